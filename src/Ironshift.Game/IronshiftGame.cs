@@ -1,0 +1,22 @@
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
+using Ironshift.Game.Scenes;
+
+namespace Ironshift.Game;
+
+/// <summary>The game as the host sees it: its scenes, its systems and its per-launch statics.</summary>
+public sealed class IronshiftGame : IGameSetup
+{
+    public const string SandboxScene = "Sandbox";
+
+    public string FirstScene => SandboxScene;
+
+    public void ResetLaunchStatics()
+    {
+    }
+
+    public void Install(World world)
+    {
+        world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
+    }
+}

@@ -1,0 +1,15 @@
+namespace Ironshift.Platform.Core;
+
+/// <summary>
+/// Base of everything that lives in a world and can be destroyed: scene objects and their components.
+/// A destroyed object keeps its managed identity (static fields may still point at it) but counts as
+/// missing everywhere: test with <see cref="ObjectExtensions.Exists"/>.
+/// </summary>
+public abstract class EngineObject
+{
+    public bool IsDestroyed { get; internal set; }
+
+    public abstract string Name { get; set; }
+
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+}

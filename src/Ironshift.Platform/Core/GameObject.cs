@@ -1,0 +1,280 @@
+namespace Ironshift.Platform.Core;
+
+/// <summary>
+/// A scene object: name, tag, layer, active flag, a transform and components. It is active in the
+/// hierarchy only when it and all its parents are active.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+    private string name;
+
+    internal GameObject(World world, string name, Transform? parent)
+    {
+        World = world;
+        this.name = name;
+        Transform = new Transform(this);
+        Scene = world.Scenes.ActiveScene;
+        Live = !world.IsBuilding;
+        world.RegisterRoot(this);
+        if (parent is not null)
+        {
+            Transform.SetParent(parent, keepWorldPose: false);
+        }
+
+        ActiveInHierarchy = activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+    }
+
+    public World World { get; }
+
+    public Transform Transform { get; }
+
+    public override string Name
+    {
+        get => name;
+        set => name = value;
+    }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Layer 0–31, used by physics masks and cameras.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>Marks geometry that never moves, so the renderer can merge it.</summary>
+    public bool IsStatic { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>The scene that owns this object; survivors belong to the persistent scene.</summary>
+    public Scene Scene { get; internal set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>False while a builder is still filling in this object: no callbacks run before it is live.</summary>
+    internal bool Live { get; set; }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Activates or deactivates the object; OnEnable and OnDisable run inside this call.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        RefreshHierarchyState();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    /// <summary>Adds a component made elsewhere (for example with an initialiser).</summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        Attach(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    public T[] GetComponents<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return [.. list];
+    }
+
+    /// <summary>First component of the type on this object or a descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return [.. list];
+    }
+
+    /// <summary>First component of the type on this object or an ancestor.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Attach(Component c)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
+        }
+
+        if (c.GameObjectOrNull is not null)
+        {
+            throw new InvalidOperationException("component already belongs to an object");
+        }
+
+        c.Bind(this);
+        components.Add(c);
+        World.Components.OnAdded(c);
+        if (Live && ActiveInHierarchy)
+        {
+            World.Lifecycle.Activate(c);
+        }
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    internal void OnParentChanged(bool wasRoot)
+    {
+        if (wasRoot && Transform.Parent is not null)
+        {
+            World.UnregisterRoot(this);
+        }
+        else if (!wasRoot && Transform.Parent is null)
+        {
+            World.RegisterRoot(this);
+        }
+
+        if (Transform.Parent is not null)
+        {
+            Scene = Transform.Parent.GameObject.Scene;
+        }
+
+        RefreshHierarchyState();
+    }
+
+    /// <summary>Recomputes the hierarchy flag here and below, running enable/disable callbacks for changes.</summary>
+    internal void RefreshHierarchyState()
+    {
+        var parent = Transform.Parent;
+        var now = activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = now;
+        if (Live)
+        {
+            if (now)
+            {
+                World.Lifecycle.ObjectActivated(this);
+            }
+            else
+            {
+                World.Lifecycle.ObjectDeactivated(this);
+            }
+        }
+
+        // Copy: callbacks may reparent or destroy children.
+        var count = Transform.ChildCount;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var kids = World.RentTransformList();
+        kids.AddRange(Transform.Children);
+        foreach (var child in kids)
+        {
+            if (child.Parent == Transform)
+            {
+                child.GameObject.RefreshHierarchyState();
+            }
+        }
+
+        World.ReturnTransformList(kids);
+    }
+}

@@ -1,0 +1,123 @@
+namespace Ironshift.Platform.Core;
+
+/// <summary>
+/// Scenes by name and build index. Loads take effect at the end of the frame: every object that is
+/// not marked to survive goes, then the new scene is built.
+/// </summary>
+public sealed class SceneManager
+{
+    /// <summary>Real seconds an asynchronous load takes to reach 0.9 at least.</summary>
+    public const float AsyncLoadSeconds = 0.5f;
+
+    private readonly World world;
+    private readonly Dictionary<string, SceneDefinition> byName = [];
+    private readonly Dictionary<int, SceneDefinition> byIndex = [];
+    private SceneDefinition? pending;
+    private SceneLoadOperation? asyncOp;
+
+    internal SceneManager(World world)
+    {
+        this.world = world;
+        ActiveScene = new Scene("(none)", -1);
+        Persistent = new Scene("(survivors)", -2);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene that owns objects kept across loads.</summary>
+    public Scene Persistent { get; }
+
+    public IEnumerable<SceneDefinition> Definitions => byName.Values;
+
+    /// <summary>Increments with every completed load.</summary>
+    public int LoadCount { get; private set; }
+
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(SceneDefinition scene)
+    {
+        byName[scene.Name] = scene;
+        byIndex[scene.BuildIndex] = scene;
+    }
+
+    public bool Has(string name) => byName.ContainsKey(name);
+
+    public SceneDefinition Get(string name) =>
+        byName.TryGetValue(name, out var s) ? s : throw new ArgumentException($"no scene named '{name}'", nameof(name));
+
+    public SceneDefinition Get(int buildIndex) =>
+        byIndex.TryGetValue(buildIndex, out var s) ? s : throw new ArgumentException($"no scene with build index {buildIndex}", nameof(buildIndex));
+
+    /// <summary>Loads a scene at the end of this frame.</summary>
+    public void LoadScene(string name) => pending = Get(name);
+
+    public void LoadScene(int buildIndex) => pending = Get(buildIndex);
+
+    public SceneLoadOperation LoadSceneAsync(string name) => StartAsync(Get(name));
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex) => StartAsync(Get(buildIndex));
+
+    /// <summary>Builds a scene at once; for hosts and tests outside the frame loop.</summary>
+    public void LoadNow(string name) => Swap(Get(name));
+
+    /// <summary>Marks a root object to survive scene loads.</summary>
+    public void KeepAcrossLoads(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        SetScene(root, Persistent);
+    }
+
+    internal void Tick()
+    {
+        if (asyncOp is { IsDone: false } op)
+        {
+            var target = MathF.Min(0.9f, op.Progress + world.Time.UnscaledDeltaTime / AsyncLoadSeconds * 0.9f);
+            op.Progress = MathF.Max(op.Progress, target);
+        }
+    }
+
+    /// <summary>End of frame: carries out a requested load.</summary>
+    internal void ApplyPending()
+    {
+        if (pending is { } p)
+        {
+            pending = null;
+            Swap(p);
+            return;
+        }
+
+        if (asyncOp is { IsDone: false } op && op.Progress >= 0.9f && op.AllowSceneActivation)
+        {
+            asyncOp = null;
+            Swap(op.Scene);
+            op.Complete();
+        }
+    }
+
+    private SceneLoadOperation StartAsync(SceneDefinition def)
+    {
+        asyncOp = new SceneLoadOperation(def);
+        return asyncOp;
+    }
+
+    private void Swap(SceneDefinition def)
+    {
+        world.Log.Info($"loading scene '{def.Name}'");
+        var old = ActiveScene;
+        world.DestroySceneObjects(old);
+        old.IsLoaded = false;
+        ActiveScene = new Scene(def.Name, def.BuildIndex);
+        world.Build(() => def.Build(world));
+        LoadCount++;
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    private static void SetScene(GameObject obj, Scene scene)
+    {
+        obj.Scene = scene;
+        foreach (var c in obj.Transform.Children)
+        {
+            SetScene(c.GameObject, scene);
+        }
+    }
+}

@@ -1,0 +1,572 @@
+using System.Numerics;
+using Ironshift.Platform.Storage;
+
+namespace Ironshift.Platform.Core;
+
+/// <summary>
+/// One running game: its objects, clock, scenes, services and the frame loop. Holds no statics, so
+/// any number of worlds can run side by side (a host creates one per launch).
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> roots = [];
+    private readonly List<GameObject> pendingDestroy = [];
+    private readonly List<Component> pendingComponentDestroy = [];
+    private readonly List<(EngineObject Obj, float Due)> timedDestroy = [];
+    private readonly List<GameObject> building = [];
+    private readonly List<IWorldSystem> systems = [];
+    private readonly Stack<List<Transform>> transformLists = new();
+    private readonly List<GameObject> subtree = [];
+    private int buildDepth;
+
+    public World(IKeyValueStore? store = null, int seed = 0)
+    {
+        Store = store ?? new MemoryStore();
+        Random = new GameRandom(seed);
+        App = new AppServices(Log);
+        Scenes = new SceneManager(this);
+        Components = new ComponentLists();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public GameLog Log { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public AppServices App { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public IKeyValueStore Store { get; }
+
+    /// <summary>The date and time the game sees; hosts may move it in tests.</summary>
+    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+
+    /// <summary>When true, a failing callback throws instead of being logged (tests).</summary>
+    public bool RethrowErrors { get; set; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    public bool IsBuilding => buildDepth > 0;
+
+    internal ComponentLists Components { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    public int RunningRoutines => Routines.Count;
+
+    public T AddSystem<T>(T system)
+        where T : IWorldSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>()
+        where T : class, IWorldSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Creates an empty object, live at once unless a builder is running.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name, parent);
+        if (!obj.Live)
+        {
+            building.Add(obj);
+        }
+
+        return obj;
+    }
+
+    /// <summary>
+    /// Runs a builder with callbacks held back; afterwards every object it made goes live and the
+    /// active ones get Awake and OnEnable, in creation order.
+    /// </summary>
+    public void Build(Action builder)
+    {
+        BeginBuild();
+        try
+        {
+            builder();
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    public GameObject Spawn(Template template) => Spawn(template, null, null, null);
+
+    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Spawn(template, (Vector3?)position, rotation, parent);
+
+    /// <summary>Destroys at the end of the frame, or after a delay in game seconds.</summary>
+    public void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (!obj.Exists())
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            timedDestroy.Add((obj, Time.Time + delay));
+        }
+        else if (obj is GameObject go)
+        {
+            pendingDestroy.Add(go);
+        }
+        else if (obj is Component c)
+        {
+            pendingComponentDestroy.Add(c);
+        }
+    }
+
+    /// <summary>Destroys at once, running OnDisable and OnDestroy inside this call.</summary>
+    public void DestroyNow(EngineObject? obj)
+    {
+        if (!obj.Exists())
+        {
+            return;
+        }
+
+        if (obj is GameObject go)
+        {
+            DestroyTree(go);
+        }
+        else if (obj is Component c)
+        {
+            DestroyComponent(c);
+        }
+    }
+
+    /// <summary>The first active object with the tag, in hierarchy order; null when none.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var r in roots)
+        {
+            var found = FindWithTag(r, tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>An object by name or by a "root/child/grandchild" path, active or not; null when none.</summary>
+    public GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != rootName)
+            {
+                continue;
+            }
+
+            if (slash < 0)
+            {
+                return r;
+            }
+
+            var t = r.Transform.Find(path[(slash + 1)..]);
+            if (t is not null)
+            {
+                return t.GameObject;
+            }
+        }
+
+        return slash < 0 ? FindByName(path) : null;
+    }
+
+    /// <summary>Every enabled component of the type on an active object.</summary>
+    public void FindObjectsOfType<T>(List<T> results)
+        where T : class
+    {
+        foreach (var r in roots)
+        {
+            Collect(r, results);
+        }
+    }
+
+    public List<T> FindObjectsOfType<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        var list = FindObjectsOfType<T>();
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. input: the clock advances, input is latched, main-thread work runs, systems see input (UI events);
+    /// 2. fixed steps, as many as game time allows: FixedUpdate, then the systems' step (physics, contacts);
+    /// 3. Start of components enabled since the last frame;
+    /// 4. Update;
+    /// 5. delayed calls that are due;
+    /// 6. routines whose wait is over;
+    /// 7. LateUpdate, then the systems' late hook;
+    /// 8. destruction (end of frame and delayed), then a requested scene change;
+    /// 9. the store is made durable, then the systems' end hook. Drawing follows, outside the world.
+    /// </summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
+        MainThread.Drain(Log, RethrowErrors);
+        foreach (var s in systems)
+        {
+            s.OnInput(this);
+        }
+
+        while (Time.TryTakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            Components.RunFixedUpdate(Lifecycle);
+            foreach (var s in systems)
+            {
+                s.OnFixedStep(this);
+            }
+
+            Time.InFixedStep = false;
+        }
+
+        Lifecycle.RunStarts();
+        Components.RunUpdate(Lifecycle);
+        DelayedCalls.Run();
+        Routines.Run();
+        Lifecycle.RunStarts();
+        Components.RunLateUpdate(Lifecycle);
+        foreach (var s in systems)
+        {
+            s.OnLateUpdate(this);
+        }
+
+        RunDestruction();
+        Scenes.Tick();
+        Scenes.ApplyPending();
+        Components.Compact();
+        Store.Flush();
+        foreach (var s in systems)
+        {
+            s.OnEndFrame(this);
+        }
+
+        Input.EndFrame();
+    }
+
+    internal int RootIndex(GameObject obj) => roots.IndexOf(obj);
+
+    internal void RegisterRoot(GameObject obj) => roots.Add(obj);
+
+    internal void UnregisterRoot(GameObject obj) => roots.Remove(obj);
+
+    internal List<Transform> RentTransformList() => transformLists.Count > 0 ? transformLists.Pop() : [];
+
+    internal void ReturnTransformList(List<Transform> list)
+    {
+        list.Clear();
+        transformLists.Push(list);
+    }
+
+    internal void DestroySceneObjects(Scene scene)
+    {
+        var doomed = new List<GameObject>();
+        foreach (var r in roots)
+        {
+            if (r.Scene != Scenes.Persistent)
+            {
+                doomed.Add(r);
+            }
+        }
+
+        foreach (var r in doomed)
+        {
+            DestroyTree(r);
+        }
+
+        pendingDestroy.Clear();
+        pendingComponentDestroy.Clear();
+        timedDestroy.RemoveAll(t => !t.Obj.Exists());
+    }
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        buildDepth--;
+        if (buildDepth > 0)
+        {
+            return;
+        }
+
+        // Objects made by callbacks below join the list and are handled in this same loop.
+        for (var i = 0; i < building.Count; i++)
+        {
+            var obj = building[i];
+            if (obj.IsDestroyed)
+            {
+                continue;
+            }
+
+            obj.Live = true;
+            if (obj.ActiveInHierarchy)
+            {
+                Lifecycle.ObjectActivated(obj);
+            }
+        }
+
+        building.Clear();
+    }
+
+    private GameObject Spawn(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        BeginBuild();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, keepWorldPose: false);
+            }
+
+            if (position is { } p)
+            {
+                root.Transform.Position = p;
+            }
+
+            if (rotation is { } q)
+            {
+                root.Transform.Rotation = q;
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return root;
+    }
+
+    private void RunDestruction()
+    {
+        if (timedDestroy.Count > 0)
+        {
+            var now = Time.Time;
+            for (var i = 0; i < timedDestroy.Count; i++)
+            {
+                if (timedDestroy[i].Due <= now)
+                {
+                    var o = timedDestroy[i].Obj;
+                    timedDestroy.RemoveAt(i--);
+                    Destroy(o);
+                }
+            }
+        }
+
+        // Destruction may queue more (OnDestroy destroying others): drain until quiet.
+        while (pendingDestroy.Count > 0 || pendingComponentDestroy.Count > 0)
+        {
+            for (var i = 0; i < pendingComponentDestroy.Count; i++)
+            {
+                DestroyComponent(pendingComponentDestroy[i]);
+            }
+
+            pendingComponentDestroy.Clear();
+            for (var i = 0; i < pendingDestroy.Count; i++)
+            {
+                DestroyTree(pendingDestroy[i]);
+            }
+
+            pendingDestroy.Clear();
+        }
+    }
+
+    private void DestroyTree(GameObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+
+        var list = new List<GameObject>();
+        Gather(root, list);
+        foreach (var o in list)
+        {
+            if (o.Live && o.ActiveInHierarchy)
+            {
+                foreach (var c in o.Components.ToArray())
+                {
+                    Lifecycle.DisableComponent(c);
+                }
+            }
+        }
+
+        foreach (var o in list)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Awoken && !c.IsDestroyed)
+                {
+                    Lifecycle.Call(c, Phase.OnDestroy);
+                }
+
+                Retire(c);
+            }
+        }
+
+        foreach (var o in list)
+        {
+            o.IsDestroyed = true;
+        }
+
+        if (root.Transform.Parent is not null)
+        {
+            root.Transform.Detach();
+        }
+        else
+        {
+            roots.Remove(root);
+        }
+
+        foreach (var s in systems)
+        {
+            s.OnDestroyed(root);
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Lifecycle.DisableComponent(c);
+        if (c.Awoken)
+        {
+            Lifecycle.Call(c, Phase.OnDestroy);
+        }
+
+        Retire(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void Retire(Component c)
+    {
+        c.IsDestroyed = true;
+        c.Running = false;
+        Components.OnRemoved(c);
+        Routines.StopAll(c);
+        DelayedCalls.Cancel(c, null);
+    }
+
+    private static void Gather(GameObject o, List<GameObject> list)
+    {
+        list.Add(o);
+        foreach (var c in o.Transform.Children)
+        {
+            Gather(c.GameObject, list);
+        }
+    }
+
+    private static GameObject? FindWithTag(GameObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (o.Tag == tag)
+        {
+            return o;
+        }
+
+        foreach (var c in o.Transform.Children)
+        {
+            var f = FindWithTag(c.GameObject, tag);
+            if (f is not null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    private GameObject? FindByName(string name)
+    {
+        subtree.Clear();
+        foreach (var r in roots)
+        {
+            Gather(r, subtree);
+        }
+
+        foreach (var o in subtree)
+        {
+            if (o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Collect<T>(GameObject o, List<T> results)
+        where T : class
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in o.Components)
+        {
+            if (c is T t && c.Enabled && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+
+        foreach (var child in o.Transform.Children)
+        {
+            Collect(child.GameObject, results);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Ironshift.Platform.Storage;
+
+namespace Ironshift.Platform.Hosting;
+
+public sealed class HostOptions
+{
+    /// <summary>The store; an in-memory one when null.</summary>
+    public IKeyValueStore? Store { get; init; }
+
+    /// <summary>Real seconds per stepped frame.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public int Seed { get; init; }
+
+    /// <summary>Throw from failing callbacks instead of logging them; tests want the stack trace.</summary>
+    public bool RethrowErrors { get; init; }
+
+    /// <summary>The date the game sees at start; the real clock when null.</summary>
+    public DateTime? StartDate { get; init; }
+}
