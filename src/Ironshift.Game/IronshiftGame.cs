@@ -1,6 +1,6 @@
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
-using Ironshift.Game.Scenes;
 
 namespace Ironshift.Game;
 
