@@ -1,0 +1,60 @@
+namespace Ironshift.Platform.Audio;
+
+/// <summary>
+/// Effort grunts ("hup!"): a buzzing glottal source with breath at the start, through three vowel formants
+/// in cascade (resonant low-passes in series keep the voice's low end, as a throat does).
+/// </summary>
+internal static class VoiceSounds
+{
+    public static float[] Grunt(bool female)
+    {
+        var length = female ? 0.3f : 0.34f;
+        var f0 = female ? 245f : 118f;
+        var scale = female ? 1.17f : 1f;
+
+        // "ah" gliding toward "uh": formant centres (Hz), bandwidths and levels.
+        ReadOnlySpan<float> from = [760f, 1180f, 2500f];
+        ReadOnlySpan<float> to = [620f, 1150f, 2450f];
+        ReadOnlySpan<float> width = [90f, 110f, 160f];
+
+        var x = new float[Synth.Samples(length)];
+        var noise = new Noise(female ? 91u : 92u);
+        var formants = new SvFilter[3];
+        var tilt = new SvFilter(1400f, 0.6f);
+        var phase = 0f;
+        var half = 0f;
+        var wobble = 0f;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var u = t / length;
+            wobble += (noise.Next() - wobble) * 0.002f;
+            var hz = f0 * (1.08f - (0.3f * u)) * (1f + (0.04f * wobble));
+            var step = Synth.Step(hz);
+            var buzz = tilt.Process(-Synth.Saw(phase, step));
+            if (!female)
+            {
+                buzz *= 1f + (0.25f * Synth.Sine(half)); // a little growl at half the pitch
+            }
+
+            Synth.Advance(ref phase, step);
+            Synth.Advance(ref half, step * 0.5f);
+            var breath = noise.Next() * (0.12f + (0.5f * MathF.Exp(-t / 0.03f)));
+            var voice = Synth.Perc(t - 0.015f, 0.02f, 0.11f) * (t < 0.015f ? 0f : 1f);
+            var source = (buzz * voice) + (breath * Synth.Perc(t, 0.004f, 0.07f));
+            var y = source;
+            for (var k = 0; k < 3; k++)
+            {
+                var fc = (from[k] + ((to[k] - from[k]) * u)) * scale;
+                formants[k].Set(fc, fc / width[k]);
+                y = formants[k].Process(y);
+            }
+
+            x[i] = y;
+        }
+
+        Synth.Normalize(x, 0.8f);
+        Synth.FadeEnds(x, 8, 600);
+        return x;
+    }
+}
