@@ -116,7 +116,7 @@ internal static class MusicTracks
             for (var s = 0; s < 16; s++)
             {
                 var openHat = s == 14 && bar % 2 == 1;
-                var level = openHat ? 0.22f : s % 4 == 2 ? 0.3f : s % 2 == 1 ? 0.09f : 0.14f;
+                var level = openHat ? 0.3f : s % 4 == 2 ? 0.42f : s % 2 == 1 ? 0.13f : 0.2f;
                 drums.Add(b + (s * 0.25f), Instruments.HiHat(seed++, openHat), level);
             }
 
@@ -132,7 +132,7 @@ internal static class MusicTracks
                 bass.Add(b + (e * 0.5f), Instruments.Bass(root * octave, bass.Seconds(0.38f)), e % 2 == 0 ? 0.55f : 0.42f);
             }
 
-            pad.Add(b, Instruments.Pad(Hz(chords[bar], 0), pad.Seconds(3.8f), 2100f, seed++), 0.45f);
+            pad.Add(b, Instruments.Pad(Hz(chords[bar], 0), pad.Seconds(3.8f), 2600f, seed++), 0.45f);
 
             int[] pattern = [0, 1, 2, 1];
             var step = bar < 4 ? 0.5f : 0.25f;

@@ -1,8 +1,9 @@
 namespace Ironshift.Platform.Audio;
 
 /// <summary>
-/// Effort grunts ("hup!"): a buzzing glottal source with breath at the start, through three vowel formants
-/// in cascade (resonant low-passes in series keep the voice's low end, as a throat does).
+/// Effort grunts ("hup!"): a buzzing glottal source with breath at the start, through four vowel formants
+/// in cascade (resonant low-passes in series keep the voice's low end, as a throat does), then the lips'
+/// lift of the highs.
 /// </summary>
 internal static class VoiceSounds
 {
@@ -13,14 +14,17 @@ internal static class VoiceSounds
         var scale = female ? 1.17f : 1f;
 
         // "ah" gliding toward "uh": formant centres (Hz), bandwidths and levels.
-        ReadOnlySpan<float> from = [760f, 1180f, 2500f];
-        ReadOnlySpan<float> to = [620f, 1150f, 2450f];
-        ReadOnlySpan<float> width = [90f, 110f, 160f];
+        ReadOnlySpan<float> from = [760f, 1180f, 2500f, 3400f];
+        ReadOnlySpan<float> to = [620f, 1150f, 2450f, 3300f];
+        ReadOnlySpan<float> width = [90f, 110f, 160f, 250f];
 
         var x = new float[Synth.Samples(length)];
         var noise = new Noise(female ? 91u : 92u);
-        var formants = new SvFilter[3];
-        var tilt = new SvFilter(1400f, 0.6f);
+        var formants = new SvFilter[from.Length];
+        var tiltCoefficient = 1f - MathF.Exp(-2f * MathF.PI * 700f / Synth.Rate);
+        var tilt = 0f;
+        var lips = 0f;
+        var air = new SvFilter(2800f, 0.7f);
         var phase = 0f;
         var half = 0f;
         var wobble = 0f;
@@ -31,7 +35,8 @@ internal static class VoiceSounds
             wobble += (noise.Next() - wobble) * 0.002f;
             var hz = f0 * (1.08f - (0.3f * u)) * (1f + (0.04f * wobble));
             var step = Synth.Step(hz);
-            var buzz = tilt.Process(-Synth.Saw(phase, step));
+            tilt += (-Synth.Saw(phase, step) - tilt) * tiltCoefficient; // the glottis rolls off faster than a saw
+            var buzz = tilt;
             if (!female)
             {
                 buzz *= 1f + (0.25f * Synth.Sine(half)); // a little growl at half the pitch
@@ -43,14 +48,16 @@ internal static class VoiceSounds
             var voice = Synth.Perc(t - 0.015f, 0.02f, 0.11f) * (t < 0.015f ? 0f : 1f);
             var source = (buzz * voice) + (breath * Synth.Perc(t, 0.004f, 0.07f));
             var y = source;
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < formants.Length; k++)
             {
                 var fc = (from[k] + ((to[k] - from[k]) * u)) * scale;
                 formants[k].Set(fc, fc / width[k]);
                 y = formants[k].Process(y);
             }
 
-            x[i] = y;
+            air.Process(breath);
+            x[i] = y - lips + (air.High * 0.05f * (0.3f + voice));
+            lips = y;
         }
 
         Synth.Normalize(x, 0.8f);

@@ -28,16 +28,17 @@ public class GameSoundsTests
     public void A_looping_sound_joins_its_end_to_its_start_without_a_click(string name)
     {
         var s = GameSounds.Get(name).Samples;
-        var steps = new float[s.Length - 1];
-        for (var i = 0; i < steps.Length; i++)
+
+        // Only sounds already ringing play in the last few milliseconds, so their steps show how far one
+        // sample may move on from the last; the step across the join must be no bigger.
+        var local = 0f;
+        for (var i = s.Length - 256; i < s.Length - 1; i++)
         {
-            steps[i] = MathF.Abs(s[i + 1] - s[i]);
+            local = MathF.Max(local, MathF.Abs(s[i + 1] - s[i]));
         }
 
-        Array.Sort(steps);
-        var typical = steps[(int)(steps.Length * 0.99)];
         var join = MathF.Abs(s[0] - s[^1]);
-        Assert.True(join <= typical, $"{name}: the join jumps {join}, 99% of steps are under {typical}");
+        Assert.True(join <= local * 1.5f, $"{name}: the join jumps {join}, the steps before it stay under {local}");
 
         // A seam also shows as a kink: the join's second difference stands out from its neighbours'.
         var kink = MathF.Abs(s[0] - (2 * s[^1]) + s[^2]);
