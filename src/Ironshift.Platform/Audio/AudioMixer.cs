@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Ironshift.Platform.Core;
 
 namespace Ironshift.Platform.Audio;
@@ -25,8 +23,6 @@ public sealed class AudioMixer : IWorldSystem
     /// <summary>At most this many one-shots sound at once; further ones are dropped.</summary>
     public const int MaxOneShots = 64;
 
-    // Below the knee the mix passes unchanged; above it a tanh curve bends it smoothly toward ±1.
-    private const float Knee = 0.8f;
     private const int BlockSize = 1024;
 
     private readonly List<Voice> voices = new(MaxOneShots + 16);
@@ -78,7 +74,7 @@ public sealed class AudioMixer : IWorldSystem
             }
         }
 
-        Finish(output);
+        MixKernels.SoftClip(output, masterVolume);
         Recorder?.Write(output);
         SamplesElapsed += output.Length;
     }
@@ -221,12 +217,12 @@ public sealed class AudioMixer : IWorldSystem
             var ramped = 0;
             if (gain != target)
             {
-                ramped = Ramp(dst, src, ref gain, target);
+                ramped = MixKernels.Ramp(dst, src, ref gain, target, RampSamples);
             }
 
             if (gain != 0f && ramped < take)
             {
-                AddScaled(dst[ramped..], src[ramped..], gain);
+                MixKernels.AddScaled(dst[ramped..], src[ramped..], gain);
             }
 
             v.Position += take;
@@ -240,64 +236,6 @@ public sealed class AudioMixer : IWorldSystem
 
         v.Gain = gain;
         return v.Loop || v.Position < data.Length;
-    }
-
-    /// <summary>Moves the gain toward the target at the ramp rate while adding; returns the samples used.</summary>
-    private static int Ramp(Span<float> dst, ReadOnlySpan<float> src, ref float gain, float target)
-    {
-        var needed = System.Math.Max(1, (int)MathF.Ceiling(MathF.Abs(target - gain) * RampSamples));
-        var step = (target - gain) / needed;
-        var n = System.Math.Min(needed, dst.Length);
-        for (var k = 0; k < n; k++)
-        {
-            gain += step;
-            dst[k] += src[k] * gain;
-        }
-
-        if (n == needed)
-        {
-            gain = target;
-        }
-
-        return n;
-    }
-
-    private static void AddScaled(Span<float> dst, ReadOnlySpan<float> src, float gain)
-    {
-        var i = 0;
-        if (Vector.IsHardwareAccelerated && dst.Length >= Vector<float>.Count)
-        {
-            var d = MemoryMarshal.Cast<float, Vector<float>>(dst);
-            var s = MemoryMarshal.Cast<float, Vector<float>>(src);
-            var g = new Vector<float>(gain);
-            for (var k = 0; k < d.Length; k++)
-            {
-                d[k] += s[k] * g;
-            }
-
-            i = d.Length * Vector<float>.Count;
-        }
-
-        for (; i < dst.Length; i++)
-        {
-            dst[i] += src[i] * gain;
-        }
-    }
-
-    private void Finish(Span<float> output)
-    {
-        var m = masterVolume;
-        for (var i = 0; i < output.Length; i++)
-        {
-            var x = output[i] * m;
-            var a = MathF.Abs(x);
-            if (a > Knee)
-            {
-                x = MathF.CopySign(Knee + ((1f - Knee) * MathF.Tanh((a - Knee) / (1f - Knee))), x);
-            }
-
-            output[i] = x;
-        }
     }
 
     private void RemoveAt(int i)
