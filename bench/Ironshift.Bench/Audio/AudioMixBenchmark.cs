@@ -31,7 +31,13 @@ public sealed class AudioMixBenchmark : IBenchmark
         });
 
         var buffer = new float[Block];
-        MixOneSecond(mixer, buffer); // warm up the JIT
+        // Warm up long enough for the tiered JIT to swap in optimised code for the inner loops.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 500)
+        {
+            MixOneSecond(mixer, buffer);
+        }
+
         var times = new double[Runs];
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var r = 0; r < Runs; r++)
