@@ -180,7 +180,7 @@ public sealed class Button : Component
         }
     }
 
-    private void Fire(UiEvent e, string what) => e.Invoke(World.Log, World.RethrowErrors, $"Button '{Name}' {what}");
+    private void Fire(UiEvent e, string what) => e.Invoke(World.Log, World.RethrowErrors, this, what);
 
     private void RefreshTint()
     {

@@ -44,17 +44,17 @@ public sealed class UiEvent
     public void RemoveAllListeners() => listeners = [];
 
     /// <summary>Calls every handler; an exception stops the call and propagates.</summary>
-    public void Invoke() => Invoke(null, rethrow: true, string.Empty);
+    public void Invoke() => Invoke(null, rethrow: true, null, string.Empty);
 
     /// <summary>Calls every handler; a failing one is logged and the rest still run, unless rethrowing.</summary>
-    internal void Invoke(GameLog? log, bool rethrow, string what)
+    internal void Invoke(GameLog? log, bool rethrow, EngineObject? source, string what)
     {
         InvokeCount++;
-        Run(persistent, log, rethrow, what);
-        Run(listeners, log, rethrow, what);
+        Run(persistent, log, rethrow, source, what);
+        Run(listeners, log, rethrow, source, what);
     }
 
-    private static void Run(Action[] handlers, GameLog? log, bool rethrow, string what)
+    private static void Run(Action[] handlers, GameLog? log, bool rethrow, EngineObject? source, string what)
     {
         foreach (var h in handlers)
         {
@@ -64,7 +64,7 @@ public sealed class UiEvent
             }
             catch (Exception e) when (!rethrow && log is not null)
             {
-                log.Error($"{what} handler failed: {e.GetType().Name}: {e.Message}");
+                log.Error($"{source?.GetType().Name} '{source?.Name}' {what} handler failed: {e.GetType().Name}: {e.Message}");
             }
         }
     }

@@ -116,7 +116,7 @@ public sealed class UiSystem : IWorldSystem
     /// </summary>
     public bool IsVisible(GameObject obj)
     {
-        if (!obj.ActiveInHierarchy || UiTree.RootCanvasOf(obj) is not { IsActiveAndEnabled: true } canvas || !canvases.Contains(canvas))
+        if (!obj.ActiveInHierarchy || !OnDrawnCanvas(obj))
         {
             return false;
         }
@@ -174,6 +174,10 @@ public sealed class UiSystem : IWorldSystem
         }
     }
 
+    /// <summary>Under a canvas that is drawn, so a hidden HUD does not answer its keys.</summary>
+    private bool OnDrawnCanvas(GameObject obj) =>
+        UiTree.RootCanvasOf(obj) is { IsActiveAndEnabled: true } canvas && canvases.Contains(canvas);
+
     private Graphic? HitTest(Vector2 point, out Canvas? canvas)
     {
         var screen = UiTree.Screen(world);
@@ -229,7 +233,7 @@ public sealed class UiSystem : IWorldSystem
         // Handlers may enable or disable buttons, so go over a copy.
         foreach (var b in shortcutScratch)
         {
-            if (input.GetKeyDown(b.Shortcut))
+            if (input.GetKeyDown(b.Shortcut) && OnDrawnCanvas(b.GameObject))
             {
                 b.PressKey();
             }

@@ -102,6 +102,20 @@ public class ButtonInputTests
     }
 
     [Fact]
+    public void A_failing_handler_is_logged_and_the_others_still_run()
+    {
+        var ui = new UiFixture(rethrowErrors: false);
+        var button = ui.Button("Play", ui.Canvas("Hud"));
+        var ran = false;
+        button.OnClick.AddPersistent(() => throw new InvalidOperationException("boom"));
+        button.OnClick.AddListener(() => ran = true);
+
+        Assert.True(ui.Host.Click("Hud/Play"));
+        Assert.True(ran);
+        Assert.True(ui.Host.Log.Contains("Button 'Play' click handler failed: InvalidOperationException: boom"));
+    }
+
+    [Fact]
     public void Holding_fires_press_once_and_release_with_the_click_when_let_go()
     {
         var ui = new UiFixture();
@@ -147,33 +161,33 @@ public class ButtonInputTests
         Assert.Null(ui.Ui.Pressed);
     }
 
-    [Fact]
-    public void A_shortcut_key_clicks_and_holds_only_while_the_button_can_take_input()
+    [Theory]
+    [InlineData("ready", "press click release")]
+    [InlineData("not interactable", "")]
+    [InlineData("canvas disabled", "")]
+    [InlineData("object inactive", "")]
+    public void A_shortcut_key_clicks_and_holds_only_while_the_button_can_take_input(string state, string expected)
     {
         var ui = new UiFixture();
-        var button = ui.Button("Fire", ui.Canvas("Hud"));
+        var hud = ui.Canvas("Hud");
+        var button = ui.Button("Fire", hud);
         button.Shortcut = Key.F;
         var log = new List<string>();
         button.OnPress.AddListener(() => log.Add("press"));
         button.OnRelease.AddListener(() => log.Add("release"));
         button.OnClick.AddListener(() => log.Add("click"));
+        switch (state)
+        {
+            case "not interactable": button.Interactable = false; break;
+            case "canvas disabled": hud.Enabled = false; break;
+            case "object inactive": button.GameObject.SetActive(false); break;
+        }
 
         ui.Host.SetKey(Key.F, true);
         ui.Host.Step(3);
         ui.Host.SetKey(Key.F, false);
         ui.Host.Step();
-        Assert.Equal(["press", "click", "release"], log);
-
-        log.Clear();
-        button.Interactable = false;
-        ui.Host.SetKey(Key.F, true);
-        ui.Host.Step();
-        ui.Host.SetKey(Key.F, false);
-        button.Interactable = true;
-        button.GameObject.SetActive(false);
-        ui.Host.SetKey(Key.F, true);
-        ui.Host.Step();
-        Assert.Empty(log);
+        Assert.Equal(expected, string.Join(" ", log));
     }
 
     [Fact]

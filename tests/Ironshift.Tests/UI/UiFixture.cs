@@ -9,9 +9,9 @@ namespace Ironshift.Tests.UI;
 /// <summary>A headless host with a UiSystem and builders for small widget trees.</summary>
 internal sealed class UiFixture
 {
-    public UiFixture(int width = 1280, int height = 720)
+    public UiFixture(int width = 1280, int height = 720, bool rethrowErrors = true)
     {
-        Host = new GameHost(new HostOptions { RethrowErrors = true });
+        Host = new GameHost(new HostOptions { RethrowErrors = rethrowErrors });
         World.Screen.Width = width;
         World.Screen.Height = height;
         Ui = World.AddSystem(new UiSystem(World));
