@@ -1,3 +1,4 @@
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
@@ -13,6 +14,8 @@ public sealed class IronshiftGame : IGameSetup
 
     public void ResetLaunchStatics()
     {
+        ModeSelection.modeNumber = 0;
+        CharacterSelection.characerNo = 0;
     }
 
     public void Install(World world)
