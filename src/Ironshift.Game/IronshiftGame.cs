@@ -1,7 +1,8 @@
 using Ironshift.Game.Frontend;
-using Ironshift.Game.Scenes;
+using Ironshift.Game.Scenes.Sandbox;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.UI;
 
 namespace Ironshift.Game;
 
@@ -20,6 +21,7 @@ public sealed class IronshiftGame : IGameSetup
 
     public void Install(World world)
     {
+        world.AddSystem(new UiSystem(world));
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
     }
 }
