@@ -111,7 +111,7 @@ public sealed class Animator : Component
             return;
         }
 
-        l.CrossFade(s, seconds);
+        l.CrossFade(s, float.IsFinite(seconds) ? seconds : 0f);
         dirty = true;
     }
 
