@@ -12,7 +12,8 @@ namespace Ironshift.Platform.Animation;
 /// <remarks>
 /// Parts are found from the clip paths on the first update after a controller is set, and their
 /// pose at that moment is the rest pose that layers blend over; call <see cref="Rebind"/> after
-/// rebuilding the model. Events go to every component of this object with a matching method
+/// rebuilding the model. Events fire from the state each layer plays (not one fading out) on
+/// layers with weight above 0, and go to every component of this object with a matching method
 /// (enabled or not), after the pose is written.
 /// </remarks>
 public sealed class Animator : Component

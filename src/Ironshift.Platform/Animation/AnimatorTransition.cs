@@ -37,7 +37,10 @@ public sealed class AnimatorTransition
     /// </summary>
     public float? ExitTime { get; private set; }
 
-    /// <summary>Seconds over which the old state's pose fades into the new one; 0 cuts at once.</summary>
+    /// <summary>
+    /// Game seconds over which the old state's pose fades into the new one; 0 cuts at once. While a
+    /// fade runs the layer takes no other transition (Play and CrossFade still cut in).
+    /// </summary>
     public float Duration { get; private set; }
 
     /// <summary>Whether an any-state transition may restart the state that is already playing.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Animation;
+using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 
 namespace Ironshift.Tests.Animation;
@@ -90,5 +91,21 @@ public class ClipSamplingTests
         Assert.Equal(5f, rig.Body.LocalPosition.Y);
         Assert.True(rig.World.Log.Contains("no part 'Body/Wing'"));
         Assert.Equal(1, rig.Animator.BoundPartCount);
+    }
+
+    [Fact]
+    public void Parts_made_after_the_animator_are_found_on_its_first_update()
+    {
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Spin", new AnimationClip("Spin", 1f, loop: true)
+            .AnimateEuler("Hull/Rotor", (0f, Vector3.Zero), (0.25f, new Vector3(0f, 90f, 0f)), (0.5f, new Vector3(0f, 180f, 0f)), (0.75f, new Vector3(0f, 270f, 0f)), (1f, Vector3.Zero)));
+        var world = new World { RethrowErrors = true };
+        var root = world.CreateObject("Heli");
+        root.AddComponent<Animator>().Controller = c;
+        var rotor = world.CreateObject("Rotor", world.CreateObject("Hull", root.Transform).Transform).Transform;
+
+        world.Frame(0.0625f);
+
+        Assert.Equal(22.5f, rotor.LocalEulerAngles.Y, 2);
     }
 }
