@@ -65,7 +65,7 @@ public class CommandLineTests
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = Program.Run(args, stdout, stderr);
+        var code = Program.Run(args, stdout, stderr, new StubGame());
 
         Assert.Equal(Program.ExitUsage, code);
         var lines = stderr.ToString().Split('\n');
@@ -80,7 +80,7 @@ public class CommandLineTests
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = Program.Run(["--help"], stdout, stderr);
+        var code = Program.Run(["--help"], stdout, stderr, new StubGame());
 
         Assert.Equal(Program.ExitOk, code);
         Assert.StartsWith("Usage: Ironshift [options]", stdout.ToString());
