@@ -39,7 +39,7 @@ public static class Program
             return ExitCannotRun;
         }
 
-        IKeyValueStore store;
+        SqliteStore store;
         try
         {
             store = StoreOpener.OpenStore(options.DataDir);
@@ -54,6 +54,8 @@ public static class Program
         var seed = options.Seed ?? Random.Shared.Next();
         var host = new GameHost(new HostOptions { Store = store, Seed = seed }, game);
         host.World.Log.Sink = stdout.WriteLine;
+        store.AttachLog(host.World.Log.Warning);
+        using var storeLifetime = store;
 
         var scene = options.Scene ?? game.FirstScene;
         if (!host.World.Scenes.Has(scene))

@@ -3,13 +3,9 @@ using Ironshift.Platform.UI;
 
 namespace Ironshift.Desktop.Shell;
 
-/// <summary>
-/// Where the overlay's draw commands come from. Until the UI system is wired in the list stays empty;
-/// then the body becomes <c>world.GetSystem&lt;UiSystem&gt;()?.Paint(into, measurer)</c>.
-/// </summary>
+/// <summary>Where the overlay's draw commands come from: the world's UI system, when it has one.</summary>
 public sealed class OverlaySource
 {
-    public void Collect(World world, List<UiDrawCommand> into, ITextMeasurer measurer)
-    {
-    }
+    public void Collect(World world, List<UiDrawCommand> into, ITextMeasurer measurer) =>
+        world.GetSystem<UiSystem>()?.Paint(into, measurer);
 }
