@@ -20,6 +20,9 @@ public sealed class NavigationBench : IBenchmark
         var sw = new Vector3(2f, 0f, 2f);
         var ne = new Vector3(CityFixture.Size - 2f, 0f, 40 * CityFixture.Pitch - 2f);
         PathCase(grid, path, "path diagonal SW->NE", sw, ne);
+        grid.HeuristicWeight = 1f;
+        PathCase(grid, path, "path diagonal SW->NE, shortest (weight 1)", sw, ne);
+        grid.HeuristicWeight = 1.25f;
         var west = new Vector3(2f, 0f, 20 * CityFixture.Pitch);
         var east = new Vector3(CityFixture.Size - 2f, 0f, 20 * CityFixture.Pitch);
         PathCase(grid, path, "path west->east along a road", west, east);

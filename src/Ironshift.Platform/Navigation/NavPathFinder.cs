@@ -132,7 +132,8 @@ internal sealed class NavPathFinder
         var k = landmarks.Count;
         if (k > 0)
         {
-            // Stored values are rounded down, so a difference of n units means at least n − 1.
+            // Stored values are integer costs divided by the scale and rounded down, so a
+            // difference of n units means a cost difference of at least n·scale − (scale − 1).
             var row = landmarks.Distances.AsSpan(cell * k, k);
             var units = 0;
             for (var i = 0; i < row.Length; i++)
@@ -140,7 +141,7 @@ internal sealed class NavPathFinder
                 units = System.Math.Max(units, System.Math.Abs(row[i] - goalLandmarks[i]));
             }
 
-            h = System.Math.Max(h, (units - 1) * landmarks.Scale);
+            h = System.Math.Max(h, units * landmarks.Scale - (landmarks.Scale - 1));
         }
 
         return (h * Weight16) >> 4;

@@ -29,6 +29,20 @@ public class NavPathTests
     }
 
     [Fact]
+    public void A_path_does_not_squeeze_between_blocks_that_touch_at_a_corner()
+    {
+        // Two walls meeting only corner to corner at (20, 20); the honest way is round the top at z > 50.
+        var settings = new NavBakeSettings { CellSize = 1f, AgentRadius = 0f };
+        var grid = NavBake.Bake(settings, [NavScenes.Ground(0f, 0f, 40f, 60f, 0f)], [NavScenes.Box(19f, 0f, 20f, 20f), NavScenes.Box(20f, 20f, 21f, 50f)]);
+        var path = new List<Vector3>();
+
+        Assert.True(grid.FindPath(new Vector3(5f, 0f, 5f), new Vector3(35f, 0f, 5f), path));
+
+        Assert.Contains(path, p => p.Z > 50f);
+        Assert.False(grid.HasLineOfSight(new Vector3(15f, 0f, 25f), new Vector3(25f, 0f, 15f)));
+    }
+
+    [Fact]
     public void Landmarks_keep_the_exact_search_shortest()
     {
         // Streets of blocks: compare the landmark heuristic against plain octile on many pairs.
