@@ -1,6 +1,8 @@
-using Ironshift.Game.Scenes;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Scenes.Sandbox;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.UI;
 
 namespace Ironshift.Game;
 
@@ -13,10 +15,13 @@ public sealed class IronshiftGame : IGameSetup
 
     public void ResetLaunchStatics()
     {
+        ModeSelection.modeNumber = 0;
+        CharacterSelection.characerNo = 0;
     }
 
     public void Install(World world)
     {
+        world.AddSystem(new UiSystem(world));
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
     }
 }

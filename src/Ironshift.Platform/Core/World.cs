@@ -269,7 +269,6 @@ public sealed class World
         Components.RunUpdate(Lifecycle);
         DelayedCalls.Run();
         Routines.Run();
-        Lifecycle.RunStarts();
         Components.RunLateUpdate(Lifecycle);
         foreach (var s in systems)
         {
