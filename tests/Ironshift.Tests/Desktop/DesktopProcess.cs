@@ -42,6 +42,8 @@ internal static class DesktopProcess
             info.ArgumentList.Add(a);
         }
 
+        // A save folder of its own, so child processes never share a store file.
+        info.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("ironshift-proc-").FullName;
         setup?.Invoke(info);
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

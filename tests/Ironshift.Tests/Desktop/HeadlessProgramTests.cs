@@ -13,7 +13,7 @@ public class HeadlessProgramTests
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = Program.Run(args, stdout, stderr, game);
+        var code = Program.Run([.. args, "--data-dir", ScratchFolder()], stdout, stderr, game);
 
         Assert.Equal(Program.ExitOk, code);
         Assert.Equal(string.Empty, stderr.ToString());
@@ -29,7 +29,7 @@ public class HeadlessProgramTests
     {
         var stdout = new StringWriter();
 
-        Program.Run(["--headless", "--frames", "1", "--seed", "-5"], stdout, new StringWriter(), new StubGame());
+        Program.Run(["--headless", "--frames", "1", "--seed", "-5", "--data-dir", ScratchFolder()], stdout, new StringWriter(), new StubGame());
 
         Assert.Contains("seed -5, scene Start", stdout.ToString());
     }
@@ -39,7 +39,7 @@ public class HeadlessProgramTests
     {
         var stderr = new StringWriter();
 
-        var code = Program.Run(["--headless", "--frames", "1", "--scene", "Nope"], new StringWriter(), stderr, new StubGame());
+        var code = Program.Run(["--headless", "--frames", "1", "--scene", "Nope", "--data-dir", ScratchFolder()], new StringWriter(), stderr, new StubGame());
 
         Assert.Equal(Program.ExitUsage, code);
         Assert.StartsWith("Ironshift: --scene wants one of Other, Start, not 'Nope'", stderr.ToString());
@@ -74,4 +74,7 @@ public class HeadlessProgramTests
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         Assert.Contains("seed 3, scene ", stdout);
     }
+
+    // Each run gets its own save folder: parallel runs must not share one store file.
+    private static string ScratchFolder() => Directory.CreateTempSubdirectory("ironshift-run-").FullName;
 }
