@@ -75,9 +75,9 @@ internal sealed class PhysicsQueries
         }
 
         var sink = new OverlapSink(centre, radius, layerMask, triggers, results);
-        var r = new JVector(radius, radius, radius);
-        JVector c = centre;
-        tree.Query(ref sink, c - r, c + r);
+        var r = new Vector3(radius);
+        var box = new JBoundingBox(centre - r, centre + r);
+        tree.Query(ref sink, box);
         return results.Count;
     }
 
