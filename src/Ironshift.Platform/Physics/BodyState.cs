@@ -45,9 +45,6 @@ internal sealed class BodyState(RigidBody body, Rigidbody? rigidbody, Transform 
 
     public bool IsKinematic => Rigidbody is { IsKinematic: true };
 
-    /// <summary>A body the solver moves right now (not static, not kinematic, not asleep).</summary>
-    public bool IsAwakeDynamic => Rigidbody is { IsKinematic: false } && Body.IsActive;
-
     public void RecordVersion()
     {
         _ = Transform.Position;
@@ -78,6 +75,9 @@ internal sealed class BodyState(RigidBody body, Rigidbody? rigidbody, Transform 
         {
             ApplyMass();
         }
+
+        // A sleeping body would not notice, say, gravity being switched on.
+        Body.SetActivationState(true);
     }
 
     /// <summary>Drag is per second; the engine damps per step, so the factor follows the step length.</summary>

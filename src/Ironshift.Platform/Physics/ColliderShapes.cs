@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Platform.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -33,8 +34,8 @@ internal static class ColliderShapes
         return new Placed(owner, trigger, inner, translation, matrix);
     }
 
-    /// <summary>A box placed without rotation on a body that is not turned: its world box is the shape itself.</summary>
-    public static bool IsUnrotatedBox(object shape) => shape is Box { RigidBody: { } body } && IsIdentity(body.Orientation);
+    /// <summary>For a static body: whether the shape is a box lying along the world axes.</summary>
+    public static bool IsAxisAlignedBox(RigidBodyShape shape, Quaternion bodyRotation) => shape is Box && IsIdentity(bodyRotation);
 
     private static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.9999995f;
 
@@ -43,6 +44,10 @@ internal static class ColliderShapes
         public Collider Collider { get; } = owner;
 
         public bool IsTrigger { get; } = trigger;
+
+        public GameObject GameObject { get; } = owner.GameObject;
+
+        public bool IsUnrotatedBox { get; set; }
     }
 
     private sealed class Sphere(Collider owner, bool trigger, float radius) : SphereShape(radius), IColliderShape
@@ -50,6 +55,10 @@ internal static class ColliderShapes
         public Collider Collider { get; } = owner;
 
         public bool IsTrigger { get; } = trigger;
+
+        public GameObject GameObject { get; } = owner.GameObject;
+
+        public bool IsUnrotatedBox { get; set; }
     }
 
     private sealed class Capsule(Collider owner, bool trigger, float radius, float length) : CapsuleShape(radius, length), IColliderShape
@@ -57,6 +66,10 @@ internal static class ColliderShapes
         public Collider Collider { get; } = owner;
 
         public bool IsTrigger { get; } = trigger;
+
+        public GameObject GameObject { get; } = owner.GameObject;
+
+        public bool IsUnrotatedBox { get; set; }
     }
 
     private sealed class Placed(Collider owner, bool trigger, RigidBodyShape inner, JVector translation, JMatrix rotation)
@@ -65,5 +78,9 @@ internal static class ColliderShapes
         public Collider Collider { get; } = owner;
 
         public bool IsTrigger { get; } = trigger;
+
+        public GameObject GameObject { get; } = owner.GameObject;
+
+        public bool IsUnrotatedBox { get; set; }
     }
 }

@@ -77,7 +77,8 @@ internal sealed class ContactTracker(BodyRegistry registry)
         }
     }
 
-    private static bool Quiet(Collider c) => c.Owner is { IsKinematic: false, IsAwakeDynamic: false };
+    /// <summary>In the simulation and not awake (static scenery never is).</summary>
+    private static bool Quiet(Collider c) => c.Owner is { } o && (o.Rigidbody is null || !o.Body.IsActive);
 
     private static Vector3 Velocity(Collider c, bool beforeStep) =>
         c.Owner is { Rigidbody: not null } o ? (beforeStep ? o.PreStepVelocity : o.Body.Velocity) : Vector3.Zero;

@@ -1,9 +1,7 @@
-using Jitter2.Collision;
-
 namespace Ironshift.Platform.Physics;
 
-/// <summary>Which object layers collide; applied in the broad phase, so filtered pairs never meet.</summary>
-internal sealed class LayerMatrix : IBroadPhaseFilter
+/// <summary>Which object layers collide (and so which meet as trigger pairs).</summary>
+internal sealed class LayerMatrix
 {
     private readonly uint[] rows = new uint[32];
 
@@ -32,10 +30,8 @@ internal sealed class LayerMatrix : IBroadPhaseFilter
         return ((rows[a] >> b) & 1u) != 0;
     }
 
-    public bool Collide(Collider a, Collider b) => ((rows[a.GameObject.Layer & 31] >> (b.GameObject.Layer & 31)) & 1u) != 0;
-
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not IColliderShape a || proxyB is not IColliderShape b || Collide(a.Collider, b.Collider);
+    /// <summary>Unchecked: layers outside 0–31 wrap, as masks do.</summary>
+    public bool Collide(int layerA, int layerB) => ((rows[layerA & 31] >> (layerB & 31)) & 1u) != 0;
 
     private static void Check(int layer)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ironshift.Platform.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -13,7 +14,11 @@ internal sealed class PhysicsQueries
     /// <summary>The tree takes a finite bound; this is far beyond any level.</summary>
     private const float FarAway = 1e6f;
 
+    /// <summary>Past this share of the static scenery's volume, sweeping the packed list beats walking the tree.</summary>
+    private const float SweepShare = 0.04f;
+
     private readonly DynamicTree tree;
+    private readonly BodyRegistry registry;
     private readonly DynamicTree.RayCastFilterPre accept;
     private readonly DynamicTree.RayCastFilterPost nearest;
     private readonly DynamicTree.RayCastFilterPost collect;
@@ -24,9 +29,10 @@ internal sealed class PhysicsQueries
     private Vector3 rayDirection;
     private List<RaycastHit>? collected;
 
-    public PhysicsQueries(DynamicTree tree)
+    public PhysicsQueries(DynamicTree tree, BodyRegistry registry)
     {
         this.tree = tree;
+        this.registry = registry;
         accept = Accept;
         nearest = OutsideStart;
         collect = Collect;
@@ -76,13 +82,52 @@ internal sealed class PhysicsQueries
 
         var sink = new OverlapSink(centre, radius, layerMask, triggers, results);
         var r = new Vector3(radius);
-        var box = new JBoundingBox(centre - r, centre + r);
-        tree.Query(ref sink, box);
+        if (CoversMuch(centre - r, centre + r))
+        {
+            Sweep(ref sink);
+        }
+        else
+        {
+            var box = new JBoundingBox(centre - r, centre + r);
+            tree.Query(ref sink, box);
+        }
+
         return results.Count;
     }
 
+    private bool CoversMuch(Vector3 min, Vector3 max)
+    {
+        if (registry.StaticEntries.Count < 64)
+        {
+            return false;
+        }
+
+        var (lo, hi) = registry.StaticExtent;
+        var overlap = Vector3.Max(Vector3.Min(max, hi) - Vector3.Max(min, lo), Vector3.Zero) + Vector3.One;
+        var whole = hi - lo + Vector3.One;
+        return overlap.X * overlap.Y * overlap.Z > SweepShare * whole.X * whole.Y * whole.Z;
+    }
+
+    private void Sweep(ref OverlapSink sink)
+    {
+        foreach (ref readonly var e in CollectionsMarshal.AsSpan(registry.StaticEntries))
+        {
+            sink.Add(e);
+        }
+
+        foreach (var s in registry.Moving)
+        {
+            var shapes = s.Body.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                sink.Add(shapes[i]);
+            }
+        }
+    }
+
+    /// <summary>Only shapes of registered colliders are in the tree, so no need to ask the collider.</summary>
     internal static bool Accepts(IColliderShape s, int layerMask, bool triggers) =>
-        (triggers || !s.IsTrigger) && s.Collider.Owner is not null && Layers.InMask(s.Collider.GameObject.Layer & 31, layerMask);
+        (triggers || !s.IsTrigger) && (layerMask == Layers.AllMask || Layers.InMask(s.GameObject.Layer & 31, layerMask));
 
     private static float Bound(float maxDistance) => maxDistance > FarAway || float.IsNaN(maxDistance) ? FarAway : maxDistance;
 
@@ -131,23 +176,32 @@ internal sealed class PhysicsQueries
 
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (proxy is not IColliderShape s || !Accepts(s, mask, triggers))
+            if (proxy is IColliderShape s && Accepts(s, mask, triggers))
             {
-                return;
+                var box = ((Shape)proxy).WorldBoundingBox;
+                Consider(box.Min, box.Max, s.IsUnrotatedBox, s.Collider);
             }
+        }
 
-            var box = ((Shape)proxy).WorldBoundingBox;
-            Vector3 min = box.Min;
-            Vector3 max = box.Max;
+        public void Add(in StaticEntry e)
+        {
+            if ((triggers || !e.IsTrigger) && (mask == Layers.AllMask || Layers.InMask(e.Object.Layer & 31, mask)))
+            {
+                Consider(e.Min, e.Max, e.IsUnrotatedBox, e.Collider);
+            }
+        }
+
+        private void Consider(Vector3 min, Vector3 max, bool unrotatedBox, Collider c)
+        {
             if (Vector3.DistanceSquared(centre, Vector3.Clamp(centre, min, max)) > radiusSq)
             {
                 return;
             }
 
             var far = Vector3.Max(Vector3.Abs(centre - min), Vector3.Abs(centre - max));
-            if (far.LengthSquared() <= radiusSq || ColliderShapes.IsUnrotatedBox(proxy) || s.Collider.OverlapsSphere(centre, radius))
+            if (far.LengthSquared() <= radiusSq || unrotatedBox || c.OverlapsSphere(centre, radius))
             {
-                results.Add(s.Collider);
+                results.Add(c);
             }
         }
     }

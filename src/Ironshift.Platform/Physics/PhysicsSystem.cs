@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 using World = Ironshift.Platform.Core.World;
 
@@ -17,8 +20,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private readonly JWorld physics;
     private readonly BodyRegistry registry;
     private readonly ContactTracker tracker;
-    private readonly TriggerFilter triggerFilter;
     private readonly LayerMatrix layers = new();
+    private readonly PairFilter pairs;
     private readonly PhysicsQueries queries;
     private ContactDispatcher? dispatcher;
     private World? world;
@@ -33,12 +36,11 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             AllowDeactivation = true,
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
-        triggerFilter = new TriggerFilter { Next = physics.NarrowPhaseFilter };
-        physics.NarrowPhaseFilter = triggerFilter;
-        physics.BroadPhaseFilter = layers;
+        pairs = new PairFilter(layers);
+        physics.BroadPhaseFilter = pairs;
         registry = new BodyRegistry(physics);
         tracker = new ContactTracker(registry);
-        queries = new PhysicsQueries(physics.DynamicTree);
+        queries = new PhysicsQueries(physics.DynamicTree, registry);
     }
 
     public Vector3 Gravity
@@ -166,7 +168,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             s.PreStep(dt);
         }
 
-        triggerFilter.Hits.Clear();
+        pairs.TriggerCandidates.Clear();
         physics.Step(dt, MultiThreaded);
         foreach (var s in moving)
         {
@@ -190,23 +192,29 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         tracker.ScanContacts(physics);
         if (MultiThreaded)
         {
-            triggerFilter.SortHits();
+            pairs.SortCandidates();
         }
 
-        foreach (var (trigger, other) in triggerFilter.Hits)
+        foreach (var (trigger, other) in pairs.TriggerCandidates)
         {
-            tracker.AddTrigger(trigger, other);
-        }
-
-        foreach (var s in registry.Moving)
-        {
-            if (s.IsKinematic)
+            if (Overlaps(trigger, other))
             {
-                KinematicTriggerProbe.Run(physics.DynamicTree, tracker, layers, s);
+                tracker.AddTrigger(((IColliderShape)trigger).Collider, ((IColliderShape)other).Collider);
             }
         }
 
         tracker.EndStep();
+    }
+
+    /// <summary>A true overlap, for a pair where at least one side is a rigid body (static pairs never count).</summary>
+    private static bool Overlaps(RigidBodyShape trigger, RigidBodyShape other)
+    {
+        if (trigger.RigidBody is not { } a || other.RigidBody is not { } b || (a.MotionType == MotionType.Static && b.MotionType == MotionType.Static))
+        {
+            return false;
+        }
+
+        return NarrowPhase.Overlap(trigger, other, a.Orientation, b.Orientation, a.Position, b.Position);
     }
 
     private void Flush()

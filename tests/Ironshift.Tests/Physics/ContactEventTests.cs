@@ -47,7 +47,9 @@ public class ContactEventTests
         var (a, b, kind, together) = Build(scene, pair);
         var ra = a.AddComponent<ContactRecorder>();
         var rb = b.AddComponent<ContactRecorder>();
-        scene.Step(5);
+
+        // Long enough for every body to fall asleep: bringing them together must wake them.
+        scene.Step(80);
         Assert.DoesNotContain(ra.Events, e => e.Other == "B");
         Assert.DoesNotContain(rb.Events, e => e.Other == "A");
 
@@ -78,6 +80,29 @@ public class ContactEventTests
         Assert.Equal(1, ra.Count(kind + "Enter", "B"));
         Assert.Equal(1, ra.Count(kind + "Exit", "B"));
         Assert.Equal(0, ra.Count(kind + "Stay", "B") - StaysBeforeExit(ra, kind, "B"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Body_asleep_inside_a_trigger_stays_inside_until_moved_out(bool kinematic)
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Box("A", new Vector3(0f, 5f, 0f), new Vector3(2f), trigger: true);
+        var ball = scene.Sphere("B", new Vector3(0f, 5f, 0f), mass: 1f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.IsKinematic = kinematic;
+        var heard = trigger.AddComponent<ContactRecorder>();
+
+        scene.Step(150);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(1, heard.Count("TriggerEnter", "B"));
+        Assert.Equal(0, heard.Count("TriggerExit", "B"));
+
+        ball.Transform.Position = new Vector3(0f, 5f, 10f);
+        scene.Step();
+        Assert.Equal(1, heard.Count("TriggerExit", "B"));
     }
 
     [Fact]
@@ -186,16 +211,16 @@ public class ContactEventTests
             case Pair.BodyOnStatic:
                 {
                     var a = s.Ground("A");
-                    var b = s.Sphere("B", new Vector3(0f, 1.5f, 0f), mass: 1f);
-                    return (a, b, "Collision", () => { });
+                    var b = Floating(s.Sphere("B", new Vector3(0f, 1.5f, 0f), mass: 1f));
+                    return (a, b, "Collision", () => b.GetComponent<Rigidbody>()!.UseGravity = true);
                 }
 
             case Pair.BodyOnBody:
                 {
                     s.Ground();
                     var a = s.Box("A", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 5f);
-                    var b = s.Sphere("B", new Vector3(0f, 2.5f, 0f), mass: 1f);
-                    return (a, b, "Collision", () => { });
+                    var b = Floating(s.Sphere("B", new Vector3(0f, 2.5f, 0f), mass: 1f));
+                    return (a, b, "Collision", () => b.GetComponent<Rigidbody>()!.UseGravity = true);
                 }
 
             case Pair.BodyInStaticTrigger:
