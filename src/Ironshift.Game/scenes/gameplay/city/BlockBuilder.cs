@@ -24,7 +24,7 @@ internal static class BlockBuilder
             }
 
             var inner = area.Inner;
-            city.Slab(area.Name, city.Root("Blocks"), city.Palette.Pavement, new Vector3(inner.MinX, 0f, inner.MinZ), new Vector3(inner.MaxX, SlabHeight, inner.MaxZ));
+            city.Kerbed(area.Name, city.Root("Blocks"), city.Palette.Pavement, inner, SlabHeight);
             var buildable = inner.Inset(city.Layout.SidewalkWidth);
             var (min, max) = designer.LotSize(buildable.Center);
             foreach (var lot in LotPlanner.Split(buildable, min, max, random))

@@ -27,6 +27,7 @@ public static class CityBuilder
         world.Build(() =>
         {
             GroundBuilder.Build(city, river);
+            OutskirtsBuilder.Build(city, river);
             StreetBuilder.Build(city);
             RiverBuilder.Build(city, river);
             BlockBuilder.Build(city);
@@ -36,8 +37,8 @@ public static class CityBuilder
             FlightRoutes.Build(city);
         });
 
-        var settings = new NavBakeSettings { CellSize = layout.NavCellSize };
-        var grid2d = NavigationSystem.Of(world).Bake(world, settings, NavSceneCollector.ByTag([GroundTag], [BuildingsTag, WaterTag]));
+        var settings = new NavBakeSettings { CellSize = layout.NavCellSize, Landmarks = layout.NavLandmarks };
+        var navigation = NavigationSystem.Of(world).Bake(world, settings, NavSceneCollector.ByTag([GroundTag], [BuildingsTag, WaterTag]));
         var h = grid.Half;
         var downtown = new Vector3(layout.Downtown.X, 0f, layout.Downtown.Y);
         var spawnCentre = city.SpawnAreas.Count > 0 ? city.SpawnAreas[0].Center with { Y = 0f } : downtown;
@@ -68,7 +69,7 @@ public static class CityBuilder
             FlyingRoutes = city.FlyingRoutes,
             Stadium = city.Stadium,
             StadiumCutsceneVolume = city.StadiumVolume,
-            Navigation = grid2d,
+            Navigation = navigation,
         };
     }
 }

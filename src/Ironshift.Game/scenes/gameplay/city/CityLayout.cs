@@ -81,4 +81,10 @@ public sealed record CityLayout
     public float MaxFlyingHeight { get; init; } = 70f;
 
     public float NavCellSize { get; init; } = 2f;
+
+    /// <summary>
+    /// Reference cells of the navigation search. Four bake in under half the time of eight over this
+    /// city, and long paths expand only a few percent more cells.
+    /// </summary>
+    public int NavLandmarks { get; init; } = 4;
 }

@@ -121,6 +121,26 @@ internal sealed class CityScene
         PickupPoints.Add(at);
     }
 
+    /// <summary>
+    /// A raised pavement slab from ground level to <paramref name="top"/>, edged with a kerb of lighter
+    /// stone a little higher, so block outlines read from the street and from the air.
+    /// </summary>
+    public GameObject Kerbed(string name, Transform parent, Material material, Rect2 r, float top)
+    {
+        var b = new MeshBuilder();
+        var c = r.Center;
+        var local = new Rect2(r.MinX - c.X, r.MinZ - c.Y, r.MaxX - c.X, r.MaxZ - c.Y);
+        MeshShapes.Box(b, new Vector3(local.MinX, 0f, local.MinZ), new Vector3(local.MaxX, top, local.MaxZ), new Color(0.92f, 0.92f, 0.92f));
+        const float w = 0.3f;
+        var k = top + 0.03f;
+        var kerb = Color.White;
+        MeshShapes.Box(b, new Vector3(local.MinX, top, local.MinZ), new Vector3(local.MaxX, k, local.MinZ + w), kerb);
+        MeshShapes.Box(b, new Vector3(local.MinX, top, local.MaxZ - w), new Vector3(local.MaxX, k, local.MaxZ), kerb);
+        MeshShapes.Box(b, new Vector3(local.MinX, top, local.MinZ + w), new Vector3(local.MinX + w, k, local.MaxZ - w), kerb);
+        MeshShapes.Box(b, new Vector3(local.MaxX - w, top, local.MinZ + w), new Vector3(local.MaxX, k, local.MaxZ - w), kerb);
+        return Visual(name, parent, b.ToMesh(name), material, new Vector3(c.X, 0f, c.Y));
+    }
+
     /// <summary>A box drawn with the shared cube, from its world corners.</summary>
     public GameObject Slab(string name, Transform parent, Material material, Vector3 min, Vector3 max, string tag = "Untagged") =>
         Visual(name, parent, MeshFactory.Cube, material, (min + max) * 0.5f, max - min, tag: tag);

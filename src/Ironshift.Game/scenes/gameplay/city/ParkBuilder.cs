@@ -44,7 +44,7 @@ internal static class ParkBuilder
     {
         var inner = area.Inner;
         var root = city.Empty(area.Name, city.Root("Parks"), Vector3.Zero).Transform;
-        city.Slab("Sidewalk", root, city.Palette.Pavement, new Vector3(inner.MinX, 0f, inner.MinZ), new Vector3(inner.MaxX, BlockBuilder.SlabHeight, inner.MaxZ));
+        city.Kerbed("Sidewalk", root, city.Palette.Pavement, inner, BlockBuilder.SlabHeight);
         var lawn = inner.Inset(city.Layout.SidewalkWidth);
         city.Slab("Lawn", root, city.Palette.Lawn, new Vector3(lawn.MinX, 0f, lawn.MinZ), new Vector3(lawn.MaxX, LawnTop, lawn.MaxZ));
 

@@ -28,7 +28,7 @@ internal static class PlazaBuilder
     {
         var inner = area.Inner;
         var root = city.Empty(area.Name, city.Root("Parks"), Vector3.Zero).Transform;
-        city.Slab("Paving", root, city.Palette.Paving, new Vector3(inner.MinX, 0f, inner.MinZ), new Vector3(inner.MaxX, Top, inner.MaxZ));
+        city.Kerbed("Paving", root, city.Palette.Paving, inner, Top);
         var c = inner.Center;
         Inlay(city, root, inner);
         Obelisk(city, new Vector3(c.X, Top, c.Y));

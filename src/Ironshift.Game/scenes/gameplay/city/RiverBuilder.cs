@@ -97,8 +97,8 @@ internal static class RiverBuilder
         CityScene.Solid(deck);
         city.Bridges.Add(new Bounds(new Vector3(minX, DeckBottom, z0), new Vector3(maxX, 0f, z1)));
 
-        city.Slab("Sidewalk", root, city.Palette.Pavement, new Vector3(minX, 0f, z0), new Vector3(x - halfRoad, BlockBuilder.SlabHeight, z1));
-        city.Slab("Sidewalk", root, city.Palette.Pavement, new Vector3(x + halfRoad, 0f, z0), new Vector3(maxX, BlockBuilder.SlabHeight, z1));
+        city.Kerbed("Sidewalk", root, city.Palette.Pavement, new Rect2(minX, z0, x - halfRoad, z1), BlockBuilder.SlabHeight);
+        city.Kerbed("Sidewalk", root, city.Palette.Pavement, new Rect2(x + halfRoad, z0, maxX, z1), BlockBuilder.SlabHeight);
 
         // Parapets stop robots walking off the edge; they are not ground, so the grid ignores them.
         CityScene.Solid(city.Slab("Parapet", root, concrete, new Vector3(minX, 0f, z0), new Vector3(minX + 0.5f, 1.2f, z1)));
@@ -136,7 +136,7 @@ internal static class RiverBuilder
     private static void Bank(CityScene city, Random random, Rect2 bank, Rect2 lawn, float edge, float facing)
     {
         var root = city.Root("River");
-        city.Slab("Bank", root, city.Palette.Pavement, new Vector3(bank.MinX, 0f, bank.MinZ), new Vector3(bank.MaxX, BlockBuilder.SlabHeight, bank.MaxZ));
+        city.Kerbed("Bank", root, city.Palette.Pavement, bank, BlockBuilder.SlabHeight);
         var coping = facing > 0f ? new Rect2(bank.MinX, edge - 0.7f, bank.MaxX, edge) : new Rect2(bank.MinX, edge, bank.MaxX, edge + 0.7f);
         city.Slab("Coping", root, city.Palette.Stone, new Vector3(coping.MinX, 0f, coping.MinZ), new Vector3(coping.MaxX, 0.32f, coping.MaxZ));
         if (lawn.Width < 4f || lawn.Depth < 2f)

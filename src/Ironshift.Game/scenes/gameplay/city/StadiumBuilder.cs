@@ -37,7 +37,7 @@ internal static class StadiumBuilder
         var inner = area.Inner;
         var c = inner.Center;
         var root = city.Root("Stadium");
-        city.Slab("Forecourt", root, city.Palette.Paving, new Vector3(inner.MinX, 0f, inner.MinZ), new Vector3(inner.MaxX, Forecourt, inner.MaxZ));
+        city.Kerbed("Forecourt", root, city.Palette.Paving, inner, Forecourt);
         Pitch(city, root, c);
         Stands(city, root, c);
         Floodlights(city, root, c);

@@ -71,39 +71,46 @@ internal static class StreetBuilder
         b.Clear();
         var dir = s.Direction;
         var side = new Vector3(dir.Z, 0f, -dir.X);
-        var white = Color.White;
+        var spans = new List<(Vector3 From, float Length)>();
         var intersections = city.Grid.Intersections;
         for (var k = 0; k + 1 < s.Intersections.Count; k++)
         {
             var a = intersections[s.Intersections[k]];
             var c = intersections[s.Intersections[k + 1]];
+
+            // Zebra crossings where a street meets others; lines stop short of them and of the crossing itself.
             var zebraA = a.Neighbours.Count >= 3;
             var zebraC = c.Neighbours.Count >= 3;
-            var from = a.Position + dir * (crossing[a.Id] * 0.5f + (zebraA ? CrosswalkLength + 1.5f : 0.5f));
-            var to = c.Position - dir * (crossing[c.Id] * 0.5f + (zebraC ? CrosswalkLength + 1.5f : 0.5f));
-            var length = Vector3.Dot(to - from, dir);
+            var edgeA = a.Position + dir * (crossing[a.Id] * 0.5f + 0.5f);
+            var edgeC = c.Position - dir * (crossing[c.Id] * 0.5f + 0.5f);
             if (zebraA)
             {
-                Zebra(b, a.Position + dir * (crossing[a.Id] * 0.5f + 0.5f + CrosswalkLength * 0.5f), dir, side, s.Width);
+                Zebra(b, edgeA + dir * (CrosswalkLength * 0.5f), side, s.Width);
             }
 
             if (zebraC)
             {
-                Zebra(b, c.Position - dir * (crossing[c.Id] * 0.5f + 0.5f + CrosswalkLength * 0.5f), dir, side, s.Width);
+                Zebra(b, edgeC - dir * (CrosswalkLength * 0.5f), side, s.Width);
             }
 
-            if (length <= 1f)
+            var from = edgeA + dir * (zebraA ? CrosswalkLength + 1f : 0f);
+            var to = edgeC - dir * (zebraC ? CrosswalkLength + 1f : 0f);
+            var length = Vector3.Dot(to - from, dir);
+            if (length > 1f)
             {
-                continue;
+                spans.Add((from, length));
             }
+        }
 
+        foreach (var (from, length) in spans)
+        {
             if (s.IsAvenue)
             {
                 Dashes(b, from, dir, side * s.LaneWidth, length);
                 Dashes(b, from, dir, -side * s.LaneWidth, length);
                 var edge = side * (s.LaneWidth * 2f + 0.1f);
-                Solid(b, from + edge, dir, length, white);
-                Solid(b, from - edge, dir, length, white);
+                Solid(b, from + edge, dir, length);
+                Solid(b, from - edge, dir, length);
             }
             else
             {
@@ -111,21 +118,14 @@ internal static class StreetBuilder
             }
         }
 
-        var whiteCount = b.IndexCount;
+        // Avenues: a double yellow centre line, drawn last as the second material's run.
+        var whiteIndices = b.IndexCount;
         if (s.IsAvenue)
         {
-            for (var k = 0; k + 1 < s.Intersections.Count; k++)
+            foreach (var (from, length) in spans)
             {
-                var a = intersections[s.Intersections[k]];
-                var c = intersections[s.Intersections[k + 1]];
-                var from = a.Position + dir * (crossing[a.Id] * 0.5f + (a.Neighbours.Count >= 3 ? CrosswalkLength + 1.5f : 0.5f));
-                var to = c.Position - dir * (crossing[c.Id] * 0.5f + (c.Neighbours.Count >= 3 ? CrosswalkLength + 1.5f : 0.5f));
-                var length = Vector3.Dot(to - from, dir);
-                if (length > 1f)
-                {
-                    Solid(b, from + side * 0.2f, dir, length, white);
-                    Solid(b, from - side * 0.2f, dir, length, white);
-                }
+                Solid(b, from + side * 0.2f, dir, length);
+                Solid(b, from - side * 0.2f, dir, length);
             }
         }
 
@@ -135,10 +135,11 @@ internal static class StreetBuilder
         }
 
         var mesh = b.ToMesh($"{s.Name} markings");
-        var materials = b.IndexCount > whiteCount ? new[] { city.Palette.MarkingWhite, city.Palette.MarkingYellow } : [city.Palette.MarkingWhite];
-        if (materials.Length == 2)
+        Material[] materials = [city.Palette.MarkingWhite];
+        if (b.IndexCount > whiteIndices)
         {
-            mesh.SetSubMeshes(new SubMesh(0, whiteCount), new SubMesh(whiteCount, b.IndexCount - whiteCount));
+            mesh.SetSubMeshes(new SubMesh(0, whiteIndices), new SubMesh(whiteIndices, b.IndexCount - whiteIndices));
+            materials = [city.Palette.MarkingWhite, city.Palette.MarkingYellow];
         }
 
         var obj = city.Empty($"{s.Name} markings", city.Root("Streets"), Vector3.Zero);
@@ -146,8 +147,8 @@ internal static class StreetBuilder
         obj.AddComponent<MeshRenderer>().SharedMaterials = materials;
     }
 
-    private static void Solid(MeshBuilder b, Vector3 from, Vector3 dir, float length, Color color) =>
-        MeshShapes.Strip(b, (from + dir * (length * 0.5f)) with { Y = MarkingY }, dir, length, Line, color);
+    private static void Solid(MeshBuilder b, Vector3 from, Vector3 dir, float length) =>
+        MeshShapes.Strip(b, (from + dir * (length * 0.5f)) with { Y = MarkingY }, dir, length, Line, Color.White);
 
     private static void Dashes(MeshBuilder b, Vector3 from, Vector3 dir, Vector3 offset, float length)
     {
@@ -162,7 +163,7 @@ internal static class StreetBuilder
         }
     }
 
-    private static void Zebra(MeshBuilder b, Vector3 centre, Vector3 dir, Vector3 side, float width)
+    private static void Zebra(MeshBuilder b, Vector3 centre, Vector3 side, float width)
     {
         const float stripe = 0.5f;
         const float pitch = 1.1f;

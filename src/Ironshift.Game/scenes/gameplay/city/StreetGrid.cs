@@ -21,6 +21,12 @@ internal sealed class StreetGrid
         Layout = layout;
         N = layout.Blocks;
         Half = layout.Size * 0.5f;
+        var pitch = layout.Size / Math.Max(1, N);
+        if (N < 3 || layout.AvenueEvery < 1 || !(layout.AvenueWidth > 0f) || !(layout.StreetWidth > 0f) || layout.LineJitter < 0f || layout.LineJitter > pitch * 0.2f)
+        {
+            throw new ArgumentException($"city layout: {N} blocks over {layout.Size} m with avenues every {layout.AvenueEvery} lines and {layout.LineJitter} m jitter cannot be laid out");
+        }
+
         X = Lines(random);
         Z = Lines(random);
         alongZLine = new bool[N, N + 1];
@@ -253,7 +259,15 @@ internal sealed class StreetGrid
     {
         var taken = new bool[N, N];
         var parkNo = 0;
-        var biggest = Layout.Parks.Count == 0 ? -1 : Layout.Parks.Select((p, k) => (Cells: (p.X1 - p.X0 + 1) * (p.Z1 - p.Z0 + 1), k)).Max().k;
+        var biggest = -1;
+        for (var k = 0; k < Layout.Parks.Count; k++)
+        {
+            if (biggest < 0 || Cells(Layout.Parks[k]) > Cells(Layout.Parks[biggest]))
+            {
+                biggest = k;
+            }
+        }
+
         for (var k = 0; k < Layout.Parks.Count; k++)
         {
             var name = k == biggest ? "Central Park" : $"Park {++parkNo}";
@@ -277,6 +291,8 @@ internal sealed class StreetGrid
             }
         }
     }
+
+    private static int Cells(BlockRect r) => (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1);
 
     private void Claim(bool[,] taken, CityArea area)
     {
