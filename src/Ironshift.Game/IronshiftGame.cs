@@ -1,7 +1,9 @@
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Scenes.Sandbox;
+using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game;
@@ -22,6 +24,8 @@ public sealed class IronshiftGame : IGameSetup
     public void Install(World world)
     {
         world.AddSystem(new UiSystem(world));
+        world.AddSystem(new TouchInputSystem(world));
+        AudioMixer.Install(world);
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
     }
 }
