@@ -1,3 +1,4 @@
+using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Scenes.Sandbox;
 using Ironshift.Platform.Audio;
@@ -19,6 +20,7 @@ public sealed class IronshiftGame : IGameSetup
     {
         ModeSelection.modeNumber = 0;
         CharacterSelection.characerNo = 0;
+        AudioHandler.instance = null;
     }
 
     public void Install(World world)
