@@ -276,7 +276,7 @@ internal sealed class BodyRegistry(JWorld world)
     {
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        var s = new BodyState(body, null, c.Transform);
+        var s = new BodyState(body, null, c.Transform) { Fixed = c.GameObject.IsStatic };
         s.Colliders.Add(c);
         c.Owner = s;
         c.ListenerBody = null;
@@ -300,6 +300,13 @@ internal sealed class BodyRegistry(JWorld world)
         s.Body.Orientation = c.Transform.Rotation;
         var shape = ColliderShapes.Create(c, c.CreateSpec(scale), Vector3.Zero, Quaternion.Identity);
         s.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (s.Fixed)
+        {
+            // The engine refreshes every active proxy's box each step, static or not; scenery that
+            // never moves need not pay for that. Pairs and queries still find inactive proxies.
+            world.DynamicTree.DeactivateProxy(shape);
+        }
+
         UpdateEntry(s, shape, c.Transform.Rotation);
         c.Shape = shape;
         byShape[shape.ShapeId] = c;

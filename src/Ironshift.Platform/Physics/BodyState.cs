@@ -43,6 +43,9 @@ internal sealed class BodyState(RigidBody body, Rigidbody? rigidbody, Transform 
 
     public Vector3 PreStepVelocity { get; private set; }
 
+    /// <summary>Scenery marked as never moving: its transform is not watched.</summary>
+    public bool Fixed { get; init; }
+
     public bool IsKinematic => Rigidbody is { IsKinematic: true };
 
     public void RecordVersion()

@@ -22,7 +22,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPre accept;
     private readonly DynamicTree.RayCastFilterPost nearest;
     private readonly DynamicTree.RayCastFilterPost collect;
-    private readonly HitOrder byDistance = new();
+    private readonly Comparison<RaycastHit> byDistance = (x, y) => x.Distance.CompareTo(y.Distance);
     private int mask;
     private bool includeTriggers;
     private Vector3 rayOrigin;
@@ -159,11 +159,6 @@ internal sealed class PhysicsQueries
         }
 
         return false;
-    }
-
-    private sealed class HitOrder : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 
     /// <summary>
