@@ -97,12 +97,12 @@ internal sealed class PhysicsQueries
 
     private bool CoversMuch(Vector3 min, Vector3 max)
     {
-        if (registry.StaticEntries.Count < 64)
+        if (registry.StaticBoxes.Entries.Count < 64)
         {
             return false;
         }
 
-        var (lo, hi) = registry.StaticExtent;
+        var (lo, hi) = registry.StaticBoxes.Extent;
         var overlap = Vector3.Max(Vector3.Min(max, hi) - Vector3.Max(min, lo), Vector3.Zero) + Vector3.One;
         var whole = hi - lo + Vector3.One;
         return overlap.X * overlap.Y * overlap.Z > SweepShare * whole.X * whole.Y * whole.Z;
@@ -110,7 +110,7 @@ internal sealed class PhysicsQueries
 
     private void Sweep(ref OverlapSink sink)
     {
-        foreach (ref readonly var e in CollectionsMarshal.AsSpan(registry.StaticEntries))
+        foreach (ref readonly var e in CollectionsMarshal.AsSpan(registry.StaticBoxes.Entries))
         {
             sink.Add(e);
         }
