@@ -22,7 +22,7 @@ public sealed class AudioSequence : Component
         }
     }
 
-    // The engine ends them on deactivation too; the cancellation is part of what this component promises.
+    // The engine ends them on deactivation too; cancelling here keeps the behaviour from resting on that.
     protected override void OnDisable() => StopAllRoutines();
 
     private static IEnumerator PlayAfter(Sequence entry)
