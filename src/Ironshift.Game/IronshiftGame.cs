@@ -1,6 +1,10 @@
-using Ironshift.Game.Scenes;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Scenes.Sandbox;
+using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.UI;
 
 namespace Ironshift.Game;
 
@@ -13,10 +17,15 @@ public sealed class IronshiftGame : IGameSetup
 
     public void ResetLaunchStatics()
     {
+        ModeSelection.modeNumber = 0;
+        CharacterSelection.characerNo = 0;
     }
 
     public void Install(World world)
     {
+        world.AddSystem(new UiSystem(world));
+        world.AddSystem(new TouchInputSystem(world));
+        AudioMixer.Install(world);
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
     }
 }

@@ -1,0 +1,56 @@
+using Ironshift.Game;
+using Ironshift.Game.Scenes.Sandbox;
+using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Storage;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Tests.Scenes;
+
+public class SandboxSceneTests
+{
+    [Fact]
+    public void Clicks_are_counted_into_the_store_and_survive_a_restart()
+    {
+        var folder = Directory.CreateTempSubdirectory("ironshift-sandbox-");
+        try
+        {
+            using (var store = SqliteStore.Open(folder.FullName))
+            {
+                var host = Launch(store);
+                Assert.True(host.Click("Overlay/Panel/CountButton"));
+                Assert.True(host.Click("Overlay/Panel/CountButton"));
+                host.Step();
+                Assert.Contains("Clicks: 2", host.VisibleTexts());
+            }
+
+            using (var again = SqliteStore.Open(folder.FullName))
+            {
+                var host = Launch(again);
+                Assert.Equal(2, again.GetInt(ClickCounter.Key));
+                Assert.Contains("Clicks: 2", host.VisibleTexts());
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_loading_bar_fills_from_its_routine()
+    {
+        var host = Launch(new MemoryStore());
+        var fill = host.Get("Overlay/Panel/LoadingBar/Fill").GetComponent<Image>()!;
+        host.StepSeconds(1.5f);
+        Assert.InRange(fill.FillAmount, 0.2f, 1f);
+        Assert.Contains(host.VisibleTexts(), t => t.EndsWith(" %", StringComparison.Ordinal));
+    }
+
+    private static GameHost Launch(IKeyValueStore store)
+    {
+        var host = new GameHost(new HostOptions { Store = store, RethrowErrors = true }, new IronshiftGame());
+        host.LoadScene(IronshiftGame.SandboxScene);
+        host.Step();
+        return host;
+    }
+}
