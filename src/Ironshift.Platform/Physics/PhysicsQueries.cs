@@ -8,7 +8,10 @@ using Jitter2.LinearMath;
 
 namespace Ironshift.Platform.Physics;
 
-/// <summary>Ray casts and overlaps on the physics tree, with cached filters so a query allocates nothing.</summary>
+/// <summary>
+/// Ray casts and overlaps on the physics tree (wide spheres sweep the packed static boxes instead),
+/// with cached filters and struct sinks so that a query allocates nothing.
+/// </summary>
 internal sealed class PhysicsQueries
 {
     /// <summary>The tree takes a finite bound; this is far beyond any level.</summary>
