@@ -5,6 +5,7 @@ using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Physics;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game;
@@ -28,6 +29,7 @@ public sealed class IronshiftGame : IGameSetup
         world.AddSystem(new UiSystem(world));
         world.AddSystem(new TouchInputSystem(world));
         AudioMixer.Install(world);
+        world.AddSystem(new PhysicsSystem());
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
     }
 }
