@@ -170,11 +170,12 @@ internal static class SaveFile
         using var command = connection.CreateCommand();
 
         // The value column has no declared type, so SQLite keeps each value's own type (integer, real, text).
+        // IF NOT EXISTS: two launches may both find the fresh file empty and race to set it up.
         command.CommandText =
             $"""
-            CREATE TABLE {MetaTable} (name TEXT PRIMARY KEY NOT NULL, value NOT NULL);
-            INSERT INTO {MetaTable} (name, value) VALUES ('schema_version', {SchemaVersion});
-            CREATE TABLE {ValuesTable} (key TEXT PRIMARY KEY NOT NULL, value NOT NULL) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS {MetaTable} (name TEXT PRIMARY KEY NOT NULL, value NOT NULL);
+            INSERT OR IGNORE INTO {MetaTable} (name, value) VALUES ('schema_version', {SchemaVersion});
+            CREATE TABLE IF NOT EXISTS {ValuesTable} (key TEXT PRIMARY KEY NOT NULL, value NOT NULL) WITHOUT ROWID;
             """;
         command.ExecuteNonQuery();
         transaction.Commit();

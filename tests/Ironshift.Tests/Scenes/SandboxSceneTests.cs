@@ -3,9 +3,11 @@ using Ironshift.Game.Scenes.Sandbox;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
+using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Scenes;
 
+[Collection(StaticsCollection.Name)]
 public class SandboxSceneTests
 {
     [Fact]
