@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Support;
 
@@ -98,6 +99,32 @@ public class VirtualCameraTests
         w.Frame(0.02f);
         var pivot = target.Transform.Position + new Vector3(orbit.Shoulder, orbit.PivotHeight, 0f);
         Assert.InRange(Vector3.Distance(orbit.State.Position, pivot), 3.5f, 4.5f);
+    }
+
+    [Fact]
+    public void A_physics_wall_behind_the_target_pulls_the_camera_in_but_the_target_itself_does_not()
+    {
+        var (w, _) = Fixture();
+        w.AddSystem(new PhysicsSystem());
+        var target = w.CreateObject("robot");
+        target.AddComponent<CapsuleCollider>().Height = 6f;
+        var wall = w.CreateObject("wall");
+        wall.Transform.Position = new Vector3(0, 5, -6);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(40, 20, 1);
+        var orbit = w.CreateObject("rig").AddComponent<OrbitCamera>();
+        orbit.Follow = target.Transform;
+        orbit.Pitch = 0f;
+        orbit.Distance = 16f;
+        w.Frame(0.02f);
+        w.Frame(0.02f);
+        Assert.InRange(orbit.State.Position.Z, -6f, -3f);
+        w.DestroyNow(wall);
+        for (var i = 0; i < 200; i++)
+        {
+            w.Frame(0.02f);
+        }
+
+        Assert.InRange(orbit.State.Position.Z, -16.5f, -15.5f);
     }
 
     [Fact]

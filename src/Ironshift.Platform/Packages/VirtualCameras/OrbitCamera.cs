@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
+using Ironshift.Platform.Physics;
 
 namespace Ironshift.Platform.Packages.VirtualCameras;
 
@@ -12,6 +14,8 @@ public sealed class OrbitCamera : VirtualCamera
     private Vector3 pivotVelocity;
     private Vector3 smoothedPivot;
     private float currentDistance;
+    private const float WallMargin = 0.6f;
+    private readonly List<RaycastHit> hits = [];
     private bool placed;
 
     public string XAxis { get; set; } = "Mouse X";
@@ -47,7 +51,29 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Returns how far the camera may go from the pivot along a direction before a wall; null for no walls.</summary>
     public Func<Vector3, Vector3, float, float>? Obstruction { get; set; }
 
+    /// <summary>Layers that stop the camera when no custom obstruction test is set.</summary>
+    public int ObstructionMask { get; set; } = Layers.DefaultRaycastMask;
+
     public override void Snap() => placed = false;
+
+    private float WallDistance(PhysicsSystem physics, Vector3 from, Vector3 direction)
+    {
+        hits.Clear();
+        physics.RaycastAll(from, direction, hits, Distance + WallMargin, ObstructionMask);
+        var root = Follow?.Root;
+        foreach (var hit in hits)
+        {
+            // The followed character's own colliders never push the camera in.
+            if (root is not null && hit.Transform.IsChildOf(root))
+            {
+                continue;
+            }
+
+            return hit.Distance - WallMargin;
+        }
+
+        return Distance;
+    }
 
     protected override CameraState ComputeState(float deltaTime)
     {
@@ -81,6 +107,10 @@ public sealed class OrbitCamera : VirtualCamera
         if (Obstruction is { } wall)
         {
             want = MathF.Min(want, MathF.Max(1f, wall(focus, back, Distance)));
+        }
+        else if (World.GetSystem<PhysicsSystem>() is { } physics)
+        {
+            want = MathF.Min(want, MathF.Max(1f, WallDistance(physics, focus, back)));
         }
 
         // Pull in at once, ease back out, so walls never show through.
