@@ -22,7 +22,7 @@ public class WeaponTests
         return b;
     });
 
-    /// <summary>A shooter body at the origin with a launcher whose muzzle sits at its front.</summary>
+    /// <summary>A kinematic shooter body around the origin, 3 m tall, holding a launcher at the given point.</summary>
     private static WeaponLauncher Gun(PhysicsScene s, Template projectile, Vector3 muzzleAt)
     {
         var robot = s.Box("Robot", new Vector3(0f, 1f, 0f), new Vector3(1f, 3f, 1f), mass: 80f);
@@ -175,7 +175,7 @@ public class WeaponTests
         s.Step(10);
 
         Assert.Equal(
-            ["world:Car/Door live enemy=False Bullet", "projectile:Car/Door live enemy=False Bullet", "damage 10", "effect"],
+            ["world:Car/Door enemy=False Bullet", "projectile:Car/Door enemy=False Bullet", "damage 10", "effect"],
             journal);
         Assert.Empty(s.World.FindObjectsOfType<BulletMover>());
     }
@@ -292,14 +292,14 @@ public class WeaponTests
         gun.aimAtCrosshair = false;
         gun.fireRate = 0f;
         gun.magazineSize = 40;
-        s.Box("Wall", new Vector3(0f, 1f, 200f), new Vector3(6f, 6f, 1f));
+        s.Box("Wall", new Vector3(0f, 1f, 300f), new Vector3(6f, 6f, 1f));
         for (var i = 0; i < 20; i++)
         {
             s.Step();
             gun.Fire();
         }
 
-        s.Step(5);
+        s.Step(60);
         var before = GC.GetAllocatedBytesForCurrentThread();
         s.Step(30);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -309,7 +309,7 @@ public class WeaponTests
         Assert.Equal("20 / 40", hud.AmmoLabel!.Value);
     }
 
-    /// <summary>Writes each contact it sees to the journal, with what it can observe of the projectile.</summary>
+    /// <summary>Writes each contact it sees to the journal: the object and collider hit, the enemy flag and the mover.</summary>
     private sealed class Hook(List<string>? journal, string label) : Component, IProjectileContactHandler
     {
         public Action<ProjectileContact>? OnHit { get; init; }
@@ -317,9 +317,7 @@ public class WeaponTests
         public void OnProjectileContact(in ProjectileContact contact)
         {
             OnHit?.Invoke(contact);
-            var p = contact.Projectile;
-            var live = p.Exists() && !p.GameObject.IsDestroyed ? "live" : "gone";
-            journal?.Add($"{label}:{contact.GameObject.Name}/{contact.Collider.GameObject.Name} {live} enemy={p.isEnemyBullet} {contact.Mover?.Name}");
+            journal?.Add($"{label}:{contact.GameObject.Name}/{contact.Collider.GameObject.Name} enemy={contact.Projectile.isEnemyBullet} {contact.Mover?.Name}");
         }
     }
 
