@@ -1,6 +1,12 @@
-using Ironshift.Game.Scenes;
+using Ironshift.Game.Audio;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Scenes.Sandbox;
+using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Physics;
+using Ironshift.Platform.UI;
 
 namespace Ironshift.Game;
 
@@ -13,10 +19,17 @@ public sealed class IronshiftGame : IGameSetup
 
     public void ResetLaunchStatics()
     {
+        ModeSelection.modeNumber = 0;
+        CharacterSelection.characerNo = 0;
+        AudioHandler.instance = null;
     }
 
     public void Install(World world)
     {
+        world.AddSystem(new UiSystem(world));
+        world.AddSystem(new TouchInputSystem(world));
+        AudioMixer.Install(world);
+        world.AddSystem(new PhysicsSystem());
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
     }
 }

@@ -7,7 +7,13 @@ namespace Ironshift.Platform.Core;
 /// </summary>
 public abstract class EngineObject
 {
-    public bool IsDestroyed { get; internal set; }
+    private bool destroyed;
+
+    public virtual bool IsDestroyed
+    {
+        get => destroyed;
+        internal set => destroyed = value;
+    }
 
     public abstract string Name { get; set; }
 

@@ -7,7 +7,7 @@ namespace Ironshift.Platform.Core;
 /// Position, rotation and scale of a scene object relative to its parent. World values are cached
 /// and recomputed lazily when this transform or an ancestor changes.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : EngineObject
 {
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
@@ -23,6 +23,15 @@ public sealed class Transform
     }
 
     public GameObject GameObject { get; }
+
+    /// <summary>A transform lives and dies with its object.</summary>
+    public override bool IsDestroyed => GameObject.IsDestroyed;
+
+    public override string Name
+    {
+        get => GameObject.Name;
+        set => GameObject.Name = value;
+    }
 
     public Transform? Parent { get; private set; }
 

@@ -1,0 +1,130 @@
+using Ironshift.Platform.Audio;
+using Raylib_cs;
+
+namespace Ironshift.Desktop.Audio;
+
+/// <summary>
+/// Plays a world's <see cref="AudioMixer"/> on the sound device through a Raylib audio stream (16-bit mono,
+/// 44100 Hz), and can record the whole session's mix to a WAV file.
+/// <para>
+/// When there is no ready device, it creates, plays and unloads no Raylib sound object at all (without a
+/// device those are no-ops at best and crash at worst). The mixer then keeps its own frame clock, so the
+/// game behaves the same, and a recording still gets every mixed sample.
+/// </para>
+/// </summary>
+public sealed unsafe class RaylibAudioOutput : IDisposable
+{
+    /// <summary>Samples per half of Raylib's double buffer: 46 ms, enough to ride out a slow frame.</summary>
+    public const int DefaultBufferFrames = 2048;
+
+    private readonly AudioMixer mixer;
+    private readonly float[] mix;
+    private readonly short[] pcm;
+    private readonly WavWriter? recorder;
+    private readonly bool ownsDevice;
+    private AudioStream stream;
+    private bool disposed;
+
+    /// <param name="mixer">The world's mixer.</param>
+    /// <param name="recordPath">A WAV file that receives everything mixed this session; null for none.</param>
+    /// <param name="openDevice">Call InitAudioDevice if nobody has yet (closed again on dispose); false leaves the device alone.</param>
+    /// <param name="bufferFrames">Half the stream's buffer, in samples; more is safer against hitches, less is snappier.</param>
+    public RaylibAudioOutput(AudioMixer mixer, string? recordPath = null, bool openDevice = true, int bufferFrames = DefaultBufferFrames)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        ArgumentOutOfRangeException.ThrowIfLessThan(bufferFrames, 256);
+        this.mixer = mixer;
+        mix = new float[bufferFrames];
+        pcm = new short[bufferFrames];
+        if (recordPath is not null)
+        {
+            recorder = WavWriter.Create(recordPath);
+            mixer.Recorder = recorder;
+        }
+
+        if (openDevice && !Raylib.IsAudioDeviceReady())
+        {
+            Raylib.InitAudioDevice();
+            ownsDevice = Raylib.IsAudioDeviceReady();
+        }
+
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            return;
+        }
+
+        Raylib.SetAudioStreamBufferSizeDefault(bufferFrames);
+        stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 16, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            return;
+        }
+
+        IsDeviceActive = true;
+        mixer.DrivenByOutput = true;
+        Fill();
+        Raylib.PlayAudioStream(stream);
+    }
+
+    /// <summary>Sound is reaching a device; when false, the output only records (if asked to).</summary>
+    public bool IsDeviceActive { get; private set; }
+
+    /// <summary>Call once a frame: refills whichever halves of the stream's buffer the device has played.</summary>
+    public void Update()
+    {
+        if (IsDeviceActive && !disposed)
+        {
+            Fill();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (IsDeviceActive)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            IsDeviceActive = false;
+            mixer.DrivenByOutput = false;
+        }
+
+        if (ownsDevice)
+        {
+            Raylib.CloseAudioDevice();
+        }
+
+        if (recorder is not null)
+        {
+            if (mixer.Recorder == recorder)
+            {
+                mixer.Recorder = null;
+            }
+
+            recorder.Dispose();
+        }
+    }
+
+    private void Fill()
+    {
+        // The stream is double-buffered: at most both halves can be waiting.
+        for (var half = 0; half < 2 && Raylib.IsAudioStreamProcessed(stream); half++)
+        {
+            mixer.Mix(mix);
+            for (var i = 0; i < mix.Length; i++)
+            {
+                pcm[i] = (short)MathF.Round(System.Math.Clamp(mix[i], -1f, 1f) * short.MaxValue);
+            }
+
+            fixed (short* p = pcm)
+            {
+                Raylib.UpdateAudioStream(stream, p, pcm.Length);
+            }
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using System.Text;
+using Ironshift.Platform.Core;
+using Raylib_cs;
+
+namespace Ironshift.Desktop.Input;
+
+/// <summary>
+/// Copies the keyboard, mouse and first connected gamepad into the world's input before each frame.
+/// Axes: "Horizontal"/"Vertical" (WASD, arrows, left stick; up is +1) and "Mouse X"/"Mouse Y"
+/// (mouse motion and right stick; up is +1).
+/// </summary>
+public sealed class DesktopInput : IDisposable
+{
+    private const int MaxGamepads = 4;
+
+    private readonly StringBuilder typed = new();
+    private readonly X11ClickWatcher? clicks;
+    private readonly int[] rawPresses = new int[8];
+    private bool started;
+
+    /// <summary>Call after the window is open.</summary>
+    public DesktopInput()
+    {
+        clicks = X11ClickWatcher.TryOpen();
+    }
+
+    /// <summary>Whether clicks shorter than a frame are caught (needs X with XInput2).</summary>
+    public bool CatchesQuickClicks => clicks is not null;
+
+    public void Update(InputState input, float deltaSeconds)
+    {
+        foreach (var (key, keyboard) in KeyMap.Keyboard)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(keyboard));
+        }
+
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.TryGetKey((KeyboardKey)k, out var key))
+            {
+                input.TapKey(key);
+            }
+        }
+
+        // The first reading measures from (0, 0) to wherever the cursor starts: not a motion.
+        var motion = started ? Raylib.GetMouseDelta() : Vector2.Zero;
+        started = true;
+        ReadMouse(input, motion);
+        ReadText(input);
+        var pad = FirstGamepad();
+        ReadGamepadButtons(input, pad);
+        ReadAxes(input, pad, motion, deltaSeconds);
+    }
+
+    public void Dispose() => clicks?.Dispose();
+
+    private static int FirstGamepad()
+    {
+        for (var i = 0; i < MaxGamepads; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void ReadMouse(InputState input, Vector2 motion)
+    {
+        input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerDelta = motion;
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
+
+        Array.Clear(rawPresses);
+        clicks?.Drain(rawPresses);
+        var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        foreach (var (key, button, xButton) in KeyMap.Mouse)
+        {
+            var down = Raylib.IsMouseButtonDown(button);
+            input.SetKey(key, down);
+
+            // A press the server saw that the window library did not: pressed and released within the frame.
+            var lost = ours && rawPresses[xButton] > 0 && !down && !Raylib.IsMouseButtonPressed(button) && !Raylib.IsMouseButtonReleased(button);
+            if (lost)
+            {
+                input.TapKey(key);
+            }
+
+            if (button == MouseButton.Left)
+            {
+                input.SetPointer(down);
+                if (lost)
+                {
+                    input.TapPointer();
+                }
+            }
+        }
+    }
+
+    private void ReadText(InputState input)
+    {
+        Span<char> utf16 = stackalloc char[2];
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c >= 32 && Rune.IsValid(c))
+            {
+                var n = new Rune(c).EncodeToUtf16(utf16);
+                typed.Append(utf16[..n]);
+            }
+        }
+
+        if (typed.Length > 0)
+        {
+            input.TypedText = typed.ToString();
+            typed.Clear();
+        }
+    }
+
+    private static void ReadGamepadButtons(InputState input, int pad)
+    {
+        foreach (var (key, button) in KeyMap.Gamepad)
+        {
+            input.SetKey(key, pad >= 0 && Raylib.IsGamepadButtonDown(pad, button));
+        }
+    }
+
+    private static void ReadAxes(InputState input, int pad, Vector2 mouse, float dt)
+    {
+        float lx = 0f, ly = 0f, rx = 0f, ry = 0f;
+        if (pad >= 0)
+        {
+            lx = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            ly = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            rx = AxisMath.DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX));
+            ry = AxisMath.DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        }
+
+        bool Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
+
+        // Stick y grows downwards; the game's axes grow upwards.
+        input.SetAxis("Horizontal", AxisMath.Move(Down(KeyboardKey.A, KeyboardKey.Left), Down(KeyboardKey.D, KeyboardKey.Right), lx));
+        input.SetAxis("Vertical", AxisMath.Move(Down(KeyboardKey.S, KeyboardKey.Down), Down(KeyboardKey.W, KeyboardKey.Up), -ly));
+
+        input.SetAxis("Mouse X", mouse.X * AxisMath.MouseAxisPerPixel + rx * AxisMath.StickLookPerSecond * dt);
+        input.SetAxis("Mouse Y", -mouse.Y * AxisMath.MouseAxisPerPixel - ry * AxisMath.StickLookPerSecond * dt);
+    }
+}

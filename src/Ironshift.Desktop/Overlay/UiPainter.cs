@@ -1,0 +1,200 @@
+using System.Numerics;
+using Ironshift.Platform.UI;
+using Raylib_cs;
+using GameColor = Ironshift.Platform.Math.Color;
+
+namespace Ironshift.Desktop.Overlay;
+
+/// <summary>
+/// Draws the overlay's commands in order: filled rectangles, named shapes and code-made textures (whole,
+/// cut from the left, or as a pie from the top clockwise) and single lines of text.
+/// </summary>
+public sealed unsafe class UiPainter(UiFont font) : IDisposable
+{
+    private const int RoundedSegments = 8;
+
+    private readonly TextureCache textures = new();
+    private readonly List<Vector2> outline = [];
+    private readonly List<Vector2> pie = [];
+    private Vector2[] fan = new Vector2[128];
+
+    public TextureCache Textures => textures;
+
+    public void Paint(List<UiDrawCommand> commands)
+    {
+        // Fans and rotated quads come in either winding; the overlay is flat, so nothing is culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var c in commands)
+        {
+            if (c.Kind == UiDrawKind.Text)
+            {
+                DrawText(c);
+            }
+            else
+            {
+                DrawImage(c);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        textures.EndFrame();
+    }
+
+    public void Dispose() => textures.Dispose();
+
+    internal static Color ToRaylib(GameColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    internal static UiShape ShapeOf(Sprite? sprite) => sprite switch
+    {
+        null => UiShape.Rectangle,
+        _ when ReferenceEquals(sprite, Sprite.Circle) || sprite.Name == Sprite.Circle.Name => UiShape.Ellipse,
+        _ when ReferenceEquals(sprite, Sprite.RoundedRect) || sprite.Name == Sprite.RoundedRect.Name => UiShape.Rounded,
+        _ => UiShape.Rectangle,
+    };
+
+    private void DrawText(in UiDrawCommand c)
+    {
+        var size = c.FontSize > 0f ? c.FontSize : c.Rect.Height;
+        if (c.Text is null || size <= 0f)
+        {
+            return;
+        }
+
+        // Whole pixels keep the filtered glyphs sharp.
+        var at = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
+        font.Draw(c.Text, at, size, ToRaylib(c.Color));
+    }
+
+    private void DrawImage(in UiDrawCommand c)
+    {
+        var rect = c.Rect;
+        var amount = c.Fill == FillMethod.None ? 1f : System.Math.Clamp(c.FillAmount, 0f, 1f);
+        if (rect.Width <= 0f || rect.Height <= 0f || amount <= 0f)
+        {
+            return;
+        }
+
+        var color = ToRaylib(c.Color);
+        if (c.Sprite?.Texture is { } texture)
+        {
+            DrawTextured(textures.Get(texture), rect, c.Fill, amount, color);
+            return;
+        }
+
+        var shape = ShapeOf(c.Sprite);
+        if (c.Fill == FillMethod.Radial && amount < 1f)
+        {
+            FillPie(shape, rect, amount, color);
+            return;
+        }
+
+        var cut = c.Fill == FillMethod.Horizontal ? amount : 1f;
+        if (shape == UiShape.Rectangle)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * cut, rect.Height), color);
+            return;
+        }
+
+        var clip = cut < 1f;
+        if (clip)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width * cut), (int)MathF.Ceiling(rect.Height) + 1);
+        }
+
+        if (shape == UiShape.Rounded)
+        {
+            var roundness = ShapeOutline.RoundedCornerFraction * 2f;
+            Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, RoundedSegments, color);
+        }
+        else
+        {
+            FillPie(shape, rect, 1f, color);
+        }
+
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawTextured(Texture2D texture, UiRect rect, FillMethod fill, float amount, Color tint)
+    {
+        if (fill == FillMethod.Radial && amount < 1f)
+        {
+            TexturedPie(texture, rect, amount, tint);
+            return;
+        }
+
+        var cut = fill == FillMethod.Horizontal ? amount : 1f;
+        var source = new Rectangle(0f, 0f, texture.Width * cut, texture.Height);
+        var target = new Rectangle(rect.X, rect.Y, rect.Width * cut, rect.Height);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
+    }
+
+    private void FillPie(UiShape shape, UiRect rect, float amount, Color color)
+    {
+        var n = BuildFan(shape, rect, amount);
+        if (n < 3)
+        {
+            return;
+        }
+
+        fixed (Vector2* p = fan)
+        {
+            Raylib.DrawTriangleFan(p, n, color);
+        }
+    }
+
+    private void TexturedPie(Texture2D texture, UiRect rect, float amount, Color tint)
+    {
+        var n = BuildFan(shape: UiShape.Rectangle, rect, amount);
+        if (n < 3)
+        {
+            return;
+        }
+
+        // Quads with a doubled last corner, like the library's own fans, so the texture stays bound.
+        Rlgl.CheckRenderBatchLimit((n - 2) * 4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 1; i < n - 1; i++)
+        {
+            Vertex(rect, fan[0]);
+            Vertex(rect, fan[i]);
+            Vertex(rect, fan[i + 1]);
+            Vertex(rect, fan[i + 1]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(UiRect rect, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // Fills the fan buffer with the centre then the pie outline; returns the point count.
+    private int BuildFan(UiShape shape, UiRect rect, float amount)
+    {
+        pie.Clear();
+        ShapeOutline.Pie(shape, rect, amount, outline, pie);
+        var n = pie.Count + 1;
+        if (fan.Length < n)
+        {
+            fan = new Vector2[n * 2];
+        }
+
+        fan[0] = rect.Center;
+        for (var i = 0; i < pie.Count; i++)
+        {
+            fan[i + 1] = pie[i];
+        }
+
+        return n;
+    }
+}

@@ -1,0 +1,148 @@
+using Ironshift.Desktop.Cli;
+using Ironshift.Desktop.Input;
+using Ironshift.Desktop.Overlay;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
+using Ironshift.Platform.UI;
+using Raylib_cs;
+
+namespace Ironshift.Desktop.Shell;
+
+/// <summary>The windowed game loop on the real clock: input, a world frame, the 3D pass, the overlay.</summary>
+public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter stdout, TextWriter stderr)
+{
+    public const string Title = "Ironshift";
+    private const int StartWidth = 1280;
+    private const int StartHeight = 720;
+
+    // Longer frames (a stall, a dragged window) would make the game jump; the world caps again in game time.
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly List<UiDrawCommand> overlay = [];
+
+    /// <summary>Shows the frame rate in the corner; on by default in debug builds.</summary>
+    public bool ShowFrameRate { get; init; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    /// <summary>Needs a reachable display: check <see cref="DisplayCheck.IsAvailable"/> first.</summary>
+    public int Run()
+    {
+        var world = host.World;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("could not open a window");
+            return 1;
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        world.App.Opener = new XdgLinkOpener();
+        try
+        {
+            return Loop(world);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(World world)
+    {
+        using var font = UiFont.Load(FontLocator.Candidates());
+        var measurer = new RaylibTextMeasurer(font);
+        using var painter = new UiPainter(font);
+        using var scene = new SceneDrawer();
+        using var input = new DesktopInput();
+        using var audio = new AudioHook();
+        var source = new OverlaySource();
+        var fps = new FrameRateLabel();
+        audio.Start(world);
+
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !world.App.QuitRequested)
+        {
+            var dt = Raylib.GetFrameTime();
+            dt = dt > 0f ? MathF.Min(dt, MaxFrameSeconds) : 1f / 60f;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            world.Screen.Width = width;
+            world.Screen.Height = height;
+            input.Update(world.Input, dt);
+            world.Frame(dt);
+            audio.Update(world);
+
+            overlay.Clear();
+            source.Collect(world, overlay, measurer);
+            if (ShowFrameRate)
+            {
+                fps.Add(overlay, Raylib.GetFPS(), width, measurer);
+            }
+
+            frames++;
+            var last = options.Frames is { } n && frames >= n;
+            Raylib.BeginDrawing();
+            scene.Draw(world, width, height);
+            painter.Paint(overlay);
+            var saved = !last || options.Screenshot is null || SaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+            if (!saved)
+            {
+                return 1;
+            }
+
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    // Reads the back buffer before it is shown: the library's own screenshot call drops folders from the path.
+    private bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!Raylib.ExportImage(image, full))
+            {
+                stderr.WriteLine($"could not write screenshot '{full}'");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"could not write screenshot '{full}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        stdout.WriteLine($"screenshot saved to {full}");
+        return true;
+    }
+}

@@ -1,0 +1,99 @@
+namespace Ironshift.Platform.Audio;
+
+/// <summary>
+/// Every sound the game uses, synthesised from code: the same clip on every run (noise is seeded). A clip
+/// is rendered the first time it is asked for and then shared; clips are immutable, so sharing them
+/// across worlds is safe. Looping clips (the music, engine and wings) join end to start without a seam.
+/// </summary>
+public static class GameSounds
+{
+    public const string UiClick = "ui_click";
+    public const string ProgressClick = "progress_click";
+    public const string CloseClick = "close_click";
+    public const string MenuMusic = "music_menu";
+    public const string GameplayMusic = "music_gameplay";
+    public const string Win = "win";
+    public const string Fail = "fail";
+    public const string Transform = "transform";
+    public const string Explosion = "explosion";
+    public const string Engine = "engine";
+    public const string Wings = "wings";
+    public const string Whoosh = "whoosh";
+    public const string Gunshot = "gunshot";
+    public const string Laser = "laser";
+    public const string VoiceFemale = "voice_female";
+    public const string VoiceMale = "voice_male";
+    public const string VideoChime = "chime_video";
+    public const string BuyChime = "chime_get";
+
+    private static readonly Dictionary<string, Func<float[]>> Makers = new(StringComparer.Ordinal)
+    {
+        [UiClick] = UiSounds.Click,
+        [ProgressClick] = UiSounds.Progress,
+        [CloseClick] = UiSounds.Close,
+        [MenuMusic] = () => Level(MusicTracks.Menu(), 0.7f),
+        [GameplayMusic] = () => Level(MusicTracks.Gameplay(), 0.7f),
+        [Win] = UiSounds.Win,
+        [Fail] = UiSounds.Fail,
+        [Transform] = EffectSounds.Transform,
+        [Explosion] = EffectSounds.Explosion,
+        [Engine] = EffectSounds.Engine,
+        [Wings] = EffectSounds.Wings,
+        [Whoosh] = EffectSounds.Whoosh,
+        [Gunshot] = EffectSounds.Gunshot,
+        [Laser] = EffectSounds.Laser,
+        [VoiceFemale] = () => VoiceSounds.Grunt(female: true),
+        [VoiceMale] = () => VoiceSounds.Grunt(female: false),
+        [VideoChime] = UiSounds.VideoChime,
+        [BuyChime] = UiSounds.BuyChime,
+    };
+
+    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+
+    public static IReadOnlyCollection<string> Names => Makers.Keys;
+
+    /// <summary>Clips meant to be played with <see cref="AudioSource.loop"/> on.</summary>
+    public static IReadOnlyList<string> Loops { get; } = [MenuMusic, GameplayMusic, Engine, Wings];
+
+    /// <summary>The shared clip, rendered on first use.</summary>
+    public static AudioClip Get(string name)
+    {
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(name, out var clip))
+            {
+                clip = Create(name);
+                Cache[name] = clip;
+            }
+
+            return clip;
+        }
+    }
+
+    /// <summary>Renders a fresh, unshared copy of a clip.</summary>
+    public static AudioClip Create(string name)
+    {
+        if (!Makers.TryGetValue(name, out var make))
+        {
+            throw new ArgumentException($"no sound named '{name}'", nameof(name));
+        }
+
+        return new AudioClip(name, make());
+    }
+
+    /// <summary>Renders every clip now (on a loading screen, say) so that none is made mid-game.</summary>
+    public static void Preload()
+    {
+        foreach (var name in Makers.Keys)
+        {
+            Get(name);
+        }
+    }
+
+    private static float[] Level(float[] x, float peak)
+    {
+        Synth.Normalize(x, peak);
+        return x;
+    }
+}

@@ -1,0 +1,234 @@
+namespace Ironshift.Platform.Audio;
+
+/// <summary>The drum kit and the pitched instruments that the music and jingles are played on. Each call renders one hit or note.</summary>
+internal static class Instruments
+{
+    public static float[] Kick(float punch = 1f)
+    {
+        var x = new float[Synth.Samples(0.55f)];
+        var phase = 0f;
+        var noise = new Noise(11);
+        var click = new SvFilter(3200f, 0.8f);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var hz = 47f + (115f * punch * MathF.Exp(-t / 0.035f));
+            var body = Synth.Sine(phase) * MathF.Exp(-t / 0.28f);
+            click.Process(noise.Next());
+            x[i] = MathF.Tanh(1.7f * body) + (click.Band * MathF.Exp(-t / 0.004f) * 0.6f);
+            Synth.Advance(ref phase, Synth.Step(hz));
+        }
+
+        Synth.FadeEnds(x, 12, 600);
+        return x;
+    }
+
+    public static float[] Snare(uint seed)
+    {
+        var x = new float[Synth.Samples(0.32f)];
+        var noise = new Noise(seed);
+        var band = new SvFilter(2600f, 0.55f);
+        var phase = 0f;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var tone = Synth.Sine(phase) * MathF.Exp(-t / 0.045f) * 0.55f;
+            band.Process(noise.Next());
+            var rattle = ((band.Band * 0.9f) + (band.High * 0.35f)) * MathF.Exp(-t / 0.1f);
+            x[i] = tone + rattle;
+            Synth.Advance(ref phase, Synth.Step(175f + (40f * MathF.Exp(-t / 0.02f))));
+        }
+
+        Synth.FadeEnds(x, 12, 800);
+        return x;
+    }
+
+    public static float[] HiHat(uint seed, bool open)
+    {
+        var x = new float[Synth.Samples(open ? 0.5f : 0.09f)];
+        var noise = new Noise(seed);
+        var high = new SvFilter(7200f, 0.7f);
+        var sheen = new SvFilter(10500f, 1.6f);
+        var decay = open ? 0.13f : 0.02f;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var n = noise.Next();
+            high.Process(n);
+            sheen.Process(n);
+            x[i] = ((high.High * 0.7f) + (sheen.Band * 0.6f)) * MathF.Exp(-t / decay);
+        }
+
+        Synth.FadeEnds(x, 8, 300);
+        return x;
+    }
+
+    public static float[] Clap(uint seed)
+    {
+        var x = new float[Synth.Samples(0.3f)];
+        var noise = new Noise(seed);
+        var band = new SvFilter(1250f, 1.1f);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+
+            // Three quick slaps, then the room's tail.
+            var env = MathF.Exp(-(t % 0.011f) / 0.0035f) * (t < 0.033f ? 1f : 0f);
+            env += t < 0.03f ? 0f : 0.8f * MathF.Exp(-(t - 0.03f) / 0.075f);
+            band.Process(noise.Next());
+            x[i] = band.Band * env * 1.6f;
+        }
+
+        Synth.FadeEnds(x, 10, 600);
+        return x;
+    }
+
+    public static float[] Crash(uint seed)
+    {
+        var x = new float[Synth.Samples(1.8f)];
+        var noise = new Noise(seed);
+        var high = new SvFilter(3800f, 0.6f);
+        var ring = new SvFilter(6300f, 3f);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var n = noise.Next();
+            high.Process(n);
+            ring.Process(n);
+            x[i] = ((high.High * 0.6f) + (ring.Band * 0.5f)) * Synth.Perc(t, 0.002f, 0.42f);
+        }
+
+        Synth.FadeEnds(x, 10, 4000);
+        return x;
+    }
+
+    /// <summary>A round synth bass: two slightly detuned saws under a plucked low-pass, plus a sine an octave down.</summary>
+    public static float[] Bass(float hz, float seconds, float bright = 1f)
+    {
+        var x = new float[Synth.Samples(seconds + 0.12f)];
+        var f = new SvFilter(hz * 4f, 1.1f);
+        float p1 = 0f, p2 = 0.3f, sub = 0f;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            f.Set((hz * 1.6f) + (hz * 9f * bright * MathF.Exp(-t / 0.09f)), 1.1f);
+            var s1 = Synth.Step(hz);
+            var s2 = Synth.Step(hz * 1.004f);
+            var osc = (0.5f * Synth.Saw(p1, s1)) + (0.5f * Synth.Saw(p2, s2));
+            var body = (f.Process(osc) * 0.85f) + (Synth.Sine(sub) * 0.5f);
+            x[i] = body * Synth.Gate(t, 0.004f, seconds, 0.025f);
+            Synth.Advance(ref p1, s1);
+            Synth.Advance(ref p2, s2);
+            Synth.Advance(ref sub, s1 * 0.5f);
+        }
+
+        Synth.FadeEnds(x, 0, 200);
+        return x;
+    }
+
+    /// <summary>A warm chord: three detuned saws per note under a gently breathing low-pass, with slow swells.</summary>
+    public static float[] Pad(ReadOnlySpan<float> hz, float seconds, float cutoff, uint seed)
+    {
+        var x = new float[Synth.Samples(seconds + 1.2f)];
+        var noise = new Noise(seed);
+        ReadOnlySpan<float> detune = [0.9948f, 1f, 1.0052f];
+        var phases = new float[hz.Length * detune.Length];
+        for (var i = 0; i < phases.Length; i++)
+        {
+            phases[i] = noise.NextUnit();
+        }
+
+        var f = new SvFilter(cutoff, 0.8f);
+        var gain = 1f / MathF.Sqrt(phases.Length);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var sum = 0f;
+            for (var n = 0; n < hz.Length; n++)
+            {
+                for (var d = 0; d < detune.Length; d++)
+                {
+                    ref var p = ref phases[(n * detune.Length) + d];
+                    var step = Synth.Step(hz[n] * detune[d]);
+                    sum += Synth.Saw(p, step);
+                    Synth.Advance(ref p, step);
+                }
+            }
+
+            f.Set(cutoff * (1f + (0.25f * Synth.Sine(t * 0.25f))), 0.8f);
+            x[i] = f.Process(sum * gain) * Synth.Gate(t, 0.3f, seconds, 0.35f);
+        }
+
+        Synth.FadeEnds(x, 0, 2000);
+        return x;
+    }
+
+    /// <summary>A short plucked note: saw and narrow pulse through a quickly closing low-pass.</summary>
+    public static float[] Pluck(float hz, float decay = 0.3f, float bright = 1f)
+    {
+        var x = new float[Synth.Samples((decay * 5f) + 0.02f)];
+        var f = new SvFilter(hz * 8f, 0.9f);
+        var phase = 0f;
+        var step = Synth.Step(hz);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            f.Set((hz * 1.5f) + (4500f * bright * MathF.Exp(-t / 0.06f)), 0.9f);
+            var osc = (0.6f * Synth.Saw(phase, step)) + (0.4f * Synth.Pulse(phase, step, 0.3f));
+            x[i] = f.Process(osc) * Synth.Perc(t, 0.002f, decay);
+            Synth.Advance(ref phase, step);
+        }
+
+        Synth.FadeEnds(x, 0, 400);
+        return x;
+    }
+
+    /// <summary>A glassy bell: a few inharmonic sine partials, the higher ones dying first.</summary>
+    public static float[] Bell(float hz, float decay = 0.8f)
+    {
+        ReadOnlySpan<float> ratio = [1f, 2f, 2.76f, 4.07f, 5.4f];
+        ReadOnlySpan<float> amp = [1f, 0.45f, 0.32f, 0.16f, 0.1f];
+        ReadOnlySpan<float> life = [1f, 0.6f, 0.4f, 0.25f, 0.16f];
+        var x = new float[Synth.Samples((decay * 5f) + 0.02f)];
+        for (var k = 0; k < ratio.Length; k++)
+        {
+            var f = hz * ratio[k];
+            if (f > Synth.Rate * 0.45f)
+            {
+                continue;
+            }
+
+            var phase = 0f;
+            var step = Synth.Step(f);
+            for (var i = 0; i < x.Length; i++)
+            {
+                var t = i / (float)Synth.Rate;
+                x[i] += Synth.Sine(phase) * amp[k] * Synth.Perc(t, 0.0015f, decay * life[k]);
+                Synth.Advance(ref phase, step);
+            }
+        }
+
+        Synth.FadeEnds(x, 0, 600);
+        return x;
+    }
+
+    /// <summary>A singing square lead with a little delayed vibrato.</summary>
+    public static float[] Lead(float hz, float seconds, float cutoff = 2600f)
+    {
+        var x = new float[Synth.Samples(seconds + 0.25f)];
+        var f = new SvFilter(cutoff, 1f);
+        var phase = 0f;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var vib = 1f + (0.005f * MathF.Min(1f, t / 0.25f) * Synth.Sine(t * 5.5f));
+            var step = Synth.Step(hz * vib);
+            var osc = (0.7f * Synth.Pulse(phase, step, 0.4f)) + (0.3f * Synth.Saw(phase, step));
+            x[i] = f.Process(osc) * Synth.Gate(t, 0.008f, seconds, 0.06f);
+            Synth.Advance(ref phase, step);
+        }
+
+        Synth.FadeEnds(x, 0, 400);
+        return x;
+    }
+}

@@ -1,0 +1,79 @@
+namespace Ironshift.Platform.Storage;
+
+/// <summary>
+/// Finds and prepares the folder the save lives in: the <c>--data-dir</c> value when given, else
+/// <c>$XDG_DATA_HOME/ironshift</c> when that is an absolute path, else <c>~/.local/share/ironshift</c>.
+/// </summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "ironshift";
+
+    /// <summary>Locates the folder, creates it and checks it can be written.</summary>
+    /// <param name="dataDirOption">The <c>--data-dir</c> value, or null when it was not given.</param>
+    /// <returns>The full path of the folder.</returns>
+    /// <exception cref="StorageException">The folder cannot be found, created or written.</exception>
+    public static string Resolve(string? dataDirOption) =>
+        Prepare(Locate(dataDirOption, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+
+    internal static string Locate(string? dataDirOption, Func<string, string?> environment, string? home)
+    {
+        if (dataDirOption is not null)
+        {
+            if (string.IsNullOrWhiteSpace(dataDirOption))
+            {
+                throw new StorageException("--data-dir needs a folder");
+            }
+
+            return Path.GetFullPath(dataDirOption);
+        }
+
+        // The XDG rules say a relative value is invalid and must be ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, AppFolderName);
+        }
+
+        if (string.IsNullOrEmpty(home))
+        {
+            throw new StorageException("cannot find the home folder to keep the save in; pass --data-dir");
+        }
+
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    /// <summary>Creates the folder if needed and proves it can be written by creating a file in it.</summary>
+    /// <exception cref="StorageException">The folder cannot be created or written.</exception>
+    public static string Prepare(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        try
+        {
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new StorageException($"cannot use data folder {full}: {Reason(full, e)}");
+        }
+
+        return full;
+    }
+
+    private static string Reason(string folder, Exception error)
+    {
+        // The runtime's message for a file in the way is vague; name the file instead.
+        for (var p = folder; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (File.Exists(p))
+            {
+                return $"{p} is a file, not a folder";
+            }
+        }
+
+        return error is UnauthorizedAccessException ? "permission denied" : StorageException.OneLine(error.Message);
+    }
+}

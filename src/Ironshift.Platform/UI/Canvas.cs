@@ -1,0 +1,61 @@
+using System.Numerics;
+using Ironshift.Platform.Core;
+
+namespace Ironshift.Platform.UI;
+
+/// <summary>
+/// The root of a screen-space UI tree. Widgets are laid out in reference pixels and scaled to the
+/// window: the scale blends between matching the width (0) and the height (1) on a log scale, so at
+/// the default 0.5 a window twice as wide and the same height scales by √2. The canvas itself always
+/// covers the whole window; a Canvas inside another canvas is just part of the outer tree.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
+
+    /// <summary>Higher canvases draw later and take the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>0 matches the reference width, 1 the height, values between blend the two.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Window pixels per reference pixel for the current screen size.</summary>
+    public float ScaleFactor => ComputeScale(World.Screen.Width, World.Screen.Height);
+
+    public float ComputeScale(float screenWidth, float screenHeight)
+    {
+        var reference = ReferenceResolution;
+        if (screenWidth <= 0f || screenHeight <= 0f || reference.X <= 0f || reference.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        var logWidth = MathF.Log2(screenWidth / reference.X);
+        var logHeight = MathF.Log2(screenHeight / reference.Y);
+        var match = Math.Mathx.Clamp01(MatchWidthOrHeight);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+
+    /// <summary>True when no ancestor holds a canvas: this one sorts and scales its tree.</summary>
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is not null)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    protected override void OnEnable() => World.GetSystem<UiSystem>()?.Register(this);
+
+    protected override void OnDisable() => World.GetSystem<UiSystem>()?.Unregister(this);
+}

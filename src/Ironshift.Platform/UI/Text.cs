@@ -1,0 +1,33 @@
+namespace Ironshift.Platform.UI;
+
+/// <summary>
+/// A label in its object's rectangle: wrapped by words to the rectangle's width when
+/// <see cref="Wrap"/> is on, aligned within it, coloured in runs when <see cref="RichText"/> is on
+/// (see <see cref="RichTextParser"/>). Font size is in reference pixels and scales with the canvas.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string value = string.Empty;
+
+    public override bool RaycastTarget { get; set; }
+
+    /// <summary>The text as written, markup included.</summary>
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? string.Empty;
+    }
+
+    public float FontSize { get; set; } = 24f;
+
+    public TextAlign Alignment { get; set; } = TextAlign.TopLeft;
+
+    public bool Wrap { get; set; } = true;
+
+    public bool RichText { get; set; } = true;
+
+    /// <summary>The text as shown, without markup.</summary>
+    public string PlainText => Layout.Plain(value, RichText);
+
+    internal TextLayout Layout { get; } = new();
+}

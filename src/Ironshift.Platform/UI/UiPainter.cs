@@ -1,0 +1,51 @@
+using Ironshift.Platform.Math;
+
+namespace Ironshift.Platform.UI;
+
+/// <summary>Turns visible graphics into draw commands; text comes out as one command per line piece.</summary>
+internal struct UiPainter(List<UiDrawCommand> into, ITextMeasurer measurer) : UiTree.IVisitor
+{
+    public readonly void Visit(Graphic graphic, UiRect rect, float scale)
+    {
+        switch (graphic)
+        {
+            case Image image:
+                into.Add(new UiDrawCommand(UiDrawKind.Image, rect, image.DisplayColor, image.Sprite, image.FillMethod, image.FillAmount));
+                break;
+            case Text text:
+                PaintText(text, rect, scale);
+                break;
+        }
+    }
+
+    private readonly void PaintText(Text text, UiRect rect, float scale)
+    {
+        var size = text.FontSize * scale;
+        var layout = text.Layout;
+        layout.Update(text.Value, text.RichText, rect.Width, size, text.Wrap, measurer);
+        var lineHeight = size * TextLayout.LineHeightFactor;
+        var total = layout.LineCount * lineHeight;
+        var top = text.Alignment switch
+        {
+            TextAlign.Left or TextAlign.Center or TextAlign.Right => rect.Y + (rect.Height - total) * 0.5f,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => rect.Bottom - total,
+            _ => rect.Y,
+        };
+        var across = text.Alignment switch
+        {
+            TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f,
+            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
+            _ => 0f,
+        };
+        var own = text.DisplayColor;
+        var pieces = layout.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            var x = rect.X + (rect.Width - layout.LineWidths[p.Line]) * across + p.X;
+            var colour = p.Color is { } c ? new Color(c.R, c.G, c.B, c.A * text.Color.A) * text.Tint : own;
+            var r = new UiRect(x, top + p.Line * lineHeight, p.Width, lineHeight);
+            into.Add(new UiDrawCommand(UiDrawKind.Text, r, colour, Text: p.Text, FontSize: size));
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Ironshift.Platform.Audio;
+
+namespace Ironshift.Tests.Audio;
+
+public class AudioMixerTests
+{
+    [Theory]
+    [InlineData(1f, 1f, 0.5f)]
+    [InlineData(0.8f, 0.5f, 0.2f)]
+    [InlineData(2f, 1f, 0.5f)] // volume is clamped to 1
+    [InlineData(1f, 0f, 0f)]
+    public void A_known_clip_mixes_to_the_expected_peak(float volume, float master, float expected)
+    {
+        var f = new AudioFixture();
+        var sine = new AudioClip("sine", Enumerable.Range(0, 4410).Select(i => 0.5f * MathF.Sin(2 * MathF.PI * 441f * i / 44100f)).ToArray());
+        var source = f.Source(sine);
+        source.volume = volume;
+        f.Mixer.MasterVolume = master;
+        source.Play();
+
+        var mix = f.Mix(4410);
+        Assert.Equal(expected, mix.Max(), 4);
+        Assert.Equal(-expected, mix.Min(), 4);
+    }
+
+    [Fact]
+    public void A_sum_past_full_scale_is_bent_smoothly_below_one_and_quiet_signals_pass_untouched()
+    {
+        var f = new AudioFixture();
+        var source = f.Source();
+        var loud = AudioFixture.Constant(0.9f, 100);
+        for (var i = 0; i < 4; i++)
+        {
+            source.PlayOneShot(loud);
+        }
+
+        var hot = f.Mix(100)[0];
+        Assert.InRange(hot, 0.95f, 1f);
+
+        source.PlayOneShot(AudioFixture.Constant(0.7f, 100));
+        Assert.Equal(0.7f, f.Mix(100)[50], 6);
+
+        source.PlayOneShot(AudioFixture.Constant(0.9f, 100));
+        var bent = f.Mix(100)[50];
+        Assert.InRange(bent, 0.8f, 0.9f);
+    }
+
+    [Fact]
+    public void Mixing_sixteen_voices_allocates_nothing()
+    {
+        var f = new AudioFixture();
+        var clip = GameSounds.Get(GameSounds.Engine);
+        for (var i = 0; i < 8; i++)
+        {
+            var s = f.Source(clip, loop: true);
+            s.Play();
+            s.PlayOneShot(clip);
+        }
+
+        f.Mixer.Recorder = new WavWriter(Stream.Null);
+        var buffer = new float[1024];
+
+        // A short warm-up (the one-shots must still be playing when we count).
+        for (var i = 0; i < 5; i++)
+        {
+            f.Mixer.Mix(buffer);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            f.Mixer.Mix(buffer);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(16, f.Mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void The_wav_writer_writes_a_valid_16_bit_mono_file()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new WavWriter(stream, leaveOpen: true))
+        {
+            w.Write([0f, 0.5f, -1f, 2f]);
+            w.Write(new float[10_000]); // more than one conversion buffer
+        }
+
+        var bytes = stream.ToArray();
+        Assert.Equal(44 + (10_004 * 2), bytes.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(bytes.Length - 8, BitConverter.ToInt32(bytes, 4));
+        Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(bytes, 8, 8));
+        Assert.Equal(1, BitConverter.ToInt16(bytes, 20));     // PCM
+        Assert.Equal(1, BitConverter.ToInt16(bytes, 22));     // mono
+        Assert.Equal(44100, BitConverter.ToInt32(bytes, 24));
+        Assert.Equal(88200, BitConverter.ToInt32(bytes, 28)); // bytes per second
+        Assert.Equal(16, BitConverter.ToInt16(bytes, 34));
+        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(bytes, 36, 4));
+        Assert.Equal(10_004 * 2, BitConverter.ToInt32(bytes, 40));
+        short[] first = [BitConverter.ToInt16(bytes, 44), BitConverter.ToInt16(bytes, 46), BitConverter.ToInt16(bytes, 48), BitConverter.ToInt16(bytes, 50)];
+        Assert.Equal([0, 16384, -32767, 32767], first);
+    }
+}

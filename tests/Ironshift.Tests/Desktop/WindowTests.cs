@@ -1,0 +1,64 @@
+using Ironshift.Desktop.Shell;
+
+namespace Ironshift.Tests.Desktop;
+
+public class WindowTests
+{
+    private static readonly string[] Xvfb = ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"];
+
+    [XvfbFact]
+    public void A_windowed_run_saves_a_screenshot_of_a_drawn_frame()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ironshift-test-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(folder, "nested", "frame.png");
+        try
+        {
+            var (code, stdout, stderr) = DesktopProcess.Run(Xvfb, ["--frames", "30", "--screenshot", shot, "--seed", "1"]);
+
+            Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+            Assert.True(File.Exists(shot), stdout + stderr);
+            var image = PngImage.Load(shot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            AssertNotBlank(image);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_run_exits_1_with_one_line()
+    {
+        var (code, stdout, stderr) = DesktopProcess.Run([], ["--frames", "1"], info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(1, code);
+        Assert.Equal(DisplayCheck.NoDisplayMessage, stderr.TrimEnd('\n', '\r'));
+        Assert.Equal(string.Empty, stdout);
+    }
+
+    private static void AssertNotBlank(PngImage image)
+    {
+        var counts = new Dictionary<uint, int>();
+        for (var y = 0; y < image.Height; y += 2)
+        {
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                var p = image.Pixel(x, y);
+                counts[p] = counts.GetValueOrDefault(p) + 1;
+            }
+        }
+
+        var total = (image.Width / 2) * (image.Height / 2);
+        var commonest = counts.Values.Max();
+        Assert.True(counts.Count >= 8, $"only {counts.Count} colours");
+        Assert.True(commonest < total * 0.9, $"one colour covers {commonest * 100 / total}% of the frame");
+    }
+}

@@ -1,0 +1,141 @@
+using Ironshift.Platform.Storage;
+
+namespace Ironshift.Tests.Storage;
+
+public class DamagedSaveTests
+{
+    private const string BrokenName = "save.db.broken-20240229235958";
+
+    public enum Damage
+    {
+        RandomBytes,
+        ForeignDatabase,
+        UnknownVersion,
+        MissingValuesTable,
+        OverwrittenPage,
+    }
+
+    [Theory]
+    [InlineData(Damage.RandomBytes, "not a SQLite database")]
+    [InlineData(Damage.ForeignDatabase, "not a save of this game")]
+    [InlineData(Damage.UnknownVersion, "unknown save version 99")]
+    [InlineData(Damage.MissingValuesTable, "prefs")]
+    [InlineData(Damage.OverwrittenPage, "")]
+    public void A_damaged_or_foreign_save_is_moved_aside_and_play_starts_from_defaults(Damage damage, string reason)
+    {
+        using var folder = new TempFolder();
+        Make(damage, folder);
+        var original = File.ReadAllBytes(folder.SaveFile);
+
+        using (var store = SqliteStore.Open(folder.Path, FixedClock.LeapDay))
+        {
+            var notice = Assert.Single(store.Notices);
+            Assert.Contains(folder.SaveFile, notice, StringComparison.Ordinal);
+            Assert.Contains(BrokenName, notice, StringComparison.Ordinal);
+            Assert.Contains(reason, notice, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', notice);
+            Assert.Equal(-1, store.GetInt("score", -1));
+            Assert.False(store.HasKey("old"));
+            store.SetInt("score", 5);
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(folder.File(BrokenName)));
+        using var reopened = SqliteStore.Open(folder.Path, FixedClock.LeapDay);
+        Assert.Empty(reopened.Notices);
+        Assert.Equal(5, reopened.GetInt("score"));
+    }
+
+    [Fact]
+    public void The_log_and_journal_of_a_damaged_save_move_with_it()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.SaveFile, Noise(4096, 1));
+        File.WriteAllBytes(folder.SaveFile + "-wal", Noise(100, 2));
+        File.WriteAllBytes(folder.SaveFile + "-journal", Noise(100, 3));
+
+        using (SqliteStore.Open(folder.Path, FixedClock.LeapDay))
+        {
+        }
+
+        Assert.Equal(Noise(100, 2), File.ReadAllBytes(folder.File(BrokenName + "-wal")));
+        Assert.Equal(Noise(100, 3), File.ReadAllBytes(folder.File(BrokenName + "-journal")));
+        Assert.False(File.Exists(folder.SaveFile + "-journal"));
+    }
+
+    [Fact]
+    public void A_second_damaged_save_in_the_same_second_does_not_replace_the_first()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.SaveFile, Noise(4096, 1));
+        SqliteStore.Open(folder.Path, FixedClock.LeapDay).Dispose();
+        File.WriteAllBytes(folder.SaveFile, Noise(4096, 2));
+
+        using var store = SqliteStore.Open(folder.Path, FixedClock.LeapDay);
+        Assert.Contains(BrokenName + "-2", Assert.Single(store.Notices), StringComparison.Ordinal);
+        Assert.Equal(Noise(4096, 1), File.ReadAllBytes(folder.File(BrokenName)));
+        Assert.Equal(Noise(4096, 2), File.ReadAllBytes(folder.File(BrokenName + "-2")));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_opened_at_all_is_an_error_and_is_left_in_place()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.SaveFile);
+
+        var error = Assert.Throws<StorageException>(() => SqliteStore.Open(folder.Path, FixedClock.LeapDay));
+        Assert.Contains(folder.SaveFile, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.True(Directory.Exists(folder.SaveFile));
+    }
+
+    private static void Make(Damage damage, TempFolder folder)
+    {
+        switch (damage)
+        {
+            case Damage.RandomBytes:
+                File.WriteAllBytes(folder.SaveFile, Noise(8192, 7));
+                break;
+            case Damage.ForeignDatabase:
+                folder.Execute("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1);");
+                break;
+            case Damage.UnknownVersion:
+                SeedSave(folder);
+                folder.Execute("UPDATE ironshift_meta SET value = 99 WHERE name = 'schema_version';");
+                break;
+            case Damage.MissingValuesTable:
+                SeedSave(folder);
+                folder.Execute("DROP TABLE prefs;");
+                break;
+            case Damage.OverwrittenPage:
+                SeedSave(folder);
+                using (var file = File.OpenWrite(folder.SaveFile))
+                {
+                    // Past the first page, so the header still says "SQLite" and only the tables are wrecked.
+                    file.Position = file.Length - 4096;
+                    file.Write(Noise(4096, 9));
+                }
+
+                break;
+        }
+    }
+
+    // A real save, several pages long, closed so everything is in the main file.
+    private static void SeedSave(TempFolder folder)
+    {
+        using var store = SqliteStore.Open(folder.Path);
+        for (var i = 0; i < 400; i++)
+        {
+            store.SetString("old" + i, new string('x', 40));
+        }
+
+        store.SetInt("old", 1);
+    }
+
+
+    private static byte[] Noise(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+}

@@ -1,0 +1,119 @@
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Storage;
+
+namespace Ironshift.Tests.Storage;
+
+public class SqliteStoreFlushTests
+{
+    [Fact]
+    public void Frames_without_writes_commit_nothing()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        var world = new World(store);
+        world.Frame(0.02f);
+        store.SetInt("k", 1);
+        world.Frame(0.02f);
+        for (var i = 0; i < 10; i++)
+        {
+            world.Frame(0.02f);
+        }
+
+        Assert.Equal(1, store.Commits);
+    }
+
+    [Fact]
+    public void Writes_that_change_nothing_commit_nothing()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        store.SetInt("n", 3);
+        store.SetFloat("f", float.NaN);
+        store.SetString("s", "a");
+        store.Flush();
+
+        store.SetInt("n", 3);
+        store.SetFloat("f", float.NaN);
+        store.SetString("s", "a");
+        store.DeleteKey("never written");
+        store.Flush();
+
+        Assert.Equal(1, store.Commits);
+    }
+
+    [Fact]
+    public void All_writes_of_a_frame_go_in_one_commit()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        for (var i = 0; i < 50; i++)
+        {
+            store.SetInt("k" + i, i);
+        }
+
+        store.DeleteKey("k3");
+        store.Flush();
+        Assert.Equal(1, store.Commits);
+    }
+
+    [Fact]
+    public void A_write_is_on_disk_once_its_frame_ends_without_closing_the_store()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        var world = new World(store);
+        store.SetInt("score", 42);
+        Assert.Equal(42, store.GetInt("score"));
+        world.Frame(0.02f);
+
+        using var reader = SqliteStore.Open(folder.Path);
+        Assert.Equal(42, reader.GetInt("score"));
+    }
+
+    [Fact]
+    public void A_failed_flush_keeps_the_changes_logs_once_and_succeeds_later()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        var log = new List<string>();
+        store.AttachLog(log.Add);
+
+        // Another connection makes every insert fail, the way a full disk would.
+        folder.Execute("CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+        store.SetInt("k", 1);
+        store.Flush();
+        store.SetInt("j", 2);
+        store.Flush();
+        Assert.Equal(0, store.Commits);
+        Assert.Contains("refused", Assert.Single(log), StringComparison.Ordinal);
+
+        folder.Execute("DROP TRIGGER refuse;");
+        store.Flush();
+        Assert.Equal(1, store.Commits);
+        Assert.Equal(2, log.Count);
+        using var reader = SqliteStore.Open(folder.Path);
+        Assert.Equal(1, reader.GetInt("k"));
+        Assert.Equal(2, reader.GetInt("j"));
+    }
+
+    [Fact]
+    public void Notices_from_before_the_log_was_attached_are_passed_on()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.SaveFile, "not a database at all");
+        using var store = SqliteStore.Open(folder.Path);
+        var log = new List<string>();
+        store.AttachLog(log.Add);
+        Assert.Equal(store.Notices, log);
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void Writing_after_dispose_is_refused()
+    {
+        using var folder = new TempFolder();
+        var store = SqliteStore.Open(folder.Path);
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("k", 1));
+    }
+}
