@@ -141,9 +141,11 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
                 var sub = System.Math.Min(s, drawn.SubMeshCount - 1);
                 var kind = RenderPrograms.KindOf(mat.Shader);
+                stats.Copies++;
                 if (!mat.IsTransparent && drawn.VertexCount <= CpuBatches.MaxMeshVertices)
                 {
                     Cpu.Add(drawn, sub, kind, cache.Get(mat.MainTexture), model, mat.Color, UvOf(mat), distance);
+                    stats.CpuMerged++;
                     continue;
                 }
 

@@ -93,8 +93,8 @@ public sealed class WorldRenderer : IDisposable
         painter.Paint(gatherer, view);
         Stats.GatherMs = Stopwatch.GetElapsedTime(start, gathered).TotalMilliseconds;
         Stats.SubmitMs = Stopwatch.GetElapsedTime(gathered).TotalMilliseconds;
-        Stats.Instances = instances.Count;
         Stats.MeshUploads = cache.MeshUploads;
+        Stats.TextureUploads = cache.TextureUploads;
     }
 
     public void Dispose()
