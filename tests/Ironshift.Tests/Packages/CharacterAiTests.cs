@@ -16,6 +16,7 @@ public class CharacterAiTests
         OutOfRange,
         BehindWall,
         Inactive,
+        PastOwnShield,
     }
 
     [Theory]
@@ -24,6 +25,7 @@ public class CharacterAiTests
     [InlineData(Sighting.OutOfRange, false)]
     [InlineData(Sighting.BehindWall, false)]
     [InlineData(Sighting.Inactive, false)]
+    [InlineData(Sighting.PastOwnShield, true)]
     public void It_picks_up_only_a_visible_active_player_within_its_detection_radius(Sighting sighting, bool detected)
     {
         using var s = new CharacterScene();
@@ -40,6 +42,13 @@ public class CharacterAiTests
         else if (sighting == Sighting.Inactive)
         {
             player.SetActive(false);
+        }
+        else if (sighting == Sighting.PastOwnShield)
+        {
+            // A collider of the enemy's own right across its line of sight.
+            var shield = s.World.CreateObject("Shield", ai.Transform);
+            shield.Transform.LocalPosition = new Vector3(0f, 4.8f, 2f);
+            shield.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.3f);
         }
 
         s.Step(1f);
@@ -147,6 +156,8 @@ public class CharacterAiTests
         Assert.True(before > 0);
         var start = ai.Transform.Position;
         var sideways = 0f;
+        var muzzle = ai.Muzzle!;
+        ai.Fired += b => Assert.True(Vector3.Distance(b.Transform.Position, muzzle.Position) < 1e-3f, "leaves from the muzzle");
         for (var i = 0; i < 250; i++)
         {
             s.Step(0.02f);
