@@ -1,0 +1,376 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
+
+namespace Ironshift.Platform.Physics;
+
+/// <summary>
+/// Which colliders belong to which body. Enabling, disabling and changes are queued and applied in one
+/// pass before each step and query, so the order in which components wake up does not matter.
+/// </summary>
+internal sealed class BodyRegistry(JWorld world)
+{
+    private readonly Dictionary<ulong, Collider> byShape = [];
+    private readonly List<Collider> pendingColliders = [];
+    private readonly List<Rigidbody> pendingBodies = [];
+    private readonly List<BodyState> rebuild = [];
+    private readonly List<Collider> subtree = [];
+    private readonly List<(Collider Collider, ShapeSpec Spec, Vector3 Offset, Quaternion Rotation)> parts = [];
+    private int lastColliderId;
+    private bool extentDirty = true;
+    private (Vector3 Min, Vector3 Max) extent;
+
+    /// <summary>Bodies with a rigid body (dynamic and kinematic), in creation order.</summary>
+    public List<BodyState> Moving { get; } = [];
+
+    public List<BodyState> Statics { get; } = [];
+
+    /// <summary>Parallel to <see cref="Statics"/>: same index, kept up to date as statics move.</summary>
+    public List<StaticEntry> StaticEntries { get; } = [];
+
+    /// <summary>The box around all static colliders; recomputed lazily after changes.</summary>
+    public (Vector3 Min, Vector3 Max) StaticExtent
+    {
+        get
+        {
+            if (extentDirty)
+            {
+                extentDirty = false;
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                foreach (var e in StaticEntries)
+                {
+                    min = Vector3.Min(min, e.Min);
+                    max = Vector3.Max(max, e.Max);
+                }
+
+                extent = (min, max);
+            }
+
+            return extent;
+        }
+    }
+
+    public bool HasPending => pendingColliders.Count > 0 || pendingBodies.Count > 0;
+
+    public Collider? ColliderOf(ulong shapeId) => byShape.GetValueOrDefault(shapeId);
+
+    public void Enqueue(Collider c, bool rebuildShape)
+    {
+        c.Dirty |= rebuildShape;
+        if (!c.Queued)
+        {
+            c.Queued = true;
+            pendingColliders.Add(c);
+        }
+    }
+
+    public void Enqueue(Rigidbody rb)
+    {
+        if (!rb.Queued)
+        {
+            rb.Queued = true;
+            pendingBodies.Add(rb);
+        }
+    }
+
+    public void Flush()
+    {
+        // Bodies first: they decide where their colliders go.
+        for (var i = 0; i < pendingBodies.Count; i++)
+        {
+            FlushBody(pendingBodies[i]);
+        }
+
+        pendingBodies.Clear();
+        for (var i = 0; i < pendingColliders.Count; i++)
+        {
+            FlushCollider(pendingColliders[i]);
+        }
+
+        pendingColliders.Clear();
+        foreach (var s in rebuild)
+        {
+            s.QueuedForRebuild = false;
+            if (s.Rigidbody?.State == s)
+            {
+                BuildCompound(s);
+            }
+        }
+
+        rebuild.Clear();
+    }
+
+    /// <summary>A static collider's transform moved: follow it, rebuilding the shape if the scale changed.</summary>
+    public void SyncStatic(BodyState s)
+    {
+        var c = s.Colliders[0];
+        if (c.AbsScale() != s.StaticScale)
+        {
+            BuildStatic(s);
+            return;
+        }
+
+        var rotation = c.Transform.Rotation;
+        s.Body.Position = c.WorldCenter;
+        s.Body.Orientation = rotation;
+        UpdateEntry(s, c.Shape!, rotation);
+        s.RecordVersion();
+    }
+
+    private void UpdateEntry(BodyState s, RigidBodyShape shape, Quaternion rotation)
+    {
+        var tagged = (IColliderShape)shape;
+        tagged.IsUnrotatedBox = ColliderShapes.IsAxisAlignedBox(shape, rotation);
+        var box = shape.WorldBoundingBox;
+        var entry = new StaticEntry(box.Min, box.Max, tagged.Collider, tagged.GameObject, tagged.IsTrigger, tagged.IsUnrotatedBox);
+        if (s.ListIndex == StaticEntries.Count)
+        {
+            StaticEntries.Add(entry);
+        }
+        else
+        {
+            StaticEntries[s.ListIndex] = entry;
+        }
+
+        extentDirty = true;
+    }
+
+    private void FlushBody(Rigidbody rb)
+    {
+        rb.Queued = false;
+        if (rb.Running && !rb.IsDestroyed)
+        {
+            if (rb.State is null)
+            {
+                CreateMoving(rb);
+            }
+
+            subtree.Clear();
+            rb.GameObject.GetComponentsInChildren(subtree);
+            foreach (var c in subtree)
+            {
+                Enqueue(c, rebuildShape: false);
+            }
+        }
+        else if (rb.State is { } s)
+        {
+            rb.KeepVelocities(s.Body.Velocity, s.Body.AngularVelocity);
+            foreach (var c in s.Colliders)
+            {
+                Forget(c);
+                Enqueue(c, rebuildShape: false);
+            }
+
+            s.Colliders.Clear();
+            RemoveAt(Moving, s);
+            world.Remove(s.Body);
+            rb.State = null;
+        }
+    }
+
+    private void FlushCollider(Collider c)
+    {
+        c.Queued = false;
+        var dirty = c.Dirty;
+        c.Dirty = false;
+        BodyState? target = null;
+        var wantStatic = false;
+        if (c.Running && !c.IsDestroyed)
+        {
+            target = c.FindRigidbody(requireRunning: true)?.State;
+            wantStatic = target is null;
+        }
+
+        if (c.Owner is { } current)
+        {
+            var stays = current == target || (wantStatic && current.Rigidbody is null);
+            if (stays)
+            {
+                if (dirty)
+                {
+                    if (current.Rigidbody is null)
+                    {
+                        BuildStatic(current);
+                    }
+                    else
+                    {
+                        QueueRebuild(current);
+                    }
+                }
+
+                return;
+            }
+
+            Detach(c, current);
+        }
+
+        if (c.Id == 0)
+        {
+            c.Id = ++lastColliderId;
+        }
+
+        if (target is not null)
+        {
+            c.Owner = target;
+            c.ListenerBody = target.Rigidbody;
+            target.Colliders.Add(c);
+            QueueRebuild(target);
+        }
+        else if (wantStatic)
+        {
+            CreateStatic(c);
+        }
+    }
+
+    private void Detach(Collider c, BodyState owner)
+    {
+        Forget(c);
+        if (owner.Rigidbody is null)
+        {
+            var i = owner.ListIndex;
+            StaticEntries[i] = StaticEntries[^1];
+            StaticEntries.RemoveAt(StaticEntries.Count - 1);
+            RemoveAt(Statics, owner);
+            world.Remove(owner.Body);
+            extentDirty = true;
+            return;
+        }
+
+        // The rebuild clears every shape of the body, this one included.
+        owner.Colliders.Remove(c);
+        QueueRebuild(owner);
+    }
+
+    /// <summary>Drops the collider's shape from the look-up; the shape itself goes with its body.</summary>
+    private void Forget(Collider c)
+    {
+        if (c.Shape is { } shape)
+        {
+            byShape.Remove(shape.ShapeId);
+        }
+
+        c.Owner = null;
+        c.Shape = null;
+    }
+
+    private void CreateMoving(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var body = world.CreateRigidBody();
+        var s = new BodyState(body, rb, t);
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        s.ApplyMotion();
+        body.Velocity = rb.StoredVelocity;
+        body.AngularVelocity = rb.StoredAngularVelocity;
+        s.ListIndex = Moving.Count;
+        Moving.Add(s);
+        rb.State = s;
+        s.RecordVersion();
+        QueueRebuild(s);
+    }
+
+    private void CreateStatic(Collider c)
+    {
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var s = new BodyState(body, null, c.Transform);
+        s.Colliders.Add(c);
+        c.Owner = s;
+        c.ListenerBody = null;
+        s.ListIndex = Statics.Count;
+        Statics.Add(s);
+        BuildStatic(s);
+    }
+
+    private void BuildStatic(BodyState s)
+    {
+        var c = s.Colliders[0];
+        if (c.Shape is { } old)
+        {
+            byShape.Remove(old.ShapeId);
+            s.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
+        var scale = c.AbsScale();
+        s.StaticScale = scale;
+        s.Body.Position = c.WorldCenter;
+        s.Body.Orientation = c.Transform.Rotation;
+        var shape = ColliderShapes.Create(c, c.CreateSpec(scale), Vector3.Zero, Quaternion.Identity);
+        s.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        UpdateEntry(s, shape, c.Transform.Rotation);
+        c.Shape = shape;
+        byShape[shape.ShapeId] = c;
+        s.RecordVersion();
+    }
+
+    /// <summary>Lays the colliders out around their joint centre of mass and rebuilds the body's shapes.</summary>
+    private void BuildCompound(BodyState s)
+    {
+        foreach (var c in s.Colliders)
+        {
+            if (c.Shape is { } old)
+            {
+                byShape.Remove(old.ShapeId);
+                c.Shape = null;
+            }
+        }
+
+        s.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var p = s.Transform.Position;
+        var q = s.Transform.Rotation;
+        var inverse = Quaternion.Conjugate(q);
+        parts.Clear();
+        Vector3 weighted = Vector3.Zero, all = Vector3.Zero;
+        float solidVolume = 0f, totalVolume = 0f;
+        foreach (var c in s.Colliders)
+        {
+            var spec = c.CreateSpec(c.AbsScale());
+            var offset = Vector3.Transform(c.WorldCenter - p, inverse);
+            parts.Add((c, spec, offset, inverse * c.Transform.Rotation));
+            var v = spec.Volume;
+            all += offset * v;
+            totalVolume += v;
+            if (!c.IsTrigger)
+            {
+                weighted += offset * v;
+                solidVolume += v;
+            }
+        }
+
+        var com = solidVolume > 0f ? weighted / solidVolume : totalVolume > 0f ? all / totalVolume : Vector3.Zero;
+        s.CenterOfMass = com;
+        s.Body.Position = p + Vector3.Transform(com, q);
+        s.Body.Orientation = q;
+        foreach (var (c, spec, offset, rotation) in parts)
+        {
+            var shape = ColliderShapes.Create(c, spec, offset - com, rotation);
+            s.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = shape;
+            byShape[shape.ShapeId] = c;
+        }
+
+        parts.Clear();
+        s.ApplyMass();
+        s.RecordVersion();
+    }
+
+    private void QueueRebuild(BodyState s)
+    {
+        if (!s.QueuedForRebuild)
+        {
+            s.QueuedForRebuild = true;
+            rebuild.Add(s);
+        }
+    }
+
+    private static void RemoveAt(List<BodyState> list, BodyState s)
+    {
+        var last = list[^1];
+        list[s.ListIndex] = last;
+        last.ListIndex = s.ListIndex;
+        list.RemoveAt(list.Count - 1);
+    }
+}
