@@ -47,7 +47,7 @@ public sealed class CarController : Component
     public float topSpeed = 30f;
 
     /// <summary>Metres per second squared from rest, before the tyres limit it.</summary>
-    public float acceleration = 9f;
+    public float acceleration = 8f;
 
     public float reverseSpeed = 10f;
     public float reverseAcceleration = 5f;
