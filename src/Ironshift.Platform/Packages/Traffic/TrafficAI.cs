@@ -65,7 +65,7 @@ public sealed class TrafficAI : Component, ICollisionListener
     public float ramSpeed = 20f;
 
     /// <summary>Newton-seconds given to the player's rigid body at each ram.</summary>
-    public float ramImpulse = 9000f;
+    public float ramImpulse = 6000f;
 
     public float ramCooldown = 1f;
 
@@ -87,12 +87,12 @@ public sealed class TrafficAI : Component, ICollisionListener
     public float aimHeight = 1f;
 
     private TrafficRoute? route;
+    private RoofGun? gun;
     private Car? car;
     private PhysicsSystem? physics;
     private Transform? player;
     private float senseTimer;
     private float searchTimer;
-    private float fireTimer;
     private float lastRam = float.NegativeInfinity;
     private float stuckTimer;
     private float backOffTimer;
@@ -116,6 +116,8 @@ public sealed class TrafficAI : Component, ICollisionListener
     /// <summary>The player it is attacking or watching; null when none is active.</summary>
     public Transform? Player => player;
 
+    internal void RaiseFired(GameObject shot) => Fired?.Invoke(shot);
+
     protected override void Awake()
     {
         route = new TrafficRoute(this);
@@ -133,7 +135,7 @@ public sealed class TrafficAI : Component, ICollisionListener
     protected override void Start()
     {
         physics = World.GetSystem<PhysicsSystem>();
-        route!.Settle();
+        route!.Settle(Transform.Position);
 
         // Spawned off screen facing any way: turn onto the lane at once rather than driving a loop to it.
         var lane = route.LaneDirection();
@@ -160,6 +162,11 @@ public sealed class TrafficAI : Component, ICollisionListener
 
         var position = Transform.Position;
         var speed = car.ForwardSpeed;
+        if (player is not null && !(player.Exists() && player.GameObject.ActiveInHierarchy))
+        {
+            player = null;
+        }
+
         var inRange = player is not null && attackMode != AttackMode.None &&
             Vector3.DistanceSquared(player.Position, position) <= attackRange * attackRange;
         IsAttacking = inRange;
@@ -198,7 +205,8 @@ public sealed class TrafficAI : Component, ICollisionListener
         Steer(position, aim, speed, desired, dt);
         if (inRange && attackMode == AttackMode.RoofGun)
         {
-            Gun(dt);
+            gun ??= new RoofGun(this);
+            gun.Tick(player!, dt);
         }
     }
 
@@ -293,7 +301,7 @@ public sealed class TrafficAI : Component, ICollisionListener
         if (MathF.Abs(alpha) > MathF.PI * 0.5f)
         {
             steer = MathF.Sign(alpha);
-            desired = MathF.Min(desired, cornerSpeed * 0.6f);
+            desired = MathF.Min(desired, cornerSpeed);
         }
         else
         {
@@ -334,41 +342,5 @@ public sealed class TrafficAI : Component, ICollisionListener
         {
             c.Drive(0f, steer, Mathx.Clamp01(-error * 0.25f));
         }
-    }
-
-    private void Gun(float dt)
-    {
-        fireTimer -= dt;
-        if (fireTimer > 0f || player is null)
-        {
-            return;
-        }
-
-        fireTimer = 1f / MathF.Max(0.01f, fireRate);
-        var origin = muzzle.Exists() ? muzzle.Position : Transform.Position + (Vector3.UnitY * 2f);
-        var dir = Mathx.NormalizeOrZero(player.Position + (Vector3.UnitY * aimHeight) - origin);
-        if (dir == Vector3.Zero)
-        {
-            return;
-        }
-
-        if (turret.Exists() && Mathx.Flat(dir) != Vector3.Zero)
-        {
-            turret.Rotation = Rotation.LookRotation(Mathx.Flat(dir), Transform.Up);
-            origin = muzzle.Exists() ? muzzle.Position : origin;
-        }
-
-        if (bullet is null)
-        {
-            return;
-        }
-
-        var shot = Spawn(bullet, origin, Rotation.LookRotation(dir));
-        if (bulletSpeed > 0f && shot.GetComponent<Rigidbody>() is { } body)
-        {
-            body.Velocity = dir * bulletSpeed;
-        }
-
-        Fired?.Invoke(shot);
     }
 }

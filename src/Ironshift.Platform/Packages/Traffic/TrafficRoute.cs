@@ -15,11 +15,20 @@ internal sealed class TrafficRoute(TrafficAI ai)
 
     public bool Forwards => ai.status != TrafficAI.PreviousPoint;
 
-    /// <summary>Settles a route handed over by a spawner: the next node, if it is a neighbour, decides the direction.</summary>
-    public void Settle()
+    /// <summary>
+    /// Settles a route handed over by a spawner: the next node, if it is a neighbour, decides the direction.
+    /// A vehicle placed with no node at all starts from the nearest one.
+    /// </summary>
+    public void Settle(Vector3 position)
     {
+        if (!ai.currentNode.Exists())
+        {
+            ai.currentNode = Nearest(ai.World, position);
+            ai.nextNode = null;
+        }
+
         var current = ai.currentNode;
-        if (!current.Exists())
+        if (current is null)
         {
             return;
         }
@@ -162,6 +171,23 @@ internal sealed class TrafficRoute(TrafficAI ai)
         }
     }
 
+    private static RoadNode? Nearest(World world, Vector3 position)
+    {
+        RoadNode? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var node in world.FindObjectsOfType<RoadNode>())
+        {
+            var d = Vector3.DistanceSquared(node.Transform.Position, position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = node;
+            }
+        }
+
+        return best;
+    }
+
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;
@@ -200,7 +226,7 @@ internal sealed class TrafficRoute(TrafficAI ai)
         }
         else
         {
-            nodeSpeed = ai.nextNode.IsTwoWay ? ai.cornerSpeed * 0.6f : 0f;
+            nodeSpeed = ai.nextNode.IsTwoWay ? ai.cornerSpeed : 0f;
         }
 
         var toNode = MathF.Max(0f, length - along - ai.reachDistance);
