@@ -19,8 +19,6 @@ public sealed class CarController : Component
     public const string ThrottleAxis = "Vertical";
     public const string SteerAxis = "Horizontal";
 
-    private const float ReboundDamping = 2f;
-
     public Transform? frontLeftWheel;
     public Transform? frontRightWheel;
     public Transform? rearLeftWheel;
