@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Rendering;
+using Raylib_cs;
+using Camera = Ironshift.Platform.Rendering.Camera;
+using Color = Ironshift.Platform.Math.Color;
+using Mesh = Ironshift.Platform.Rendering.Mesh;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D scene through its rendering camera, between BeginDrawing and EndDrawing: clear
+/// to the camera's sky colour, static chunks, opaque meshes, blob shadows, see-through materials far
+/// to near, then particles; afterwards the state is ready for 2D. Make it after InitWindow (it
+/// compiles its shaders then) and dispose it before CloseWindow.
+/// <para>
+/// The world stays left-handed all the way: the engine's camera supplies view and projection, so
+/// nothing is mirrored and shaders see world coordinates as the game does. Meshes wind clockwise seen
+/// from outside, which on screen is the reverse of OpenGL's default, so front faces are culled while
+/// drawing (and back-face culling is restored afterwards for 2D).
+/// </para>
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private static readonly Color NoCameraColor = new(0.1f, 0.1f, 0.12f);
+
+    private readonly RenderPrograms programs = new();
+    private readonly GpuCache cache = new();
+    private readonly InstanceStream instances = new();
+    private readonly SpriteBatch sprites = new();
+    private readonly FrameView view = new();
+    private readonly FrameGatherer gatherer;
+    private readonly FramePainter painter;
+
+    public WorldRenderer()
+    {
+        gatherer = new FrameGatherer(cache, instances, sprites, Stats);
+        painter = new FramePainter(programs, cache, instances, sprites, Stats);
+    }
+
+    public bool BlobShadowsEnabled
+    {
+        get => gatherer.ShadowsEnabled;
+        set => gatherer.ShadowsEnabled = value;
+    }
+
+    /// <summary>Side of the map cells static geometry is merged in; changing it takes effect at the next rebuild.</summary>
+    public float StaticCellSize
+    {
+        get => gatherer.Statics.CellSize;
+        set => gatherer.Statics.CellSize = value;
+    }
+
+    /// <summary>Below this radius on screen, in pixels, a moving mesh draws its <see cref="Mesh.LowDetail"/>.</summary>
+    public float LowDetailPixels
+    {
+        get => gatherer.LowDetailPixels;
+        set => gatherer.LowDetailPixels = value;
+    }
+
+    /// <summary>Below this, a moving mesh draws as a box over its bounds.</summary>
+    public float BoxPixels
+    {
+        get => gatherer.BoxPixels;
+        set => gatherer.BoxPixels = value;
+    }
+
+    /// <summary>Below this, a moving mesh is not drawn at all.</summary>
+    public float CullPixels
+    {
+        get => gatherer.CullPixels;
+        set => gatherer.CullPixels = value;
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        Stats.BeginFrame();
+        cache.BeginFrame();
+        var camera = Camera.Main(world);
+        if (camera is null || screenWidth <= 0 || screenHeight <= 0)
+        {
+            Raylib.ClearBackground(ToRaylib(NoCameraColor));
+            return;
+        }
+
+        Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+        view.Set(world, camera, screenWidth, screenHeight);
+        var start = Stopwatch.GetTimestamp();
+        gatherer.Gather(RenderRegistry.Of(world), view);
+        var gathered = Stopwatch.GetTimestamp();
+        painter.Paint(gatherer, view);
+        Stats.GatherMs = Stopwatch.GetElapsedTime(start, gathered).TotalMilliseconds;
+        Stats.SubmitMs = Stopwatch.GetElapsedTime(gathered).TotalMilliseconds;
+        Stats.MeshUploads = cache.MeshUploads;
+        Stats.TextureUploads = cache.TextureUploads;
+    }
+
+    public void Dispose()
+    {
+        programs.Dispose();
+        cache.Dispose();
+        gatherer.Cpu.Dispose();
+        instances.Dispose();
+        sprites.Dispose();
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+}
