@@ -16,7 +16,7 @@ internal sealed class BodyRegistry(JWorld world)
     private readonly List<Rigidbody> pendingBodies = [];
     private readonly List<BodyState> rebuild = [];
     private readonly List<Collider> subtree = [];
-    private readonly List<(Collider Collider, ShapeSpec Spec, Vector3 Offset, Quaternion Rotation)> parts = [];
+    private readonly List<(Collider Collider, ShapeSpec Form, Vector3 Offset, Quaternion Rotation)> parts = [];
     private int lastColliderId;
 
     /// <summary>Bodies with a rigid body (dynamic and kinematic), in creation order.</summary>
@@ -288,10 +288,10 @@ internal sealed class BodyRegistry(JWorld world)
         float solidVolume = 0f, totalVolume = 0f;
         foreach (var c in s.Colliders)
         {
-            var spec = c.CreateSpec(c.AbsScale());
+            var form = c.CreateSpec(c.AbsScale());
             var offset = Vector3.Transform(c.WorldCenter - p, inverse);
-            parts.Add((c, spec, offset, inverse * c.Transform.Rotation));
-            var v = spec.Volume;
+            parts.Add((c, form, offset, inverse * c.Transform.Rotation));
+            var v = form.Volume;
             all += offset * v;
             totalVolume += v;
             if (!c.IsTrigger)
@@ -305,9 +305,9 @@ internal sealed class BodyRegistry(JWorld world)
         s.CenterOfMass = com;
         s.Body.Position = p + Vector3.Transform(com, q);
         s.Body.Orientation = q;
-        foreach (var (c, spec, offset, rotation) in parts)
+        foreach (var (c, form, offset, rotation) in parts)
         {
-            var shape = ColliderShapes.Create(c, spec, offset - com, rotation);
+            var shape = ColliderShapes.Create(c, form, offset - com, rotation);
             s.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
             byShape[shape.ShapeId] = c;

@@ -9,25 +9,25 @@ namespace Ironshift.Platform.Physics;
 internal static class ColliderShapes
 {
     /// <summary>A shape placed at an offset and rotation in its body's frame.</summary>
-    public static RigidBodyShape Create(Collider owner, in ShapeSpec spec, Vector3 offset, Quaternion rotation)
+    public static RigidBodyShape Create(Collider owner, in ShapeSpec form, Vector3 offset, Quaternion rotation)
     {
         var trigger = owner.IsTrigger;
-        rotation *= spec.AxisRotation;
+        rotation *= form.AxisRotation;
         if (offset.LengthSquared() < 1e-12f && IsIdentity(rotation))
         {
-            return spec.Kind switch
+            return form.Kind switch
             {
-                ShapeSpec.Kinds.Box => new Box(owner, trigger, spec.Size),
-                ShapeSpec.Kinds.Sphere => new Sphere(owner, trigger, spec.Radius),
-                _ => new Capsule(owner, trigger, spec.Radius, spec.Length),
+                ShapeSpec.Kinds.Box => new Box(owner, trigger, form.Size),
+                ShapeSpec.Kinds.Sphere => new Sphere(owner, trigger, form.Radius),
+                _ => new Capsule(owner, trigger, form.Radius, form.Length),
             };
         }
 
-        RigidBodyShape inner = spec.Kind switch
+        RigidBodyShape inner = form.Kind switch
         {
-            ShapeSpec.Kinds.Box => new BoxShape(spec.Size),
-            ShapeSpec.Kinds.Sphere => new SphereShape(spec.Radius),
-            _ => new CapsuleShape(spec.Radius, spec.Length),
+            ShapeSpec.Kinds.Box => new BoxShape(form.Size),
+            ShapeSpec.Kinds.Sphere => new SphereShape(form.Radius),
+            _ => new CapsuleShape(form.Radius, form.Length),
         };
         var matrix = JMatrix.CreateFromQuaternion(rotation);
         JVector translation = offset;

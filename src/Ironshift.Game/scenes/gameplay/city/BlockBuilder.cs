@@ -15,7 +15,7 @@ internal static class BlockBuilder
     {
         var random = city.RandomFor(1);
         var designer = new BuildingDesigner(city.Layout, random);
-        var plan = new List<(Rect2 Lot, BuildingSpec Spec)>();
+        var plan = new List<(Rect2 Lot, BuildingSpec Design)>();
         foreach (var area in city.Grid.Areas)
         {
             if (area.Kind != AreaKind.Buildings)
@@ -34,9 +34,9 @@ internal static class BlockBuilder
                 {
                     Courtyard(city, lot, random);
                 }
-                else if (designer.Design(lot) is { } spec)
+                else if (designer.Design(lot) is { } design)
                 {
-                    plan.Add((lot, spec));
+                    plan.Add((lot, design));
                 }
             }
         }
@@ -45,12 +45,12 @@ internal static class BlockBuilder
         var mesher = new BuildingMesher();
         for (var i = 0; i < plan.Count; i++)
         {
-            Place(city, mesher, plan[i].Spec, $"Building {i:0000}");
+            Place(city, mesher, plan[i].Design, $"Building {i:0000}");
         }
     }
 
     /// <summary>The lot nearest the downtown centre carries the city's tallest tower.</summary>
-    private static void CrownDowntown(CityScene city, BuildingDesigner designer, List<(Rect2 Lot, BuildingSpec Spec)> plan)
+    private static void CrownDowntown(CityScene city, BuildingDesigner designer, List<(Rect2 Lot, BuildingSpec Design)> plan)
     {
         if (plan.Count == 0)
         {
@@ -72,20 +72,20 @@ internal static class BlockBuilder
         }
     }
 
-    private static void Place(CityScene city, BuildingMesher mesher, BuildingSpec spec, string name)
+    private static void Place(CityScene city, BuildingMesher mesher, BuildingSpec design, string name)
     {
-        var f = spec.Footprint;
-        var walls = city.Palette.WallsOf(spec.Style);
+        var f = design.Footprint;
+        var walls = city.Palette.WallsOf(design.Style);
         var obj = city.Empty(name, city.Root("Buildings"), f.CenterAt(0f));
         obj.Tag = CityScene.BuildingsTag;
-        var mesh = mesher.Build(spec, name);
+        var mesh = mesher.Build(design, name);
         obj.AddComponent<MeshFilter>().Mesh = mesh;
-        var wall = walls[spec.Tone % walls.Count];
-        var roof = city.Palette.Roofs[spec.RoofMaterial];
+        var wall = walls[design.Tone % walls.Count];
+        var roof = city.Palette.Roofs[design.RoofMaterial];
         obj.AddComponent<MeshRenderer>().SharedMaterials = mesh.SubMeshCount > 2 ? [wall, roof, city.Palette.Concrete] : [wall, roof];
 
         // Half the pitch of a pitched roof counts as solid: enough to land on, little to float over.
-        var height = spec.Height + spec.Rise * 0.5f;
+        var height = design.Height + design.Rise * 0.5f;
         CityScene.Solid(obj, new Vector3(f.Width, height, f.Depth), new Vector3(0f, height * 0.5f, 0f));
         city.Buildings.Add(f.ToBounds(0f, height));
     }

@@ -16,22 +16,22 @@ internal sealed class BuildingMesher
 
     private readonly MeshBuilder b = new();
 
-    public Mesh Build(BuildingSpec spec, string name)
+    public Mesh Build(BuildingSpec design, string name)
     {
         b.Clear();
-        var centre = spec.Footprint.Center;
-        var tiers = new Rect2[spec.Tiers.Count];
+        var centre = design.Footprint.Center;
+        var tiers = new Rect2[design.Tiers.Count];
         for (var i = 0; i < tiers.Length; i++)
         {
-            var r = spec.Tiers[i].Rect;
+            var r = design.Tiers[i].Rect;
             tiers[i] = new Rect2(r.MinX - centre.X, r.MinZ - centre.Y, r.MaxX - centre.X, r.MaxZ - centre.Y);
         }
 
-        AddWalls(spec, tiers);
+        AddWalls(design, tiers);
         var wallIndices = b.IndexCount;
-        AddRoofs(spec, tiers);
+        AddRoofs(design, tiers);
         var roofIndices = b.IndexCount - wallIndices;
-        AddRoofStructures(spec, tiers[^1]);
+        AddRoofStructures(design, tiers[^1]);
         var structureIndices = b.IndexCount - wallIndices - roofIndices;
         var mesh = b.ToMesh(name);
         if (structureIndices > 0)
@@ -46,19 +46,19 @@ internal sealed class BuildingMesher
         return mesh;
     }
 
-    private void AddWalls(BuildingSpec spec, Rect2[] tiers)
+    private void AddWalls(BuildingSpec design, Rect2[] tiers)
     {
-        var (bay, floor) = FacadeTextures.TileSize(spec.Style);
-        var shade = new Color(spec.Shade, spec.Shade, spec.Shade);
+        var (bay, floor) = FacadeTextures.TileSize(design.Style);
+        var shade = new Color(design.Shade, design.Shade, design.Shade);
         var y = 0f;
         for (var i = 0; i < tiers.Length; i++)
         {
-            var top = spec.Tiers[i].Top;
+            var top = design.Tiers[i].Top;
             MeshShapes.Walls(b, tiers[i], y, top, bay, floor, shade);
             var last = i == tiers.Length - 1;
-            if (last && spec.Roof == RoofKind.Gable)
+            if (last && design.Roof == RoofKind.Gable)
             {
-                MeshShapes.GableEnds(b, tiers[i], top, spec.Rise, shade);
+                MeshShapes.GableEnds(b, tiers[i], top, design.Rise, shade);
             }
             else
             {
@@ -69,15 +69,15 @@ internal sealed class BuildingMesher
         }
     }
 
-    private void AddRoofs(BuildingSpec spec, Rect2[] tiers)
+    private void AddRoofs(BuildingSpec design, Rect2[] tiers)
     {
         var roof = new Color(RoofShade, RoofShade, RoofShade);
         for (var i = 0; i < tiers.Length; i++)
         {
-            var top = spec.Tiers[i].Top;
-            if (i == tiers.Length - 1 && spec.Roof == RoofKind.Gable)
+            var top = design.Tiers[i].Top;
+            if (i == tiers.Length - 1 && design.Roof == RoofKind.Gable)
             {
-                MeshShapes.GableSlopes(b, tiers[i], top, spec.Rise, roof);
+                MeshShapes.GableSlopes(b, tiers[i], top, design.Rise, roof);
             }
             else
             {
@@ -86,11 +86,11 @@ internal sealed class BuildingMesher
         }
     }
 
-    private void AddRoofStructures(BuildingSpec spec, Rect2 r)
+    private void AddRoofStructures(BuildingSpec design, Rect2 r)
     {
-        var random = new Random(spec.DetailSeed);
-        var h = spec.Height;
-        switch (spec.Roof)
+        var random = new Random(design.DetailSeed);
+        var h = design.Height;
+        switch (design.Roof)
         {
             case RoofKind.Flat:
                 Housing(r, h, random);
