@@ -1,7 +1,11 @@
+using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Scenes.Sandbox;
+using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Physics;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game;
@@ -17,11 +21,15 @@ public sealed class IronshiftGame : IGameSetup
     {
         ModeSelection.modeNumber = 0;
         CharacterSelection.characerNo = 0;
+        AudioHandler.instance = null;
     }
 
     public void Install(World world)
     {
         world.AddSystem(new UiSystem(world));
+        world.AddSystem(new TouchInputSystem(world));
+        AudioMixer.Install(world);
+        world.AddSystem(new PhysicsSystem());
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
     }
 }

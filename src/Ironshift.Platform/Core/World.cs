@@ -69,6 +69,7 @@ public sealed class World
 
     public int RunningRoutines => Routines.Count;
 
+    /// <summary>Adds an engine service; safe at any time, also from inside a frame (it joins the frame's later hooks).</summary>
     public T AddSystem<T>(T system)
         where T : IWorldSystem
     {
@@ -248,18 +249,18 @@ public sealed class World
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         MainThread.Drain(Log, RethrowErrors);
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            s.OnInput(this);
+            systems[i].OnInput(this);
         }
 
         while (Time.TryTakeFixedStep())
         {
             Time.InFixedStep = true;
             Components.RunFixedUpdate(Lifecycle);
-            foreach (var s in systems)
+            for (var i = 0; i < systems.Count; i++)
             {
-                s.OnFixedStep(this);
+                systems[i].OnFixedStep(this);
             }
 
             Time.InFixedStep = false;
@@ -270,9 +271,9 @@ public sealed class World
         DelayedCalls.Run();
         Routines.Run();
         Components.RunLateUpdate(Lifecycle);
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            s.OnLateUpdate(this);
+            systems[i].OnLateUpdate(this);
         }
 
         RunDestruction();
@@ -280,9 +281,9 @@ public sealed class World
         Scenes.ApplyPending();
         Components.Compact();
         Store.Flush();
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            s.OnEndFrame(this);
+            systems[i].OnEndFrame(this);
         }
 
         Input.EndFrame();
@@ -463,9 +464,9 @@ public sealed class World
             roots.Remove(root);
         }
 
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            s.OnDestroyed(root);
+            systems[i].OnDestroyed(root);
         }
     }
 

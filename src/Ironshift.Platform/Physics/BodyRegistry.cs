@@ -18,39 +18,14 @@ internal sealed class BodyRegistry(JWorld world)
     private readonly List<Collider> subtree = [];
     private readonly List<(Collider Collider, ShapeSpec Spec, Vector3 Offset, Quaternion Rotation)> parts = [];
     private int lastColliderId;
-    private bool extentDirty = true;
-    private (Vector3 Min, Vector3 Max) extent;
 
     /// <summary>Bodies with a rigid body (dynamic and kinematic), in creation order.</summary>
     public List<BodyState> Moving { get; } = [];
 
     public List<BodyState> Statics { get; } = [];
 
-    /// <summary>Parallel to <see cref="Statics"/>: same index, kept up to date as statics move.</summary>
-    public List<StaticEntry> StaticEntries { get; } = [];
-
-    /// <summary>The box around all static colliders; recomputed lazily after changes.</summary>
-    public (Vector3 Min, Vector3 Max) StaticExtent
-    {
-        get
-        {
-            if (extentDirty)
-            {
-                extentDirty = false;
-                var min = new Vector3(float.MaxValue);
-                var max = new Vector3(float.MinValue);
-                foreach (var e in StaticEntries)
-                {
-                    min = Vector3.Min(min, e.Min);
-                    max = Vector3.Max(max, e.Max);
-                }
-
-                extent = (min, max);
-            }
-
-            return extent;
-        }
-    }
+    /// <summary>Packed boxes of <see cref="Statics"/>, same index.</summary>
+    public StaticIndex StaticBoxes { get; } = new();
 
     public bool HasPending => pendingColliders.Count > 0 || pendingBodies.Count > 0;
 
@@ -115,26 +90,8 @@ internal sealed class BodyRegistry(JWorld world)
         var rotation = c.Transform.Rotation;
         s.Body.Position = c.WorldCenter;
         s.Body.Orientation = rotation;
-        UpdateEntry(s, c.Shape!, rotation);
+        StaticBoxes.Set(s.ListIndex, c.Shape!, rotation);
         s.RecordVersion();
-    }
-
-    private void UpdateEntry(BodyState s, RigidBodyShape shape, Quaternion rotation)
-    {
-        var tagged = (IColliderShape)shape;
-        tagged.IsUnrotatedBox = ColliderShapes.IsAxisAlignedBox(shape, rotation);
-        var box = shape.WorldBoundingBox;
-        var entry = new StaticEntry(box.Min, box.Max, tagged.Collider, tagged.GameObject, tagged.IsTrigger, tagged.IsUnrotatedBox);
-        if (s.ListIndex == StaticEntries.Count)
-        {
-            StaticEntries.Add(entry);
-        }
-        else
-        {
-            StaticEntries[s.ListIndex] = entry;
-        }
-
-        extentDirty = true;
     }
 
     private void FlushBody(Rigidbody rb)
@@ -229,12 +186,9 @@ internal sealed class BodyRegistry(JWorld world)
         Forget(c);
         if (owner.Rigidbody is null)
         {
-            var i = owner.ListIndex;
-            StaticEntries[i] = StaticEntries[^1];
-            StaticEntries.RemoveAt(StaticEntries.Count - 1);
+            StaticBoxes.RemoveAt(owner.ListIndex);
             RemoveAt(Statics, owner);
             world.Remove(owner.Body);
-            extentDirty = true;
             return;
         }
 
@@ -276,7 +230,7 @@ internal sealed class BodyRegistry(JWorld world)
     {
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        var s = new BodyState(body, null, c.Transform);
+        var s = new BodyState(body, null, c.Transform) { Fixed = c.GameObject.IsStatic };
         s.Colliders.Add(c);
         c.Owner = s;
         c.ListenerBody = null;
@@ -300,7 +254,14 @@ internal sealed class BodyRegistry(JWorld world)
         s.Body.Orientation = c.Transform.Rotation;
         var shape = ColliderShapes.Create(c, c.CreateSpec(scale), Vector3.Zero, Quaternion.Identity);
         s.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        UpdateEntry(s, shape, c.Transform.Rotation);
+        if (s.Fixed)
+        {
+            // The engine refreshes every active proxy's box each step, static or not; scenery that
+            // never moves need not pay for that. Pairs and queries still find inactive proxies.
+            world.DynamicTree.DeactivateProxy(shape);
+        }
+
+        StaticBoxes.Set(s.ListIndex, shape, c.Transform.Rotation);
         c.Shape = shape;
         byShape[shape.ShapeId] = c;
         s.RecordVersion();

@@ -15,7 +15,6 @@ internal sealed class BodyState(RigidBody body, Rigidbody? rigidbody, Transform 
     private Vector3 targetPosition;
     private Quaternion targetRotation;
     private bool hasTarget;
-    private bool driven;
     private bool wasActive;
     private bool teleported;
 
@@ -42,6 +41,9 @@ internal sealed class BodyState(RigidBody body, Rigidbody? rigidbody, Transform 
     public Vector3 StaticScale { get; set; }
 
     public Vector3 PreStepVelocity { get; private set; }
+
+    /// <summary>Scenery marked as never moving: its transform is not watched.</summary>
+    public bool Fixed { get; init; }
 
     public bool IsKinematic => Rigidbody is { IsKinematic: true };
 
@@ -180,13 +182,12 @@ internal sealed class BodyState(RigidBody body, Rigidbody? rigidbody, Transform 
             var goal = targetPosition + Vector3.Transform(CenterOfMass, targetRotation);
             Body.Velocity = (goal - (Vector3)Body.Position) / dt;
             Body.AngularVelocity = AngularStep(Body.Orientation, targetRotation) / dt;
-            driven = true;
         }
-        else if (driven)
+        else if (Body.Velocity != JVector.Zero || Body.AngularVelocity != JVector.Zero)
         {
+            // Only the transform moves a kinematic body: no drift from an old or assigned velocity.
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
-            driven = false;
         }
     }
 
@@ -212,10 +213,6 @@ internal sealed class BodyState(RigidBody body, Rigidbody? rigidbody, Transform 
             }
 
             RecordVersion();
-        }
-        else if (Body.IsActive)
-        {
-            WriteTransform();
         }
     }
 

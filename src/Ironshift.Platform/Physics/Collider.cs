@@ -8,6 +8,8 @@ namespace Ironshift.Platform.Physics;
 /// <summary>
 /// A solid or trigger volume. Without a rigid body on its object or a parent it is static scenery;
 /// otherwise it joins the nearest body up the hierarchy, and several colliders make one compound body.
+/// Static colliders follow their transform at each step, except on objects marked
+/// <see cref="GameObject.IsStatic"/> when they join, which are never watched (cheaper for big scenery).
 /// Changes of position or rotation of a child collider relative to its body are picked up when one of
 /// its properties changes, not every step.
 /// </summary>

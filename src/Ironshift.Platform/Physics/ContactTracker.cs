@@ -43,7 +43,7 @@ internal sealed class ContactTracker(BodyRegistry registry)
     public void AddTrigger(Collider trigger, Collider other)
     {
         var t = Mark(trigger, other, trigger: true, out var a, out var b);
-        if (t != Touch.Again)
+        if (t == Touch.New || (t == Touch.Continued && (Listens(a, trigger: true) || Listens(b, trigger: true))))
         {
             var kind = t == Touch.New ? ContactBuffer.Kind.TriggerEnter : ContactBuffer.Kind.TriggerStay;
             Buffer.Add(kind, a, b, Velocity(b, t == Touch.New) - Velocity(a, t == Touch.New));
@@ -83,6 +83,13 @@ internal sealed class ContactTracker(BodyRegistry registry)
     private static Vector3 Velocity(Collider c, bool beforeStep) =>
         c.Owner is { Rigidbody: not null } o ? (beforeStep ? o.PreStepVelocity : o.Body.Velocity) : Vector3.Zero;
 
+    private static bool Listens(Collider c, bool trigger)
+    {
+        var cache = c.Listeners;
+        cache.Refresh(c);
+        return (trigger ? cache.Triggers.Count : cache.Collisions.Count) > 0;
+    }
+
     private static long Key(Collider a, Collider b, bool trigger) =>
         ((long)a.Id << 32) | (uint)b.Id | (trigger ? long.MinValue : 0L);
 
@@ -103,7 +110,10 @@ internal sealed class ContactTracker(BodyRegistry registry)
             }
 
             var t = Mark(c1, c2, trigger: false, out var a, out var b);
-            if (t == Touch.Again || (t == Touch.Continued && !active))
+
+            // Stays are sent only while awake, and only gathered for someone listening: resting
+            // scenery costs a look-up, not an event.
+            if (t == Touch.Again || (t == Touch.Continued && (!active || !(Listens(a, trigger: false) || Listens(b, trigger: false)))))
             {
                 continue;
             }

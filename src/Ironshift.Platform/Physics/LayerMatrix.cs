@@ -7,6 +7,9 @@ internal sealed class LayerMatrix
 
     public LayerMatrix() => Array.Fill(rows, ~0u);
 
+    /// <summary>Every layer meets every other: filters can skip reading layers.</summary>
+    public bool AllCollide { get; private set; } = true;
+
     public void Set(int a, int b, bool collide)
     {
         Check(a);
@@ -21,6 +24,8 @@ internal sealed class LayerMatrix
             rows[a] &= ~(1u << b);
             rows[b] &= ~(1u << a);
         }
+
+        AllCollide = Array.TrueForAll(rows, r => r == ~0u);
     }
 
     public bool Get(int a, int b)

@@ -12,6 +12,11 @@ namespace Ironshift.Platform.Physics;
 internal sealed class PairFilter(LayerMatrix layers) : IBroadPhaseFilter
 {
     private readonly Lock gate = new();
+    private readonly Comparison<(RigidBodyShape Trigger, RigidBodyShape Other)> byIds = (x, y) =>
+    {
+        var c = x.Trigger.ShapeId.CompareTo(y.Trigger.ShapeId);
+        return c != 0 ? c : x.Other.ShapeId.CompareTo(y.Other.ShapeId);
+    };
 
     /// <summary>Box-overlapping pairs seen during the last step: (trigger, other).</summary>
     public List<(RigidBodyShape Trigger, RigidBodyShape Other)> TriggerCandidates { get; } = [];
@@ -23,7 +28,7 @@ internal sealed class PairFilter(LayerMatrix layers) : IBroadPhaseFilter
             return true;
         }
 
-        if (!layers.Collide(a.GameObject.Layer, b.GameObject.Layer))
+        if (!layers.AllCollide && !layers.Collide(a.GameObject.Layer, b.GameObject.Layer))
         {
             return false;
         }
@@ -42,16 +47,6 @@ internal sealed class PairFilter(LayerMatrix layers) : IBroadPhaseFilter
     }
 
     /// <summary>Worker threads add in any order; sort so callbacks come in the same order every run.</summary>
-    public void SortCandidates() => TriggerCandidates.Sort(CandidateOrder.Instance);
+    public void SortCandidates() => TriggerCandidates.Sort(byIds);
 
-    private sealed class CandidateOrder : IComparer<(RigidBodyShape Trigger, RigidBodyShape Other)>
-    {
-        public static readonly CandidateOrder Instance = new();
-
-        public int Compare((RigidBodyShape Trigger, RigidBodyShape Other) x, (RigidBodyShape Trigger, RigidBodyShape Other) y)
-        {
-            var c = x.Trigger.ShapeId.CompareTo(y.Trigger.ShapeId);
-            return c != 0 ? c : x.Other.ShapeId.CompareTo(y.Other.ShapeId);
-        }
-    }
 }

@@ -8,7 +8,10 @@ using Jitter2.LinearMath;
 
 namespace Ironshift.Platform.Physics;
 
-/// <summary>Ray casts and overlaps on the physics tree, with cached filters so a query allocates nothing.</summary>
+/// <summary>
+/// Ray casts and overlaps on the physics tree (wide spheres sweep the packed static boxes instead),
+/// with cached filters and struct sinks so that a query allocates nothing.
+/// </summary>
 internal sealed class PhysicsQueries
 {
     /// <summary>The tree takes a finite bound; this is far beyond any level.</summary>
@@ -22,7 +25,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPre accept;
     private readonly DynamicTree.RayCastFilterPost nearest;
     private readonly DynamicTree.RayCastFilterPost collect;
-    private readonly HitOrder byDistance = new();
+    private readonly Comparison<RaycastHit> byDistance = (x, y) => x.Distance.CompareTo(y.Distance);
     private int mask;
     private bool includeTriggers;
     private Vector3 rayOrigin;
@@ -97,12 +100,12 @@ internal sealed class PhysicsQueries
 
     private bool CoversMuch(Vector3 min, Vector3 max)
     {
-        if (registry.StaticEntries.Count < 64)
+        if (registry.StaticBoxes.Entries.Count < 64)
         {
             return false;
         }
 
-        var (lo, hi) = registry.StaticExtent;
+        var (lo, hi) = registry.StaticBoxes.Extent;
         var overlap = Vector3.Max(Vector3.Min(max, hi) - Vector3.Max(min, lo), Vector3.Zero) + Vector3.One;
         var whole = hi - lo + Vector3.One;
         return overlap.X * overlap.Y * overlap.Z > SweepShare * whole.X * whole.Y * whole.Z;
@@ -110,7 +113,7 @@ internal sealed class PhysicsQueries
 
     private void Sweep(ref OverlapSink sink)
     {
-        foreach (ref readonly var e in CollectionsMarshal.AsSpan(registry.StaticEntries))
+        foreach (ref readonly var e in CollectionsMarshal.AsSpan(registry.StaticBoxes.Entries))
         {
             sink.Add(e);
         }
@@ -159,11 +162,6 @@ internal sealed class PhysicsQueries
         }
 
         return false;
-    }
-
-    private sealed class HitOrder : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 
     /// <summary>

@@ -88,6 +88,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
     }
 
+    /// <summary>The engine's world, for diagnostics (its step timings) in benchmarks.</summary>
+    internal JWorld Engine => physics;
+
     /// <summary>Collider pairs touching or overlapping after the last step.</summary>
     public int ContactPairCount => tracker.PairCount;
 
@@ -157,7 +160,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
 
         foreach (var s in registry.Statics)
         {
-            if (s.Transform.Version != s.SeenVersion)
+            if (!s.Fixed && s.Transform.Version != s.SeenVersion)
             {
                 registry.SyncStatic(s);
             }

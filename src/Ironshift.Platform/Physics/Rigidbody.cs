@@ -33,7 +33,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World velocity in metres per second. A kinematic body reports the motion that follows its transform.</summary>
+    /// <summary>
+    /// World velocity in metres per second. A kinematic body reports the motion that follows its
+    /// transform; setting it on one has no lasting effect.
+    /// </summary>
     public Vector3 Velocity
     {
         get => State is { } s ? s.Body.Velocity : velocity;

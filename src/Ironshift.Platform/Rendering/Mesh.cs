@@ -11,6 +11,7 @@ namespace Ironshift.Platform.Rendering;
 public sealed class Mesh
 {
     private SubMesh[] subMeshes = [];
+    private Mesh? lowDetail;
 
     public Mesh(string name = "mesh")
     {
@@ -52,6 +53,20 @@ public sealed class Mesh
 
     /// <summary>Incremented on every change.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// A coarser stand-in the renderer may draw when the mesh covers few pixels; the shared primitives
+    /// have one. It should fill the same bounds.
+    /// </summary>
+    public Mesh? LowDetail
+    {
+        get => lowDetail;
+        set
+        {
+            ThrowIfReadOnly();
+            lowDetail = value;
+        }
+    }
 
     public int GetIndex(int i) => Indices32 is { } wide ? wide[i] : Indices16![i];
 

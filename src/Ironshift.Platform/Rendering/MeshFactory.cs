@@ -10,14 +10,16 @@ namespace Ironshift.Platform.Rendering;
 /// </summary>
 public static class MeshFactory
 {
-    private const int Segments = 16;
+    private const int Segments = 12;
 
-    private static readonly Lazy<Mesh> SharedCube = Shared(() => CreateBox(Vector3.One), "Cube");
-    private static readonly Lazy<Mesh> SharedSphere = Shared(() => CreateSphere(0.5f), "Sphere");
-    private static readonly Lazy<Mesh> SharedCylinder = Shared(() => CreateCylinder(0.5f, 1f), "Cylinder");
-    private static readonly Lazy<Mesh> SharedCapsule = Shared(() => CreateCapsule(0.5f, 2f), "Capsule");
-    private static readonly Lazy<Mesh> SharedPlane = Shared(() => CreatePlane(1f, 1f), "Plane");
-    private static readonly Lazy<Mesh> SharedCone = Shared(() => CreateCone(0.5f, 1f), "Cone");
+    private const int CoarseSegments = 6;
+
+    private static readonly Lazy<Mesh> SharedCube = Shared(() => CreateBox(Vector3.One), null, "Cube");
+    private static readonly Lazy<Mesh> SharedSphere = Shared(() => CreateSphere(0.5f), () => CreateSphere(0.5f, 4, CoarseSegments), "Sphere");
+    private static readonly Lazy<Mesh> SharedCylinder = Shared(() => CreateCylinder(0.5f, 1f), () => CreateCylinder(0.5f, 1f, CoarseSegments), "Cylinder");
+    private static readonly Lazy<Mesh> SharedCapsule = Shared(() => CreateCapsule(0.5f, 2f), () => CreateCapsule(0.5f, 2f, CoarseSegments), "Capsule");
+    private static readonly Lazy<Mesh> SharedPlane = Shared(() => CreatePlane(1f, 1f), null, "Plane");
+    private static readonly Lazy<Mesh> SharedCone = Shared(() => CreateCone(0.5f, 1f), () => CreateCone(0.5f, 1f, CoarseSegments), "Cone");
 
     /// <summary>1 × 1 × 1.</summary>
     public static Mesh Cube => SharedCube.Value;
@@ -57,7 +59,7 @@ public static class MeshFactory
         return b.ToMesh("plane");
     }
 
-    public static Mesh CreateSphere(float radius, int rings = 10, int segments = Segments)
+    public static Mesh CreateSphere(float radius, int rings = 6, int segments = Segments)
     {
         var b = new MeshBuilder();
         var profile = new (float R, float Y, Vector2 N, float V)[rings + 1];
@@ -76,7 +78,7 @@ public static class MeshFactory
     public static Mesh CreateCapsule(float radius, float height, int segments = Segments)
     {
         var b = new MeshBuilder();
-        const int capRings = 5;
+        var capRings = segments >= Segments ? 3 : 2;
         var half = MathF.Max(0f, height * 0.5f - radius);
         var profile = new (float R, float Y, Vector2 N, float V)[(capRings + 1) * 2];
         for (var i = 0; i <= capRings; i++)
@@ -126,10 +128,17 @@ public static class MeshFactory
         return b.ToMesh(name);
     }
 
-    private static Lazy<Mesh> Shared(Func<Mesh> make, string name) => new(() =>
+    private static Lazy<Mesh> Shared(Func<Mesh> make, Func<Mesh>? coarse, string name) => new(() =>
     {
         var m = make();
         m.Name = name;
+        if (coarse is not null)
+        {
+            var low = coarse();
+            low.Name = $"{name} (low detail)";
+            m.LowDetail = low.MakeReadOnly();
+        }
+
         return m.MakeReadOnly();
     });
 
@@ -168,8 +177,17 @@ public static class MeshFactory
             {
                 var a = first + i * stride + j;
                 var below = a + stride;
-                b.AddTriangle(a, a + 1, below);
-                b.AddTriangle(a + 1, below + 1, below);
+
+                // A ring of radius 0 is a pole or an apex: one of the two triangles has no area there.
+                if (profile[i].R > 0f)
+                {
+                    b.AddTriangle(a, a + 1, below);
+                }
+
+                if (profile[i + 1].R > 0f)
+                {
+                    b.AddTriangle(a + 1, below + 1, below);
+                }
             }
         }
     }

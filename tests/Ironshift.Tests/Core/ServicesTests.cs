@@ -83,6 +83,17 @@ public class ServicesTests
         Assert.Equal(10, steps);
     }
 
+    [Fact]
+    public void A_system_added_from_inside_a_frame_joins_the_later_hooks()
+    {
+        var w = TestWorld.Create();
+        var lateSteps = 0;
+        w.AddSystem(new StepCounter(() => w.AddSystem(new StepCounter(() => lateSteps++))));
+        w.Frame(0.02f);
+        w.Frame(0.02f);
+        Assert.True(lateSteps >= 1);
+    }
+
     private sealed class StepCounter(Action onStep) : IWorldSystem
     {
         public void OnFixedStep(World world) => onStep();

@@ -88,8 +88,11 @@ public class OverlapTests
         Assert.Equal(["IgnoreRay", "Other", "Solid", "Trigger"], Names(results));
     }
 
-    [Fact]
-    public void Large_radius_finds_exactly_the_boxes_in_reach()
+    /// <summary>A small radius walks the tree, a large one sweeps the packed list: both must agree with brute force.</summary>
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(150f)]
+    public void Overlap_finds_exactly_the_colliders_in_reach(float radius)
     {
         using var s = new PhysicsScene();
         var expected = new List<string>();
@@ -99,17 +102,25 @@ public class OverlapTests
             {
                 var centre = new Vector3((x * 20f) - 190f, 10f, (z * 20f) - 190f);
                 var name = $"{x},{z}";
-                s.Box(name, centre, new Vector3(10f, 20f, 10f));
+                var box = s.Box(name, centre, new Vector3(10f, 20f, 10f));
+                box.IsStatic = (x + z) % 2 == 0;
+                box.Layer = x == 10 ? 7 : 0;
                 var nearest = Vector3.Clamp(Vector3.Zero, centre - new Vector3(5f, 10f, 5f), centre + new Vector3(5f, 10f, 5f));
-                if (nearest.Length() <= 150f)
+                if (nearest.Length() <= radius && x != 10)
                 {
                     expected.Add(name);
                 }
             }
         }
 
+        var ball = s.Sphere("Ball", new Vector3(radius - 1f, 0f, 0f), 0.5f, mass: 1f);
+        ball.GetComponent<Rigidbody>()!.UseGravity = false;
+        s.Sphere("Beyond", new Vector3(radius + 1f, 0f, 0f), 0.5f, mass: 1f).GetComponent<Rigidbody>()!.UseGravity = false;
+        expected.Add("Ball");
+        s.Step();
+
         var results = new List<Collider>();
-        s.Physics.OverlapSphere(Vector3.Zero, 150f, results);
+        s.Physics.OverlapSphere(Vector3.Zero, radius, results, ~(1 << 7));
         Assert.Equal(expected.Order(), Names(results));
     }
 

@@ -25,11 +25,14 @@ internal sealed class PhysicsScene : IDisposable
         }
     }
 
-    /// <summary>A static 40 × 1 × 40 slab whose top is at y = 0.</summary>
+    /// <summary>A static 40 × 1 × 40 slab whose top is at y = 0, marked as never moving.</summary>
     public GameObject Ground(string name = "Ground")
     {
-        var g = Box(name, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-        return g;
+        var obj = World.CreateObject(name);
+        obj.IsStatic = true;
+        obj.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        return obj;
     }
 
     public GameObject Box(string name, Vector3 position, Vector3 size, float? mass = null, bool trigger = false)

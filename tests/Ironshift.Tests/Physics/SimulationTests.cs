@@ -169,6 +169,26 @@ public class SimulationTests
     }
 
     [Fact]
+    public void Body_without_colliders_still_falls_and_switches_to_kinematic_and_back()
+    {
+        using var s = new PhysicsScene();
+        var obj = s.World.CreateObject("Ghost");
+        obj.Transform.Position = new Vector3(0f, 10f, 0f);
+        var rb = obj.AddComponent<Rigidbody>();
+        s.Step(25);
+        Assert.InRange(obj.Transform.Position.Y, 8.5f, 9f);
+
+        rb.IsKinematic = true;
+        var y = obj.Transform.Position.Y;
+        s.Step(10);
+        Assert.Equal(y, obj.Transform.Position.Y);
+
+        rb.IsKinematic = false;
+        s.Step(10);
+        Assert.True(obj.Transform.Position.Y < y);
+    }
+
+    [Fact]
     public void Disabling_the_rigidbody_leaves_its_colliders_as_static_scenery()
     {
         using var s = new PhysicsScene();

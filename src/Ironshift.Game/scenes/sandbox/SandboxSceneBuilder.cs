@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.UI;
@@ -13,7 +14,7 @@ public static class SandboxSceneBuilder
 
     public static void Build(World world)
     {
-        world.CreateObject("Ground");
+        SandboxWorld.Build(world);
         BuildOverlay(world);
     }
 
@@ -24,7 +25,12 @@ public static class SandboxSceneBuilder
         UiFactory.Label(panel.Transform, "Title", "Sandbox", UiFactory.Top, new Vector2(0, 12), new Vector2(340, 40), 30f);
         var counter = panel.GameObject.AddComponent<ClickCounter>();
         counter.label = UiFactory.Label(panel.Transform, "Count", "Clicks: 0", UiFactory.TopLeft, new Vector2(20, 62), new Vector2(200, 40), 26f, TextAlign.Left);
-        UiFactory.Button(panel.Transform, "CountButton", "Click me", UiFactory.TopRight, new Vector2(-20, 60), new Vector2(140, 44), Accent, counter.OnCount, Key.C);
+        UiFactory.Button(panel.Transform, "CountButton", "Click me [C]", UiFactory.TopRight, new Vector2(-20, 60), new Vector2(150, 44), Accent, counter.OnCount, Key.C, 22f);
+
+        var beep = panel.GameObject.AddComponent<BeepButton>();
+        beep.source = panel.GameObject.AddComponent<AudioSource>();
+        beep.clip = GameSounds.Get(GameSounds.UiClick);
+        UiFactory.Button(canvas.Transform, "BeepButton", "Beep [B]", UiFactory.TopRight, new Vector2(-24, 24), new Vector2(150, 48), new Color(0.2f, 0.6f, 0.9f), beep.OnBeep, Key.B, 22f);
 
         var demo = panel.GameObject.AddComponent<LoadingBarDemo>();
         demo.fill = UiFactory.Bar(panel.Transform, "LoadingBar", UiFactory.TopLeft, new Vector2(20, 130), new Vector2(340, 28), new Color(0.15f, 0.15f, 0.2f), Accent);

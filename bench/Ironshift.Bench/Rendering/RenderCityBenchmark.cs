@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ironshift.Desktop.Rendering;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Bench.Rendering;
+
+/// <summary>
+/// Drawn frames of a city: 2,000 static boxes and 200 walking ten-part robots at 1280×720 under
+/// Xvfb, seen from above the edge of the city (most of it in view) and from a street (a play view).
+/// Prints the median and 90th percentile of BeginDrawing..EndDrawing (the world update is timed
+/// apart) and writes a screenshot of each view. Goal: median ≤ 16 ms. IRONSHIFT_MSAA=1 turns on 4× MSAA.
+/// </summary>
+public sealed class RenderCityBenchmark : IBenchmark
+{
+    private const int Warmup = 40;
+    private const int Frames = 200;
+
+    public string Name => "render.city";
+
+    public void Run()
+    {
+        if (!RenderHarness.DisplayAvailable())
+        {
+            Console.WriteLine("skipped: no X display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+
+        var msaa = Environment.GetEnvironmentVariable("IRONSHIFT_MSAA") == "1";
+        using var harness = RenderHarness.Open(1280, 720, msaa);
+        var world = new World(seed: 1);
+        RenderScenes.City(world, boxes: 2000, robots: 200);
+        var camera = RenderScenes.AddCamera(world, Vector3.Zero, Vector3.UnitZ);
+        Console.WriteLine($"msaa {(msaa ? "4x" : "off")}");
+        Measure(world, harness, camera, "overview", new Vector3(-150f, 70f, -520f), new Vector3(0f, 0f, -100f));
+        Measure(world, harness, camera, "street", new Vector3(-9f, 7f, -200f), new Vector3(-9f, 2f, -170f));
+    }
+
+    internal static string OutputDir()
+    {
+        var dir = Environment.GetEnvironmentVariable("IRONSHIFT_BENCH_OUT") ?? Path.Combine(Path.GetTempPath(), "ironshift-render");
+        Directory.CreateDirectory(dir);
+        return Path.GetFullPath(dir);
+    }
+
+    private static void Measure(World world, RenderHarness harness, Camera camera, string view, Vector3 eye, Vector3 target)
+    {
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(target);
+        var frame = new double[Frames];
+        var update = new double[Frames];
+        var beforeSwap = new double[Frames];
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Warmup + Frames; i++)
+        {
+            if (i == Warmup)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            var t0 = Stopwatch.GetTimestamp();
+            world.Frame(1f / 60f);
+            var u = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var d = harness.DrawFrame(world);
+            if (i >= Warmup)
+            {
+                frame[i - Warmup] = d;
+                update[i - Warmup] = u;
+                beforeSwap[i - Warmup] = harness.LastDrawMs;
+            }
+        }
+
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames;
+        var shot = Path.Combine(OutputDir(), $"city-{view}.png");
+        harness.DrawFrame(world, shot);
+        Array.Sort(frame);
+        Array.Sort(update);
+        Array.Sort(beforeSwap);
+        Console.WriteLine(
+            $"{view}: frame median {frame[Frames / 2]:F2} ms, p90 {frame[Frames * 9 / 10]:F2} ms " +
+            $"(before EndDrawing {beforeSwap[Frames / 2]:F2} ms); world update median {update[Frames / 2]:F2} ms; {bytes} B allocated per frame");
+        Console.WriteLine($"  {harness.Renderer.Stats}");
+        Console.WriteLine($"  screenshot: {shot}");
+    }
+}

@@ -1,0 +1,172 @@
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL of the built-in shaders. World space stays left-handed in every shader: matrices come
+/// from the engine's own camera, and the mirror never enters the data. Attribute slots are fixed so
+/// that one vertex array serves every program.
+/// </summary>
+internal static class GlslSources
+{
+    public const int PositionSlot = 0;
+    public const int UvSlot = 1;
+    public const int NormalSlot = 2;
+    public const int ColorSlot = 3;
+
+    /// <summary>Four slots for the model matrix, then colour and texture scale/offset.</summary>
+    public const int InstanceModelSlot = 8;
+    public const int InstanceColorSlot = 12;
+    public const int InstanceUvSlot = 13;
+
+    /// <summary>
+    /// Per-instance model matrix, colour and texture transform; the normal uses the cofactor matrix so
+    /// scaled parts shade right. Static chunks instead take colour and texture transform from a palette
+    /// of their materials, indexed by the vertex colour's alpha.
+    /// </summary>
+    public const string MeshVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceUv;
+        uniform mat4 viewProj;
+        uniform int usePalette;
+        uniform vec4 palette[64];
+        uniform vec4 paletteUv[64];
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 tint = instanceColor;
+            vec4 st = instanceUv;
+            vec4 vc = vertexColor;
+            if (usePalette != 0)
+            {
+                int k = int(vertexColor.a * 255.0 + 0.5);
+                tint = palette[k];
+                st = paletteUv[k];
+                vc.a = 1.0;
+            }
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handed = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
+            fragNormal = cofactor * vertexNormal * handed;
+            fragPosition = world.xyz;
+            vec2 uv = vertexTexCoord * st.xy + st.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragColor = vc * tint;
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    /// <summary>One sun and an ambient term that brightens slightly towards the sky.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
+            vec3 n = normalize(fragNormal);
+            float ndl = max(dot(n, -sunDirection), 0.0);
+            vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * ndl;
+            finalColor = vec4(base.rgb * light, base.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef TEXTURED
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            finalColor = fragColor;
+        #endif
+        }
+        """;
+
+    /// <summary>
+    /// The afterimage: the body texture, a fresnel rim that turns to the emission colour and glows by
+    /// its alpha, all faded by "alpha".
+    /// </summary>
+    public const string TrailFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D main_texture;
+        uniform vec4 color_fresnel_emission;
+        uniform float alpha;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(main_texture, fragTexCoord) * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float fresnel = pow(1.0 - clamp(abs(dot(n, toEye)), 0.0, 1.0), 2.0);
+            vec3 rim = color_fresnel_emission.rgb;
+            vec3 rgb = mix(tex.rgb, rim, fresnel) + rim * color_fresnel_emission.a * fresnel;
+            finalColor = vec4(rgb, clamp(alpha * (tex.a + fresnel), 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>Camera-facing particles and ground blobs: a round, soft-edged spot in the vertex colour.</summary>
+    /// <summary>The same fragment code with texture sampling compiled in; untextured surfaces skip the lookup.</summary>
+    public static string Textured(string fragment) => fragment.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal);
+
+    public const string SpriteVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 viewProj;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * 2.0 - 1.0;
+            fragColor = vertexColor;
+            gl_Position = viewProj * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SpriteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform float hardness;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragTexCoord);
+            float a = fragColor.a * (1.0 - smoothstep(hardness, 1.0, d));
+            if (a < 0.004) discard;
+            finalColor = vec4(fragColor.rgb, a);
+        }
+        """;
+}

@@ -1,0 +1,54 @@
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>The compiled programs: one per built-in shader, and one for sprites (particles and blob shadows).</summary>
+internal sealed class RenderPrograms : IDisposable
+{
+    public RenderPrograms()
+    {
+        Lit = new GpuProgram(ShaderRegistry.LitName, GlslSources.MeshVertex, GlslSources.LitFragment);
+        LitTextured = new GpuProgram(ShaderRegistry.LitName + " textured", GlslSources.MeshVertex, GlslSources.Textured(GlslSources.LitFragment));
+        Unlit = new GpuProgram(ShaderRegistry.UnlitName, GlslSources.MeshVertex, GlslSources.UnlitFragment);
+        UnlitTextured = new GpuProgram(ShaderRegistry.UnlitName + " textured", GlslSources.MeshVertex, GlslSources.Textured(GlslSources.UnlitFragment));
+        Trail = new GpuProgram(ShaderRegistry.TrailName, GlslSources.MeshVertex, GlslSources.TrailFragment);
+        Sprite = new GpuProgram("sprite", GlslSources.SpriteVertex, GlslSources.SpriteFragment);
+    }
+
+    public GpuProgram Lit { get; }
+
+    public GpuProgram LitTextured { get; }
+
+    public GpuProgram Unlit { get; }
+
+    public GpuProgram UnlitTextured { get; }
+
+    public GpuProgram Trail { get; }
+
+    public GpuProgram Sprite { get; }
+
+    public static ShaderKind KindOf(Shader shader) => shader.Name switch
+    {
+        ShaderRegistry.UnlitName => ShaderKind.Unlit,
+        ShaderRegistry.TrailName => ShaderKind.Trail,
+        _ => ShaderKind.Lit,
+    };
+
+    /// <summary>Untextured surfaces get the variant without the texture lookup (fill rate matters on a software rasteriser).</summary>
+    public GpuProgram For(ShaderKind kind, bool textured) => kind switch
+    {
+        ShaderKind.Unlit => textured ? UnlitTextured : Unlit,
+        ShaderKind.Trail => Trail,
+        _ => textured ? LitTextured : Lit,
+    };
+
+    public void Dispose()
+    {
+        Lit.Dispose();
+        LitTextured.Dispose();
+        Unlit.Dispose();
+        UnlitTextured.Dispose();
+        Trail.Dispose();
+        Sprite.Dispose();
+    }
+}

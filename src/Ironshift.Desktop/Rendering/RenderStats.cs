@@ -1,0 +1,45 @@
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>What the last drawn frame cost, for the bench and for a debug overlay.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; internal set; }
+
+    public int Instances { get; internal set; }
+
+    public int StaticChunksDrawn { get; internal set; }
+
+    public int StaticChunks { get; internal set; }
+
+    public int Transparent { get; internal set; }
+
+    public int Particles { get; internal set; }
+
+    public int Shadows { get; internal set; }
+
+    /// <summary>CPU time collecting, batching and uploading the frame's draws.</summary>
+    public double GatherMs { get; internal set; }
+
+    /// <summary>CPU time issuing the draws; a software rasteriser does its vertex work here.</summary>
+    public double SubmitMs { get; internal set; }
+
+    /// <summary>Since the renderer was made.</summary>
+    public int StaticRebuilds { get; internal set; }
+
+    /// <summary>Since the renderer was made.</summary>
+    public int MeshUploads { get; internal set; }
+
+    public override string ToString() =>
+        $"{DrawCalls} draws, {Instances} instances, chunks {StaticChunksDrawn}/{StaticChunks}, {Transparent} transparent, " +
+        $"{Particles} particles, {Shadows} shadows, {StaticRebuilds} static rebuilds, {MeshUploads} mesh uploads, gather {GatherMs:F2} ms, submit {SubmitMs:F2} ms";
+
+    internal void BeginFrame()
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        StaticChunksDrawn = 0;
+        Transparent = 0;
+        Particles = 0;
+        Shadows = 0;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Physics;
+
+namespace Ironshift.Platform.Packages.Weapons;
+
+/// <summary>
+/// Moves a projectile each frame and ray casts over the whole step first, so a fast projectile meets
+/// a thin wall instead of jumping past it. A hit goes to the <see cref="ProjectileDamage"/> on the
+/// same object (a projectile without one is simply removed). At the end of its life it is removed.
+/// </summary>
+public abstract class ProjectileMover : Component
+{
+    /// <summary>Seconds of flight before the projectile is removed.</summary>
+    public float lifeTime = 3f;
+
+    /// <summary>Layers the projectile can hit.</summary>
+    public int hitMask = Layers.DefaultRaycastMask;
+
+    private ProjectileDamage? damage;
+    private bool finished;
+
+    /// <summary>Seconds of game time the projectile has flown.</summary>
+    public float Age { get; private set; }
+
+    public ProjectileDamage? Damage => damage.Exists() ? damage : damage = GetComponent<ProjectileDamage>();
+
+    /// <summary>Ended by a contact or by its life time; it no longer moves.</summary>
+    public bool IsFinished => finished;
+
+    /// <summary>Stops the projectile where it is; the object is removed by whoever ends it.</summary>
+    internal void Finish()
+    {
+        if (!finished)
+        {
+            finished = true;
+            OnFinished();
+        }
+    }
+
+    /// <summary>Turns and speeds the projectile up for this frame and returns its displacement.</summary>
+    protected abstract Vector3 Advance(float deltaTime);
+
+    /// <summary>The flight is over (hit or expired): release trails and the like.</summary>
+    protected virtual void OnFinished()
+    {
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (finished || dt <= 0f)
+        {
+            return;
+        }
+
+        Age += dt;
+        Move(Advance(dt));
+        if (!finished && Age >= lifeTime)
+        {
+            Finish();
+            Destroy(GameObject);
+        }
+    }
+
+    private void Move(Vector3 delta)
+    {
+        var distance = delta.Length();
+        if (!(distance > 0f))
+        {
+            return;
+        }
+
+        var start = Transform.Position;
+        var direction = delta / distance;
+        var d = Damage;
+        var owner = d is not null && d.owner.Exists() ? d.owner.Transform : null;
+        if (World.GetSystem<PhysicsSystem>() is { } physics &&
+            ProjectileRay.Cast(physics, start, direction, distance, hitMask, owner, Transform, out var hit))
+        {
+            Hit(hit, direction);
+            return;
+        }
+
+        Transform.Position = start + delta;
+    }
+
+    private void Hit(in RaycastHit hit, Vector3 direction)
+    {
+        Transform.Position = hit.Point;
+        if (Damage is not { } d)
+        {
+            Finish();
+            Destroy(GameObject);
+            return;
+        }
+
+        d.Contact(hit.Collider, hit.Point, hit.Normal);
+        if (!finished)
+        {
+            // Flying on through: restart just inside the surface so the same face is not hit again.
+            Transform.Position = hit.Point + direction * 0.01f;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ironshift.Tests.Support;
+
+/// <summary>Tests that touch process-wide statics (single instances, hooks, menu choices) run one at a time.</summary>
+[CollectionDefinition("statics", DisableParallelization = true)]
+public sealed class StaticsCollection
+{
+    public const string Name = "statics";
+}
