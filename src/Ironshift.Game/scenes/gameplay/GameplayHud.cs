@@ -4,6 +4,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.Minimap;
 using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Scenes.Gameplay;
@@ -49,6 +50,12 @@ internal static class GameplayHud
         gm.carCanvas = Placeholder(world, "CarCanvas");
         gm.dragonCanvas = Placeholder(world, "DragonCanvas");
         gm.heliCanvas = Placeholder(world, "HeliCanvas");
+    }
+
+    /// <summary>Moves the ammunition counter above the action buttons, out of their way.</summary>
+    public static void PlaceWeaponHud(WeaponHud hud)
+    {
+        hud.AmmoLabel?.GameObject.GetComponent<RectTransform>()?.Place(UiFactory.BottomRight, new Vector2(-40f, -320f), new Vector2(260f, 56f));
     }
 
     private static GameObject RobotControls(World world)

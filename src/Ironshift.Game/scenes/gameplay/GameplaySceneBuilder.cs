@@ -54,7 +54,7 @@ public static class GameplaySceneBuilder
         GameplayScreens.BuildFail(world, gm);
         GameplayScreens.BuildPause(world, gm);
         GameplayScreens.BuildLoading(world, gm);
-        WeaponHud.Create(world, HudStyle.WeaponOrder);
+        GameplayHud.PlaceWeaponHud(WeaponHud.Create(world, HudStyle.WeaponOrder));
 
         // Switched on by the fall detection and form switching, which come later; here they hold their places.
         gm.fallDetector = Inactive(world, "FallDetector");

@@ -27,8 +27,8 @@ internal static class GameplayScreens
         UiFactory.Label(box, "Title", "LEVEL COMPLETE", UiFactory.Top, new Vector2(0f, 26f), new Vector2(640f, 56f), 46f, TextAlign.Center, HudStyle.Accent);
         gm.winKills = UiFactory.Label(box, "Kills", "The city is safe, for now.", UiFactory.Top, new Vector2(0f, 92f), new Vector2(640f, 36f), 26f);
         UiFactory.Label(box, "RewardCaption", "REWARD", UiFactory.Top, new Vector2(0f, 150f), new Vector2(640f, 34f), 26f, TextAlign.Center, new Color(0.8f, 0.85f, 0.9f));
-        gm.winRewardText = UiFactory.Label(box, "Reward", "0", UiFactory.Top, new Vector2(-30f, 186f), new Vector2(300f, 70f), 60f, TextAlign.Right, new Color(1f, 0.85f, 0.3f));
-        UiFactory.Label(box, "Coins", "COINS", UiFactory.Top, new Vector2(110f, 204f), new Vector2(160f, 44f), 30f, TextAlign.Left, new Color(1f, 0.85f, 0.3f));
+        gm.winRewardText = UiFactory.Label(box, "Reward", "0", UiFactory.Top, new Vector2(-90f, 186f), new Vector2(300f, 70f), 60f, TextAlign.Right, new Color(1f, 0.85f, 0.3f));
+        UiFactory.Label(box, "Coins", "COINS", UiFactory.Top, new Vector2(150f, 204f), new Vector2(160f, 44f), 30f, TextAlign.Left, new Color(1f, 0.85f, 0.3f));
         OutcomeButtons(box, gm, next: true);
         gm.winScreen = root;
     }

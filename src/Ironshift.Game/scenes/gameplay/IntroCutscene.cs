@@ -40,7 +40,7 @@ internal static class IntroCutscene
             [
                 new(0.0, new Vector3(0f, 10f, 40f), Vector3.Zero),
                 new(2.6, new Vector3(-40f, 20f, 0f), Vector3.Zero),
-                new(5.0, feet + new Vector3(0f, 5f, 60f), Vector3.Zero),
+                new(5.0, feet + new Vector3(0f, 5f, 30f), Vector3.Zero),
                 new(6.8, feet + new Vector3(0f, 4f, 10f), Vector3.Zero),
                 new(Duration, ahead, Vector3.Zero),
             ],
@@ -52,9 +52,11 @@ internal static class IntroCutscene
             keys =
             [
                 new(0.0, new Vector3(260f, 150f, 260f), Vector3.Zero),
-                new(2.6, new Vector3(-250f, 110f, 180f), Vector3.Zero),
-                new(5.0, feet + new Vector3(-90f, 45f, -40f), Vector3.Zero),
-                new(6.8, feet + new Vector3(-10f, 14f, -34f), Vector3.Zero),
+                new(2.6, new Vector3(-250f, 120f, 150f), Vector3.Zero),
+
+                // Then down the robot's own street, which nothing overhangs, to come in low behind it.
+                new(5.0, feet + new Vector3(0f, 110f, -160f), Vector3.Zero),
+                new(6.8, feet + new Vector3(0f, 28f, -62f), Vector3.Zero),
                 new(Duration, end.Position, Vector3.Zero),
             ],
         };
