@@ -29,7 +29,7 @@ public sealed class RenderShowcaseBenchmark : IBenchmark
         for (var i = 0; i < 90; i++)
         {
             world.Frame(1f / 60f);
-            times.Add(harness.DrawFrame(world, i == 89 ? Path.Combine(RenderCityBenchmark.OutputDir(), "showcase.png") : null));
+            times.Add(harness.DrawFrame(world, i == 89 ? Path.Combine(RenderCityBenchmark.OutputDir(), "showcase.png") : null, overlayProbe: true));
         }
 
         times.Sort();
@@ -70,23 +70,23 @@ public sealed class RenderShowcaseBenchmark : IBenchmark
             RenderScenes.Part(world, "Glass", scene.Transform, MeshFactory.Cube, glass, new Vector3(2f, 1f, -1.5f), new Vector3(1.5f, 2f, 0.4f));
 
             var limbs = new Material { Color = new Color(0.35f, 0.36f, 0.4f) };
-            var robot = RenderScenes.Robot(world, "Robot", new Vector3(0f, 0f, 1.5f), new Color(0.9f, 0.55f, 0.15f), limbs);
-            robot.Transform.Rotation = Rotation.FromEuler(0f, -30f, 0f);
+            var robot = RenderScenes.Robot(world, "Robot", new Vector3(-1.5f, 0f, 0f), new Color(0.9f, 0.55f, 0.15f), limbs);
 
-            // Afterimages: frozen copies of the robot left behind it, fading out.
-            var baked = ModelBaker.Bake(robot);
-            for (var i = 0; i < 3; i++)
+            // Afterimages: frozen copies of the walking robot, re-baked into each snapshot's own mesh.
+            var walker = new Walker { Direction = Vector3.Normalize(new Vector3(1f, 0f, 0.4f)), Speed = 1.5f, Span = 4f };
+            robot.AddComponent(walker);
+            var cycler = scene.AddComponent(new AfterimageCycler { Target = robot });
+            for (var i = 0; i < 4; i++)
             {
                 var snap = world.CreateObject($"trail{i}", scene.Transform);
-                snap.Transform.Position = robot.Transform.Position + new Vector3(-1.3f * (i + 1), 0f, -0.9f * (i + 1));
-                snap.Transform.Rotation = robot.Transform.Rotation;
-                snap.AddComponent<MeshFilter>().Mesh = baked;
+                snap.AddComponent<MeshFilter>();
                 var mat = new Material(ShaderRegistry.Find("Quorvath/trail")!);
                 mat.SetColor("color_fresnel_emission", new Color(0.2f, 0.9f, 1f, 1f));
-                mat.SetFloat("alpha", 0.6f - i * 0.18f);
+                mat.SetFloat("alpha", 0f);
                 var r = snap.AddComponent<MeshRenderer>();
                 r.Material = mat;
                 r.CastShadows = false;
+                cycler.Snapshots.Add(r);
             }
 
             var fx = world.CreateObject("Sparks", scene.Transform);

@@ -68,13 +68,20 @@ internal sealed partial class RenderHarness : IDisposable
     }
 
     /// <summary>Draws one frame; returns the milliseconds from BeginDrawing to the end of EndDrawing.</summary>
-    public double DrawFrame(World world, string? screenshotPath = null)
+    public double DrawFrame(World world, string? screenshotPath = null, bool overlayProbe = false)
     {
         world.Screen.Width = Width;
         world.Screen.Height = Height;
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Renderer.Draw(world, Width, Height);
+        if (overlayProbe)
+        {
+            // What the shell does next: 2D on top, which must come out unmirrored and uncovered.
+            Raylib.DrawRectangle(20, 20, 260, 60, new Raylib_cs.Color(20, 20, 30, 200));
+            Raylib.DrawText("overlay after 3D", 32, 38, 24, Raylib_cs.Color.White);
+        }
+
         if (screenshotPath is not null)
         {
             Rlgl.DrawRenderBatchActive();

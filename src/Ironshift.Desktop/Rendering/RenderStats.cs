@@ -5,7 +5,11 @@ public sealed class RenderStats
 {
     public int DrawCalls { get; internal set; }
 
-    public int Instances { get; internal set; }
+    /// <summary>Copies of moving (or see-through) meshes drawn, however they were batched.</summary>
+    public int Copies { get; internal set; }
+
+    /// <summary>Of the copies, those merged on the CPU into shared buffers.</summary>
+    public int CpuMerged { get; internal set; }
 
     public int StaticChunksDrawn { get; internal set; }
 
@@ -29,14 +33,18 @@ public sealed class RenderStats
     /// <summary>Since the renderer was made.</summary>
     public int MeshUploads { get; internal set; }
 
+    /// <summary>Since the renderer was made.</summary>
+    public int TextureUploads { get; internal set; }
+
     public override string ToString() =>
-        $"{DrawCalls} draws, {Instances} instances, chunks {StaticChunksDrawn}/{StaticChunks}, {Transparent} transparent, " +
-        $"{Particles} particles, {Shadows} shadows, {StaticRebuilds} static rebuilds, {MeshUploads} mesh uploads, gather {GatherMs:F2} ms, submit {SubmitMs:F2} ms";
+        $"{DrawCalls} draws, {Copies} copies ({CpuMerged} merged on the CPU), chunks {StaticChunksDrawn}/{StaticChunks}, {Transparent} transparent, " +
+        $"{Particles} particles, {Shadows} shadows, {StaticRebuilds} static rebuilds, {MeshUploads} mesh and {TextureUploads} texture uploads, gather {GatherMs:F2} ms, submit {SubmitMs:F2} ms";
 
     internal void BeginFrame()
     {
         DrawCalls = 0;
-        Instances = 0;
+        Copies = 0;
+        CpuMerged = 0;
         StaticChunksDrawn = 0;
         Transparent = 0;
         Particles = 0;

@@ -33,7 +33,14 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
     {
         var world = host.World;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling costs software renderers (and so Xvfb) about 7 ms a frame; opt in with IRONSHIFT_MSAA=1.
+        var flags = ConfigFlags.ResizableWindow;
+        if (Environment.GetEnvironmentVariable("IRONSHIFT_MSAA") == "1")
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -51,7 +51,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The scene that owns this object; survivors belong to the persistent scene.</summary>
     public Scene Scene { get; internal set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>False while a builder is still filling in this object: no callbacks run before it is live.</summary>
     internal bool Live { get; set; }

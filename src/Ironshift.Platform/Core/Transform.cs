@@ -37,7 +37,7 @@ public sealed class Transform : EngineObject
 
     public int ChildCount => children.Count;
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     /// <summary>Incremented on every change of this transform or an ancestor; lets caches notice moves.</summary>
     public int Version { get; private set; }

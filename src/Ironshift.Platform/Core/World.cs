@@ -55,7 +55,7 @@ public sealed class World
     /// <summary>When true, a failing callback throws instead of being logged (tests).</summary>
     public bool RethrowErrors { get; set; }
 
-    public IReadOnlyList<GameObject> Roots => roots;
+    public ListView<GameObject> Roots => new(roots);
 
     public bool IsBuilding => buildDepth > 0;
 

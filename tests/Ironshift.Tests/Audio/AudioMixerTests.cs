@@ -59,7 +59,13 @@ public class AudioMixerTests
 
         f.Mixer.Recorder = new WavWriter(Stream.Null);
         var buffer = new float[1024];
-        f.Mixer.Mix(buffer);
+
+        // A short warm-up (the one-shots must still be playing when we count).
+        for (var i = 0; i < 5; i++)
+        {
+            f.Mixer.Mix(buffer);
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
         {

@@ -53,6 +53,27 @@ public class LookupTests
     }
 
     [Fact]
+    public void Finding_by_tag_allocates_nothing()
+    {
+        var w = TestWorld.Create();
+        for (var i = 0; i < 20; i++)
+        {
+            var parent = w.CreateObject("block" + i);
+            w.CreateObject("child", parent.Transform).AddComponent<Marker>();
+        }
+
+        w.CreateObject("player").Tag = "Player";
+        w.FindWithTag("Player");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.NotNull(w.FindWithTag("Player"));
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Templates_spawn_fresh_copies_with_the_template_values()
     {
         var w = TestWorld.Create();

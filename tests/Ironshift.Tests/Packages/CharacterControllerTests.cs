@@ -123,6 +123,19 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void A_character_standing_still_lets_its_body_sleep_and_wakes_it_to_move()
+    {
+        using var s = new CharacterScene();
+        var robot = s.Robot(Vector3.Zero);
+        s.Step(3f);
+        Assert.True(robot.Body!.IsSleeping);
+
+        s.World.Input.SetAxis("Vertical", 1f);
+        s.Step(0.5f);
+        Assert.True(robot.Transform.Position.Z > 1f);
+    }
+
+    [Fact]
     public void Marked_airborne_while_standing_it_lands_at_the_next_step()
     {
         using var s = new CharacterScene();

@@ -24,7 +24,10 @@ internal static class SandboxWorld
 
         var cam = world.CreateObject("Main Camera");
         cam.AddComponent<Camera>().FarClip = 600f;
-        cam.AddComponent<OrbitingCamera>();
+        var orbit = cam.AddComponent<OrbitingCamera>();
+        orbit.radius = 52f;
+        orbit.height = 20f;
+        orbit.startAngle = 160f;
 
         var ground = Shapes.Box(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(160, 1, 160), Grass, isStatic: true);
         ground.Tag = "Ground";
@@ -43,7 +46,7 @@ internal static class SandboxWorld
         falling.Transform.EulerAngles = new Vector3(20, 30, 10);
         falling.AddComponent<Rigidbody>().Mass = 40f;
 
-        var walker = Shapes.Part(world, "Walker", MeshFactory.Capsule, new Vector3(16, 1, 16), new Vector3(1.2f, 1f, 1.2f), new Color(0.3f, 0.35f, 0.9f));
+        var walker = Shapes.Part(world, "Walker", MeshFactory.Capsule, new Vector3(16, 1.5f, 16), new Vector3(1.6f, 1.5f, 1.6f), new Color(0.3f, 0.35f, 0.9f));
         var agent = walker.AddComponent<NavAgent>();
         agent.Speed = 5f;
         walker.AddComponent<Patrol>().points = [new(16, 0, 16), new(-16, 0, 16), new(-16, 0, -16), new(16, 0, -16)];
@@ -53,11 +56,11 @@ internal static class SandboxWorld
         fountain.Transform.EulerAngles = new Vector3(-90, 0, 0);
         var ps = fountain.AddComponent<ParticleSystem>();
         ps.StartColor = new Color(0.6f, 0.8f, 1f, 0.9f);
-        ps.EmissionRate = 80f;
-        ps.StartSpeed = 11f;
-        ps.StartSize = 0.45f;
+        ps.EmissionRate = 140f;
+        ps.StartSpeed = 12f;
+        ps.StartSize = 0.8f;
         ps.StartLifetime = 1.8f;
-        ps.Gravity = 9.81f;
+        ps.Gravity = 1f;
         ps.ShapeAngle = 12f;
 
         BuildDancer(world, new Vector3(-14, 0, -14));

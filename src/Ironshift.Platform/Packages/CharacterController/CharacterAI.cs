@@ -34,6 +34,7 @@ public sealed class CharacterAI : Component
     private float fireTimer;
     private float strafeTimer;
     private float strafeSide;
+    private float repathTimer;
 
     public string TargetTag { get; set; } = "Player";
 
@@ -230,7 +231,18 @@ public sealed class CharacterAI : Component
             a.Speed = controller.RunSpeed;
             a.Acceleration = controller.Acceleration;
             a.IsStopped = false;
-            if (a.SetDestination(goal) || a.HasPath)
+
+            // A running target changes cell every few frames: aiming anew each time would search a path per frame.
+            repathTimer -= Time.DeltaTime;
+            if (repathTimer <= 0f || !a.HasPath)
+            {
+                // From far off a few metres of the target's running make no difference to the route.
+                repathTimer = ScanInterval;
+                a.RepathThreshold = MathF.Max(2f, 0.15f * Vector3.Distance(goal, Transform.Position));
+                a.SetDestination(goal);
+            }
+
+            if (a.HasPath)
             {
                 controller.MoveInput = a.DesiredVelocity / MathF.Max(a.Speed, 1e-3f);
                 return;

@@ -3,7 +3,6 @@ using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Physics;
-using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Platform.Packages.CharacterController;
 
@@ -15,8 +14,10 @@ namespace Ironshift.Platform.Packages.CharacterController;
 /// </summary>
 /// <remarks>
 /// Drives an <see cref="Animator"/> on the same object or a child, if there is one, through the
-/// parameters <see cref="RobotAnimations"/> declares (only those its controller has). A kinematic
-/// body is left alone: whoever made it kinematic moves it.
+/// parameters <see cref="RobotAnimations"/> declares (only those its controller has). The body's
+/// pitch and roll are frozen and its turn about y is steered through angular velocity. A kinematic
+/// body is left alone: whoever made it kinematic moves it. A character standing still stops writing
+/// to its body, so the simulation can let it sleep.
 /// </remarks>
 public sealed class ThirdPersonController : Component
 {
@@ -153,7 +154,10 @@ public sealed class ThirdPersonController : Component
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
+
+        // Upright always; the turn about y is steered through angular velocity, which is far cheaper
+        // for the simulation than setting the orientation every step (that re-seats the contacts).
+        body.Constraints = (body.Constraints & ~RigidbodyConstraints.FreezeRotation) | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         capsule = GetComponent<CapsuleCollider>();
         animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true);
     }
@@ -201,6 +205,7 @@ public sealed class ThirdPersonController : Component
         var v = rb.Velocity;
         var planar = Mathx.Flat(v);
         var control = IsGrounded ? 1f : AirControl;
+        var spin = 0f;
         if (LockMovement)
         {
             planar = Vector3.Zero;
@@ -208,8 +213,8 @@ public sealed class ThirdPersonController : Component
         }
         else
         {
-            planar = Steer(planar, dt, control);
-            Turn(rb, dt, control);
+            planar = Steering.Bend(planar, desired, Acceleration * control, Deceleration * control, TurnRate(planar.Length()) * control * dt, dt);
+            spin = Turn(rb, dt, control);
         }
 
         var g = World.GetSystem<PhysicsSystem>()?.Gravity.Y ?? -9.81f;
@@ -230,17 +235,26 @@ public sealed class ThirdPersonController : Component
             vy = MathF.Min(vy, 0f) + along.Y;
         }
 
+        Speed = planar.Length();
+        InputMagnitude = Speed <= WalkSpeed
+            ? 0.5f * Speed / MathF.Max(WalkSpeed, 1e-3f)
+            : 0.5f + (0.5f * Mathx.InverseBlend(WalkSpeed, RunSpeed, Speed));
+
+        // Standing still: leave the body alone so the simulation can put it to sleep.
+        if (IsGrounded && !IsAirborne && spin == 0f && Speed == 0f && v.LengthSquared() < 1e-4f && rb.AngularVelocity.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        // Setting the spin also cancels any a knock gave the body.
         rb.Velocity = new Vector3(planar.X, vy, planar.Z);
+        rb.AngularVelocity = new Vector3(0f, spin, 0f);
+
         // Only in the air: on the ground it would just press the body into the floor and add friction.
         if (rb.UseGravity && GravityScale != 1f && !IsGrounded)
         {
             rb.AddForce(new Vector3(0f, g * (GravityScale - 1f), 0f), ForceMode.Acceleration);
         }
-
-        Speed = planar.Length();
-        InputMagnitude = Speed <= WalkSpeed
-            ? 0.5f * Speed / MathF.Max(WalkSpeed, 1e-3f)
-            : 0.5f + (0.5f * Mathx.InverseBlend(WalkSpeed, RunSpeed, Speed));
     }
 
     private void CheckGround(Rigidbody rb, float dt)
@@ -322,7 +336,7 @@ public sealed class ThirdPersonController : Component
         {
             var h = ReadAxis(HorizontalAxisName);
             var f = ReadAxis(VerticalAxisName);
-            var (forward, right) = CameraFrame();
+            var (forward, right) = CameraHeading.Of(World);
             dir = (forward * f) + (right * h);
             run = ButtonHeld(RunButtonName);
         }
@@ -346,41 +360,16 @@ public sealed class ThirdPersonController : Component
         desired = dir / stick * speed;
     }
 
-    /// <summary>
-    /// Bends the velocity round towards the wanted direction at the turn rate while speed builds or
-    /// bleeds at the acceleration, so a turn keeps its momentum; reversing skids to a stop instead.
-    /// </summary>
-    private Vector3 Steer(Vector3 planar, float dt, float control)
-    {
-        var have = planar.Length();
-        var want = desired.Length();
-        var rate = (want > have ? Acceleration : Deceleration) * control * dt;
-        if (want < 1e-4f || have < 0.5f)
-        {
-            return Mathx.MoveTowards(planar, desired, rate);
-        }
-
-        if (Vector3.Dot(planar, desired) < -0.5f * have * want)
-        {
-            return Mathx.MoveTowards(planar, desired, Deceleration * control * dt);
-        }
-
-        var heading = Mathx.MoveTowardsAngle(Yaw(planar), Yaw(desired), TurnRate(have) * control * dt) * Mathx.Deg2Rad;
-        var speed = Mathx.MoveTowards(have, want, rate);
-        return new Vector3(MathF.Sin(heading) * speed, 0f, MathF.Cos(heading) * speed);
-    }
-
-    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * Mathx.Rad2Deg;
-
     private float TurnRate(float speed) => Mathx.Blend(TurnSpeed, RunTurnSpeed, Mathx.InverseBlend(WalkSpeed, RunSpeed, speed));
 
-    private void Turn(Rigidbody rb, float dt, float control)
+    /// <summary>The yaw rate (radians per second) that turns the body towards where it should face this step.</summary>
+    private float Turn(Rigidbody rb, float dt, float control)
     {
         Vector3 face;
         var rate = TurnSpeed;
         if (LockStrafe)
         {
-            face = LookDirection is { } look ? Mathx.Flat(look) : CameraFrame().Forward;
+            face = LookDirection is { } look ? Mathx.Flat(look) : CameraHeading.Of(World).Forward;
         }
         else if (stick >= DeadZone)
         {
@@ -389,44 +378,17 @@ public sealed class ThirdPersonController : Component
         }
         else
         {
-            return;
+            return 0f;
         }
 
-        if (face.LengthSquared() < 1e-6f)
+        if (face.LengthSquared() < 1e-6f || dt <= 0f)
         {
-            return;
+            return 0f;
         }
 
-        var current = rb.Rotation;
-        var goal = Rotation.LookRotation(Vector3.Normalize(face));
-        if (Rotation.Angle(current, goal) > 0.01f)
-        {
-            rb.MoveRotation(Rotation.RotateTowards(current, goal, rate * control * dt));
-        }
-    }
-
-    /// <summary>The main camera's heading and its right, flat on the ground; world axes without a camera.</summary>
-    private (Vector3 Forward, Vector3 Right) CameraFrame()
-    {
-        var forward = Vector3.UnitZ;
-        if (Camera.Main(World) is { } cam)
-        {
-            var t = cam.Transform;
-            var f = Mathx.Flat(t.Forward);
-
-            // Looking straight down, the camera's up is where "forward" on screen points.
-            if (f.LengthSquared() < 1e-4f)
-            {
-                f = Mathx.Flat(t.Up);
-            }
-
-            if (f.LengthSquared() > 1e-8f)
-            {
-                forward = Vector3.Normalize(f);
-            }
-        }
-
-        return (forward, new Vector3(forward.Z, 0f, -forward.X));
+        var forward = Vector3.Transform(Vector3.UnitZ, rb.Rotation);
+        var step = Mathx.Clamp(Mathx.DeltaAngle(Steering.Yaw(forward), Steering.Yaw(face)), -rate * control * dt, rate * control * dt);
+        return step * Mathx.Deg2Rad / dt;
     }
 
     private float ReadAxis(string name) => Axis is { } axis ? axis(name) : World.Input.GetAxis(name);

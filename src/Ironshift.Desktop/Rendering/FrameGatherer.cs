@@ -1,0 +1,212 @@
+using System.Numerics;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>
+/// Sorts a frame's renderers into what is drawn how: visible static chunks, CPU-merged small meshes,
+/// instanced larger ones, see-through items far to near, blob shadows and particle quads. Moving
+/// meshes small on screen are drawn coarser: their low-detail stand-in, then a box, then not at all.
+/// </summary>
+internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, SpriteBatch sprites, RenderStats stats)
+{
+    private readonly Material fallback = new() { Name = "default" };
+    private readonly Mesh boundsBox = BoundsBox.Create();
+
+    public StaticBatcher Statics { get; } = new();
+
+    public OpaqueBatches Opaque { get; } = new();
+
+    public CpuBatches Cpu { get; } = new();
+
+    public BlobShadows Shadows { get; } = new();
+
+    public List<TransparentItem> Transparent { get; } = [];
+
+    public List<(StaticChunk Chunk, float Distance)> VisibleChunks { get; } = [];
+
+    /// <summary>The run in the instance stream holding one identity instance, for pre-transformed geometry.</summary>
+    public int IdentityInstance { get; private set; }
+
+    /// <summary>Where the particle quads start in the sprite batch; shadows come before.</summary>
+    public int ShadowQuads { get; private set; }
+
+    public bool ShadowsEnabled { get; set; } = true;
+
+    public float LowDetailPixels { get; set; } = 28f;
+
+    public float BoxPixels { get; set; } = 5f;
+
+    public float CullPixels { get; set; } = 0.6f;
+
+    public Material Fallback => fallback;
+
+    public void Gather(RenderRegistry registry, FrameView view)
+    {
+        Opaque.Begin();
+        Cpu.Begin();
+        Transparent.Clear();
+        instances.Clear();
+        Shadows.Clear();
+        sprites.Clear();
+        GatherChunks(registry, view);
+        GatherRenderers(registry, view);
+        if (ShadowsEnabled)
+        {
+            Shadows.Build(sprites, Statics.Ground, view.Frustum);
+        }
+
+        ShadowQuads = sprites.QuadCount;
+        stats.Shadows = ShadowQuads;
+        stats.Particles = ParticleBillboards.Build(registry.ParticleSystems, sprites, view.Right, view.Up);
+
+        Opaque.WriteTo(instances);
+        WriteTransparent();
+        IdentityInstance = instances.Count;
+        ref var identity = ref instances.Add();
+        identity.Model = Matrix4x4.Identity;
+        identity.Color = Vector4.One;
+        identity.Uv = new Vector4(1f, 1f, 0f, 0f);
+        instances.Upload();
+        Cpu.Upload();
+        sprites.Upload();
+    }
+
+    public static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+    public static Vector4 UvOf(Material m) => new(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
+
+    private void GatherChunks(RenderRegistry registry, FrameView view)
+    {
+        Statics.Update(registry.Renderers, fallback, cache);
+        VisibleChunks.Clear();
+        var chunks = Statics.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            if (view.Frustum.Intersects(chunk.Bounds))
+            {
+                VisibleChunks.Add((chunk, view.DistanceSquared(chunk.Bounds)));
+            }
+        }
+
+        // Near first: hidden pixels behind them are then rejected before shading.
+        VisibleChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        stats.StaticChunksDrawn = VisibleChunks.Count;
+        stats.StaticChunks = chunks.Count;
+        stats.StaticRebuilds = Statics.Rebuilds;
+    }
+
+    private void GatherRenderers(RenderRegistry registry, FrameView view)
+    {
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { IndexCount: > 0 } mesh)
+            {
+                continue;
+            }
+
+            var isStatic = r.GameObject.IsStatic;
+            var bounds = r.WorldBounds;
+            if (!isStatic && r.CastShadows && ShadowsEnabled)
+            {
+                Shadows.Add(r, bounds);
+            }
+
+            if (!view.Frustum.Intersects(bounds))
+            {
+                continue;
+            }
+
+            var model = r.Transform.LocalToWorld;
+            var drawn = mesh;
+            if (!isStatic && !PickDetail(view, bounds, ref drawn, ref model))
+            {
+                continue;
+            }
+
+            var distance = view.DistanceSquared(bounds);
+            GpuMesh? gpu = null;
+            var slots = System.Math.Max(1, r.MaterialCount);
+            for (var s = 0; s < slots; s++)
+            {
+                var mat = r.MaterialCount == 0 ? fallback : r.GetSharedMaterial(s);
+                if ((isStatic && StaticBatcher.IsMerged(r, mat)) || (drawn != mesh && s >= drawn.SubMeshCount))
+                {
+                    continue;
+                }
+
+                var sub = System.Math.Min(s, drawn.SubMeshCount - 1);
+                var kind = RenderPrograms.KindOf(mat.Shader);
+                stats.Copies++;
+                if (!mat.IsTransparent && drawn.VertexCount <= CpuBatches.MaxMeshVertices)
+                {
+                    Cpu.Add(drawn, sub, kind, cache.Get(mat.MainTexture), model, mat.Color, UvOf(mat), distance);
+                    stats.CpuMerged++;
+                    continue;
+                }
+
+                gpu ??= cache.Get(drawn);
+                if (mat.IsTransparent)
+                {
+                    Transparent.Add(new TransparentItem
+                    {
+                        Mesh = gpu,
+                        SubMesh = sub,
+                        Material = mat,
+                        Model = model,
+                        Distance = Vector3.DistanceSquared(bounds.Center, view.Eye),
+                    });
+                }
+                else
+                {
+                    Opaque.Add(gpu, sub, kind, cache.Get(mat.MainTexture), model, ToVector(mat.Color), UvOf(mat), distance);
+                }
+            }
+        }
+    }
+
+    /// <summary>Swaps in a coarser mesh by the radius on screen; false when too small to draw.</summary>
+    private bool PickDetail(FrameView view, Bounds bounds, ref Mesh drawn, ref Matrix4x4 model)
+    {
+        // Compared squared: radius in pixels = R · pixelsPerUnit / distance.
+        var d2 = MathF.Max(Vector3.DistanceSquared(bounds.Center, view.Eye), 1e-4f);
+        var r2 = bounds.Extents.LengthSquared() * view.PixelsPerUnit * view.PixelsPerUnit;
+        if (r2 < CullPixels * CullPixels * d2)
+        {
+            return false;
+        }
+
+        if (r2 < BoxPixels * BoxPixels * d2)
+        {
+            model = BoundsBox.Over(drawn.Bounds, model);
+            drawn = boundsBox;
+        }
+        else if (r2 < LowDetailPixels * LowDetailPixels * d2 && drawn.LowDetail is { IndexCount: > 0 } low)
+        {
+            drawn = low;
+        }
+
+        return true;
+    }
+
+    private void WriteTransparent()
+    {
+        Transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        for (var i = 0; i < Transparent.Count; i++)
+        {
+            var item = Transparent[i];
+            item.First = instances.Count;
+            ref var d = ref instances.Add();
+            d.Model = item.Model;
+            d.Color = ToVector(item.Material.Color);
+            d.Uv = UvOf(item.Material);
+            Transparent[i] = item;
+        }
+
+        stats.Transparent = Transparent.Count;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Ironshift.Platform.Rendering;
+using Raylib_cs;
+using Material = Ironshift.Platform.Rendering.Material;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>
+/// Issues a gathered frame's draws: static chunks (near first), instanced and CPU-merged opaque
+/// batches, blob shadows, see-through items far to near, particles. Keeps raylib's view of the GL
+/// state honest: everything it changes is put back before returning to 2D.
+/// </summary>
+internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cache, InstanceStream instances, SpriteBatch sprites, RenderStats stats)
+{
+    private readonly Vector4[] paletteColors = new Vector4[ChunkBuilder.MaxPalette];
+    private readonly Vector4[] paletteUvs = new Vector4[ChunkBuilder.MaxPalette];
+    private FrameView view = null!;
+    private ShaderKind kind;
+    private bool textured;
+    private uint texture;
+
+    public void Paint(FrameGatherer frame, FrameView frameView)
+    {
+        view = frameView;
+        Begin3D();
+
+        // Blending costs fill rate on a software rasteriser and opaque surfaces do not need it.
+        Rlgl.DisableColorBlend();
+        Reset();
+        DrawChunks(frame);
+        DrawOpaque(frame);
+        Rlgl.EnableColorBlend();
+
+        DrawSprites(0, frame.ShadowQuads, hardness: 0.3f);
+        DrawTransparent(frame);
+        DrawSprites(frame.ShadowQuads, sprites.QuadCount - frame.ShadowQuads, hardness: 0.35f);
+        End3D();
+    }
+
+    private void Begin3D()
+    {
+        // BeginMode3D flushes 2D work and turns on depth testing; its camera is then replaced by ours,
+        // so raylib's own 3D helpers (debug lines) line up with the meshes.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void Reset()
+    {
+        kind = (ShaderKind)(-1);
+        textured = false;
+        texture = uint.MaxValue;
+    }
+
+    /// <summary>Switches program and texture only when they change.</summary>
+    private GpuProgram Prepare(ShaderKind k, uint tex)
+    {
+        var t = tex != cache.WhiteTexture;
+        var p = programs.For(k, t);
+        if (k != kind || t != textured)
+        {
+            kind = k;
+            textured = t;
+            texture = uint.MaxValue;
+            UseProgram(p, k);
+        }
+
+        if (tex != texture)
+        {
+            texture = tex;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex);
+        }
+
+        return p;
+    }
+
+    private void UseProgram(GpuProgram p, ShaderKind k)
+    {
+        p.Use();
+        GpuProgram.SetMatrix(p.Location("viewProj"), view.ViewProjection);
+        GpuProgram.Set(p.Location("usePalette"), 0);
+        if (k == ShaderKind.Trail)
+        {
+            GpuProgram.Set(p.Location("main_texture"), 0);
+            GpuProgram.Set(p.Location("viewPosition"), view.Eye);
+            return;
+        }
+
+        GpuProgram.Set(p.Location("texture0"), 0);
+        if (k == ShaderKind.Lit)
+        {
+            GpuProgram.Set(p.Location("sunDirection"), view.SunDirection);
+            GpuProgram.Set(p.Location("sunColor"), view.SunColor);
+            GpuProgram.Set(p.Location("ambientColor"), view.AmbientColor);
+        }
+    }
+
+    private void DrawInstanced(GpuMesh mesh, int subMesh, int first, int count)
+    {
+        var parts = mesh.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part.SubMesh != subMesh || part.IndexCount == 0)
+            {
+                continue;
+            }
+
+            instances.Bind(part.Vao, first);
+            Rlgl.DrawVertexArrayElementsInstanced(part.IndexStart, part.IndexCount, null, count);
+            stats.DrawCalls++;
+        }
+    }
+
+    private void DrawChunks(FrameGatherer frame)
+    {
+        var chunks = frame.VisibleChunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i].Chunk;
+            var p = Prepare(chunk.Kind, cache.Get(chunk.Texture));
+            var palette = chunk.Palette;
+            for (var k = 0; k < palette.Length; k++)
+            {
+                paletteColors[k] = FrameGatherer.ToVector(palette[k].Color);
+                paletteUvs[k] = FrameGatherer.UvOf(palette[k]);
+            }
+
+            GpuProgram.Set(p.Location("usePalette"), 1);
+            GpuProgram.Set(p.Location("palette"), paletteColors.AsSpan(0, palette.Length));
+            GpuProgram.Set(p.Location("paletteUv"), paletteUvs.AsSpan(0, palette.Length));
+            var gpu = cache.Get(chunk.Mesh);
+            foreach (var f in chunk.Facings)
+            {
+                if (f.CanBeSeenFrom(view.Eye))
+                {
+                    DrawInstanced(gpu, f.SubMesh, frame.IdentityInstance, 1);
+                }
+            }
+        }
+
+        // The palette flag lives in each program; clear it wherever it was set.
+        Reset();
+    }
+
+    private void DrawOpaque(FrameGatherer frame)
+    {
+        var batches = frame.Opaque.Active;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            Prepare(batch.Key.Kind, batch.Key.Texture);
+            if (batch.Key.Kind == ShaderKind.Trail)
+            {
+                SetTrailValues(frame.Fallback);
+            }
+
+            DrawInstanced(batch.Key.Mesh, batch.Key.SubMesh, batch.First, batch.Count);
+        }
+
+        var cpu = frame.Cpu.Active;
+        for (var i = 0; i < cpu.Count; i++)
+        {
+            var batch = cpu[i];
+            Prepare(batch.Kind, batch.Texture);
+            if (batch.Kind == ShaderKind.Trail)
+            {
+                SetTrailValues(frame.Fallback);
+            }
+
+            instances.Bind(batch.Geometry.Vao, frame.IdentityInstance);
+            Rlgl.DrawVertexArrayElementsInstanced(0, batch.IndexCount, null, 1);
+            stats.DrawCalls++;
+        }
+    }
+
+    private void DrawTransparent(FrameGatherer frame)
+    {
+        if (frame.Transparent.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Reset();
+        foreach (var item in frame.Transparent)
+        {
+            var k = RenderPrograms.KindOf(item.Material.Shader);
+            Prepare(k, cache.Get(item.Material.MainTexture));
+            if (k == ShaderKind.Trail)
+            {
+                SetTrailValues(item.Material);
+            }
+
+            DrawInstanced(item.Mesh, item.SubMesh, item.First, 1);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetTrailValues(Material mat)
+    {
+        var p = programs.Trail;
+        GpuProgram.Set(p.Location("alpha"), mat.GetFloat("alpha"));
+        GpuProgram.Set(p.Location("color_fresnel_emission"), FrameGatherer.ToVector(mat.GetColor("color_fresnel_emission")));
+    }
+
+    private void DrawSprites(int first, int count, float hardness)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        var p = programs.Sprite;
+        p.Use();
+        Reset();
+        GpuProgram.SetMatrix(p.Location("viewProj"), view.ViewProjection);
+        GpuProgram.Set(p.Location("hardness"), hardness);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        sprites.Draw(first, count);
+        stats.DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>What one frame is drawn from: the camera's matrices and frustum, and the sun.</summary>
+internal sealed class FrameView
+{
+    public Matrix4x4 View { get; private set; }
+
+    public Matrix4x4 Projection { get; private set; }
+
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    public Frustum Frustum { get; private set; }
+
+    public Vector3 Eye { get; private set; }
+
+    public Vector3 Right { get; private set; }
+
+    public Vector3 Up { get; private set; }
+
+    /// <summary>Screen pixels per world unit at distance 1, for sizes on screen.</summary>
+    public float PixelsPerUnit { get; private set; }
+
+    public Vector3 SunDirection { get; private set; }
+
+    public Vector3 SunColor { get; private set; }
+
+    public Vector3 AmbientColor { get; private set; }
+
+    public void Set(World world, Camera camera, int width, int height)
+    {
+        View = camera.ViewMatrix;
+        Projection = camera.ProjectionMatrix(width / (float)height);
+        ViewProjection = View * Projection;
+        Frustum = new Frustum(ViewProjection);
+        Eye = camera.Transform.Position;
+        Right = camera.Transform.Right;
+        Up = camera.Transform.Up;
+        PixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        if (Light.Sun(world) is { } sun)
+        {
+            SunDirection = sun.Direction;
+            SunColor = Rgb(sun.Color) * sun.Intensity;
+            AmbientColor = Rgb(sun.AmbientColor);
+        }
+        else
+        {
+            SunDirection = Light.DefaultDirection;
+            SunColor = new Vector3(0.95f, 0.92f, 0.85f);
+            AmbientColor = Rgb(Light.DefaultAmbient);
+        }
+    }
+
+    public float DistanceSquared(Bounds b) => Vector3.DistanceSquared(b.ClosestPoint(Eye), Eye);
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Ironshift.Desktop.Rendering;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Rendering;
+using Ironshift.Tests.Support;
+
+namespace Ironshift.Tests.Rendering;
+
+/// <summary>The renderer's static merge, which needs no GPU until it draws.</summary>
+public class StaticBatchingTests
+{
+    private static MeshRenderer Box(World world, Vector3 at, Material mat, bool isStatic = true)
+    {
+        var obj = world.CreateObject("box");
+        obj.IsStatic = isStatic;
+        obj.Transform.Position = at;
+        obj.AddComponent<MeshFilter>().Mesh = MeshFactory.Cube;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.SharedMaterial = mat;
+        return r;
+    }
+
+    [Fact]
+    public void The_merge_is_redone_only_when_the_set_of_static_renderers_changes()
+    {
+        var world = TestWorld.Create();
+        var grey = new Material { Color = Color.Gray };
+        var red = new Material { Color = Color.Red };
+        var a = Box(world, new Vector3(0, 0, 0), grey);
+        Box(world, new Vector3(3, 0, 0), red);
+        Box(world, new Vector3(6, 0, 0), grey);
+        var moving = Box(world, new Vector3(0, 5, 0), grey, isStatic: false);
+        var batcher = new StaticBatcher();
+        var cache = new GpuCache();
+        var registry = RenderRegistry.Of(world);
+        var fallback = new Material();
+
+        void Update() => batcher.Update(registry.Renderers, fallback, cache);
+
+        Update();
+        Assert.Equal(1, batcher.Rebuilds);
+        var chunk = Assert.Single(batcher.Chunks);
+        Assert.Equal(3, batcher.MergedRenderers);
+        Assert.Equal(72, chunk.Mesh.VertexCount);
+        Assert.Equal([grey, red], chunk.Palette);
+
+        grey.Color = Color.Blue;
+        moving.Transform.Position = new Vector3(1, 9, 1);
+        Update();
+        Assert.Equal(1, batcher.Rebuilds);
+
+        var steps = new Action[]
+        {
+            () => a.Transform.Position = new Vector3(0, 1, 0),
+            () => Box(world, new Vector3(9, 0, 0), red),
+            () => a.GameObject.SetActive(false),
+            () => moving.GameObject.IsStatic = true,
+            () => moving.SharedMaterial = red,
+        };
+        foreach (var step in steps)
+        {
+            var before = batcher.Rebuilds;
+            step();
+            Update();
+            Assert.Equal(before + 1, batcher.Rebuilds);
+        }
+    }
+
+    [Fact]
+    public void See_through_parts_of_static_renderers_stay_out_of_the_merge()
+    {
+        var world = TestWorld.Create();
+        Box(world, Vector3.Zero, new Material());
+        var glass = Box(world, new Vector3(2, 0, 0), new Material { RenderQueue = RenderQueue.Transparent });
+        var batcher = new StaticBatcher();
+        batcher.Update(RenderRegistry.Of(world).Renderers, new Material(), new GpuCache());
+
+        Assert.Equal(24, Assert.Single(batcher.Chunks).Mesh.VertexCount);
+        Assert.False(StaticBatcher.IsMerged(glass, glass.SharedMaterial!));
+    }
+
+    [Fact]
+    public void Faces_turned_away_from_the_eye_are_skipped_whole()
+    {
+        var mesh = MeshFactory.Combine("row", (MeshFactory.Cube, Matrix4x4.Identity), (MeshFactory.Cube, Matrix4x4.CreateTranslation(4, 0, 0)));
+        var indices = mesh.IndexCount;
+
+        var facings = FacingSorter.Sort(mesh);
+
+        Assert.Equal(6, facings.Length);
+        Assert.Equal(indices, mesh.SubMeshes.Sum(s => s.IndexCount));
+        ChunkFacing Facing(Vector3 n) => facings.Single(f => f.Normal == n);
+
+        var east = new Vector3(20, 0.2f, 0.1f);
+        Assert.True(Facing(Vector3.UnitX).CanBeSeenFrom(east));
+        Assert.False(Facing(-Vector3.UnitX).CanBeSeenFrom(east));
+        Assert.True(Facing(Vector3.UnitY).CanBeSeenFrom(new Vector3(0, 3, 0)));
+        Assert.False(Facing(-Vector3.UnitY).CanBeSeenFrom(new Vector3(0, 3, 0)));
+
+        // Between the two cubes both side groups have a face turned towards the eye.
+        var between = new Vector3(2, 0, 0);
+        Assert.True(Facing(Vector3.UnitX).CanBeSeenFrom(between));
+        Assert.True(Facing(-Vector3.UnitX).CanBeSeenFrom(between));
+        foreach (var f in facings)
+        {
+            var run = mesh.SubMeshes[f.SubMesh];
+            for (var i = run.IndexStart; i < run.IndexStart + run.IndexCount; i += 3)
+            {
+                var v = mesh.Vertices;
+                var n = Vector3.Normalize(Vector3.Cross(v[mesh.GetIndex(i + 1)] - v[mesh.GetIndex(i)], v[mesh.GetIndex(i + 2)] - v[mesh.GetIndex(i)]));
+                Assert.True(Vector3.Dot(n, f.Normal) > 0.99f);
+            }
+        }
+    }
+}
