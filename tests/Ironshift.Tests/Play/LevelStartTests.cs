@@ -40,9 +40,33 @@ public class LevelStartTests
     }
 
     [Fact]
+    public void The_scene_starts_with_everything_the_level_start_switches_on_inactive()
+    {
+        var run = GameplayRun.Start(start: false);
+        var gm = run.Gm;
+        GameObject?[] off =
+        [
+            gm.generalCanvas, gm.objectivePanel, gm.cutscene, gm.robotCanvas, gm.carCanvas, gm.dragonCanvas, gm.heliCanvas,
+            gm.miniMap?.GameObject, gm.pauseScreen, gm.winScreen, gm.failScreen, gm.loadingCanvas, gm.fallDetector, gm.cineMachineBrain,
+            .. gm.players, .. gm.cameras,
+        ];
+        Assert.Equal(4, gm.players.Length);
+        Assert.Equal(4, gm.cameras.Length);
+        Assert.All(off, o => Assert.False(o!.ActiveSelf, o.Name));
+        Assert.All(gm.players, p => Assert.Equal("Player", p!.Tag));
+        Assert.NotNull(gm.players[0]!.GetComponent<Ironshift.Platform.Packages.CharacterController.ThirdPersonController>());
+        Assert.NotNull(gm.explosionParticle);
+        Assert.NotNull(gm.director!.playableAsset);
+        Assert.InRange(gm.director.duration, 7.5, 8.5);
+    }
+
+    [Fact]
     public void The_intro_plays_again_after_a_restart_and_its_end_opens_the_objective()
     {
-        var run = GameplayRun.Start(0);
+        var run = GameplayRun.Start(0, city: true);
+        Assert.Equal("Ground", run.World.FindWithTag("Ground")!.Tag);
+        Assert.NotNull(run.World.FindWithTag("Buildings"));
+        Assert.Equal(run.Gm.players[0]!.Transform.Position, run.Host.Get("RobotStandIn").Transform.Position);
         run.Seconds(7.9f);
         Assert.True(run.Shown(run.Gm.cutscene));
         Assert.False(run.Shown(run.Gm.objectivePanel));
@@ -175,17 +199,17 @@ public class LevelStartTests
     [Fact]
     public void The_level_start_ends_a_pause_left_over_from_the_previous_scene()
     {
-        var host = new GameHost(new HostOptions { RethrowErrors = true }, new Ironshift.Game.IronshiftGame());
-        host.World.Time.TimeScale = 0f;
-        host.LoadScene(SceneNames.Gameplay);
-        host.Step();
-        Assert.Equal(1f, host.World.Time.TimeScale);
+        var run = GameplayRun.Start(1);
+        run.World.Time.TimeScale = 0f;
+        run.Gm.Restart();
+        run.Host.Step(2);
+        Assert.Equal(1f, run.World.Time.TimeScale);
     }
 
     [Fact]
-    public void The_camera_hook_reads_the_on_screen_stick_and_the_stick_walks_the_robot()
+    public void The_camera_hook_reads_the_on_screen_stick_and_the_stick_walks_the_robot_down_its_street()
     {
-        var run = GameplayRun.Start(1).Play();
+        var run = GameplayRun.Start(1, city: true).Play();
         var robot = run.Gm.players[0]!.Transform;
         var start = robot.Position;
 

@@ -2,6 +2,7 @@ using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
@@ -23,12 +24,34 @@ public static class GameplaySceneBuilder
     // The level table is data that never changes while the game runs: one copy serves every load.
     private static readonly Lazy<LevelDataSO> Levels = new(LevelTableLoader.LoadDefault);
 
-    public static void Build(World world) => Build(world, Levels.Value);
+    private static readonly string[] SceneSounds =
+    [
+        GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
+        GameSounds.Transform, GameSounds.VideoChime, GameSounds.BuyChime, GameSounds.VoiceFemale,
+        GameSounds.VoiceMale, GameSounds.Explosion,
+    ];
 
-    public static void Build(World world, LevelDataSO levels)
+    public static void Build(World world)
     {
-        PlaceholderCity.Build(world);
-        var (spawn, yaw) = PlaceholderCity.Spawn;
+        // Reading the table and rendering the sounds the first time take a while; they run beside the
+        // city's build, and whatever is not ready when needed is waited for there.
+        var table = Task.Run(() => Levels.Value);
+        var sounds = Task.Run(() =>
+        {
+            foreach (var name in SceneSounds)
+            {
+                GameSounds.Get(name);
+            }
+        });
+        var map = CityBuilder.Build(world, new CityLayout());
+        sounds.Wait();
+        BuildLevel(world, PlaySite.Of(map), table.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>.</summary>
+    internal static void BuildLevel(World world, PlaySite site, LevelDataSO levels)
+    {
+        var (spawn, yaw) = (site.Spawn, site.Yaw);
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.LookRotation(Light.DefaultDirection);
         sun.AddComponent<Light>();
@@ -45,7 +68,7 @@ public static class GameplaySceneBuilder
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;
-        (gm.cutscene, gm.director) = IntroCutscene.Build(world, spawn, rig.StartView, gm.SkipCutscene);
+        (gm.cutscene, gm.director) = IntroCutscene.Build(world, site, rig.StartView, gm.SkipCutscene);
 
         GameplayHud.BuildGeneral(world, gm);
         GameplayHud.BuildControls(world, gm);

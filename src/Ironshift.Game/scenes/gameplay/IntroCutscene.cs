@@ -17,7 +17,7 @@ internal static class IntroCutscene
     public const double Duration = 8.0;
     public const string SkipPath = "Cutscene/CutsceneCanvas/SkipButton";
 
-    public static (GameObject Root, TimelinePlayer Director) Build(World world, Vector3 spawn, (Vector3 Position, Quaternion Rotation) end, Action onSkip)
+    public static (GameObject Root, TimelinePlayer Director) Build(World world, PlaySite site, (Vector3 Position, Quaternion Rotation) end, Action onSkip)
     {
         var root = world.CreateObject("Cutscene");
         var director = root.AddComponent<TimelinePlayer>();
@@ -32,30 +32,34 @@ internal static class IntroCutscene
         // The camera looks at a moving point; the last point lies straight ahead of the end pose,
         // so the flight settles exactly on the robot camera's view.
         var ahead = end.Position + (Vector3.Transform(Vector3.UnitZ, end.Rotation) * 60f);
-        var feet = spawn;
+        var feet = site.Spawn;
+        var h = site.Half;
+        var downtown = site.Downtown + new Vector3(0f, 30f, 0f);
+        var square = site.Square;
         var focusTrack = new CameraMoveTrack
         {
             target = focus,
             keys =
             [
-                new(0.0, new Vector3(0f, 10f, 40f), Vector3.Zero),
-                new(2.6, new Vector3(-40f, 20f, 0f), Vector3.Zero),
+                new(0.0, downtown, Vector3.Zero),
+                new(2.6, square, Vector3.Zero),
                 new(5.0, feet + new Vector3(0f, 5f, 30f), Vector3.Zero),
                 new(6.8, feet + new Vector3(0f, 4f, 10f), Vector3.Zero),
                 new(Duration, ahead, Vector3.Zero),
             ],
         };
+
+        // High over the rooftops (the tallest stand about 85 m), then down the robot's own avenue,
+        // which nothing solid stands in, to come in low behind it.
         var cameraTrack = new CameraMoveTrack
         {
             target = cameraObj.Transform,
             lookAt = focus,
             keys =
             [
-                new(0.0, new Vector3(260f, 150f, 260f), Vector3.Zero),
-                new(2.6, new Vector3(-250f, 120f, 150f), Vector3.Zero),
-
-                // Then down the robot's own street, which nothing overhangs, to come in low behind it.
-                new(5.0, feet + new Vector3(0f, 110f, -160f), Vector3.Zero),
+                new(0.0, new Vector3(0.7f * h, 190f, 0.7f * h), Vector3.Zero),
+                new(2.6, new Vector3(-0.65f * h, 160f, 0.35f * h), Vector3.Zero),
+                new(5.0, feet + new Vector3(0f, 130f, -260f), Vector3.Zero),
                 new(6.8, feet + new Vector3(0f, 28f, -62f), Vector3.Zero),
                 new(Duration, end.Position, Vector3.Zero),
             ],
