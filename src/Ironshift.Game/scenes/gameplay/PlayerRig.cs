@@ -24,7 +24,7 @@ internal sealed class PlayerRig
     public const float CutsceneDepth = 5f;
     public const float BrainDepth = 10f;
 
-    public const float ViewDistance = 1500f;
+    public const float ViewDistance = 600f;
 
     private static readonly string[] FormNames = ["Robot", "Car", "Dragon", "Heli"];
 
@@ -133,10 +133,11 @@ internal sealed class PlayerRig
         var cam = obj.AddComponent<OrbitCamera>();
         cam.Follow = target.Transform;
         cam.Yaw = yaw;
-        cam.Distance = 17f;
-        cam.PivotHeight = 5.5f;
-        cam.Shoulder = 1.8f;
-        cam.Pitch = 12f;
+        // Over the right shoulder and above the head, so the crosshair sits clear of the robot.
+        cam.Distance = 18f;
+        cam.PivotHeight = 8f;
+        cam.Shoulder = 2.6f;
+        cam.Pitch = 10f;
         cam.FieldOfView = 55f;
         RobotCamera = cam;
         obj.SetActive(false);

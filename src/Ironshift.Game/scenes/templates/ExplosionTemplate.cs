@@ -18,7 +18,7 @@ public static class ExplosionTemplate
         var root = world.CreateObject("Explosion");
         Burst(root, "Fireball", new Color(1f, 0.62f, 0.18f), count: 60, speed: 9f, size: 2.2f, grow: 2f, life: 0.8f, gravity: -0.1f);
         Burst(root, "Sparks", new Color(1f, 0.9f, 0.5f), count: 60, speed: 30f, size: 0.45f, grow: 0.3f, life: 1.1f, gravity: 1f);
-        Burst(root, "Smoke", new Color(0.25f, 0.24f, 0.23f, 0.85f), count: 30, speed: 3.5f, size: 2.4f, grow: 2.5f, life: 2.4f, gravity: -0.2f);
+        Burst(root, "Smoke", new Color(0.36f, 0.34f, 0.33f, 0.7f), count: 30, speed: 3.5f, size: 2.4f, grow: 2.5f, life: 2.4f, gravity: -0.2f);
 
         var bang = root.AddComponent<AudioSource>();
         bang.clip = GameSounds.Get(GameSounds.Explosion);
