@@ -103,6 +103,9 @@ public class CityTests(CityTests.DefaultCity city) : IClassFixture<CityTests.Def
 
         var nodes = city.World.Find("RoadNodes")!.Transform.Children.SelectMany(t => t.Children).ToList();
         Assert.Equal(map.Streets.Sum(s => s.Points.Count), nodes.Count);
+        Assert.All(map.Streets, s => Assert.Equal(
+            s.Points[^1] + new Vector3(0f, CityMap.RoadNodeHeight, 0f),
+            city.World.Find($"RoadNodes/{s.Name}/Node{s.Points.Count - 1}")!.Transform.Position));
         Assert.All(nodes, n => Assert.True(nav.IsWalkable(n.Position)));
         var pickups = city.World.Find("Pickups")!.Transform.Children;
         Assert.NotEmpty(pickups);

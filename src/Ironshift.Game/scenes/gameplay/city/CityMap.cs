@@ -6,8 +6,9 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 
 /// <summary>
 /// The city as data, for the systems that move things through it (traffic, spawners, the minimap).
-/// Marker objects mirror the lists: "RoadNodes/&lt;street&gt;/&lt;i&gt;" for street points (raised by
-/// <see cref="RoadNodeHeight"/>), "Pickups/PickupPoint" and "FlyingRoutes/&lt;route&gt;/&lt;i&gt;".
+/// Marker objects mirror the lists: "RoadNodes/&lt;street&gt;/Node&lt;i&gt;" for street points (raised by
+/// <see cref="RoadNodeHeight"/>, named as the traffic package names its nodes), "Pickups/PickupPoint"
+/// and "FlyingRoutes/&lt;route&gt;/Waypoint&lt;i&gt;".
 /// </summary>
 public sealed class CityMap
 {

@@ -20,6 +20,11 @@ internal sealed class CityMeshes
         new(0.46f, 0.6f, 0.27f),
     ];
 
+    // Coarser than the shared primitives: hundreds of trees stand in view at once.
+    private static readonly Mesh Crown = MeshFactory.CreateSphere(0.5f, 6, 10);
+    private static readonly Mesh Trunk = MeshFactory.CreateCylinder(0.5f, 1f, 7);
+    private static readonly Mesh Spire = MeshFactory.CreateCone(0.5f, 1f, 10);
+
     public CityMeshes()
     {
         Trees = [RoundTree(Leaves[0]), RoundTree(Leaves[1]), Conifer(Leaves[2]), ClusterTree(Leaves[3])];
@@ -39,34 +44,34 @@ internal sealed class CityMeshes
     private static Mesh RoundTree(Color leaves)
     {
         var b = new MeshBuilder();
-        MeshShapes.Part(b, MeshFactory.Cylinder, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 3.2f, 0.45f), Bark);
-        MeshShapes.Part(b, MeshFactory.Sphere, new Vector3(0f, 4.6f, 0f), new Vector3(4.6f, 4.2f, 4.6f), leaves);
+        MeshShapes.Part(b, Trunk, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 3.2f, 0.45f), Bark);
+        MeshShapes.Part(b, Crown, new Vector3(0f, 4.6f, 0f), new Vector3(4.6f, 4.2f, 4.6f), leaves);
         return b.ToMesh("tree-round");
     }
 
     private static Mesh Conifer(Color leaves)
     {
         var b = new MeshBuilder();
-        MeshShapes.Part(b, MeshFactory.Cylinder, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f), Bark);
-        MeshShapes.Part(b, MeshFactory.Cone, new Vector3(0f, 4.6f, 0f), new Vector3(3.6f, 6.4f, 3.6f), leaves);
+        MeshShapes.Part(b, Trunk, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f), Bark);
+        MeshShapes.Part(b, Spire, new Vector3(0f, 4.6f, 0f), new Vector3(3.6f, 6.4f, 3.6f), leaves);
         return b.ToMesh("tree-conifer");
     }
 
     private static Mesh ClusterTree(Color leaves)
     {
         var b = new MeshBuilder();
-        MeshShapes.Part(b, MeshFactory.Cylinder, new Vector3(0f, 1.7f, 0f), new Vector3(0.55f, 3.4f, 0.55f), Bark);
-        MeshShapes.Part(b, MeshFactory.Sphere, new Vector3(0.9f, 4.4f, 0.3f), new Vector3(3.6f, 3.2f, 3.6f), leaves);
-        MeshShapes.Part(b, MeshFactory.Sphere, new Vector3(-0.8f, 4.9f, -0.4f), new Vector3(3.8f, 3.4f, 3.8f), leaves * 0.9f);
-        MeshShapes.Part(b, MeshFactory.Sphere, new Vector3(0f, 6f, 0.2f), new Vector3(3f, 2.6f, 3f), leaves * 1.08f);
+        MeshShapes.Part(b, Trunk, new Vector3(0f, 1.7f, 0f), new Vector3(0.55f, 3.4f, 0.55f), Bark);
+        MeshShapes.Part(b, Crown, new Vector3(0.8f, 4.5f, 0.3f), new Vector3(3.8f, 3.4f, 3.8f), leaves);
+        MeshShapes.Part(b, Crown, new Vector3(-0.6f, 5.6f, -0.3f), new Vector3(3.6f, 3.2f, 3.6f), leaves * 1.08f);
         return b.ToMesh("tree-cluster");
     }
 
     private static Mesh MakeLamp()
     {
         var b = new MeshBuilder();
-        MeshShapes.Part(b, MeshFactory.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.6f, 0.45f), Metal);
-        MeshShapes.Part(b, MeshFactory.Cylinder, new Vector3(0f, 4f, 0f), new Vector3(0.2f, 8f, 0.2f), Metal);
+        var pole = MeshFactory.CreateCylinder(0.5f, 1f, 6);
+        MeshShapes.Part(b, pole, new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.6f, 0.45f), Metal);
+        MeshShapes.Part(b, pole, new Vector3(0f, 4f, 0f), new Vector3(0.2f, 8f, 0.2f), Metal);
         MeshShapes.Box(b, new Vector3(-0.08f, 7.8f, 0f), new Vector3(0.08f, 7.95f, 2.1f), Metal);
         MeshShapes.Box(b, new Vector3(-0.22f, 7.6f, 1.6f), new Vector3(0.22f, 7.85f, 2.5f), LampGlow, bottom: true);
         return b.ToMesh("street-lamp");

@@ -11,7 +11,6 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 internal sealed class CityPalette
 {
     private readonly Material[][] walls;
-    private readonly List<Material> all = [];
 
     public CityPalette()
     {
@@ -108,11 +107,9 @@ internal sealed class CityPalette
 
     public IReadOnlyList<Material> Roofs { get; }
 
-    public IReadOnlyList<Material> All => all;
-
     public IReadOnlyList<Material> WallsOf(FacadeStyle style) => walls[(int)style];
 
-    private Material[] Walls(FacadeStyle style, params (string Name, Color Color)[] tones)
+    private static Material[] Walls(FacadeStyle style, params (string Name, Color Color)[] tones)
     {
         var texture = FacadeTextures.Create(style);
         var result = new Material[tones.Length];
@@ -126,10 +123,8 @@ internal sealed class CityPalette
         return result;
     }
 
-    private Material Make(string name, Color color)
+    private static Material Make(string name, Color color)
     {
-        var m = new Material { Name = name, Color = color };
-        all.Add(m);
-        return m;
+        return new Material { Name = name, Color = color };
     }
 }

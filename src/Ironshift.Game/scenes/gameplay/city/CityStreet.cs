@@ -10,7 +10,7 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// <param name="Name">Also the name of its object under "RoadNodes".</param>
 /// <param name="Points">Centre line at ground level, end to end.</param>
 /// <param name="Width">Kerb to kerb.</param>
-/// <param name="LaneWidth">Width of one lane; lanes lie side by side from the centre line out.</param>
+/// <param name="LaneWidth">Width of one lane; lanes lie side by side from the centre line out (a road node's lane width).</param>
 /// <param name="Lanes">All lanes, both directions together.</param>
 /// <param name="IsAvenue">A four-lane avenue (or the ring road) rather than a two-lane street.</param>
 /// <param name="Intersections">Ids of the intersections it passes, in the order of <see cref="Points"/>.</param>

@@ -5,7 +5,7 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// <summary>
 /// Patrol loops for flying enemies above the street lines, rolling gently between the layout's
 /// lowest and highest flying heights, lifted wherever a roof comes too close; with marker objects
-/// "FlyingRoutes/&lt;route&gt;/&lt;i&gt;" for the waypoints.
+/// "FlyingRoutes/&lt;route&gt;/Waypoint&lt;i&gt;" for the waypoints.
 /// </summary>
 internal static class FlightRoutes
 {
@@ -54,7 +54,7 @@ internal static class FlightRoutes
             var group = city.Empty(route.Name, city.Root("FlyingRoutes"), Vector3.Zero);
             for (var i = 0; i < points.Count; i++)
             {
-                city.Empty(i.ToString(System.Globalization.CultureInfo.InvariantCulture), group.Transform, points[i]);
+                city.Empty(FormattableString.Invariant($"Waypoint{i}"), group.Transform, points[i]);
             }
         }
     }

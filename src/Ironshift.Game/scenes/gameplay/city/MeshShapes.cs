@@ -31,6 +31,10 @@ internal static class MeshShapes
     public static void Top(MeshBuilder b, Rect2 r, float y, Color color) =>
         Quad(b, new Vector3(r.MinX, y, r.MinZ), new Vector3(r.Width, 0f, 0f), new Vector3(0f, 0f, r.Depth), color);
 
+    /// <summary>A flat rectangle facing up with one texture coordinate all over.</summary>
+    public static void Top(MeshBuilder b, Rect2 r, float y, Color color, Vector2 uv) =>
+        Quad(b, new Vector3(r.MinX, y, r.MinZ), new Vector3(r.Width, 0f, 0f), new Vector3(0f, 0f, r.Depth), uv, uv, color);
+
     /// <summary>A flat rectangle of any direction facing up, given its centre, length direction and size.</summary>
     public static void Strip(MeshBuilder b, Vector3 centre, Vector3 along, float length, float width, Color color)
     {
@@ -84,15 +88,25 @@ internal static class MeshShapes
         Quad(b, new Vector3(r.MinX, y0, r.MinZ), new Vector3(r.Width, 0f, 0f), h, new Vector2(0f, v0), new Vector2(bx, v1), color);
     }
 
-    /// <summary>A low wall along the edge of a flat roof.</summary>
+    /// <summary>A low wall along the edge of a flat roof: outer faces flush with the walls below, inner faces and a top.</summary>
     public static void Parapet(MeshBuilder b, Rect2 r, float y, float height, float thickness, Color color)
     {
-        var t = thickness;
+        var up = new Vector3(0f, height, 0f);
+        var uv = PlainWall;
+        Quad(b, new Vector3(r.MaxX, y, r.MinZ), new Vector3(0f, 0f, r.Depth), up, uv, uv, color);
+        Quad(b, new Vector3(r.MinX, y, r.MaxZ), new Vector3(0f, 0f, -r.Depth), up, uv, uv, color);
+        Quad(b, new Vector3(r.MaxX, y, r.MaxZ), new Vector3(-r.Width, 0f, 0f), up, uv, uv, color);
+        Quad(b, new Vector3(r.MinX, y, r.MinZ), new Vector3(r.Width, 0f, 0f), up, uv, uv, color);
+        var i = r.Inset(thickness);
+        Quad(b, new Vector3(i.MinX, y, i.MinZ), new Vector3(0f, 0f, i.Depth), up, uv, uv, color);
+        Quad(b, new Vector3(i.MaxX, y, i.MaxZ), new Vector3(0f, 0f, -i.Depth), up, uv, uv, color);
+        Quad(b, new Vector3(i.MinX, y, i.MaxZ), new Vector3(i.Width, 0f, 0f), up, uv, uv, color);
+        Quad(b, new Vector3(i.MaxX, y, i.MinZ), new Vector3(-i.Width, 0f, 0f), up, uv, uv, color);
         var top = y + height;
-        Box(b, new Vector3(r.MinX, y, r.MinZ), new Vector3(r.MaxX, top, r.MinZ + t), color, uv: PlainWall);
-        Box(b, new Vector3(r.MinX, y, r.MaxZ - t), new Vector3(r.MaxX, top, r.MaxZ), color, uv: PlainWall);
-        Box(b, new Vector3(r.MinX, y, r.MinZ + t), new Vector3(r.MinX + t, top, r.MaxZ - t), color, uv: PlainWall);
-        Box(b, new Vector3(r.MaxX - t, y, r.MinZ + t), new Vector3(r.MaxX, top, r.MaxZ - t), color, uv: PlainWall);
+        Top(b, r with { MaxZ = i.MinZ }, top, color, uv);
+        Top(b, r with { MinZ = i.MaxZ }, top, color, uv);
+        Top(b, new Rect2(r.MinX, i.MinZ, i.MinX, i.MaxZ), top, color, uv);
+        Top(b, new Rect2(i.MaxX, i.MinZ, r.MaxX, i.MaxZ), top, color, uv);
     }
 
     /// <summary>The two slopes of a pitched roof over a rectangle; the ridge runs along the longer side.</summary>

@@ -5,7 +5,7 @@ using Ironshift.Platform.Rendering;
 namespace Ironshift.Game.Scenes.Gameplay.City;
 
 /// <summary>
-/// Scenery beyond the ground's edge, where nothing can stand: a belt of woodland round the city and low
+/// Scenery beyond the ground's edge, where nothing can stand: a strip of woodland round the city and low
 /// hills on the horizon, merged into a few meshes since no one ever gets close.
 /// </summary>
 internal static class OutskirtsBuilder
@@ -24,7 +24,7 @@ internal static class OutskirtsBuilder
         foreach (var side in new[] { 0, 1, 2, 3 })
         {
             b.Clear();
-            for (var row = 0; row < 3; row++)
+            for (var row = 0; row < 2; row++)
             {
                 for (var along = -h - 40f; along <= h + 40f; along += Spacing)
                 {

@@ -20,8 +20,6 @@ internal readonly record struct Rect2(float MinX, float MinZ, float MaxX, float 
 
     public bool Contains(float x, float z) => x >= MinX && x <= MaxX && z >= MinZ && z <= MaxZ;
 
-    public bool Overlaps(Rect2 o) => MinX < o.MaxX && o.MinX < MaxX && MinZ < o.MaxZ && o.MinZ < MaxZ;
-
     public Bounds ToBounds(float y0, float y1) => new(new Vector3(MinX, y0, MinZ), new Vector3(MaxX, y1, MaxZ));
 
     public Vector3 CenterAt(float y) => new((MinX + MaxX) * 0.5f, y, (MinZ + MaxZ) * 0.5f);

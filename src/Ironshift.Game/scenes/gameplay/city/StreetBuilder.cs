@@ -211,7 +211,7 @@ internal static class StreetBuilder
         var group = city.Empty(s.Name, city.Root("RoadNodes"), Vector3.Zero);
         for (var i = 0; i < s.Points.Count; i++)
         {
-            city.Empty(i.ToString(System.Globalization.CultureInfo.InvariantCulture), group.Transform, s.Points[i] + new Vector3(0f, CityMap.RoadNodeHeight, 0f));
+            city.Empty(FormattableString.Invariant($"Node{i}"), group.Transform, s.Points[i] + new Vector3(0f, CityMap.RoadNodeHeight, 0f));
         }
     }
 }

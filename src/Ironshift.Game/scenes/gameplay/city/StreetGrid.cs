@@ -9,8 +9,8 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// </summary>
 internal sealed class StreetGrid
 {
-    private readonly bool[,] alongZLine;
-    private readonly bool[,] alongXLine;
+    private readonly bool[,] eastWest;
+    private readonly bool[,] northSouth;
     private readonly int[,] intersectionIds;
     private readonly List<CityIntersection> intersections = [];
     private readonly List<CityStreet> streets = [];
@@ -29,8 +29,8 @@ internal sealed class StreetGrid
 
         X = Lines(random);
         Z = Lines(random);
-        alongZLine = new bool[N, N + 1];
-        alongXLine = new bool[N + 1, N];
+        eastWest = new bool[N, N + 1];
+        northSouth = new bool[N + 1, N];
         intersectionIds = new int[N + 1, N + 1];
         PaveSegments();
         FindIntersections();
@@ -60,12 +60,10 @@ internal sealed class StreetGrid
     public float LineWidth(int line) => IsAvenue(line) ? Layout.AvenueWidth : Layout.StreetWidth;
 
     /// <summary>The segment along west-east line j from crossing i to crossing i + 1.</summary>
-    public bool PavedAlongZ(int i, int j) => i >= 0 && i < N && j >= 0 && j <= N && alongZLine[i, j];
+    public bool PavedEastWest(int i, int j) => i >= 0 && i < N && j >= 0 && j <= N && eastWest[i, j];
 
     /// <summary>The segment along north-south line i from crossing j to crossing j + 1.</summary>
-    public bool PavedAlongX(int i, int j) => i >= 0 && i <= N && j >= 0 && j < N && alongXLine[i, j];
-
-    public int IntersectionAt(int i, int j) => intersectionIds[i, j];
+    public bool PavedNorthSouth(int i, int j) => i >= 0 && i <= N && j >= 0 && j < N && northSouth[i, j];
 
     public Vector3 Crossing(int i, int j) => new(X[i], 0f, Z[j]);
 
@@ -75,17 +73,6 @@ internal sealed class StreetGrid
         Z[cells.Z0] + LineWidth(cells.Z0) * 0.5f,
         X[cells.X1 + 1] - LineWidth(cells.X1 + 1) * 0.5f,
         Z[cells.Z1 + 1] - LineWidth(cells.Z1 + 1) * 0.5f);
-
-    /// <summary>The paved rectangle of a street, kerb to kerb, from crossing centre to crossing centre.</summary>
-    public static Rect2 StreetRect(CityStreet s)
-    {
-        var a = s.Points[0];
-        var b = s.Points[^1];
-        var h = s.Width * 0.5f;
-        return MathF.Abs(a.X - b.X) > MathF.Abs(a.Z - b.Z)
-            ? new Rect2(MathF.Min(a.X, b.X), a.Z - h, MathF.Max(a.X, b.X), a.Z + h)
-            : new Rect2(a.X - h, MathF.Min(a.Z, b.Z), a.X + h, MathF.Max(a.Z, b.Z));
-    }
 
     private float[] Lines(Random random)
     {
@@ -108,7 +95,7 @@ internal sealed class StreetGrid
         {
             for (var j = 0; j <= N; j++)
             {
-                alongZLine[i, j] = true;
+                eastWest[i, j] = true;
             }
         }
 
@@ -116,7 +103,7 @@ internal sealed class StreetGrid
         {
             for (var j = 0; j < N; j++)
             {
-                alongXLine[i, j] = j != Layout.RiverRow || Layout.BridgeLines.Contains(i);
+                northSouth[i, j] = j != Layout.RiverRow || Layout.BridgeLines.Contains(i);
             }
         }
 
@@ -126,7 +113,7 @@ internal sealed class StreetGrid
             {
                 for (var j = super.Z0 + 1; j <= super.Z1; j++)
                 {
-                    alongZLine[i, j] = false;
+                    eastWest[i, j] = false;
                 }
             }
 
@@ -134,7 +121,7 @@ internal sealed class StreetGrid
             {
                 for (var j = super.Z0; j <= super.Z1; j++)
                 {
-                    alongXLine[i, j] = false;
+                    northSouth[i, j] = false;
                 }
             }
         }
@@ -156,7 +143,7 @@ internal sealed class StreetGrid
         {
             for (var i = 0; i <= N; i++)
             {
-                var paved = PavedAlongZ(i - 1, j) || PavedAlongZ(i, j) || PavedAlongX(i, j - 1) || PavedAlongX(i, j);
+                var paved = PavedEastWest(i - 1, j) || PavedEastWest(i, j) || PavedNorthSouth(i, j - 1) || PavedNorthSouth(i, j);
                 intersectionIds[i, j] = paved ? intersections.Count : -1;
                 if (paved)
                 {
@@ -176,10 +163,10 @@ internal sealed class StreetGrid
                 }
 
                 var next = new List<int>(4);
-                AddIf(next, PavedAlongZ(i - 1, j), i - 1, j);
-                AddIf(next, PavedAlongZ(i, j), i + 1, j);
-                AddIf(next, PavedAlongX(i, j - 1), i, j - 1);
-                AddIf(next, PavedAlongX(i, j), i, j + 1);
+                AddIf(next, PavedEastWest(i - 1, j), i - 1, j);
+                AddIf(next, PavedEastWest(i, j), i + 1, j);
+                AddIf(next, PavedNorthSouth(i, j - 1), i, j - 1);
+                AddIf(next, PavedNorthSouth(i, j), i, j + 1);
                 intersections[id] = intersections[id] with { Neighbours = next };
             }
         }
@@ -197,23 +184,23 @@ internal sealed class StreetGrid
     {
         for (var j = 0; j <= N; j++)
         {
-            AddRuns(j, alongX: false);
+            AddRuns(j, isNorthSouth: false);
         }
 
         for (var i = 0; i <= N; i++)
         {
-            AddRuns(i, alongX: true);
+            AddRuns(i, isNorthSouth: true);
         }
     }
 
     /// <summary>Every maximal run of paved segments on one line becomes a street.</summary>
-    private void AddRuns(int line, bool alongX)
+    private void AddRuns(int line, bool isNorthSouth)
     {
         var runs = new List<(int From, int To)>();
         var start = -1;
         for (var k = 0; k <= N; k++)
         {
-            var paved = k < N && (alongX ? PavedAlongX(line, k) : PavedAlongZ(k, line));
+            var paved = k < N && (isNorthSouth ? PavedNorthSouth(line, k) : PavedEastWest(k, line));
             if (paved && start < 0)
             {
                 start = k;
@@ -226,7 +213,7 @@ internal sealed class StreetGrid
         }
 
         var kind = line == 0 || line == N ? "Ring" : IsAvenue(line) ? "Avenue" : "Street";
-        var axis = alongX ? "X" : "Z";
+        var axis = isNorthSouth ? "X" : "Z";
         for (var r = 0; r < runs.Count; r++)
         {
             var name = $"{kind} {axis}{line:00}" + (runs.Count > 1 ? $"-{r + 1}" : string.Empty);
@@ -234,7 +221,7 @@ internal sealed class StreetGrid
             var ids = new List<int>();
             for (var k = runs[r].From; k <= runs[r].To; k++)
             {
-                var p = alongX ? Crossing(line, k) : Crossing(k, line);
+                var p = isNorthSouth ? Crossing(line, k) : Crossing(k, line);
                 if (points.Count > 0)
                 {
                     var prev = points[^1];
@@ -246,7 +233,7 @@ internal sealed class StreetGrid
                 }
 
                 points.Add(p);
-                ids.Add(alongX ? intersectionIds[line, k] : intersectionIds[k, line]);
+                ids.Add(isNorthSouth ? intersectionIds[line, k] : intersectionIds[k, line]);
             }
 
             var width = LineWidth(line);
