@@ -188,16 +188,21 @@ public sealed partial class GameManager : Component
     public IEnumerator PlayCutscene()
     {
         SetActive(cutscene, true);
-        director?.Play();
+        var player = director.Exists() ? director : null;
+        player?.Play();
         SetActive(cutscene, true);
-        yield return new WaitForSeconds((float)(director?.duration ?? 0.0));
+        yield return new WaitForSeconds((float)(player?.duration ?? 0.0));
         AfterCutscene();
     }
 
     public void AfterCutscene()
     {
         SetActive(objectivePanel, true);
-        director?.Stop();
+        if (director.Exists())
+        {
+            director.Stop();
+        }
+
         SetActive(cutscene, false);
         typerCor = StartRoutine(Typer(Level.objectiveText, objectiveText));
         SetActive(generalCanvas, true);
