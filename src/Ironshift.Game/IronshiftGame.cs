@@ -1,5 +1,7 @@
 using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
+using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Game.Scenes.Sandbox;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
@@ -14,6 +16,7 @@ namespace Ironshift.Game;
 public sealed class IronshiftGame : IGameSetup
 {
     public const string SandboxScene = "Sandbox";
+    public const int GameplayBuildIndex = 3;
 
     public string FirstScene => SandboxScene;
 
@@ -22,6 +25,7 @@ public sealed class IronshiftGame : IGameSetup
         ModeSelection.modeNumber = 0;
         CharacterSelection.characerNo = 0;
         AudioHandler.instance = null;
+        GameManager.instance = null;
     }
 
     public void Install(World world)
@@ -31,5 +35,6 @@ public sealed class IronshiftGame : IGameSetup
         AudioMixer.Install(world);
         world.AddSystem(new PhysicsSystem());
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
+        world.Scenes.Register(new SceneDefinition(SceneNames.Gameplay, GameplayBuildIndex, GameplaySceneBuilder.Build));
     }
 }

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Globalization;
+using Ironshift.Game.Audio;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.Tween;
+
+namespace Ironshift.Game.Play;
+
+/// <summary>Points, health and the two ways a level ends.</summary>
+public sealed partial class GameManager
+{
+    private const float OutcomeDelay = 2f;
+    private const float RewardTypingSeconds = 5f;
+
+    /// <summary>Adds points, never beyond the goal, and shows "points / goal". It never ends the level itself.</summary>
+    public void AddPoints(int points)
+    {
+        var goal = Level.points;
+        currentPoints += points;
+        if (currentPoints > goal)
+        {
+            currentPoints = goal;
+        }
+
+        if (pointsText.Exists())
+        {
+            pointsText.Value = currentPoints.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Completes the level once the goal is reached; a level already decided stays decided.</summary>
+    public void CheckGameOver()
+    {
+        if (gameOver || currentPoints < Level.points)
+        {
+            return;
+        }
+
+        gameOver = true;
+        StartRoutine(LevelComplete());
+    }
+
+    /// <summary>
+    /// Heals up to the maximum or hurts; the first hit that brings the health to zero or below while
+    /// the level is undecided kills the player. Health is not clamped at zero.
+    /// </summary>
+    public void UpdateHealth(float amount, HealthMode healthMode)
+    {
+        switch (healthMode)
+        {
+            case HealthMode.add:
+                hp = MathF.Min(hp + amount, maxHealth);
+                ShowHealth();
+                break;
+            case HealthMode.subtract:
+                if (hp > 0f)
+                {
+                    hp -= amount;
+                }
+
+                if (hp <= 0f && !gameOver)
+                {
+                    Die();
+                }
+
+                ShowHealth();
+                break;
+        }
+    }
+
+    public IEnumerator LevelComplete()
+    {
+        var store = World.Store;
+        var done = store.GetInt(StoreKeys.LevelsDone);
+        if (currentLevel == done && done < Table.Length - 1)
+        {
+            store.SetInt(StoreKeys.LevelsDone, done + 1);
+        }
+
+        DisableControls();
+        yield return new WaitForSecondsRealtime(OutcomeDelay);
+        SetActive(winScreen, true);
+        if (AudioHandler.instance.Exists())
+        {
+            AudioHandler.instance.StopSounds();
+            AudioHandler.instance.PlayWinSound();
+        }
+
+        var reward = Level.levelReward;
+        if (winRewardText.Exists())
+        {
+            TextTween.TypeText(winRewardText, reward.ToString(CultureInfo.InvariantCulture), RewardTypingSeconds, richText: true, ScrambleMode.Numerals);
+        }
+
+        HideCrossHairs();
+        yield return null;
+        store.SetInt(StoreKeys.LevelPoints, store.GetInt(StoreKeys.LevelPoints) + reward);
+    }
+
+    public IEnumerator LevelFail()
+    {
+        DisableControls();
+        yield return new WaitForSecondsRealtime(OutcomeDelay);
+        SetActive(failScreen, true);
+        if (AudioHandler.instance.Exists())
+        {
+            AudioHandler.instance.StopSounds();
+            AudioHandler.instance.PlayLooseSound();
+        }
+
+        HideCrossHairs();
+        yield return null;
+    }
+
+    private void Die()
+    {
+        var player = currentPlayer;
+        SetActive(player, false);
+        DisableControls();
+        if (explosionParticle is not null && player.Exists())
+        {
+            // The template's own rotation, at the player's position.
+            var boom = Spawn(explosionParticle);
+            boom.Transform.Position = player.Transform.Position;
+        }
+
+        gameOver = true;
+        StartRoutine(LevelFail());
+    }
+
+    private void ShowHealth()
+    {
+        if (healthFill.Exists())
+        {
+            healthFill.FillAmount = maxHealth > 0f ? hp / maxHealth : 0f;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Ironshift.Game.Play;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Packages.Minimap;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The in-play overlays: the general one (health, level, points, pause, minimap) and one control
+/// overlay per form, the robot's with its stick, look area and buttons, each button showing its key.
+/// All start inactive.
+/// </summary>
+internal static class GameplayHud
+{
+    /// <summary>What the points label shows until the level start or the first kill fills it.</summary>
+    public const string PointsPlaceholder = "0";
+
+    public static void BuildGeneral(World world, GameManager gm)
+    {
+        var canvas = UiFactory.Canvas(world, "GeneralCanvas", HudStyle.GeneralOrder);
+        var t = canvas.Transform;
+        var plate = UiFactory.Image(t, "Plate", UiFactory.TopLeft, new Vector2(16f, 16f), new Vector2(380f, 112f), HudStyle.Panel, Sprite.RoundedRect);
+        plate.RaycastTarget = false;
+        UiFactory.Label(plate.Transform, "HealthCaption", "HP", UiFactory.TopLeft, new Vector2(14f, 12f), new Vector2(50f, 30f), 24f, TextAlign.Left, HudStyle.Health);
+        gm.healthFill = UiFactory.Bar(plate.Transform, "HealthBar", UiFactory.TopLeft, new Vector2(62f, 14f), new Vector2(300f, 26f), HudStyle.BarBack, HudStyle.Health);
+        gm.healthBar = gm.healthFill.Transform.Parent!.GameObject;
+        UiFactory.Label(plate.Transform, "PointsCaption", "POINTS", UiFactory.TopLeft, new Vector2(14f, 60f), new Vector2(110f, 36f), 24f, TextAlign.Left, HudStyle.Accent);
+        gm.pointsText = UiFactory.Label(plate.Transform, "Points", PointsPlaceholder, UiFactory.TopLeft, new Vector2(120f, 56f), new Vector2(240f, 40f), 32f, TextAlign.Left);
+
+        gm.levelNoText = UiFactory.Label(t, "LevelNo", "LEVEL : 1", UiFactory.Top, new Vector2(0f, 18f), new Vector2(320f, 46f), 34f);
+
+        UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopRight, new Vector2(-262f, 24f), new Vector2(170f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
+
+        var mapObj = world.CreateObject("Minimap", t);
+        gm.miniMap = mapObj.AddComponent<Minimap>();
+        gm.miniMap.radius = 160f;
+        mapObj.SetActive(false);
+
+        gm.generalCanvas = canvas.GameObject;
+        canvas.GameObject.SetActive(false);
+    }
+
+    public static void BuildControls(World world, GameManager gm)
+    {
+        gm.robotCanvas = RobotControls(world);
+        gm.carCanvas = Placeholder(world, "CarCanvas");
+        gm.dragonCanvas = Placeholder(world, "DragonCanvas");
+        gm.heliCanvas = Placeholder(world, "HeliCanvas");
+    }
+
+    /// <summary>Moves the ammunition counter above the action buttons, out of their way.</summary>
+    public static void PlaceWeaponHud(WeaponHud hud)
+    {
+        hud.AmmoLabel?.GameObject.GetComponent<RectTransform>()?.Place(UiFactory.BottomRight, new Vector2(-40f, -320f), new Vector2(260f, 56f));
+    }
+
+    private static GameObject RobotControls(World world)
+    {
+        var canvas = UiFactory.Canvas(world, "RobotCanvas", HudStyle.ControlsOrder);
+        var t = canvas.Transform;
+
+        // Behind the buttons and clear of the top bar, so it never takes their presses.
+        var look = UiFactory.Fill(t, "LookArea");
+        look.AnchorMin = new Vector2(0.35f, 0.2f);
+        look.AnchorMax = new Vector2(1f, 1f);
+        look.GameObject.AddComponent<TouchLookArea>();
+
+        var stick = UiFactory.Rect(t, "Joystick", UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(220f, 220f));
+        stick.GameObject.AddComponent<VirtualJoystick>();
+        UiFactory.Label(t, "JoystickKeys", "MOVE  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
+
+        Hold(t, "JumpButton", "JUMP\n[Space]", new Vector2(-40f, -40f), Key.Space);
+        Hold(t, "FireButton", "FIRE\n[F]", new Vector2(-180f, -40f), Key.F);
+        Hold(t, "PunchButton", "PUNCH\n[1]", new Vector2(-40f, -180f), Key.Alpha1);
+        Hold(t, "StompButton", "STOMP\n[2]", new Vector2(-180f, -180f), Key.Alpha2);
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+
+    /// <summary>A round button that holds its key while pressed (and is pressed by that key).</summary>
+    private static void Hold(Transform parent, string name, string caption, Vector2 at, Key key)
+    {
+        var button = UiFactory.Button(parent, name, caption, UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 22f);
+        button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
+        button.GameObject.AddComponent<TouchButton>().key = key;
+    }
+
+    /// <summary>The overlay of a form that comes to life later: present, empty, inactive.</summary>
+    private static GameObject Placeholder(World world, string name)
+    {
+        var canvas = UiFactory.Canvas(world, name, HudStyle.ControlsOrder);
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+}

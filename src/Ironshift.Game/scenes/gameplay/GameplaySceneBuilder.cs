@@ -1,0 +1,100 @@
+using Ironshift.Game.Audio;
+using Ironshift.Game.Content;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
+using Ironshift.Game.Scenes.Gameplay.City;
+using Ironshift.Game.Scenes.Templates;
+using Ironshift.Platform.Audio;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The scene "Gameplay": the city, the player's forms with their cameras, the intro cutscene, the
+/// game manager with its overlays and screens, and the scene's own audio handler.
+/// </summary>
+public static class GameplaySceneBuilder
+{
+    /// <summary>Development only: "objective", "play", "win" or "fail" jumps the level to that point.</summary>
+    public const string DevVariable = "IRONSHIFT_DEV_GAMEPLAY";
+
+    // The level table is data that never changes while the game runs: one copy serves every load.
+    private static readonly Lazy<LevelDataSO> Levels = new(LevelTableLoader.LoadDefault);
+
+    private static readonly string[] SceneSounds =
+    [
+        GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
+        GameSounds.Transform, GameSounds.VideoChime, GameSounds.BuyChime, GameSounds.VoiceFemale,
+        GameSounds.VoiceMale, GameSounds.Explosion,
+    ];
+
+    public static void Build(World world)
+    {
+        // Reading the table and rendering the sounds the first time take a while; they run beside the
+        // city's build, and whatever is not ready when needed is waited for there.
+        var table = Task.Run(() => Levels.Value);
+        var sounds = Task.Run(() =>
+        {
+            foreach (var name in SceneSounds)
+            {
+                GameSounds.Get(name);
+            }
+        });
+        var map = CityBuilder.Build(world, new CityLayout());
+        sounds.Wait();
+        BuildLevel(world, PlaySite.Of(map), table.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>.</summary>
+    internal static void BuildLevel(World world, PlaySite site, LevelDataSO levels)
+    {
+        var (spawn, yaw) = (site.Spawn, site.Yaw);
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Rotation.LookRotation(Light.DefaultDirection);
+        sun.AddComponent<Light>();
+
+        var managerObj = world.CreateObject("GameManager");
+        var gm = managerObj.AddComponent<GameManager>();
+        gm.levelData = levels;
+        gm.explosionParticle = ExplosionTemplate.Create();
+        gm.source = managerObj.AddComponent<AudioSource>();
+        gm.source.volume = 0.35f;
+        gm.typerClip = GameSounds.Get(GameSounds.UiClick);
+
+        var rig = PlayerRig.Build(world, spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true });
+        gm.players = rig.Players;
+        gm.cameras = rig.Cameras;
+        gm.cineMachineBrain = rig.Brain;
+        (gm.cutscene, gm.director) = IntroCutscene.Build(world, site, rig.StartView, gm.SkipCutscene);
+
+        GameplayHud.BuildGeneral(world, gm);
+        GameplayHud.BuildControls(world, gm);
+        GameplayScreens.BuildObjective(world, gm);
+        GameplayScreens.BuildWin(world, gm);
+        GameplayScreens.BuildFail(world, gm);
+        GameplayScreens.BuildPause(world, gm);
+        GameplayScreens.BuildLoading(world, gm);
+        GameplayHud.PlaceWeaponHud(WeaponHud.Create(world, HudStyle.WeaponOrder));
+
+        // Switched on by the fall detection and form switching, which come later; here they hold their places.
+        gm.fallDetector = Inactive(world, "FallDetector");
+        gm.transformParticle = Inactive(world, "TransformParticle");
+
+        var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
+        MusicLoader.Attach(audio, GameSounds.GameplayMusic);
+        if (Environment.GetEnvironmentVariable(DevVariable) is { Length: > 0 } dev)
+        {
+            managerObj.AddComponent<DevShortcut>().target = dev;
+        }
+    }
+
+    private static GameObject Inactive(World world, string name)
+    {
+        var obj = world.CreateObject(name);
+        obj.SetActive(false);
+        return obj;
+    }
+}

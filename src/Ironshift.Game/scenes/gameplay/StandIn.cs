@@ -1,0 +1,17 @@
+using Ironshift.Platform.Core;
+
+namespace Ironshift.Game.Scenes.Gameplay;
+
+/// <summary>A look-alike shown until the real object appears (the robot before play starts); then it goes for good.</summary>
+public sealed class StandIn : Component
+{
+    public GameObject? until;
+
+    protected override void LateUpdate()
+    {
+        if (until.Exists() && until.ActiveInHierarchy)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+}

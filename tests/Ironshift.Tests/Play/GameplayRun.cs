@@ -1,0 +1,108 @@
+using System.Numerics;
+using Ironshift.Game;
+using Ironshift.Game.Content;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
+using Ironshift.Game.Scenes;
+using Ironshift.Game.Scenes.Gameplay;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Storage;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Tests.Play;
+
+/// <summary>A fresh launch straight into the Gameplay scene, with the save and the menu choices a test wants.</summary>
+internal sealed class GameplayRun
+{
+    public const string OkButton = "ObjectivePanel/Dim/Box/OkButton";
+    public const string SkipButton = "Cutscene/CutsceneCanvas/SkipButton";
+    public const string NextButton = "WinScreen/Dim/Box/NextButton";
+    public const string RestartButton = "FailScreen/Dim/Box/RestartButton";
+
+    private GameplayRun(GameHost host) => Host = host;
+
+    public GameHost Host { get; }
+
+    public World World => Host.World;
+
+    public IKeyValueStore Store => Host.Store;
+
+    public GameManager Gm => GameManager.instance ?? throw new InvalidOperationException("no game manager");
+
+    private static readonly Lazy<LevelDataSO> ShippedLevels = new(LevelTableLoader.LoadDefault);
+
+    /// <summary>
+    /// Loads the scene and runs its first frame (the level start). <paramref name="levels"/> swaps in
+    /// a level table before the start reads it. Without <paramref name="city"/> the level stands on a
+    /// plain square instead of the city, which takes seconds to build in a debug build.
+    /// </summary>
+    public static GameplayRun Start(int? currentLevel = null, int mode = 0, int levelsDone = 0, LevelDataSO? levels = null, bool city = false, bool start = true)
+    {
+        var host = new GameHost(new HostOptions { RethrowErrors = true, Store = new MemoryStore() }, new IronshiftGame());
+        if (!city)
+        {
+            host.World.Scenes.Register(new SceneDefinition(SceneNames.Gameplay, IronshiftGame.GameplayBuildIndex, PlainSquare));
+        }
+
+        if (currentLevel is { } level)
+        {
+            host.Store.SetInt(StoreKeys.CurrentLevel, level);
+        }
+
+        host.Store.SetInt(StoreKeys.LevelsDone, levelsDone);
+        ModeSelection.modeNumber = mode;
+        host.LoadScene(SceneNames.Gameplay);
+        if (levels is not null)
+        {
+            GameManager.instance!.levelData = levels;
+        }
+
+        var run = new GameplayRun(host);
+        if (start)
+        {
+            host.Step();
+        }
+
+        return run;
+    }
+
+    /// <summary>The Gameplay scene on a 400 m square of ground, the robot in the middle facing north.</summary>
+    private static void PlainSquare(World world)
+    {
+        Shapes.Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Color.Gray, isStatic: true).Tag = "Ground";
+        var site = new PlaySite(Vector3.Zero, 0f, 200f, new Vector3(0f, 0f, 120f), new Vector3(0f, 0f, 60f));
+        GameplaySceneBuilder.BuildLevel(world, site, ShippedLevels.Value);
+    }
+
+    /// <summary>A table of one level with the given goal, reward and objective.</summary>
+    public static LevelDataSO Table(int goal, int reward = 50, string objective = "Go.", int count = 1)
+    {
+        var rows = new LevelData[count];
+        for (var i = 0; i < count; i++)
+        {
+            rows[i] = new LevelData { points = goal, levelReward = reward, objectiveText = objective };
+        }
+
+        return new LevelDataSO { levelsPointBase = rows };
+    }
+
+    /// <summary>Through the intro (if any) and the objective, by the buttons, into play.</summary>
+    public GameplayRun Play()
+    {
+        if (Host.IsVisible(SkipButton))
+        {
+            Assert.True(Host.Click(SkipButton));
+        }
+
+        Assert.True(Host.Click(OkButton));
+        return this;
+    }
+
+    public void Seconds(float s) => Host.StepSeconds(s);
+
+    public bool Shown(GameObject? obj) => obj is { ActiveInHierarchy: true };
+
+    public string Label(Text? text) => text?.Value ?? throw new InvalidOperationException("no label");
+}
