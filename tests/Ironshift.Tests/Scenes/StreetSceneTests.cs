@@ -22,12 +22,14 @@ public class StreetSceneTests
 
     /// <summary>
     /// A minute of play with the keys and mouse a player would use, fed the way the desktop feeds
-    /// them (a held key also sets its axis): walk, turn, shoot, take the car, drive it, get out, shake, toast.
+    /// them (a held key also sets its axis): run, turn, walk, shoot, take the car, drive it, get out, shake, toast.
     /// </summary>
     private static readonly (float From, float To, Key Key)[] Held =
     [
         (1f, 3.5f, Key.W),
+        (1f, 3.5f, Key.LeftShift),
         (5f, 7f, Key.W),
+        (5f, 6f, Key.LeftShift),
         (7f, 9f, Key.F),
         (10f, 13f, Key.W),
         (13f, 14.5f, Key.A),
@@ -35,6 +37,7 @@ public class StreetSceneTests
         (16f, 17f, Key.D),
         (16f, 18f, Key.S),
         (20f, 23f, Key.W),
+        (20f, 23f, Key.LeftShift),
     ];
 
     private static readonly (float At, Key Key)[] Tapped =
@@ -157,7 +160,7 @@ public class StreetSceneTests
 
     private static void Feed(GameHost host, float t)
     {
-        foreach (var key in (Key[])[Key.W, Key.A, Key.S, Key.D, Key.F])
+        foreach (var key in (Key[])[Key.W, Key.A, Key.S, Key.D, Key.F, Key.LeftShift])
         {
             host.SetKey(key, IsHeld(t, key));
         }

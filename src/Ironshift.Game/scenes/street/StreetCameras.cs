@@ -31,12 +31,13 @@ internal static class StreetCameras
         orbit.Follow = robot;
         orbit.Yaw = robot.EulerAngles.Y;
 
-        // Far enough back and high enough that the 6 m robot sits in the lower middle with the street ahead.
+        // The crosshair ray runs through the pivot: at head height and a shallow pitch it meets the ground
+        // 40 m past the robot, so the middle of the screen aims down the street rather than at its feet.
+        // A little farther back than stock, so the 6 m robot leaves room for the street round it.
         orbit.Distance = 17f;
         orbit.PivotHeight = 5.5f;
         orbit.Shoulder = 1.8f;
-        orbit.Pitch = 12f;
-        orbit.MinPitch = -15f;
+        orbit.Pitch = 8f;
         orbit.MaxPitch = 55f;
         orbit.FieldOfView = 60f;
 

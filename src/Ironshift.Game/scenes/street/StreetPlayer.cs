@@ -28,6 +28,10 @@ internal static class StreetPlayer
             _ => false,
         };
 
+        // Keys give a full stick, which the stock tuning always runs on; a notch past full makes W walk
+        // and Shift run, so both speeds are at hand on the keyboard (the run button keeps working on the stick).
+        robot.RunStickThreshold = 1.01f;
+
         var muzzle = HumanoidModel.AddMuzzle(world, robot, 1f);
         var launcher = muzzle.Parent!.GameObject.AddComponent<WeaponLauncher>();
         launcher.muzzle = muzzle;
@@ -40,6 +44,7 @@ internal static class StreetPlayer
         launcher.fireClip = GameSounds.Get(GameSounds.Gunshot);
         launcher.fireVolume = 0.5f;
         robot.GameObject.AddComponent<StreetGun>().launcher = launcher;
+        robot.GameObject.AddComponent<HideFromCloseCamera>();
         return robot;
     }
 
