@@ -11,6 +11,7 @@ using Ironshift.Platform.Packages.Traffic;
 using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Packages.Waypoints;
 using Ironshift.Platform.Rendering;
+using Ironshift.Platform.UI;
 using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Scenes;
@@ -156,6 +157,60 @@ public class StreetSceneTests
         Assert.True(shook, "K set the shake");
         Assert.Null(orbit.Noise);
         Assert.NotNull(toast);
+    }
+
+    [Fact]
+    public void A_mouse_press_on_the_stick_or_the_fire_button_is_theirs_and_only_one_on_open_view_shoots()
+    {
+        var host = new GameHost(new HostOptions { RethrowErrors = true }, new IronshiftGame());
+        host.LoadScene("Street");
+        host.Step();
+        var robot = host.Get(StreetSceneBuilder.RobotPath).GetComponent<ThirdPersonController>()!;
+        var gun = robot.GetComponent<StreetGun>()!;
+        var orbit = host.Get("Orbit Camera").GetComponent<OrbitCamera>()!;
+        var stick = host.Get("Hud/Joystick").GetComponent<RectTransform>()!.GetScreenRect().Center;
+        var fire = host.Get("Hud/FireButton").GetComponent<RectTransform>()!.GetScreenRect().Center;
+        var start = robot.Transform.Position;
+        var pitch = orbit.Pitch;
+
+        // Pushed up and dragged far past the rim: the stick walks the robot ahead, nothing fires and
+        // the drag's mouse motion does not swing the camera.
+        Mouse(host, stick, down: true);
+        host.Step();
+        for (var i = 1; i <= 60; i++)
+        {
+            Mouse(host, stick - new Vector2(0f, 4f * i), down: true);
+            host.SetAxis("Mouse Y", 0.2f);
+            host.Step();
+        }
+
+        Assert.Equal(0, gun.ShotsFired);
+        Assert.Equal(pitch, orbit.Pitch);
+        Assert.True(robot.Transform.Position.Z - start.Z > 3f, $"the stick moved the robot only to {robot.Transform.Position}");
+        Mouse(host, stick, down: false);
+        host.SetAxis("Mouse Y", 0f);
+        host.Step();
+
+        Mouse(host, fire, down: true);
+        host.StepSeconds(0.5f);
+        Mouse(host, fire, down: false);
+        host.Step();
+        var byButton = gun.ShotsFired;
+        Assert.InRange(byButton, 3, 5);
+
+        Mouse(host, new Vector2(800f, 300f), down: true);
+        host.StepSeconds(0.5f);
+        Mouse(host, new Vector2(800f, 300f), down: false);
+        host.Step();
+        Assert.InRange(gun.ShotsFired - byButton, 3, 5);
+    }
+
+    /// <summary>The left button as the desktop reports it: the pointer and the mouse key together.</summary>
+    private static void Mouse(GameHost host, Vector2 at, bool down)
+    {
+        host.Input.PointerPosition = at;
+        host.Input.SetPointer(down);
+        host.SetKey(Key.MouseLeft, down);
     }
 
     private static void Feed(GameHost host, float t)

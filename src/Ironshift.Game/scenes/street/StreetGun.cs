@@ -9,8 +9,9 @@ namespace Ironshift.Game.Scenes.Street;
 
 /// <summary>
 /// Fires the robot's launcher while F, the on-screen fire button (which holds F), the pad's right
-/// trigger or the left mouse button over open view is held, and raises the gun arm at each shot.
-/// A click that lands on an on-screen control is that control's, not a shot.
+/// trigger or the left mouse button is held, and raises the gun arm at each shot. A mouse press that
+/// lands on an on-screen control is that control's for as long as it is held, not a shot, even once
+/// the pointer is dragged off it (past the stick's rim, say).
 /// </summary>
 public sealed class StreetGun : Component
 {
@@ -18,6 +19,7 @@ public sealed class StreetGun : Component
 
     private Animator? animator;
     private UiSystem? ui;
+    private bool mouseFires;
 
     /// <summary>Shots that left the muzzle since the scene started.</summary>
     public int ShotsFired { get; private set; }
@@ -60,7 +62,16 @@ public sealed class StreetGun : Component
             return true;
         }
 
-        return TouchInput.GetKey(w, Key.MouseLeft) && ui is not { PointerOverUi: true };
+        if (TouchInput.GetKeyDown(w, Key.MouseLeft))
+        {
+            mouseFires = ui is not { PointerOverUi: true };
+        }
+        else if (!TouchInput.GetKey(w, Key.MouseLeft))
+        {
+            mouseFires = false;
+        }
+
+        return mouseFires;
     }
 
     private void OnFired(WeaponLauncher source, GameObject shot)

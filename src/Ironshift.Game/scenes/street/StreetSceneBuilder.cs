@@ -62,7 +62,9 @@ public static class StreetSceneBuilder
         }
 
         // Dragging the on-screen stick with the mouse must not also swing the camera; and a jump of the
-        // cursor (the window's first pointer event reads as a leap from the corner) is no mouse motion.
-        return stick.IsHeld || MathF.Abs(value) > MaxLookPerFrame ? 0f : value;
+        // cursor (the window's first pointer event reads as a leap from the corner) is no mouse motion:
+        // a jump on either axis drops both.
+        var jump = MathF.Abs(TouchInput.GetAxis(world, "Mouse X")) > MaxLookPerFrame || MathF.Abs(TouchInput.GetAxis(world, "Mouse Y")) > MaxLookPerFrame;
+        return (stick.Exists() && stick.IsHeld) || jump ? 0f : value;
     }
 }
