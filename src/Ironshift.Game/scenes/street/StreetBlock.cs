@@ -20,6 +20,9 @@ internal static class StreetBlock
     /// <summary>Inner buildings stand farther than this from the plaza's centre lines.</summary>
     public const float PlazaHalfWidth = 20f;
 
+    /// <summary>Street furniture: in the way of walkers, but no building.</summary>
+    public const string PropTag = "Props";
+
     private const float GroundSize = 280f;
 
     private static readonly Color Grass = new(0.34f, 0.5f, 0.3f);
@@ -68,9 +71,10 @@ internal static class StreetBlock
 
         BuildBuildings(world);
         BuildPlanters(world);
+        BuildFence(world);
 
         var area = Bounds.FromCenterSize(Vector3.Zero, new Vector3(220f, 40f, 220f));
-        NavigationSystem.Of(world).Bake(world, new NavBakeSettings { CellSize = 1.5f, AgentRadius = 1f, Area = area }, NavSceneCollector.ByTag(["Ground"], ["Buildings"]));
+        NavigationSystem.Of(world).Bake(world, new NavBakeSettings { CellSize = 1.5f, AgentRadius = 1f, Area = area }, NavSceneCollector.ByTag(["Ground"], ["Buildings", PropTag]));
     }
 
     private static void BuildBuildings(World world)
@@ -128,8 +132,23 @@ internal static class StreetBlock
         foreach (var at in spots)
         {
             var box = Shapes.Box(world, "Planter", at + new Vector3(0f, 0.6f, 0f), new Vector3(4f, 1.2f, 4f), Planter, root.Transform, isStatic: true);
-            box.Tag = "Buildings";
+            box.Tag = PropTag;
             Shapes.Part(world, "Hedge", MeshFactory.Sphere, new Vector3(0f, 1.1f, 0f), new Vector3(0.9f, 1.2f, 0.9f), Hedge, box.Transform).IsStatic = true;
+        }
+    }
+
+    /// <summary>A low wall round the ground's edge, so neither robot nor car drives off the world.</summary>
+    private static void BuildFence(World world)
+    {
+        var root = world.CreateObject("Fence");
+        const float edge = (GroundSize / 2f) - 1f;
+        for (var side = 0; side < 4; side++)
+        {
+            var along = side % 2 == 0;
+            var sign = side < 2 ? 1f : -1f;
+            var at = along ? new Vector3(0f, 1f, sign * edge) : new Vector3(sign * edge, 1f, 0f);
+            var size = along ? new Vector3(GroundSize, 2f, 2f) : new Vector3(2f, 2f, GroundSize);
+            Shapes.Box(world, "Wall" + side, at, size, Planter, root.Transform, isStatic: true).Tag = PropTag;
         }
     }
 
