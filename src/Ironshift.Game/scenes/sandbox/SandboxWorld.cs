@@ -46,7 +46,7 @@ internal static class SandboxWorld
         falling.Transform.EulerAngles = new Vector3(20, 30, 10);
         falling.AddComponent<Rigidbody>().Mass = 40f;
 
-        var walker = Shapes.Part(world, "Walker", MeshFactory.Capsule, new Vector3(16, 1, 16), new Vector3(1.2f, 1f, 1.2f), new Color(0.3f, 0.35f, 0.9f));
+        var walker = Shapes.Part(world, "Walker", MeshFactory.Capsule, new Vector3(16, 1.5f, 16), new Vector3(1.6f, 1.5f, 1.6f), new Color(0.3f, 0.35f, 0.9f));
         var agent = walker.AddComponent<NavAgent>();
         agent.Speed = 5f;
         walker.AddComponent<Patrol>().points = [new(16, 0, 16), new(-16, 0, 16), new(-16, 0, -16), new(16, 0, -16)];

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Navigation;
+
+namespace Ironshift.Game.Scenes.Gameplay.City;
+
+/// <summary>
+/// Builds the static city of the gameplay scene from a <see cref="CityLayout"/>: ground, streets with
+/// road-node markers, buildings, the river with its bridges and water volumes, parks with pickup
+/// points, the city square and the stadium; then bakes the navigation grid. Every object is static;
+/// the same layout and seed always give the same city.
+/// </summary>
+public static class CityBuilder
+{
+    public const string GroundTag = CityScene.GroundTag;
+    public const string BuildingsTag = CityScene.BuildingsTag;
+    public const string WaterTag = CityScene.WaterTag;
+    public const string StadiumCutsceneVolume = StadiumBuilder.CutsceneVolumeName;
+
+    /// <summary>Builds the city into the world (held back inside <see cref="World.Build"/>) and bakes navigation.</summary>
+    public static CityMap Build(World world, CityLayout layout)
+    {
+        var grid = new StreetGrid(layout, CityScene.RandomFor(layout.Seed, 0));
+        var river = new RiverPlan(grid);
+        var city = new CityScene(world, layout, grid);
+        world.Build(() =>
+        {
+            GroundBuilder.Build(city, river);
+            OutskirtsBuilder.Build(city, river);
+            StreetBuilder.Build(city);
+            RiverBuilder.Build(city, river);
+            BlockBuilder.Build(city);
+            ParkBuilder.Build(city);
+            PlazaBuilder.Build(city);
+            StadiumBuilder.Build(city);
+            FlightRoutes.Build(city);
+        });
+
+        var settings = new NavBakeSettings { CellSize = layout.NavCellSize, Landmarks = layout.NavLandmarks };
+        var navigation = NavigationSystem.Of(world).Bake(world, settings, NavSceneCollector.ByTag([GroundTag], [BuildingsTag, WaterTag]));
+        var h = grid.Half;
+        var downtown = new Vector3(layout.Downtown.X, 0f, layout.Downtown.Y);
+        var spawnCentre = city.SpawnAreas.Count > 0 ? city.SpawnAreas[0].Center with { Y = 0f } : downtown;
+        var spawnAreas = new List<Bounds>(city.SpawnAreas);
+        foreach (var park in city.Parks)
+        {
+            if (Vector3.Distance(park.Area.Center with { Y = 0f }, spawnCentre) < 300f)
+            {
+                spawnAreas.Add(park.Area with { Max = park.Area.Max with { Y = 0.3f } });
+            }
+        }
+
+        return new CityMap
+        {
+            Layout = layout,
+            Area = new Bounds(new Vector3(-h, -GroundBuilder.Depth, -h), new Vector3(h, 0f, h)),
+            Streets = grid.Streets,
+            Intersections = grid.Intersections,
+            Buildings = city.Buildings,
+            River = city.River,
+            WaterVolumes = city.WaterVolumes,
+            Bridges = city.Bridges,
+            Parks = city.Parks,
+            PickupPoints = city.PickupPoints,
+            Downtown = downtown,
+            GroundSpawnCentre = spawnCentre,
+            GroundSpawnAreas = spawnAreas,
+            FlyingRoutes = city.FlyingRoutes,
+            Stadium = city.Stadium,
+            StadiumCutsceneVolume = city.StadiumVolume,
+            Navigation = navigation,
+        };
+    }
+}

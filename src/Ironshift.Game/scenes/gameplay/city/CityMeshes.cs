@@ -1,0 +1,89 @@
+using System.Numerics;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Game.Scenes.Gameplay.City;
+
+/// <summary>The small shared models of the city (trees, lamps, benches), coloured through their vertices.</summary>
+internal sealed class CityMeshes
+{
+    public static readonly Color Bark = new(0.42f, 0.31f, 0.21f);
+    public static readonly Color Metal = new(0.26f, 0.28f, 0.31f);
+    public static readonly Color LampGlow = new(1f, 0.95f, 0.74f);
+    public static readonly Color Wood = new(0.56f, 0.39f, 0.23f);
+
+    private static readonly Color[] Leaves =
+    [
+        new(0.3f, 0.52f, 0.24f),
+        new(0.36f, 0.58f, 0.26f),
+        new(0.22f, 0.42f, 0.22f),
+        new(0.46f, 0.6f, 0.27f),
+    ];
+
+    // Coarser than the shared primitives: hundreds of trees stand in view at once.
+    private static readonly Mesh Crown = MeshFactory.CreateSphere(0.5f, 6, 10);
+    private static readonly Mesh Trunk = MeshFactory.CreateCylinder(0.5f, 1f, 7);
+    private static readonly Mesh Spire = MeshFactory.CreateCone(0.5f, 1f, 10);
+
+    public CityMeshes()
+    {
+        Trees = [RoundTree(Leaves[0]), RoundTree(Leaves[1]), Conifer(Leaves[2]), ClusterTree(Leaves[3])];
+        Lamp = MakeLamp();
+        Bench = MakeBench();
+    }
+
+    /// <summary>About 7 m tall at scale 1, standing on the origin.</summary>
+    public IReadOnlyList<Mesh> Trees { get; }
+
+    /// <summary>A street lamp whose arm reaches out along +z.</summary>
+    public Mesh Lamp { get; }
+
+    /// <summary>A park bench facing +z.</summary>
+    public Mesh Bench { get; }
+
+    private static Mesh RoundTree(Color leaves)
+    {
+        var b = new MeshBuilder();
+        MeshShapes.Part(b, Trunk, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 3.2f, 0.45f), Bark);
+        MeshShapes.Part(b, Crown, new Vector3(0f, 4.6f, 0f), new Vector3(4.6f, 4.2f, 4.6f), leaves);
+        return b.ToMesh("tree-round");
+    }
+
+    private static Mesh Conifer(Color leaves)
+    {
+        var b = new MeshBuilder();
+        MeshShapes.Part(b, Trunk, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f), Bark);
+        MeshShapes.Part(b, Spire, new Vector3(0f, 4.6f, 0f), new Vector3(3.6f, 6.4f, 3.6f), leaves);
+        return b.ToMesh("tree-conifer");
+    }
+
+    private static Mesh ClusterTree(Color leaves)
+    {
+        var b = new MeshBuilder();
+        MeshShapes.Part(b, Trunk, new Vector3(0f, 1.7f, 0f), new Vector3(0.55f, 3.4f, 0.55f), Bark);
+        MeshShapes.Part(b, Crown, new Vector3(0.8f, 4.5f, 0.3f), new Vector3(3.8f, 3.4f, 3.8f), leaves);
+        MeshShapes.Part(b, Crown, new Vector3(-0.6f, 5.6f, -0.3f), new Vector3(3.6f, 3.2f, 3.6f), leaves * 1.08f);
+        return b.ToMesh("tree-cluster");
+    }
+
+    private static Mesh MakeLamp()
+    {
+        var b = new MeshBuilder();
+        var pole = MeshFactory.CreateCylinder(0.5f, 1f, 6);
+        MeshShapes.Part(b, pole, new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.6f, 0.45f), Metal);
+        MeshShapes.Part(b, pole, new Vector3(0f, 4f, 0f), new Vector3(0.2f, 8f, 0.2f), Metal);
+        MeshShapes.Box(b, new Vector3(-0.08f, 7.8f, 0f), new Vector3(0.08f, 7.95f, 2.1f), Metal);
+        MeshShapes.Box(b, new Vector3(-0.22f, 7.6f, 1.6f), new Vector3(0.22f, 7.85f, 2.5f), LampGlow, bottom: true);
+        return b.ToMesh("street-lamp");
+    }
+
+    private static Mesh MakeBench()
+    {
+        var b = new MeshBuilder();
+        MeshShapes.Box(b, new Vector3(-0.9f, 0f, -0.2f), new Vector3(-0.8f, 0.45f, 0.2f), Metal);
+        MeshShapes.Box(b, new Vector3(0.8f, 0f, -0.2f), new Vector3(0.9f, 0.45f, 0.2f), Metal);
+        MeshShapes.Box(b, new Vector3(-1f, 0.45f, -0.25f), new Vector3(1f, 0.52f, 0.25f), Wood, bottom: true);
+        MeshShapes.Box(b, new Vector3(-1f, 0.55f, -0.3f), new Vector3(1f, 0.95f, -0.24f), Wood);
+        return b.ToMesh("bench");
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Game.Scenes.Gameplay.City;
+
+/// <summary>
+/// Scenery beyond the ground's edge, where nothing can stand: a strip of woodland round the city and low
+/// hills on the horizon, merged into a few meshes since no one ever gets close.
+/// </summary>
+internal static class OutskirtsBuilder
+{
+    private const float Spacing = 13f;
+
+    public static void Build(CityScene city, RiverPlan river)
+    {
+        var random = city.RandomFor(7);
+        var h = city.Grid.Half;
+        var root = city.Root("Surroundings");
+        var crown = MeshFactory.CreateSphere(0.5f, 4, 7);
+        var cone = MeshFactory.CreateCone(0.5f, 1f, 7);
+        var trunk = MeshFactory.CreateCylinder(0.5f, 1f, 5);
+        var b = new MeshBuilder();
+        foreach (var side in new[] { 0, 1, 2, 3 })
+        {
+            b.Clear();
+            for (var row = 0; row < 2; row++)
+            {
+                for (var along = -h - 40f; along <= h + 40f; along += Spacing)
+                {
+                    var d = h + 10f + row * Spacing + (float)random.NextDouble() * 6f;
+                    var a = along + (row % 2) * Spacing * 0.5f + ((float)random.NextDouble() - 0.5f) * 5f;
+                    var p = side switch
+                    {
+                        0 => new Vector3(a, 0f, -d),
+                        1 => new Vector3(a, 0f, d),
+                        2 => new Vector3(-d, 0f, a),
+                        _ => new Vector3(d, 0f, a),
+                    };
+                    if (p.Z > river.South - 8f && p.Z < river.North + 8f)
+                    {
+                        continue;
+                    }
+
+                    Tree(b, p, random, crown, cone, trunk);
+                }
+            }
+
+            city.Visual($"Woods {side}", root, b.ToMesh("woods"), city.Palette.Painted, Vector3.Zero);
+        }
+
+        Hills(city, random, root, h);
+    }
+
+    private static void Tree(MeshBuilder b, Vector3 p, Random random, Mesh crown, Mesh cone, Mesh trunk)
+    {
+        var s = 1f + (float)random.NextDouble() * 0.7f;
+        var k = 0.8f + (float)random.NextDouble() * 0.3f;
+        var leaves = new Color(0.27f * k, 0.48f * k, 0.22f * k);
+        MeshShapes.Part(b, trunk, p + new Vector3(0f, 1.5f * s, 0f), new Vector3(0.5f, 3f, 0.5f) * s, CityMeshes.Bark);
+        if (random.NextDouble() < 0.35)
+        {
+            MeshShapes.Part(b, cone, p + new Vector3(0f, 5.5f * s, 0f), new Vector3(4f, 8f, 4f) * s, leaves * 0.85f);
+        }
+        else
+        {
+            MeshShapes.Part(b, crown, p + new Vector3(0f, 5f * s, 0f), new Vector3(5.5f, 5f, 5.5f) * s, leaves);
+        }
+    }
+
+    /// <summary>Broad domes far out, kept clear of the river's course east and west.</summary>
+    private static void Hills(CityScene city, Random random, Ironshift.Platform.Core.Transform root, float h)
+    {
+        var dome = MeshFactory.CreateSphere(0.5f, 8, 20);
+        var b = new MeshBuilder();
+        for (var k = 0; k < 14; k++)
+        {
+            var angle = (k + (float)random.NextDouble() * 0.6f) / 14f * 360f;
+            if (MathF.Abs(Mathx.DeltaAngle(angle, 0f)) < 25f || MathF.Abs(Mathx.DeltaAngle(angle, 180f)) < 25f)
+            {
+                continue;
+            }
+
+            var (sin, cos) = MathF.SinCos(angle * Mathx.Deg2Rad);
+            var distance = h + 850f + (float)random.NextDouble() * 400f;
+            var radius = 220f + (float)random.NextDouble() * 200f;
+            var height = 50f + (float)random.NextDouble() * 70f;
+            var shade = 0.8f + (float)random.NextDouble() * 0.2f;
+            MeshShapes.Part(b, dome, new Vector3(cos * distance, -height * 0.35f, sin * distance), new Vector3(radius * 2f, height * 2f, radius * 2f), new Color(0.33f * shade, 0.5f * shade, 0.27f * shade));
+        }
+
+        city.Visual("Hills", root, b.ToMesh("hills"), city.Palette.Painted, Vector3.Zero);
+    }
+}
