@@ -35,6 +35,7 @@ public sealed class IronshiftGame : IGameSetup
         AudioMixer.Install(world);
         world.AddSystem(new PhysicsSystem());
         world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
+        world.Scenes.Register(new SceneDefinition("Street", 101, Scenes.Street.StreetSceneBuilder.Build));
         world.Scenes.Register(new SceneDefinition(SceneNames.Gameplay, GameplayBuildIndex, GameplaySceneBuilder.Build));
     }
 }
