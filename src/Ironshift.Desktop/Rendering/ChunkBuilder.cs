@@ -24,6 +24,12 @@ internal sealed class ChunkBuilder
 
     public Texture? Texture { get; private set; }
 
+    public int CellX { get; set; }
+
+    public int CellZ { get; set; }
+
+    public bool Far { get; set; }
+
     public void Reset(ShaderKind kind, Texture? texture)
     {
         Kind = kind;

@@ -40,6 +40,9 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
     public float CullPixels { get; set; } = 0.6f;
 
+    /// <summary>Map cells farther than this from the eye draw their coarse chunks.</summary>
+    public float FarDetailDistance { get; set; } = 250f;
+
     public Material Fallback => fallback;
 
     public void Gather(RenderRegistry registry, FrameView view)
@@ -81,21 +84,33 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
     {
         Statics.Update(registry.Renderers, fallback, cache);
         VisibleChunks.Clear();
-        var chunks = Statics.Chunks;
-        for (var c = 0; c < chunks.Count; c++)
-        {
-            var chunk = chunks[c];
-            if (view.Frustum.Intersects(chunk.Bounds))
-            {
-                VisibleChunks.Add((chunk, view.DistanceSquared(chunk.Bounds)));
-            }
-        }
+        AddVisible(Statics.Chunks, view, far: false);
+        AddVisible(Statics.FarChunks, view, far: true);
 
         // Near first: hidden pixels behind them are then rejected before shading.
         VisibleChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         stats.StaticChunksDrawn = VisibleChunks.Count;
-        stats.StaticChunks = chunks.Count;
+        stats.StaticChunks = Statics.Chunks.Count;
         stats.StaticRebuilds = Statics.Rebuilds;
+    }
+
+    private void AddVisible(IReadOnlyList<StaticChunk> chunks, FrameView view, bool far)
+    {
+        var farFrom = FarDetailDistance * FarDetailDistance;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            if (view.DistanceSquared(chunk.Cell) >= farFrom != far || !view.Frustum.Intersects(chunk.Bounds))
+            {
+                continue;
+            }
+
+            var d = view.DistanceSquared(chunk.Bounds);
+            if (d < view.FarClip * view.FarClip)
+            {
+                VisibleChunks.Add((chunk, d));
+            }
+        }
     }
 
     private void GatherRenderers(RenderRegistry registry, FrameView view)

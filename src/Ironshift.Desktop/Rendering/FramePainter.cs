@@ -130,6 +130,7 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
             instances.Bind(part.Vao, first);
             Rlgl.DrawVertexArrayElementsInstanced(part.IndexStart, part.IndexCount, null, count);
             stats.DrawCalls++;
+            stats.Triangles += part.IndexCount / 3 * count;
         }
     }
 
@@ -192,6 +193,7 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
             instances.Bind(batch.Geometry.Vao, frame.IdentityInstance);
             Rlgl.DrawVertexArrayElementsInstanced(0, batch.IndexCount, null, 1);
             stats.DrawCalls++;
+            stats.Triangles += batch.IndexCount / 3;
         }
     }
 

@@ -22,6 +22,8 @@ internal sealed class FrameView
 
     public Vector3 Up { get; private set; }
 
+    public float FarClip { get; private set; }
+
     /// <summary>Screen pixels per world unit at distance 1, for sizes on screen.</summary>
     public float PixelsPerUnit { get; private set; }
 
@@ -40,6 +42,7 @@ internal sealed class FrameView
         Eye = camera.Transform.Position;
         Right = camera.Transform.Right;
         Up = camera.Transform.Up;
+        FarClip = camera.FarClip;
         PixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
         if (Light.Sun(world) is { } sun)
         {

@@ -5,6 +5,9 @@ public sealed class RenderStats
 {
     public int DrawCalls { get; internal set; }
 
+    /// <summary>Triangles sent to the GPU, before clipping and culling.</summary>
+    public int Triangles { get; internal set; }
+
     /// <summary>Copies of moving (or see-through) meshes drawn, however they were batched.</summary>
     public int Copies { get; internal set; }
 
@@ -37,12 +40,13 @@ public sealed class RenderStats
     public int TextureUploads { get; internal set; }
 
     public override string ToString() =>
-        $"{DrawCalls} draws, {Copies} copies ({CpuMerged} merged on the CPU), chunks {StaticChunksDrawn}/{StaticChunks}, {Transparent} transparent, " +
+        $"{DrawCalls} draws, {Triangles / 1000}k triangles, {Copies} copies ({CpuMerged} merged on the CPU), chunks {StaticChunksDrawn}/{StaticChunks}, {Transparent} transparent, " +
         $"{Particles} particles, {Shadows} shadows, {StaticRebuilds} static rebuilds, {MeshUploads} mesh and {TextureUploads} texture uploads, gather {GatherMs:F2} ms, submit {SubmitMs:F2} ms";
 
     internal void BeginFrame()
     {
         DrawCalls = 0;
+        Triangles = 0;
         Copies = 0;
         CpuMerged = 0;
         StaticChunksDrawn = 0;

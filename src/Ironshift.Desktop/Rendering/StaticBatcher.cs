@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Ironshift.Platform.Math;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Desktop.Rendering;
@@ -9,18 +10,30 @@ namespace Ironshift.Desktop.Rendering;
 /// names its material in a small palette (<see cref="ChunkBuilder"/>). The merge is redone
 /// only when the set of static renderers changes (joins, leaves, moves, new mesh or material list);
 /// material values (colour, texture offset) are read every frame and need no rebuild.
+/// <para>
+/// Each cell is merged twice: as it is, and coarse for drawing from afar, where each renderer gives
+/// its mesh's <see cref="Mesh.LowDetail"/> (an empty one leaves it out) and small meshes without
+/// one are dropped. A software rasteriser pays for every vertex however few pixels it covers.
+/// </para>
 /// </summary>
 internal sealed class StaticBatcher
 {
     private readonly List<StaticChunk> chunks = [];
-    private readonly Dictionary<(ShaderKind Kind, Texture? Texture, int X, int Z), ChunkBuilder> open = [];
+    private readonly List<StaticChunk> farChunks = [];
+    private readonly Dictionary<(ShaderKind Kind, Texture? Texture, int X, int Z, bool Far), ChunkBuilder> open = [];
     private readonly Stack<ChunkBuilder> pool = new();
     private long signature = long.MinValue;
 
     /// <summary>Side of a map cell in world units; larger cells mean fewer draws but coarser culling.</summary>
     public float CellSize { get; set; } = 200f;
 
+    /// <summary>Meshes whose bounds' half-diagonal is under this, in world units, are left out of the far chunks unless they name a stand-in.</summary>
+    public float FarMinRadius { get; set; } = 1.6f;
+
     public IReadOnlyList<StaticChunk> Chunks => chunks;
+
+    /// <summary>The coarse version of each cell's chunks.</summary>
+    public IReadOnlyList<StaticChunk> FarChunks => farChunks;
 
     public GroundProbe Ground { get; } = new();
 
@@ -86,7 +99,13 @@ internal sealed class StaticBatcher
             cache.Release(c.Mesh);
         }
 
+        foreach (var c in farChunks)
+        {
+            cache.Release(c.Mesh);
+        }
+
         chunks.Clear();
+        farChunks.Clear();
         Ground.Clear();
         Rebuilds++;
         MergedRenderers = 0;
@@ -104,6 +123,7 @@ internal sealed class StaticBatcher
             var cx = (int)MathF.Floor(bounds.Center.X / CellSize);
             var cz = (int)MathF.Floor(bounds.Center.Z / CellSize);
             var model = r.Transform.LocalToWorld;
+            var far = mesh.LowDetail ?? (bounds.Extents.Length() < FarMinRadius ? null : mesh);
             var slots = System.Math.Max(1, r.MaterialCount);
             for (var s = 0; s < slots; s++)
             {
@@ -113,20 +133,11 @@ internal sealed class StaticBatcher
                     continue;
                 }
 
-                var key = (RenderPrograms.KindOf(mat.Shader), mat.MainTexture, cx, cz);
-                if (!open.TryGetValue(key, out var chunk))
+                Add(mesh, model, mat, System.Math.Min(s, mesh.SubMeshCount - 1), cx, cz, false);
+                if (far is { IndexCount: > 0 } && (far == mesh || s < far.SubMeshCount))
                 {
-                    chunk = Rent(key.Item1, mat.MainTexture);
-                    open[key] = chunk;
+                    Add(far, model, mat, System.Math.Min(s, far.SubMeshCount - 1), cx, cz, true);
                 }
-                else if (!chunk.Fits(mesh, mat))
-                {
-                    Close(chunk);
-                    chunk = Rent(key.Item1, mat.MainTexture);
-                    open[key] = chunk;
-                }
-
-                chunk.Append(mesh, model, mat, System.Math.Min(s, mesh.SubMeshCount - 1));
             }
         }
 
@@ -138,10 +149,31 @@ internal sealed class StaticBatcher
         open.Clear();
     }
 
-    private ChunkBuilder Rent(ShaderKind kind, Texture? texture)
+    private void Add(Mesh mesh, in System.Numerics.Matrix4x4 model, Material mat, int subMesh, int cx, int cz, bool far)
+    {
+        var key = (RenderPrograms.KindOf(mat.Shader), mat.MainTexture, cx, cz, far);
+        if (!open.TryGetValue(key, out var chunk))
+        {
+            chunk = Rent(key.Item1, mat.MainTexture, cx, cz, far);
+            open[key] = chunk;
+        }
+        else if (!chunk.Fits(mesh, mat))
+        {
+            Close(chunk);
+            chunk = Rent(key.Item1, mat.MainTexture, cx, cz, far);
+            open[key] = chunk;
+        }
+
+        chunk.Append(mesh, model, mat, subMesh);
+    }
+
+    private ChunkBuilder Rent(ShaderKind kind, Texture? texture, int cx, int cz, bool far)
     {
         var b = pool.Count > 0 ? pool.Pop() : new ChunkBuilder();
         b.Reset(kind, texture);
+        b.CellX = cx;
+        b.CellZ = cz;
+        b.Far = far;
         return b;
     }
 
@@ -149,9 +181,11 @@ internal sealed class StaticBatcher
     {
         if (b.Builder.IndexCount > 0)
         {
-            var mesh = b.Finish($"static #{chunks.Count}");
+            var list = b.Far ? farChunks : chunks;
+            var mesh = b.Finish(b.Far ? $"static far #{list.Count}" : $"static #{list.Count}");
             var facings = FacingSorter.Sort(mesh);
-            chunks.Add(new StaticChunk(mesh, b.Kind, b.Texture, [.. b.Palette], mesh.Bounds, facings));
+            var cell = new Bounds(new System.Numerics.Vector3(b.CellX * CellSize, 0f, b.CellZ * CellSize), new System.Numerics.Vector3((b.CellX + 1) * CellSize, 0f, (b.CellZ + 1) * CellSize));
+            list.Add(new StaticChunk(mesh, b.Kind, b.Texture, [.. b.Palette], mesh.Bounds, facings, cell));
         }
 
         pool.Push(b);

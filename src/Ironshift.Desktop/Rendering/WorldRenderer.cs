@@ -51,6 +51,13 @@ public sealed class WorldRenderer : IDisposable
         set => gatherer.Statics.CellSize = value;
     }
 
+    /// <summary>Static geometry in map cells farther than this from the eye is drawn from its coarse merge.</summary>
+    public float FarDetailDistance
+    {
+        get => gatherer.FarDetailDistance;
+        set => gatherer.FarDetailDistance = value;
+    }
+
     /// <summary>Below this radius on screen, in pixels, a moving mesh draws its <see cref="Mesh.LowDetail"/>.</summary>
     public float LowDetailPixels
     {
