@@ -53,24 +53,28 @@ public sealed class GameplayFrameBench : IBenchmark
         var overlay = new List<UiDrawCommand>(512);
         var measurer = new EstimateTextMeasurer();
         var frame = new double[Frames];
+        var update = new double[Frames];
         for (var i = 0; i < Warmup + Frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             world.Frame(1f / 60f);
             overlay.Clear();
             ui.Paint(overlay, measurer);
+            var t1 = Stopwatch.GetTimestamp();
             harness.DrawFrame(world);
             if (i >= Warmup)
             {
                 frame[i - Warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                update[i - Warmup] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             }
         }
 
         var shot = Path.Combine(Rendering.RenderCityBenchmark.OutputDir(), $"gameplay-{view}.png");
         harness.DrawFrame(world, shot);
         Array.Sort(frame);
+        Array.Sort(update);
         var median = frame[Frames / 2];
-        Console.WriteLine($"{view}: frame median {median:F2} ms ({1000.0 / median:F0} fps), p90 {frame[Frames * 9 / 10]:F2} ms, {overlay.Count} HUD commands");
+        Console.WriteLine($"{view}: frame median {median:F2} ms ({1000.0 / median:F0} fps), p90 {frame[Frames * 9 / 10]:F2} ms, world update and HUD median {update[Frames / 2]:F2} ms, {overlay.Count} HUD commands");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");
     }

@@ -20,7 +20,10 @@ internal static class GlslSources
     /// <summary>
     /// Per-instance model matrix, colour and texture transform; the normal uses the cofactor matrix so
     /// scaled parts shade right. Static chunks instead take colour and texture transform from a palette
-    /// of their materials, indexed by the vertex colour's alpha.
+    /// of their materials, indexed by the vertex colour's alpha. Compiled with LIT, it lights each
+    /// vertex (one sun and an ambient term that brightens slightly towards the sky) and hands the
+    /// fragment stage only a colour and texture coordinates: the city is flat faces, which light the
+    /// same per vertex as per pixel, and a software rasteriser pays for every interpolated value.
     /// </summary>
     public const string MeshVertex = """
         #version 330
@@ -35,8 +38,14 @@ internal static class GlslSources
         uniform int usePalette;
         uniform vec4 palette[64];
         uniform vec4 paletteUv[64];
+        #ifdef LIT
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        #else
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #endif
         out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
@@ -55,45 +64,24 @@ internal static class GlslSources
             mat3 m = mat3(instanceModel);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float handed = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
-            fragNormal = cofactor * vertexNormal * handed;
-            fragPosition = world.xyz;
+            vec3 normal = cofactor * vertexNormal * handed;
             vec2 uv = vertexTexCoord * st.xy + st.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vc * tint;
-            gl_Position = viewProj * world;
-        }
-        """;
-
-    /// <summary>One sun and an ambient term that brightens slightly towards the sky.</summary>
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        out vec4 finalColor;
-        void main()
-        {
-        #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-        #else
-            vec4 base = fragColor;
-        #endif
-            vec3 n = normalize(fragNormal);
+        #ifdef LIT
+            vec3 n = normalize(normal);
             float ndl = max(dot(n, -sunDirection), 0.0);
-            vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * ndl;
-            finalColor = vec4(base.rgb * light, base.a);
+            fragColor.rgb *= ambientColor * (0.8 + 0.2 * n.y) + sunColor * ndl;
+        #else
+            fragNormal = normal;
+            fragPosition = world.xyz;
+        #endif
+            gl_Position = viewProj * world;
         }
         """;
 
     public const string UnlitFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -137,7 +125,12 @@ internal static class GlslSources
 
     /// <summary>Camera-facing particles and ground blobs: a round, soft-edged spot in the vertex colour.</summary>
     /// <summary>The same fragment code with texture sampling compiled in; untextured surfaces skip the lookup.</summary>
-    public static string Textured(string fragment) => fragment.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal);
+    public static string Textured(string fragment) => Define(fragment, "TEXTURED");
+
+    /// <summary>The mesh vertex stage that lights its vertices.</summary>
+    public static string Lit(string vertex) => Define(vertex, "LIT");
+
+    private static string Define(string source, string name) => source.Replace("#version 330\n", $"#version 330\n#define {name}\n", StringComparison.Ordinal);
 
     public const string SpriteVertex = """
         #version 330

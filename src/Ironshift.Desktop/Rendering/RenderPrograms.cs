@@ -7,8 +7,10 @@ internal sealed class RenderPrograms : IDisposable
 {
     public RenderPrograms()
     {
-        Lit = new GpuProgram(ShaderRegistry.LitName, GlslSources.MeshVertex, GlslSources.LitFragment);
-        LitTextured = new GpuProgram(ShaderRegistry.LitName + " textured", GlslSources.MeshVertex, GlslSources.Textured(GlslSources.LitFragment));
+        // Lit surfaces are lit per vertex and then shade like unlit ones.
+        var litVertex = GlslSources.Lit(GlslSources.MeshVertex);
+        Lit = new GpuProgram(ShaderRegistry.LitName, litVertex, GlslSources.UnlitFragment);
+        LitTextured = new GpuProgram(ShaderRegistry.LitName + " textured", litVertex, GlslSources.Textured(GlslSources.UnlitFragment));
         Unlit = new GpuProgram(ShaderRegistry.UnlitName, GlslSources.MeshVertex, GlslSources.UnlitFragment);
         UnlitTextured = new GpuProgram(ShaderRegistry.UnlitName + " textured", GlslSources.MeshVertex, GlslSources.Textured(GlslSources.UnlitFragment));
         Trail = new GpuProgram(ShaderRegistry.TrailName, GlslSources.MeshVertex, GlslSources.TrailFragment);

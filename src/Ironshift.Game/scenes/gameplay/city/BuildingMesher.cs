@@ -7,7 +7,8 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// <summary>
 /// Turns a <see cref="BuildingSpec"/> into one mesh around its footprint centre: sub-mesh 0 the walls
 /// (window texture), sub-mesh 1 the roofs, and sub-mesh 2, when there is any, the structures on the
-/// roof (drawn in concrete, whatever the roof). One reused builder.
+/// roof (drawn in concrete, whatever the roof). One reused builder. Its low-detail stand-in, drawn
+/// from afar, keeps the walls, roofs and spires and leaves out parapets and other roof structures.
 /// </summary>
 internal sealed class BuildingMesher
 {
@@ -27,7 +28,9 @@ internal sealed class BuildingMesher
             tiers[i] = new Rect2(r.MinX - centre.X, r.MinZ - centre.Y, r.MaxX - centre.X, r.MaxZ - centre.Y);
         }
 
-        AddWalls(design, tiers);
+        var far = Far(design, tiers, name);
+        b.Clear();
+        AddWalls(design, tiers, parapets: true);
         var wallIndices = b.IndexCount;
         AddRoofs(design, tiers);
         var roofIndices = b.IndexCount - wallIndices;
@@ -43,10 +46,31 @@ internal sealed class BuildingMesher
             mesh.SetSubMeshes(new SubMesh(0, wallIndices), new SubMesh(wallIndices, roofIndices));
         }
 
+        mesh.LowDetail = far;
         return mesh;
     }
 
-    private void AddWalls(BuildingSpec design, Rect2[] tiers)
+    private Mesh Far(BuildingSpec design, Rect2[] tiers, string name)
+    {
+        AddWalls(design, tiers, parapets: false);
+        var wallIndices = b.IndexCount;
+        AddRoofs(design, tiers);
+        var roofIndices = b.IndexCount - wallIndices;
+        if (design.Roof == RoofKind.Spire)
+        {
+            // The masts mark the skyline from across the city.
+            Spire(tiers[^1], design.Height, new Random(design.DetailSeed));
+        }
+
+        var mesh = b.ToMesh(name + " far");
+        var structureIndices = b.IndexCount - wallIndices - roofIndices;
+        mesh.SetSubMeshes(structureIndices > 0
+            ? [new SubMesh(0, wallIndices), new SubMesh(wallIndices, roofIndices), new SubMesh(wallIndices + roofIndices, structureIndices)]
+            : [new SubMesh(0, wallIndices), new SubMesh(wallIndices, roofIndices)]);
+        return mesh;
+    }
+
+    private void AddWalls(BuildingSpec design, Rect2[] tiers, bool parapets)
     {
         var (bay, floor) = FacadeTextures.TileSize(design.Style);
         var shade = new Color(design.Shade, design.Shade, design.Shade);
@@ -60,7 +84,7 @@ internal sealed class BuildingMesher
             {
                 MeshShapes.GableEnds(b, tiers[i], top, design.Rise, shade);
             }
-            else
+            else if (parapets)
             {
                 MeshShapes.Parapet(b, tiers[i], top, ParapetHeight, 0.35f, shade);
             }

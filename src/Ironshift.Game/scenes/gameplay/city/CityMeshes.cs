@@ -25,6 +25,11 @@ internal sealed class CityMeshes
     private static readonly Mesh Trunk = MeshFactory.CreateCylinder(0.5f, 1f, 7);
     private static readonly Mesh Spire = MeshFactory.CreateCone(0.5f, 1f, 10);
 
+    // Stand-ins for trees seen from a few hundred metres, where a crown is a dozen pixels across.
+    private static readonly Mesh FarCrown = MeshFactory.CreateSphere(0.5f, 3, 6);
+    private static readonly Mesh FarTrunk = MeshFactory.CreateCylinder(0.5f, 1f, 3);
+    private static readonly Mesh FarSpire = MeshFactory.CreateCone(0.5f, 1f, 5);
+
     public CityMeshes()
     {
         Trees = [RoundTree(Leaves[0]), RoundTree(Leaves[1]), Conifer(Leaves[2]), ClusterTree(Leaves[3])];
@@ -32,38 +37,46 @@ internal sealed class CityMeshes
         Bench = MakeBench();
     }
 
-    /// <summary>About 7 m tall at scale 1, standing on the origin.</summary>
+    /// <summary>About 7 m tall at scale 1, standing on the origin; each with a coarse stand-in for afar.</summary>
     public IReadOnlyList<Mesh> Trees { get; }
 
-    /// <summary>A street lamp whose arm reaches out along +z.</summary>
+    /// <summary>A street lamp whose arm reaches out along +z; too thin to be seen from afar, so its stand-in is empty.</summary>
     public Mesh Lamp { get; }
 
     /// <summary>A park bench facing +z.</summary>
     public Mesh Bench { get; }
 
-    private static Mesh RoundTree(Color leaves)
+    private static Mesh RoundTree(Color leaves) => WithFar(far =>
     {
         var b = new MeshBuilder();
-        MeshShapes.Part(b, Trunk, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 3.2f, 0.45f), Bark);
-        MeshShapes.Part(b, Crown, new Vector3(0f, 4.6f, 0f), new Vector3(4.6f, 4.2f, 4.6f), leaves);
+        MeshShapes.Part(b, far ? FarTrunk : Trunk, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 3.2f, 0.45f), Bark);
+        MeshShapes.Part(b, far ? FarCrown : Crown, new Vector3(0f, 4.6f, 0f), new Vector3(4.6f, 4.2f, 4.6f), leaves);
         return b.ToMesh("tree-round");
-    }
+    });
 
-    private static Mesh Conifer(Color leaves)
+    private static Mesh Conifer(Color leaves) => WithFar(far =>
     {
         var b = new MeshBuilder();
-        MeshShapes.Part(b, Trunk, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f), Bark);
-        MeshShapes.Part(b, Spire, new Vector3(0f, 4.6f, 0f), new Vector3(3.6f, 6.4f, 3.6f), leaves);
+        MeshShapes.Part(b, far ? FarTrunk : Trunk, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f), Bark);
+        MeshShapes.Part(b, far ? FarSpire : Spire, new Vector3(0f, 4.6f, 0f), new Vector3(3.6f, 6.4f, 3.6f), leaves);
         return b.ToMesh("tree-conifer");
-    }
+    });
 
-    private static Mesh ClusterTree(Color leaves)
+    private static Mesh ClusterTree(Color leaves) => WithFar(far =>
     {
         var b = new MeshBuilder();
-        MeshShapes.Part(b, Trunk, new Vector3(0f, 1.7f, 0f), new Vector3(0.55f, 3.4f, 0.55f), Bark);
-        MeshShapes.Part(b, Crown, new Vector3(0.8f, 4.5f, 0.3f), new Vector3(3.8f, 3.4f, 3.8f), leaves);
-        MeshShapes.Part(b, Crown, new Vector3(-0.6f, 5.6f, -0.3f), new Vector3(3.6f, 3.2f, 3.6f), leaves * 1.08f);
+        var crown = far ? FarCrown : Crown;
+        MeshShapes.Part(b, far ? FarTrunk : Trunk, new Vector3(0f, 1.7f, 0f), new Vector3(0.55f, 3.4f, 0.55f), Bark);
+        MeshShapes.Part(b, crown, new Vector3(0.8f, 4.5f, 0.3f), new Vector3(3.8f, 3.4f, 3.8f), leaves);
+        MeshShapes.Part(b, crown, new Vector3(-0.6f, 5.6f, -0.3f), new Vector3(3.6f, 3.2f, 3.6f), leaves * 1.08f);
         return b.ToMesh("tree-cluster");
+    });
+
+    private static Mesh WithFar(Func<bool, Mesh> make)
+    {
+        var mesh = make(false);
+        mesh.LowDetail = make(true);
+        return mesh;
     }
 
     private static Mesh MakeLamp()
@@ -74,7 +87,9 @@ internal sealed class CityMeshes
         MeshShapes.Part(b, pole, new Vector3(0f, 4f, 0f), new Vector3(0.2f, 8f, 0.2f), Metal);
         MeshShapes.Box(b, new Vector3(-0.08f, 7.8f, 0f), new Vector3(0.08f, 7.95f, 2.1f), Metal);
         MeshShapes.Box(b, new Vector3(-0.22f, 7.6f, 1.6f), new Vector3(0.22f, 7.85f, 2.5f), LampGlow, bottom: true);
-        return b.ToMesh("street-lamp");
+        var lamp = b.ToMesh("street-lamp");
+        lamp.LowDetail = new Mesh("street-lamp far");
+        return lamp;
     }
 
     private static Mesh MakeBench()

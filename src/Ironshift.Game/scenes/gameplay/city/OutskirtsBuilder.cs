@@ -20,10 +20,14 @@ internal static class OutskirtsBuilder
         var crown = MeshFactory.CreateSphere(0.5f, 4, 7);
         var cone = MeshFactory.CreateCone(0.5f, 1f, 7);
         var trunk = MeshFactory.CreateCylinder(0.5f, 1f, 5);
+        var near = new TreeShapes(crown, cone, trunk);
+        var far = new TreeShapes(MeshFactory.CreateSphere(0.5f, 3, 5), MeshFactory.CreateCone(0.5f, 1f, 5), MeshFactory.CreateCylinder(0.5f, 1f, 3));
         var b = new MeshBuilder();
+        var coarse = new MeshBuilder();
         foreach (var side in new[] { 0, 1, 2, 3 })
         {
             b.Clear();
+            coarse.Clear();
             for (var row = 0; row < 2; row++)
             {
                 for (var along = -h - 40f; along <= h + 40f; along += Spacing)
@@ -42,31 +46,40 @@ internal static class OutskirtsBuilder
                         continue;
                     }
 
-                    Tree(b, p, random, crown, cone, trunk);
+                    Tree(b, coarse, p, random, near, far);
                 }
             }
 
-            city.Visual($"Woods {side}", root, b.ToMesh("woods"), city.Palette.Painted, Vector3.Zero);
+            var woods = b.ToMesh("woods");
+            woods.LowDetail = coarse.ToMesh("woods far");
+            city.Visual($"Woods {side}", root, woods, city.Palette.Painted, Vector3.Zero);
         }
 
         Hills(city, random, root, h);
     }
 
-    private static void Tree(MeshBuilder b, Vector3 p, Random random, Mesh crown, Mesh cone, Mesh trunk)
+    /// <summary>One tree into the near mesh and the same tree, coarser, into the far one.</summary>
+    private static void Tree(MeshBuilder b, MeshBuilder coarse, Vector3 p, Random random, TreeShapes near, TreeShapes far)
     {
         var s = 1f + (float)random.NextDouble() * 0.7f;
         var k = 0.8f + (float)random.NextDouble() * 0.3f;
         var leaves = new Color(0.27f * k, 0.48f * k, 0.22f * k);
-        MeshShapes.Part(b, trunk, p + new Vector3(0f, 1.5f * s, 0f), new Vector3(0.5f, 3f, 0.5f) * s, CityMeshes.Bark);
-        if (random.NextDouble() < 0.35)
+        var conifer = random.NextDouble() < 0.35;
+        foreach (var (into, shapes) in new[] { (b, near), (coarse, far) })
         {
-            MeshShapes.Part(b, cone, p + new Vector3(0f, 5.5f * s, 0f), new Vector3(4f, 8f, 4f) * s, leaves * 0.85f);
-        }
-        else
-        {
-            MeshShapes.Part(b, crown, p + new Vector3(0f, 5f * s, 0f), new Vector3(5.5f, 5f, 5.5f) * s, leaves);
+            MeshShapes.Part(into, shapes.Trunk, p + new Vector3(0f, 1.5f * s, 0f), new Vector3(0.5f, 3f, 0.5f) * s, CityMeshes.Bark);
+            if (conifer)
+            {
+                MeshShapes.Part(into, shapes.Cone, p + new Vector3(0f, 5.5f * s, 0f), new Vector3(4f, 8f, 4f) * s, leaves * 0.85f);
+            }
+            else
+            {
+                MeshShapes.Part(into, shapes.Crown, p + new Vector3(0f, 5f * s, 0f), new Vector3(5.5f, 5f, 5.5f) * s, leaves);
+            }
         }
     }
+
+    private sealed record TreeShapes(Mesh Crown, Mesh Cone, Mesh Trunk);
 
     /// <summary>Broad domes far out, kept clear of the river's course east and west.</summary>
     private static void Hills(CityScene city, Random random, Ironshift.Platform.Core.Transform root, float h)
