@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Game;
 using Ironshift.Game.Play;
@@ -12,7 +13,9 @@ namespace Ironshift.Bench.Scenes;
 /// its street with the HUD up. Prints the median and 90th percentile of a whole frame (world update,
 /// HUD layout and the drawn 3D pass) and the frames per second the median allows. The HUD's own
 /// drawing is not in it (the harness draws the world only); it is a few dozen quads and labels.
-/// IRONSHIFT_MSAA=1 turns on 4× MSAA as the desktop window asks for. Goal: 60 frames per second.
+/// IRONSHIFT_MSAA=1 turns on 4× MSAA as the desktop window asks for; IRONSHIFT_CELL_SIZE and
+/// IRONSHIFT_FAR_DETAIL (metres) try other static cell sizes and far-detail distances. Goal: 60
+/// frames per second. "present" is EndDrawing, where the rasteriser finishes the frame.
 /// </summary>
 public sealed class GameplayFrameBench : IBenchmark
 {
@@ -31,6 +34,15 @@ public sealed class GameplayFrameBench : IBenchmark
 
         var msaa = Environment.GetEnvironmentVariable("IRONSHIFT_MSAA") == "1";
         using var harness = RenderHarness.Open(1280, 720, msaa);
+        if (float.TryParse(Environment.GetEnvironmentVariable("IRONSHIFT_CELL_SIZE"), CultureInfo.InvariantCulture, out var cell))
+        {
+            harness.Renderer.StaticCellSize = cell;
+        }
+
+        if (float.TryParse(Environment.GetEnvironmentVariable("IRONSHIFT_FAR_DETAIL"), CultureInfo.InvariantCulture, out var far))
+        {
+            harness.Renderer.FarDetailDistance = far;
+        }
         var host = new GameHost(new HostOptions(), new IronshiftGame());
         host.World.Screen.Width = harness.Width;
         host.World.Screen.Height = harness.Height;
@@ -54,6 +66,7 @@ public sealed class GameplayFrameBench : IBenchmark
         var measurer = new EstimateTextMeasurer();
         var frame = new double[Frames];
         var update = new double[Frames];
+        var present = new double[Frames];
         for (var i = 0; i < Warmup + Frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -61,11 +74,12 @@ public sealed class GameplayFrameBench : IBenchmark
             overlay.Clear();
             ui.Paint(overlay, measurer);
             var t1 = Stopwatch.GetTimestamp();
-            harness.DrawFrame(world);
+            var drawn = harness.DrawFrame(world);
             if (i >= Warmup)
             {
                 frame[i - Warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 update[i - Warmup] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                present[i - Warmup] = drawn - harness.LastDrawMs;
             }
         }
 
@@ -73,8 +87,9 @@ public sealed class GameplayFrameBench : IBenchmark
         harness.DrawFrame(world, shot);
         Array.Sort(frame);
         Array.Sort(update);
+        Array.Sort(present);
         var median = frame[Frames / 2];
-        Console.WriteLine($"{view}: frame median {median:F2} ms ({1000.0 / median:F0} fps), p90 {frame[Frames * 9 / 10]:F2} ms, world update and HUD median {update[Frames / 2]:F2} ms, {overlay.Count} HUD commands");
+        Console.WriteLine($"{view}: frame median {median:F2} ms ({1000.0 / median:F0} fps), p90 {frame[Frames * 9 / 10]:F2} ms, world update and HUD median {update[Frames / 2]:F2} ms, present (EndDrawing) median {present[Frames / 2]:F2} ms, {overlay.Count} HUD commands");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");
     }

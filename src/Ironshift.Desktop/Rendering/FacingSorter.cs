@@ -8,9 +8,11 @@ internal static class FacingSorter
 {
     private const float Aligned = 0.999f;
 
+
     private static readonly Vector3[] Axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
 
-    public static ChunkFacing[] Sort(Mesh mesh)
+    /// <summary>Directions with fewer than <paramref name="minTriangles"/> faces join the rest, which is always drawn.</summary>
+    public static ChunkFacing[] Sort(Mesh mesh, int minTriangles = 0)
     {
         var v = mesh.Vertices;
         var triangles = mesh.IndexCount / 3;
@@ -40,6 +42,23 @@ internal static class FacingSorter
 
             bucket[t] = (byte)k;
             counts[k]++;
+        }
+
+        for (var t = 0; t < triangles; t++)
+        {
+            if (bucket[t] < Axes.Length && counts[bucket[t]] < minTriangles)
+            {
+                bucket[t] = (byte)Axes.Length;
+            }
+        }
+
+        for (var i = 0; i < Axes.Length; i++)
+        {
+            if (counts[i] < minTriangles)
+            {
+                counts[Axes.Length] += counts[i];
+                counts[i] = 0;
+            }
         }
 
         var starts = new int[counts.Length];

@@ -18,6 +18,10 @@ namespace Ironshift.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatcher
 {
+    // A draw costs about as much as this many triangles on a software rasteriser, so a chunk's faces
+    // turned one way are drawn apart only when there are more.
+    private const int MinFacingTriangles = 200;
+
     private readonly List<StaticChunk> chunks = [];
     private readonly List<StaticChunk> farChunks = [];
     private readonly Dictionary<(ShaderKind Kind, Texture? Texture, int X, int Z, bool Far), ChunkBuilder> open = [];
@@ -183,7 +187,7 @@ internal sealed class StaticBatcher
         {
             var list = b.Far ? farChunks : chunks;
             var mesh = b.Finish(b.Far ? $"static far #{list.Count}" : $"static #{list.Count}");
-            var facings = FacingSorter.Sort(mesh);
+            var facings = FacingSorter.Sort(mesh, MinFacingTriangles);
             var cell = new Bounds(new System.Numerics.Vector3(b.CellX * CellSize, 0f, b.CellZ * CellSize), new System.Numerics.Vector3((b.CellX + 1) * CellSize, 0f, (b.CellZ + 1) * CellSize));
             list.Add(new StaticChunk(mesh, b.Kind, b.Texture, [.. b.Palette], mesh.Bounds, facings, cell));
         }

@@ -113,4 +113,20 @@ public class StaticBatchingTests
             }
         }
     }
+
+    [Fact]
+    public void Directions_with_few_faces_are_drawn_with_the_rest()
+    {
+        // Three cubes: 6 triangles up, 6 down and so on; a floor of 6 keeps them, 7 folds them all.
+        var mesh = MeshFactory.Combine("row", (MeshFactory.Cube, Matrix4x4.Identity), (MeshFactory.Cube, Matrix4x4.CreateTranslation(4, 0, 0)), (MeshFactory.Cube, Matrix4x4.CreateTranslation(8, 0, 0)));
+        var indices = mesh.IndexCount;
+
+        var kept = FacingSorter.Sort(mesh, minTriangles: 6);
+        Assert.Equal(6, kept.Length);
+
+        var folded = FacingSorter.Sort(mesh, minTriangles: 7);
+        var all = Assert.Single(folded);
+        Assert.True(all.Always);
+        Assert.Equal(indices, mesh.SubMeshes[all.SubMesh].IndexCount);
+    }
 }

@@ -21,12 +21,12 @@ internal sealed class CityMeshes
     ];
 
     // Coarser than the shared primitives: hundreds of trees stand in view at once.
-    private static readonly Mesh Crown = MeshFactory.CreateSphere(0.5f, 6, 10);
-    private static readonly Mesh Trunk = MeshFactory.CreateCylinder(0.5f, 1f, 7);
+    private static readonly Mesh Crown = MeshFactory.CreateSphere(0.5f, 5, 8);
+    private static readonly Mesh Trunk = MeshFactory.CreateCylinder(0.5f, 1f, 5);
     private static readonly Mesh Spire = MeshFactory.CreateCone(0.5f, 1f, 10);
 
     // Stand-ins for trees seen from a few hundred metres, where a crown is a dozen pixels across.
-    private static readonly Mesh FarCrown = MeshFactory.CreateSphere(0.5f, 3, 6);
+    private static readonly Mesh FarCrown = MeshFactory.CreateSphere(0.5f, 3, 5);
     private static readonly Mesh FarTrunk = MeshFactory.CreateCylinder(0.5f, 1f, 3);
     private static readonly Mesh FarSpire = MeshFactory.CreateCone(0.5f, 1f, 5);
 
@@ -65,10 +65,17 @@ internal sealed class CityMeshes
     private static Mesh ClusterTree(Color leaves) => WithFar(far =>
     {
         var b = new MeshBuilder();
-        var crown = far ? FarCrown : Crown;
         MeshShapes.Part(b, far ? FarTrunk : Trunk, new Vector3(0f, 1.7f, 0f), new Vector3(0.55f, 3.4f, 0.55f), Bark);
-        MeshShapes.Part(b, crown, new Vector3(0.8f, 4.5f, 0.3f), new Vector3(3.8f, 3.4f, 3.8f), leaves);
-        MeshShapes.Part(b, crown, new Vector3(-0.6f, 5.6f, -0.3f), new Vector3(3.6f, 3.2f, 3.6f), leaves * 1.08f);
+        if (far)
+        {
+            // From afar the two crowns read as one.
+            MeshShapes.Part(b, FarCrown, new Vector3(0.1f, 5f, 0f), new Vector3(4.6f, 4.4f, 4.4f), leaves * 1.04f);
+        }
+        else
+        {
+            MeshShapes.Part(b, Crown, new Vector3(0.8f, 4.5f, 0.3f), new Vector3(3.8f, 3.4f, 3.8f), leaves);
+            MeshShapes.Part(b, Crown, new Vector3(-0.6f, 5.6f, -0.3f), new Vector3(3.6f, 3.2f, 3.6f), leaves * 1.08f);
+        }
         return b.ToMesh("tree-cluster");
     });
 
@@ -81,10 +88,10 @@ internal sealed class CityMeshes
 
     private static Mesh MakeLamp()
     {
+        // Square posts: a round one this thin costs twice the triangles and looks the same.
         var b = new MeshBuilder();
-        var pole = MeshFactory.CreateCylinder(0.5f, 1f, 6);
-        MeshShapes.Part(b, pole, new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.6f, 0.45f), Metal);
-        MeshShapes.Part(b, pole, new Vector3(0f, 4f, 0f), new Vector3(0.2f, 8f, 0.2f), Metal);
+        MeshShapes.Box(b, new Vector3(-0.22f, 0f, -0.22f), new Vector3(0.22f, 0.6f, 0.22f), Metal);
+        MeshShapes.Box(b, new Vector3(-0.1f, 0.6f, -0.1f), new Vector3(0.1f, 7.95f, 0.1f), Metal);
         MeshShapes.Box(b, new Vector3(-0.08f, 7.8f, 0f), new Vector3(0.08f, 7.95f, 2.1f), Metal);
         MeshShapes.Box(b, new Vector3(-0.22f, 7.6f, 1.6f), new Vector3(0.22f, 7.85f, 2.5f), LampGlow, bottom: true);
         var lamp = b.ToMesh("street-lamp");
