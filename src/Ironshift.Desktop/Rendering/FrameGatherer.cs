@@ -41,7 +41,7 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
     public float CullPixels { get; set; } = 0.6f;
 
     /// <summary>Map cells farther than this from the eye draw their coarse chunks.</summary>
-    public float FarDetailDistance { get; set; } = 250f;
+    public float FarDetailDistance { get; set; } = 150f;
 
     public Material Fallback => fallback;
 

@@ -108,6 +108,9 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         }
 
         GpuProgram.Set(p.Location("texture0"), 0);
+        GpuProgram.Set(p.Location("depthToView"), view.DepthToView);
+        GpuProgram.Set(p.Location("fogRange"), view.FogRange);
+        GpuProgram.Set(p.Location("fogColor"), view.FogColor);
         if (k == ShaderKind.Lit)
         {
             GpuProgram.Set(p.Location("sunDirection"), view.SunDirection);

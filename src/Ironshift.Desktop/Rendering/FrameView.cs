@@ -24,6 +24,17 @@ internal sealed class FrameView
 
     public float FarClip { get; private set; }
 
+    /// <summary>(a, b) with view depth = a / (2·depth − b) for a fragment's window depth in 0..1.</summary>
+    public Vector2 DepthToView { get; private set; }
+
+    /// <summary>(scale, offset) taking view depth to the fog amount, 0 where the fade starts and 1 at the far clip.</summary>
+    public Vector2 FogRange { get; private set; }
+
+    public Vector3 FogColor { get; private set; }
+
+    /// <summary>Where the fade to the sky begins, as a share of the far clip.</summary>
+    public float FogStart { get; set; } = 0.6f;
+
     /// <summary>Screen pixels per world unit at distance 1, for sizes on screen.</summary>
     public float PixelsPerUnit { get; private set; }
 
@@ -43,6 +54,11 @@ internal sealed class FrameView
         Right = camera.Transform.Right;
         Up = camera.Transform.Up;
         FarClip = camera.FarClip;
+        float n = camera.NearClip, f = camera.FarClip;
+        DepthToView = new Vector2(-2f * f * n / (f - n), 1f + ((f + n) / (f - n)));
+        var start = f * FogStart;
+        FogRange = new Vector2(1f / (f - start), -start / (f - start));
+        FogColor = Rgb(camera.ClearColor);
         PixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
         if (Light.Sun(world) is { } sun)
         {

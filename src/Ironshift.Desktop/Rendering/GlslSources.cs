@@ -80,11 +80,19 @@ internal static class GlslSources
         }
         """;
 
+    /// <summary>
+    /// Fades to the sky towards the far clip, so what the far plane cuts off goes unseen. The view
+    /// depth comes from the fragment's depth (d = a / (2z − b), from the projection), which costs
+    /// no interpolated value.
+    /// </summary>
     public const string UnlitFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform vec2 depthToView;
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
@@ -93,6 +101,9 @@ internal static class GlslSources
         #else
             finalColor = fragColor;
         #endif
+            float depth = depthToView.x / (2.0 * gl_FragCoord.z - depthToView.y);
+            float fog = clamp(depth * fogRange.x + fogRange.y, 0.0, 1.0);
+            finalColor.rgb = mix(finalColor.rgb, fogColor, fog * fog);
         }
         """;
 

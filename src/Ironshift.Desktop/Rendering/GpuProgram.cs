@@ -62,6 +62,14 @@ internal sealed unsafe class GpuProgram : IDisposable
         }
     }
 
+    public static void Set(int loc, Vector2 v)
+    {
+        if (loc >= 0)
+        {
+            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
+        }
+    }
+
     public static void Set(int loc, Vector3 v)
     {
         if (loc >= 0)

@@ -8,7 +8,7 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// Turns a <see cref="BuildingSpec"/> into one mesh around its footprint centre: sub-mesh 0 the walls
 /// (window texture), sub-mesh 1 the roofs, and sub-mesh 2, when there is any, the structures on the
 /// roof (drawn in concrete, whatever the roof). One reused builder. Its low-detail stand-in, drawn
-/// from afar, keeps the walls, roofs and spires and leaves out parapets and other roof structures.
+/// from afar, keeps the walls, roofs, spires and stair housings and leaves out parapets and other roof structures.
 /// </summary>
 internal sealed class BuildingMesher
 {
@@ -56,10 +56,15 @@ internal sealed class BuildingMesher
         var wallIndices = b.IndexCount;
         AddRoofs(design, tiers);
         var roofIndices = b.IndexCount - wallIndices;
+        // The masts mark the skyline from across the city; the stair housings keep roofs seen from
+        // the air from looking bare.
         if (design.Roof == RoofKind.Spire)
         {
-            // The masts mark the skyline from across the city.
             Spire(tiers[^1], design.Height, new Random(design.DetailSeed));
+        }
+        else if (design.Roof == RoofKind.Flat)
+        {
+            Housing(tiers[^1], design.Height, new Random(design.DetailSeed));
         }
 
         var mesh = b.ToMesh(name + " far");

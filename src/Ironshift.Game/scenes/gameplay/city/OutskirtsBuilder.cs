@@ -85,7 +85,9 @@ internal static class OutskirtsBuilder
     private static void Hills(CityScene city, Random random, Ironshift.Platform.Core.Transform root, float h)
     {
         var dome = MeshFactory.CreateSphere(0.5f, 8, 20);
+        var coarseDome = MeshFactory.CreateSphere(0.5f, 4, 10);
         var b = new MeshBuilder();
+        var coarse = new MeshBuilder();
         for (var k = 0; k < 14; k++)
         {
             var angle = (k + (float)random.NextDouble() * 0.6f) / 14f * 360f;
@@ -99,9 +101,16 @@ internal static class OutskirtsBuilder
             var radius = 220f + (float)random.NextDouble() * 200f;
             var height = 50f + (float)random.NextDouble() * 70f;
             var shade = 0.8f + (float)random.NextDouble() * 0.2f;
-            MeshShapes.Part(b, dome, new Vector3(cos * distance, -height * 0.35f, sin * distance), new Vector3(radius * 2f, height * 2f, radius * 2f), new Color(0.33f * shade, 0.5f * shade, 0.27f * shade));
+            var at = new Vector3(cos * distance, -height * 0.35f, sin * distance);
+            var size = new Vector3(radius * 2f, height * 2f, radius * 2f);
+            var colour = new Color(0.33f * shade, 0.5f * shade, 0.27f * shade);
+            MeshShapes.Part(b, dome, at, size, colour);
+            MeshShapes.Part(coarse, coarseDome, at, size, colour);
         }
 
-        city.Visual("Hills", root, b.ToMesh("hills"), city.Palette.Painted, Vector3.Zero);
+        // The hills lie beyond the game cameras' far clip; only long views (benches, tools) show them whole.
+        var hills = b.ToMesh("hills");
+        hills.LowDetail = coarse.ToMesh("hills far");
+        city.Visual("Hills", root, hills, city.Palette.Painted, Vector3.Zero);
     }
 }

@@ -66,7 +66,27 @@ internal static class StreetBuilder
         city.Visual(s.Name, city.Root("Streets"), MeshFactory.Plane, city.Palette.Asphalt, centre with { Y = AsphaltY }, scale);
     }
 
+    /// <summary>
+    /// The street's markings as one object, with a stand-in for afar that leaves out the lane dashes
+    /// and draws every third zebra stripe: hundreds of small quads a few pixels long at that range.
+    /// </summary>
     private static void Markings(CityScene city, CityStreet s, float[] crossing, MeshBuilder b)
+    {
+        var far = MarkingMesh(city, s, crossing, b, far: true);
+        var mesh = MarkingMesh(city, s, crossing, b, far: false);
+        if (mesh is null)
+        {
+            return;
+        }
+
+        mesh.LowDetail = far ?? new Mesh($"{s.Name} markings far");
+        Material[] materials = mesh.SubMeshCount > 1 ? [city.Palette.MarkingWhite, city.Palette.MarkingYellow] : [city.Palette.MarkingWhite];
+        var obj = city.Empty($"{s.Name} markings", city.Root("Streets"), Vector3.Zero);
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterials = materials;
+    }
+
+    private static Mesh? MarkingMesh(CityScene city, CityStreet s, float[] crossing, MeshBuilder b, bool far)
     {
         b.Clear();
         var dir = s.Direction;
@@ -85,12 +105,12 @@ internal static class StreetBuilder
             var edgeC = c.Position - dir * (crossing[c.Id] * 0.5f + 0.5f);
             if (zebraA)
             {
-                Zebra(b, edgeA + dir * (CrosswalkLength * 0.5f), side, s.Width);
+                Zebra(b, edgeA + dir * (CrosswalkLength * 0.5f), side, s.Width, far);
             }
 
             if (zebraC)
             {
-                Zebra(b, edgeC - dir * (CrosswalkLength * 0.5f), side, s.Width);
+                Zebra(b, edgeC - dir * (CrosswalkLength * 0.5f), side, s.Width, far);
             }
 
             var from = edgeA + dir * (zebraA ? CrosswalkLength + 1f : 0f);
@@ -106,13 +126,17 @@ internal static class StreetBuilder
         {
             if (s.IsAvenue)
             {
-                Dashes(b, from, dir, side * s.LaneWidth, length);
-                Dashes(b, from, dir, -side * s.LaneWidth, length);
+                if (!far)
+                {
+                    Dashes(b, from, dir, side * s.LaneWidth, length);
+                    Dashes(b, from, dir, -side * s.LaneWidth, length);
+                }
+
                 var edge = side * (s.LaneWidth * 2f + 0.1f);
                 Solid(b, from + edge, dir, length);
                 Solid(b, from - edge, dir, length);
             }
-            else
+            else if (!far)
             {
                 Dashes(b, from, dir, Vector3.Zero, length);
             }
@@ -131,20 +155,16 @@ internal static class StreetBuilder
 
         if (b.IndexCount == 0)
         {
-            return;
+            return null;
         }
 
-        var mesh = b.ToMesh($"{s.Name} markings");
-        Material[] materials = [city.Palette.MarkingWhite];
+        var mesh = b.ToMesh(far ? $"{s.Name} markings far" : $"{s.Name} markings");
         if (b.IndexCount > whiteIndices)
         {
             mesh.SetSubMeshes(new SubMesh(0, whiteIndices), new SubMesh(whiteIndices, b.IndexCount - whiteIndices));
-            materials = [city.Palette.MarkingWhite, city.Palette.MarkingYellow];
         }
 
-        var obj = city.Empty($"{s.Name} markings", city.Root("Streets"), Vector3.Zero);
-        obj.AddComponent<MeshFilter>().Mesh = mesh;
-        obj.AddComponent<MeshRenderer>().SharedMaterials = materials;
+        return mesh;
     }
 
     private static void Solid(MeshBuilder b, Vector3 from, Vector3 dir, float length) =>
@@ -163,13 +183,13 @@ internal static class StreetBuilder
         }
     }
 
-    private static void Zebra(MeshBuilder b, Vector3 centre, Vector3 side, float width)
+    private static void Zebra(MeshBuilder b, Vector3 centre, Vector3 side, float width, bool far)
     {
         const float stripe = 0.5f;
         const float pitch = 1.1f;
         var count = (int)((width - 1f) / pitch);
         var first = -(count - 1) * pitch * 0.5f;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count; i += far ? 3 : 1)
         {
             var c = centre + side * (first + i * pitch);
             MeshShapes.Strip(b, c with { Y = MarkingY }, side, stripe, CrosswalkLength, Color.White);
