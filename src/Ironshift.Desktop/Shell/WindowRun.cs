@@ -50,19 +50,25 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
 
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // Frame stats measure what a frame costs, so the 60 fps cap is lifted while they are taken.
+        var stats = Environment.GetEnvironmentVariable("IRONSHIFT_FRAME_STATS") == "1" ? new List<double>(4096) : null;
+        Raylib.SetTargetFPS(stats is null ? 60 : 0);
         world.App.Opener = new XdgLinkOpener();
         try
         {
-            return Loop(world);
+            return Loop(world, stats);
         }
         finally
         {
             Raylib.CloseWindow();
+            if (stats is not null)
+            {
+                ReportFrames(stats);
+            }
         }
     }
 
-    private int Loop(World world)
+    private int Loop(World world, List<double>? stats)
     {
         using var font = UiFont.Load(FontLocator.Candidates());
         var measurer = new RaylibTextMeasurer(font);
@@ -75,8 +81,16 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         audio.Start(world);
 
         var frames = 0;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !world.App.QuitRequested)
         {
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (frames > 0)
+            {
+                stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started, now).TotalMilliseconds);
+            }
+
+            started = now;
             var dt = Raylib.GetFrameTime();
             dt = dt > 0f ? MathF.Min(dt, MaxFrameSeconds) : 1f / 60f;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -117,6 +131,23 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         }
 
         return 0;
+    }
+
+    /// <summary>Median and 90th percentile of the whole frame, first second (loading, first uploads) left out.</summary>
+    private void ReportFrames(List<double> frames)
+    {
+        const int Skip = 60;
+        if (frames.Count <= Skip)
+        {
+            stdout.WriteLine($"frame stats: only {frames.Count} frames");
+            return;
+        }
+
+        var sorted = frames.GetRange(Skip, frames.Count - Skip);
+        sorted.Sort();
+        var median = sorted[sorted.Count / 2];
+        var p90 = sorted[sorted.Count * 9 / 10];
+        stdout.WriteLine($"frame stats over {sorted.Count} frames: median {median:F2} ms ({1000.0 / median:F0} fps), p90 {p90:F2} ms, worst {sorted[^1]:F2} ms");
     }
 
     // Reads the back buffer before it is shown: the library's own screenshot call drops folders from the path.
