@@ -17,6 +17,7 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
     private FrameView view = null!;
     private ShaderKind kind;
     private bool textured;
+    private bool worldSpace;
     private uint texture;
 
     public void Paint(FrameGatherer frame, FrameView frameView)
@@ -69,18 +70,20 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
     {
         kind = (ShaderKind)(-1);
         textured = false;
+        worldSpace = false;
         texture = uint.MaxValue;
     }
 
     /// <summary>Switches program and texture only when they change.</summary>
-    private GpuProgram Prepare(ShaderKind k, uint tex)
+    private GpuProgram Prepare(ShaderKind k, uint tex, bool inWorld = false)
     {
         var t = tex != cache.WhiteTexture;
-        var p = programs.For(k, t);
-        if (k != kind || t != textured)
+        var p = programs.For(k, t, inWorld);
+        if (k != kind || t != textured || inWorld != worldSpace)
         {
             kind = k;
             textured = t;
+            worldSpace = inWorld;
             texture = uint.MaxValue;
             UseProgram(p, k);
         }
@@ -143,7 +146,7 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         for (var i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i].Chunk;
-            var p = Prepare(chunk.Kind, cache.Get(chunk.Texture));
+            var p = Prepare(chunk.Kind, cache.Get(chunk.Texture), inWorld: true);
             var palette = chunk.Palette;
             for (var k = 0; k < palette.Length; k++)
             {
@@ -187,7 +190,7 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         for (var i = 0; i < cpu.Count; i++)
         {
             var batch = cpu[i];
-            Prepare(batch.Kind, batch.Texture);
+            Prepare(batch.Kind, batch.Texture, inWorld: true);
             if (batch.Kind == ShaderKind.Trail)
             {
                 SetTrailValues(frame.Fallback);

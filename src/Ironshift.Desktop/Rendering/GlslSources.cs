@@ -24,6 +24,8 @@ internal static class GlslSources
     /// vertex (one sun and an ambient term that brightens slightly towards the sky) and hands the
     /// fragment stage only a colour and texture coordinates: the city is flat faces, which light the
     /// same per vertex as per pixel, and a software rasteriser pays for every interpolated value.
+    /// Compiled with WORLD_SPACE, it takes vertices already in the world (static chunks, CPU-merged
+    /// batches) and skips the instance transform.
     /// </summary>
     public const string MeshVertex = """
         #version 330
@@ -60,11 +62,16 @@ internal static class GlslSources
                 st = paletteUv[k];
                 vc.a = 1.0;
             }
+        #ifdef WORLD_SPACE
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 normal = vertexNormal;
+        #else
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceModel);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float handed = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
             vec3 normal = cofactor * vertexNormal * handed;
+        #endif
             vec2 uv = vertexTexCoord * st.xy + st.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vc * tint;
@@ -140,6 +147,9 @@ internal static class GlslSources
 
     /// <summary>The mesh vertex stage that lights its vertices.</summary>
     public static string Lit(string vertex) => Define(vertex, "LIT");
+
+    /// <summary>The mesh vertex stage for vertices already in world space.</summary>
+    public static string WorldSpace(string vertex) => Define(vertex, "WORLD_SPACE");
 
     private static string Define(string source, string name) => source.Replace("#version 330\n", $"#version 330\n#define {name}\n", StringComparison.Ordinal);
 

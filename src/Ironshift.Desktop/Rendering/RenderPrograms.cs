@@ -9,8 +9,18 @@ internal sealed class RenderPrograms : IDisposable
     {
         // Lit surfaces are lit per vertex and then shade like unlit ones.
         var litVertex = GlslSources.Lit(GlslSources.MeshVertex);
+        var textured = GlslSources.Textured(GlslSources.UnlitFragment);
         Lit = new GpuProgram(ShaderRegistry.LitName, litVertex, GlslSources.UnlitFragment);
-        LitTextured = new GpuProgram(ShaderRegistry.LitName + " textured", litVertex, GlslSources.Textured(GlslSources.UnlitFragment));
+        LitTextured = new GpuProgram(ShaderRegistry.LitName + " textured", litVertex, textured);
+        var worldLit = GlslSources.WorldSpace(litVertex);
+        var worldUnlit = GlslSources.WorldSpace(GlslSources.MeshVertex);
+        WorldSpace =
+        [
+            new GpuProgram(ShaderRegistry.LitName + " world", worldLit, GlslSources.UnlitFragment),
+            new GpuProgram(ShaderRegistry.LitName + " world textured", worldLit, textured),
+            new GpuProgram(ShaderRegistry.UnlitName + " world", worldUnlit, GlslSources.UnlitFragment),
+            new GpuProgram(ShaderRegistry.UnlitName + " world textured", worldUnlit, textured),
+        ];
         Unlit = new GpuProgram(ShaderRegistry.UnlitName, GlslSources.MeshVertex, GlslSources.UnlitFragment);
         UnlitTextured = new GpuProgram(ShaderRegistry.UnlitName + " textured", GlslSources.MeshVertex, GlslSources.Textured(GlslSources.UnlitFragment));
         Trail = new GpuProgram(ShaderRegistry.TrailName, GlslSources.MeshVertex, GlslSources.TrailFragment);
@@ -29,6 +39,9 @@ internal sealed class RenderPrograms : IDisposable
 
     public GpuProgram Sprite { get; }
 
+    /// <summary>Lit, lit textured, unlit, unlit textured, for vertices already in world space.</summary>
+    private GpuProgram[] WorldSpace { get; }
+
     public static ShaderKind KindOf(Shader shader) => shader.Name switch
     {
         ShaderRegistry.UnlitName => ShaderKind.Unlit,
@@ -37,6 +50,13 @@ internal sealed class RenderPrograms : IDisposable
     };
 
     /// <summary>Untextured surfaces get the variant without the texture lookup (fill rate matters on a software rasteriser).</summary>
+    public GpuProgram For(ShaderKind kind, bool textured, bool worldSpace) => kind switch
+    {
+        ShaderKind.Trail => Trail,
+        _ when worldSpace => WorldSpace[(kind == ShaderKind.Unlit ? 2 : 0) + (textured ? 1 : 0)],
+        _ => For(kind, textured),
+    };
+
     public GpuProgram For(ShaderKind kind, bool textured) => kind switch
     {
         ShaderKind.Unlit => textured ? UnlitTextured : Unlit,
@@ -52,5 +72,9 @@ internal sealed class RenderPrograms : IDisposable
         UnlitTextured.Dispose();
         Trail.Dispose();
         Sprite.Dispose();
+        foreach (var p in WorldSpace)
+        {
+            p.Dispose();
+        }
     }
 }

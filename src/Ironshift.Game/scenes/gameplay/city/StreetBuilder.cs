@@ -67,90 +67,81 @@ internal static class StreetBuilder
     }
 
     /// <summary>
-    /// The street's markings as one object, with a stand-in for afar that leaves out the lane dashes
-    /// and draws every third zebra stripe: hundreds of small quads a few pixels long at that range.
+    /// The street's markings, one object per stretch between intersections so each lands in the map
+    /// cell it lies in, with a stand-in for afar that leaves out the lane dashes and draws every
+    /// third zebra stripe: hundreds of small quads a few pixels long at that range.
     /// </summary>
     private static void Markings(CityScene city, CityStreet s, float[] crossing, MeshBuilder b)
     {
-        var far = MarkingMesh(city, s, crossing, b, far: true);
-        var mesh = MarkingMesh(city, s, crossing, b, far: false);
-        if (mesh is null)
+        for (var k = 0; k + 1 < s.Intersections.Count; k++)
         {
-            return;
-        }
+            var far = MarkingMesh(city, s, crossing, b, k, far: true);
+            var mesh = MarkingMesh(city, s, crossing, b, k, far: false);
+            if (mesh is null)
+            {
+                continue;
+            }
 
-        mesh.LowDetail = far ?? new Mesh($"{s.Name} markings far");
-        Material[] materials = mesh.SubMeshCount > 1 ? [city.Palette.MarkingWhite, city.Palette.MarkingYellow] : [city.Palette.MarkingWhite];
-        var obj = city.Empty($"{s.Name} markings", city.Root("Streets"), Vector3.Zero);
-        obj.AddComponent<MeshFilter>().Mesh = mesh;
-        obj.AddComponent<MeshRenderer>().SharedMaterials = materials;
+            mesh.LowDetail = far ?? new Mesh($"{s.Name} markings {k} far");
+            Material[] materials = mesh.SubMeshCount > 1 ? [city.Palette.MarkingWhite, city.Palette.MarkingYellow] : [city.Palette.MarkingWhite];
+            var obj = city.Empty($"{s.Name} markings {k}", city.Root("Streets"), Vector3.Zero);
+            obj.AddComponent<MeshFilter>().Mesh = mesh;
+            obj.AddComponent<MeshRenderer>().SharedMaterials = materials;
+        }
     }
 
-    private static Mesh? MarkingMesh(CityScene city, CityStreet s, float[] crossing, MeshBuilder b, bool far)
+    /// <summary>The markings from the street's k-th intersection to the next.</summary>
+    private static Mesh? MarkingMesh(CityScene city, CityStreet s, float[] crossing, MeshBuilder b, int k, bool far)
     {
         b.Clear();
         var dir = s.Direction;
         var side = new Vector3(dir.Z, 0f, -dir.X);
-        var spans = new List<(Vector3 From, float Length)>();
         var intersections = city.Grid.Intersections;
-        for (var k = 0; k + 1 < s.Intersections.Count; k++)
+        var a = intersections[s.Intersections[k]];
+        var c = intersections[s.Intersections[k + 1]];
+
+        // Zebra crossings where a street meets others; lines stop short of them and of the crossing itself.
+        var zebraA = a.Neighbours.Count >= 3;
+        var zebraC = c.Neighbours.Count >= 3;
+        var edgeA = a.Position + dir * (crossing[a.Id] * 0.5f + 0.5f);
+        var edgeC = c.Position - dir * (crossing[c.Id] * 0.5f + 0.5f);
+        if (zebraA)
         {
-            var a = intersections[s.Intersections[k]];
-            var c = intersections[s.Intersections[k + 1]];
-
-            // Zebra crossings where a street meets others; lines stop short of them and of the crossing itself.
-            var zebraA = a.Neighbours.Count >= 3;
-            var zebraC = c.Neighbours.Count >= 3;
-            var edgeA = a.Position + dir * (crossing[a.Id] * 0.5f + 0.5f);
-            var edgeC = c.Position - dir * (crossing[c.Id] * 0.5f + 0.5f);
-            if (zebraA)
-            {
-                Zebra(b, edgeA + dir * (CrosswalkLength * 0.5f), side, s.Width, far);
-            }
-
-            if (zebraC)
-            {
-                Zebra(b, edgeC - dir * (CrosswalkLength * 0.5f), side, s.Width, far);
-            }
-
-            var from = edgeA + dir * (zebraA ? CrosswalkLength + 1f : 0f);
-            var to = edgeC - dir * (zebraC ? CrosswalkLength + 1f : 0f);
-            var length = Vector3.Dot(to - from, dir);
-            if (length > 1f)
-            {
-                spans.Add((from, length));
-            }
+            Zebra(b, edgeA + dir * (CrosswalkLength * 0.5f), side, s.Width, far);
         }
 
-        foreach (var (from, length) in spans)
+        if (zebraC)
         {
-            if (s.IsAvenue)
-            {
-                if (!far)
-                {
-                    Dashes(b, from, dir, side * s.LaneWidth, length);
-                    Dashes(b, from, dir, -side * s.LaneWidth, length);
-                }
+            Zebra(b, edgeC - dir * (CrosswalkLength * 0.5f), side, s.Width, far);
+        }
 
-                var edge = side * (s.LaneWidth * 2f + 0.1f);
-                Solid(b, from + edge, dir, length);
-                Solid(b, from - edge, dir, length);
-            }
-            else if (!far)
+        var from = edgeA + dir * (zebraA ? CrosswalkLength + 1f : 0f);
+        var to = edgeC - dir * (zebraC ? CrosswalkLength + 1f : 0f);
+        var length = Vector3.Dot(to - from, dir);
+        var lines = length > 1f;
+        if (lines && s.IsAvenue)
+        {
+            if (!far)
             {
-                Dashes(b, from, dir, Vector3.Zero, length);
+                Dashes(b, from, dir, side * s.LaneWidth, length);
+                Dashes(b, from, dir, -side * s.LaneWidth, length);
             }
+
+            var edge = side * (s.LaneWidth * 2f + 0.1f);
+            Solid(b, from + edge, dir, length);
+            Solid(b, from - edge, dir, length);
+        }
+        else if (lines && !far)
+        {
+            Dashes(b, from, dir, Vector3.Zero, length);
         }
 
         // Avenues: a double yellow centre line, drawn last as the second material's run.
         var whiteIndices = b.IndexCount;
-        if (s.IsAvenue)
+        if (lines && s.IsAvenue)
         {
-            foreach (var (from, length) in spans)
-            {
-                Solid(b, from + side * 0.2f, dir, length);
-                Solid(b, from - side * 0.2f, dir, length);
-            }
+            Solid(b, from + side * 0.2f, dir, length);
+            Solid(b, from - side * 0.2f, dir, length);
         }
 
         if (b.IndexCount == 0)
@@ -158,7 +149,7 @@ internal static class StreetBuilder
             return null;
         }
 
-        var mesh = b.ToMesh(far ? $"{s.Name} markings far" : $"{s.Name} markings");
+        var mesh = b.ToMesh(far ? $"{s.Name} markings {k} far" : $"{s.Name} markings {k}");
         if (b.IndexCount > whiteIndices)
         {
             mesh.SetSubMeshes(new SubMesh(0, whiteIndices), new SubMesh(whiteIndices, b.IndexCount - whiteIndices));
