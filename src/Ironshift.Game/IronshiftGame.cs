@@ -18,7 +18,8 @@ public sealed class IronshiftGame : IGameSetup
     public const string SandboxScene = "Sandbox";
     public const int GameplayBuildIndex = 3;
 
-    public string FirstScene => SandboxScene;
+    // Until the front end exists, a launch goes straight into a level.
+    public string FirstScene => SceneNames.Gameplay;
 
     public void ResetLaunchStatics()
     {

@@ -17,7 +17,8 @@ public sealed class DesktopInput : IDisposable
     private readonly StringBuilder typed = new();
     private readonly X11ClickWatcher? clicks;
     private readonly int[] rawPresses = new int[8];
-    private bool started;
+    private bool tracking;
+    private Vector2 lastMouse;
 
     /// <summary>Call after the window is open.</summary>
     public DesktopInput()
@@ -43,9 +44,7 @@ public sealed class DesktopInput : IDisposable
             }
         }
 
-        // The first reading measures from (0, 0) to wherever the cursor starts: not a motion.
-        var motion = started ? Raylib.GetMouseDelta() : Vector2.Zero;
-        started = true;
+        var motion = MouseMotion();
         ReadMouse(input, motion);
         ReadText(input);
         var pad = FirstGamepad();
@@ -54,6 +53,25 @@ public sealed class DesktopInput : IDisposable
     }
 
     public void Dispose() => clicks?.Dispose();
+
+    /// <summary>
+    /// Motion since the last frame, measured from our own last reading: until the window has seen
+    /// the cursor it reports (0, 0), and entering the window is a jump, not a motion.
+    /// </summary>
+    private Vector2 MouseMotion()
+    {
+        var pos = Raylib.GetMousePosition();
+        if (!Raylib.IsCursorOnScreen() || (!tracking && pos == Vector2.Zero))
+        {
+            tracking = false;
+            return Vector2.Zero;
+        }
+
+        var motion = tracking ? pos - lastMouse : Vector2.Zero;
+        lastMouse = pos;
+        tracking = true;
+        return motion;
+    }
 
     private static int FirstGamepad()
     {
