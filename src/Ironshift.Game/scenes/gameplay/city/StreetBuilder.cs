@@ -68,8 +68,8 @@ internal static class StreetBuilder
 
     /// <summary>
     /// The street's markings, one object per stretch between intersections so each lands in the map
-    /// cell it lies in, with a stand-in for afar that leaves out the lane dashes and draws every
-    /// third zebra stripe: hundreds of small quads a few pixels long at that range.
+    /// cell it lies in, with a stand-in for afar that leaves out the lane dashes: hundreds of small
+    /// quads a few pixels long at that range, and zebras of half as many stripes twice as wide.
     /// </summary>
     private static void Markings(CityScene city, CityStreet s, float[] crossing, MeshBuilder b)
     {
@@ -176,11 +176,11 @@ internal static class StreetBuilder
 
     private static void Zebra(MeshBuilder b, Vector3 centre, Vector3 side, float width, bool far)
     {
-        const float stripe = 0.5f;
-        const float pitch = 1.1f;
+        var stripe = far ? 1f : 0.5f;
+        var pitch = far ? 2.2f : 1.1f;
         var count = (int)((width - 1f) / pitch);
         var first = -(count - 1) * pitch * 0.5f;
-        for (var i = 0; i < count; i += far ? 3 : 1)
+        for (var i = 0; i < count; i++)
         {
             var c = centre + side * (first + i * pitch);
             MeshShapes.Strip(b, c with { Y = MarkingY }, side, stripe, CrosswalkLength, Color.White);
