@@ -26,6 +26,7 @@ internal static class IntroCutscene
         var camera = cameraObj.AddComponent<Camera>();
         camera.Depth = PlayerRig.CutsceneDepth;
         camera.FarClip = PlayerRig.ViewDistance;
+        cameraObj.AddComponent<AltitudeViewDistance>();
         camera.FieldOfView = 55f;
         var focus = world.CreateObject("CutsceneFocus", root.Transform).Transform;
 

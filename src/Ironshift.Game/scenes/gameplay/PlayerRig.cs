@@ -24,7 +24,8 @@ internal sealed class PlayerRig
     public const float CutsceneDepth = 5f;
     public const float BrainDepth = 10f;
 
-    public const float ViewDistance = 600f;
+    /// <summary>The far clip at street level; the renderer fades to the sky before it.</summary>
+    public const float ViewDistance = 500f;
 
     private static readonly string[] FormNames = ["Robot", "Car", "Dragon", "Heli"];
 
