@@ -10,16 +10,24 @@ internal static class NavDirections
     public const int Straight = 70;
     public const int Diagonal = 99;
 
-    public static ReadOnlySpan<int> Dx => [1, 0, -1, 0, 1, -1, -1, 1];
+    // Arrays behind the spans: a span property over a literal allocates on every read in Debug
+    // builds, and the search reads these per neighbour.
+    private static readonly int[] DxValues = [1, 0, -1, 0, 1, -1, -1, 1];
+    private static readonly int[] DzValues = [0, 1, 0, -1, 1, 1, -1, -1];
+    private static readonly int[] CostValues = [Straight, Straight, Straight, Straight, Diagonal, Diagonal, Diagonal, Diagonal];
+    private static readonly int[] DiagonalXValues = [0, 2, 2, 0];
+    private static readonly int[] DiagonalZValues = [1, 1, 3, 3];
 
-    public static ReadOnlySpan<int> Dz => [0, 1, 0, -1, 1, 1, -1, -1];
+    public static ReadOnlySpan<int> Dx => DxValues;
 
-    public static ReadOnlySpan<int> Cost => [Straight, Straight, Straight, Straight, Diagonal, Diagonal, Diagonal, Diagonal];
+    public static ReadOnlySpan<int> Dz => DzValues;
+
+    public static ReadOnlySpan<int> Cost => CostValues;
 
     /// <summary>The two straight moves a diagonal is made of (x part, z part).</summary>
-    public static ReadOnlySpan<int> DiagonalX => [0, 2, 2, 0];
+    public static ReadOnlySpan<int> DiagonalX => DiagonalXValues;
 
-    public static ReadOnlySpan<int> DiagonalZ => [1, 1, 3, 3];
+    public static ReadOnlySpan<int> DiagonalZ => DiagonalZValues;
 
     /// <summary>The move with the given steps (each -1, 0 or 1, not both 0).</summary>
     public static int Of(int dx, int dz) => (dx, dz) switch
