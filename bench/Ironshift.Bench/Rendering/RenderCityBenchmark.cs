@@ -21,18 +21,15 @@ public sealed class RenderCityBenchmark : IBenchmark
 
     public void Run()
     {
-        if (!RenderHarness.DisplayAvailable())
+
+        using var harness = BenchWindow.Open(allowMsaa: true);
+        if (harness is null)
         {
-            Console.WriteLine("skipped: no X display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-
-        var msaa = Environment.GetEnvironmentVariable("IRONSHIFT_MSAA") == "1";
-        using var harness = RenderHarness.Open(1280, 720, msaa);
         var world = new World(seed: 1);
         RenderScenes.City(world, boxes: 2000, robots: 200);
         var camera = RenderScenes.AddCamera(world, Vector3.Zero, Vector3.UnitZ);
-        Console.WriteLine($"msaa {(msaa ? "4x" : "off")}");
         Measure(world, harness, camera, "overview", new Vector3(-150f, 70f, -520f), new Vector3(0f, 0f, -100f));
         Measure(world, harness, camera, "street", new Vector3(-9f, 7f, -200f), new Vector3(-9f, 2f, -170f));
     }

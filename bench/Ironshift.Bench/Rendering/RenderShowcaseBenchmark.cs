@@ -16,13 +16,12 @@ public sealed class RenderShowcaseBenchmark : IBenchmark
 
     public void Run()
     {
-        if (!RenderHarness.DisplayAvailable())
+
+        using var harness = BenchWindow.Open();
+        if (harness is null)
         {
-            Console.WriteLine("skipped: no X display");
             return;
         }
-
-        using var harness = RenderHarness.Open(1280, 720, msaa: false);
         var world = new World(seed: 2);
         Build(world);
         var times = new List<double>();

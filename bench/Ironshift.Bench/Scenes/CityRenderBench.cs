@@ -22,13 +22,12 @@ public sealed class CityRenderBench : IBenchmark
 
     public void Run()
     {
-        if (!RenderHarness.DisplayAvailable())
+
+        using var harness = BenchWindow.Open();
+        if (harness is null)
         {
-            Console.WriteLine("skipped: no X display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-
-        using var harness = RenderHarness.Open(1280, 720, msaa: false);
         var world = new World(seed: 1);
         CityBuilder.Build(world, new CityLayout());
         RenderScenes.AddSun(world);

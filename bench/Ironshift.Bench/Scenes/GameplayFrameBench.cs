@@ -26,14 +26,12 @@ public sealed class GameplayFrameBench : IBenchmark
 
     public void Run()
     {
-        if (!RenderHarness.DisplayAvailable())
+
+        using var harness = BenchWindow.Open(allowMsaa: true);
+        if (harness is null)
         {
-            Console.WriteLine("skipped: no X display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-
-        var msaa = Environment.GetEnvironmentVariable("IRONSHIFT_MSAA") == "1";
-        using var harness = RenderHarness.Open(1280, 720, msaa);
         if (float.TryParse(Environment.GetEnvironmentVariable("IRONSHIFT_CELL_SIZE"), CultureInfo.InvariantCulture, out var cell))
         {
             harness.Renderer.StaticCellSize = cell;
@@ -48,7 +46,6 @@ public sealed class GameplayFrameBench : IBenchmark
         host.World.Screen.Height = harness.Height;
         host.LoadScene(SceneNames.Gameplay);
         host.Step();
-        Console.WriteLine($"msaa {(msaa ? "4x" : "off")}");
         Measure(host, harness, "intro");
 
         var gm = GameManager.instance!;

@@ -48,10 +48,10 @@ internal sealed unsafe class GpuGeometry : IDisposable
         fixed (uint* c = colors)
         fixed (ushort* i = indices)
         {
-            vbo[0] = Attribute(GlslSources.PositionSlot, p, n * sizeof(Vector3), 3, Rlgl.FLOAT, false, dynamic);
-            vbo[1] = Attribute(GlslSources.UvSlot, t, n * sizeof(Vector2), 2, Rlgl.FLOAT, false, dynamic);
-            vbo[2] = Attribute(GlslSources.NormalSlot, nr, n * sizeof(Vector3), 3, Rlgl.FLOAT, false, dynamic);
-            vbo[3] = Attribute(GlslSources.ColorSlot, c, n * sizeof(uint), 4, Rlgl.UNSIGNED_BYTE, true, dynamic);
+            vbo[0] = VertexBuffers.Attribute(GlslSources.PositionSlot, p, n * sizeof(Vector3), 3, Rlgl.FLOAT, false, dynamic);
+            vbo[1] = VertexBuffers.Attribute(GlslSources.UvSlot, t, n * sizeof(Vector2), 2, Rlgl.FLOAT, false, dynamic);
+            vbo[2] = VertexBuffers.Attribute(GlslSources.NormalSlot, nr, n * sizeof(Vector3), 3, Rlgl.FLOAT, false, dynamic);
+            vbo[3] = VertexBuffers.Attribute(GlslSources.ColorSlot, c, n * sizeof(uint), 4, Rlgl.UNSIGNED_BYTE, true, dynamic);
             ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), dynamic);
         }
 
@@ -64,26 +64,10 @@ internal sealed unsafe class GpuGeometry : IDisposable
 
     public void Dispose()
     {
-        if (Vao == 0)
+        if (VertexBuffers.Release(Vao, vbo, ebo))
         {
-            return;
+            Vao = 0;
         }
-
-        Rlgl.UnloadVertexArray(Vao);
-        foreach (var b in vbo)
-        {
-            Rlgl.UnloadVertexBuffer(b);
-        }
-
-        Rlgl.UnloadVertexBuffer(ebo);
-        Vao = 0;
     }
 
-    private static uint Attribute(int slot, void* data, int bytes, int size, int type, bool normalized, bool dynamic)
-    {
-        var id = Rlgl.LoadVertexBuffer(data, bytes, dynamic);
-        Rlgl.SetVertexAttribute((uint)slot, size, type, normalized, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)slot);
-        return id;
-    }
 }

@@ -40,19 +40,10 @@ internal sealed unsafe class StreamGeometry : IDisposable
 
     public void Dispose()
     {
-        if (Vao == 0)
+        if (VertexBuffers.Release(Vao, vbo, ebo))
         {
-            return;
+            Vao = 0;
         }
-
-        Rlgl.UnloadVertexArray(Vao);
-        foreach (var b in vbo)
-        {
-            Rlgl.UnloadVertexBuffer(b);
-        }
-
-        Rlgl.UnloadVertexBuffer(ebo);
-        Vao = 0;
     }
 
     private void Create(int vertices, int indices)
@@ -62,19 +53,12 @@ internal sealed unsafe class StreamGeometry : IDisposable
         indexCapacity = System.Math.Max(indices, 384);
         Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(Vao);
-        vbo[0] = Attribute(GlslSources.PositionSlot, vertexCapacity * sizeof(Vector3), 3, Rlgl.FLOAT, false);
-        vbo[1] = Attribute(GlslSources.UvSlot, vertexCapacity * sizeof(Vector2), 2, Rlgl.FLOAT, false);
-        vbo[2] = Attribute(GlslSources.NormalSlot, vertexCapacity * sizeof(Vector3), 3, Rlgl.FLOAT, false);
-        vbo[3] = Attribute(GlslSources.ColorSlot, vertexCapacity * sizeof(uint), 4, Rlgl.UNSIGNED_BYTE, true);
+        vbo[0] = VertexBuffers.Attribute(GlslSources.PositionSlot, null, vertexCapacity * sizeof(Vector3), 3, Rlgl.FLOAT, false, dynamic: true);
+        vbo[1] = VertexBuffers.Attribute(GlslSources.UvSlot, null, vertexCapacity * sizeof(Vector2), 2, Rlgl.FLOAT, false, dynamic: true);
+        vbo[2] = VertexBuffers.Attribute(GlslSources.NormalSlot, null, vertexCapacity * sizeof(Vector3), 3, Rlgl.FLOAT, false, dynamic: true);
+        vbo[3] = VertexBuffers.Attribute(GlslSources.ColorSlot, null, vertexCapacity * sizeof(uint), 4, Rlgl.UNSIGNED_BYTE, true, dynamic: true);
         ebo = Rlgl.LoadVertexBufferElement(null, indexCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
     }
 
-    private static uint Attribute(int slot, int bytes, int size, int type, bool normalized)
-    {
-        var id = Rlgl.LoadVertexBuffer(null, bytes, true);
-        Rlgl.SetVertexAttribute((uint)slot, size, type, normalized, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)slot);
-        return id;
-    }
 }
