@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ironshift.Game.Audio;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 

@@ -1,7 +1,7 @@
 namespace Ironshift.Platform.Audio;
 
 /// <summary>The drum kit and the pitched instruments that the music and jingles are played on. Each call renders one hit or note.</summary>
-internal static class Instruments
+public static class Instruments
 {
     public static float[] Kick(float punch = 1f)
     {
@@ -229,6 +229,45 @@ internal static class Instruments
         }
 
         Synth.FadeEnds(x, 0, 400);
+        return x;
+    }
+
+    /// <summary>A short round tick: a sine with a little of the octave above, decaying within the note.</summary>
+    public static float[] Blip(float hz, float seconds)
+    {
+        var x = new float[Synth.Samples(seconds)];
+        var phase = 0f;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            x[i] = ((0.8f * Synth.Sine(phase)) + (0.2f * Synth.Triangle(phase * 2f % 1f))) * Synth.Perc(t, 0.002f, seconds * 0.3f);
+            Synth.Advance(ref phase, Synth.Step(hz));
+        }
+
+        Synth.FadeEnds(x, 0, 60);
+        return x;
+    }
+
+    /// <summary>A muted trombone note sagging in pitch; with <paramref name="wobble"/> it gains a slow vibrato.</summary>
+    public static float[] Wah(float hz, float seconds, bool wobble)
+    {
+        var x = new float[Synth.Samples(seconds + 0.1f)];
+        var f = new SvFilter(400f, 2f);
+        var phase = 0f;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var sag = 1f - (0.03f * t / seconds);
+            var vib = wobble ? 1f + (0.02f * Synth.Sine(t * 6f) * MathF.Min(1f, t / 0.3f)) : 1f;
+            var step = Synth.Step(hz * sag * vib);
+
+            // A mute opening and closing on each note: the trombone's "wah".
+            var open = MathF.Sin(MathF.PI * MathF.Min(1f, t / seconds));
+            f.Set(350f + (1300f * open), 2f);
+            x[i] = f.Process(Synth.Saw(phase, step)) * Synth.Gate(t, 0.02f, seconds, 0.05f);
+            Synth.Advance(ref phase, step);
+        }
+
         return x;
     }
 }

@@ -4,7 +4,7 @@ namespace Ironshift.Platform.Audio;
 /// A looping bar grid to write music on: notes are added at beat positions, and whatever rings past the
 /// end comes round to the start, so the loop joins without a seam.
 /// </summary>
-internal sealed class LoopTrack(float bpm, int beats)
+public sealed class LoopTrack(float bpm, int beats)
 {
     public float SecondsPerBeat { get; } = 60f / bpm;
 

@@ -183,6 +183,36 @@ public static class Synth
         return wet;
     }
 
+    /// <summary>
+    /// Phase of a tone making a whole number of <paramref name="cycles"/> over a loop of <paramref name="n"/>
+    /// samples, at sample <paramref name="i"/>; exact, so the loop has no seam.
+    /// </summary>
+    public static float LoopPhase(int i, int cycles, int n) => (int)((long)i * cycles % n) / (float)n;
+
+    /// <summary>Seeded noise through a low-pass, filtered round a loop of <paramref name="n"/> samples so that it joins seamlessly.</summary>
+    public static float[] LoopNoise(int n, float cutoff, uint seed)
+    {
+        var noise = new Noise(seed);
+        var white = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            white[i] = noise.Next();
+        }
+
+        // The first pass only warms the filter, so its state at the join is what the loop leaves behind.
+        var f = new SvFilter(cutoff, 0.8f);
+        var y = new float[n];
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                y[i] = f.Process(white[i]);
+            }
+        }
+
+        return y;
+    }
+
     private static float PolyBlep(float t, float dt)
     {
         if (t < dt)

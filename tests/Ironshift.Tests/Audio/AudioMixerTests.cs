@@ -1,3 +1,4 @@
+using Ironshift.Game.Audio;
 using Ironshift.Platform.Audio;
 
 namespace Ironshift.Tests.Audio;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Audio;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;

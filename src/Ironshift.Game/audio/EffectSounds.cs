@@ -1,4 +1,6 @@
-namespace Ironshift.Platform.Audio;
+using Ironshift.Platform.Audio;
+
+namespace Ironshift.Game.Audio;
 
 /// <summary>Explosions, shots, whooshes, and the looping engine and wing sounds.</summary>
 internal static class EffectSounds
@@ -152,11 +154,11 @@ internal static class EffectSounds
             for (var i = 0; i < n; i++)
             {
                 var step = 90f / n;
-                var firing = Synth.Pulse(LoopPhase(i, 90, n), step, 0.22f);
+                var firing = Synth.Pulse(Synth.LoopPhase(i, 90, n), step, 0.22f);
                 var body = tone.Process(firing);
-                var throb = 1f + (0.15f * Synth.Sine(LoopPhase(i, 6, n)));
-                var whine = Synth.Sine(LoopPhase(i, 1080, n)) * (0.05f + (0.02f * Synth.Sine(LoopPhase(i, 1, n))));
-                var low = Synth.Sine(LoopPhase(i, 90, n)) * 0.5f;
+                var throb = 1f + (0.15f * Synth.Sine(Synth.LoopPhase(i, 6, n)));
+                var whine = Synth.Sine(Synth.LoopPhase(i, 1080, n)) * (0.05f + (0.02f * Synth.Sine(Synth.LoopPhase(i, 1, n))));
+                var low = Synth.Sine(Synth.LoopPhase(i, 90, n)) * 0.5f;
                 if (pass == 1)
                 {
                     x[i] = ((body * 0.9f) + low) * throb + whine;
@@ -164,7 +166,7 @@ internal static class EffectSounds
             }
         }
 
-        var rumble = LoopFilteredNoise(n, 160f, 41);
+        var rumble = Synth.LoopNoise(n, 160f, 41);
         for (var i = 0; i < n; i++)
         {
             x[i] += rumble[i] * 2.5f;
@@ -189,32 +191,6 @@ internal static class EffectSounds
 
         Synth.Normalize(x, 0.75f);
         return x;
-    }
-
-    /// <summary>Phase of a tone making a whole number of cycles over a loop of n samples; exact, so the loop has no seam.</summary>
-    private static float LoopPhase(int i, int cycles, int n) => (int)((long)i * cycles % n) / (float)n;
-
-    private static float[] LoopFilteredNoise(int n, float cutoff, uint seed)
-    {
-        var noise = new Noise(seed);
-        var white = new float[n];
-        for (var i = 0; i < n; i++)
-        {
-            white[i] = noise.Next();
-        }
-
-        // The first pass only warms the filter, so its state at the join is what the loop leaves behind.
-        var f = new SvFilter(cutoff, 0.8f);
-        var y = new float[n];
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                y[i] = f.Process(white[i]);
-            }
-        }
-
-        return y;
     }
 
     private static float[] Flap(uint seed, float strength)

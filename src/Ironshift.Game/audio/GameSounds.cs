@@ -1,4 +1,6 @@
-namespace Ironshift.Platform.Audio;
+using Ironshift.Platform.Audio;
+
+namespace Ironshift.Game.Audio;
 
 /// <summary>
 /// Every sound the game uses, synthesised from code: the same clip on every run (noise is seeded). A clip

@@ -1,25 +1,30 @@
 namespace Ironshift.Platform.Audio;
 
 /// <summary>
-/// Effort grunts ("hup!"): a buzzing glottal source with breath at the start, through four vowel formants
-/// in cascade (resonant low-passes in series keep the voice's low end, as a throat does), then the lips'
+/// A synthetic voice: a buzzing glottal source with breath at the start, through four vowel formants in
+/// cascade (resonant low-passes in series keep the voice's low end, as a throat does), then the lips'
 /// lift of the highs.
 /// </summary>
-internal static class VoiceSounds
+public static class FormantVoice
 {
-    public static float[] Grunt(bool female)
+    /// <summary>
+    /// An effort grunt ("hup!"), the vowel gliding from "ah" toward "uh" while the pitch falls. The result is
+    /// not normalised.
+    /// </summary>
+    /// <param name="seconds">Length of the grunt.</param>
+    /// <param name="pitchHz">Fundamental at the start; it falls by about a quarter over the grunt.</param>
+    /// <param name="formantScale">Scales every formant centre: above 1 for a shorter, higher throat.</param>
+    /// <param name="growl">Adds a rough undertone at half the pitch.</param>
+    /// <param name="seed">Seeds the breath and the pitch's slow wander.</param>
+    public static float[] Grunt(float seconds, float pitchHz, float formantScale, bool growl, uint seed)
     {
-        var length = female ? 0.3f : 0.34f;
-        var f0 = female ? 245f : 118f;
-        var scale = female ? 1.17f : 1f;
-
         // "ah" gliding toward "uh": formant centres (Hz), bandwidths and levels.
         ReadOnlySpan<float> from = [760f, 1180f, 2500f, 3400f];
         ReadOnlySpan<float> to = [620f, 1150f, 2450f, 3300f];
         ReadOnlySpan<float> width = [90f, 110f, 160f, 250f];
 
-        var x = new float[Synth.Samples(length)];
-        var noise = new Noise(female ? 91u : 92u);
+        var x = new float[Synth.Samples(seconds)];
+        var noise = new Noise(seed);
         var formants = new SvFilter[from.Length];
         var tiltCoefficient = 1f - MathF.Exp(-2f * MathF.PI * 700f / Synth.Rate);
         var tilt = 0f;
@@ -31,15 +36,15 @@ internal static class VoiceSounds
         for (var i = 0; i < x.Length; i++)
         {
             var t = i / (float)Synth.Rate;
-            var u = t / length;
+            var u = t / seconds;
             wobble += (noise.Next() - wobble) * 0.002f;
-            var hz = f0 * (1.08f - (0.3f * u)) * (1f + (0.04f * wobble));
+            var hz = pitchHz * (1.08f - (0.3f * u)) * (1f + (0.04f * wobble));
             var step = Synth.Step(hz);
             tilt += (-Synth.Saw(phase, step) - tilt) * tiltCoefficient; // the glottis rolls off faster than a saw
             var buzz = tilt;
-            if (!female)
+            if (growl)
             {
-                buzz *= 1f + (0.25f * Synth.Sine(half)); // a little growl at half the pitch
+                buzz *= 1f + (0.25f * Synth.Sine(half));
             }
 
             Synth.Advance(ref phase, step);
@@ -50,7 +55,7 @@ internal static class VoiceSounds
             var y = source;
             for (var k = 0; k < formants.Length; k++)
             {
-                var fc = (from[k] + ((to[k] - from[k]) * u)) * scale;
+                var fc = (from[k] + ((to[k] - from[k]) * u)) * formantScale;
                 formants[k].Set(fc, fc / width[k]);
                 y = formants[k].Process(y);
             }
@@ -60,8 +65,6 @@ internal static class VoiceSounds
             lips = y;
         }
 
-        Synth.Normalize(x, 0.8f);
-        Synth.FadeEnds(x, 8, 600);
         return x;
     }
 }

@@ -1,4 +1,6 @@
-namespace Ironshift.Platform.Audio;
+using Ironshift.Platform.Audio;
+
+namespace Ironshift.Game.Audio;
 
 /// <summary>Clicks, chimes and the win and fail jingles.</summary>
 internal static class UiSounds
@@ -23,8 +25,8 @@ internal static class UiSounds
     public static float[] Progress()
     {
         var x = new float[Synth.Samples(0.2f)];
-        Synth.AddAt(x, 0, Blip(880f, 0.05f));
-        Synth.AddAt(x, Synth.Samples(0.06f), Blip(1320f, 0.09f));
+        Synth.AddAt(x, 0, Instruments.Blip(880f, 0.05f));
+        Synth.AddAt(x, Synth.Samples(0.06f), Instruments.Blip(1320f, 0.09f));
         return Finish(x, 0.6f);
     }
 
@@ -86,7 +88,7 @@ internal static class UiSounds
         {
             var last = k == notes.Length - 1;
             var length = last ? 1.1f : 0.3f;
-            Synth.AddAt(x, Synth.Samples(at), Wah(Synth.NoteHz(notes[k] - 12), length, last), 0.6f);
+            Synth.AddAt(x, Synth.Samples(at), Instruments.Wah(Synth.NoteHz(notes[k] - 12), length, last), 0.6f);
             at += 0.34f;
         }
 
@@ -129,43 +131,6 @@ internal static class UiSounds
         }
 
         return Finish(x, 0.7f);
-    }
-
-    private static float[] Blip(float hz, float seconds)
-    {
-        var x = new float[Synth.Samples(seconds)];
-        var phase = 0f;
-        for (var i = 0; i < x.Length; i++)
-        {
-            var t = i / (float)Synth.Rate;
-            x[i] = ((0.8f * Synth.Sine(phase)) + (0.2f * Synth.Triangle(phase * 2f % 1f))) * Synth.Perc(t, 0.002f, seconds * 0.3f);
-            Synth.Advance(ref phase, Synth.Step(hz));
-        }
-
-        Synth.FadeEnds(x, 0, 60);
-        return x;
-    }
-
-    private static float[] Wah(float hz, float seconds, bool wobble)
-    {
-        var x = new float[Synth.Samples(seconds + 0.1f)];
-        var f = new SvFilter(400f, 2f);
-        var phase = 0f;
-        for (var i = 0; i < x.Length; i++)
-        {
-            var t = i / (float)Synth.Rate;
-            var sag = 1f - (0.03f * t / seconds);
-            var vib = wobble ? 1f + (0.02f * Synth.Sine(t * 6f) * MathF.Min(1f, t / 0.3f)) : 1f;
-            var step = Synth.Step(hz * sag * vib);
-
-            // A mute opening and closing on each note: the trombone's "wah".
-            var open = MathF.Sin(MathF.PI * MathF.Min(1f, t / seconds));
-            f.Set(350f + (1300f * open), 2f);
-            x[i] = f.Process(Synth.Saw(phase, step)) * Synth.Gate(t, 0.02f, seconds, 0.05f);
-            Synth.Advance(ref phase, step);
-        }
-
-        return x;
     }
 
     private static float[] Finish(float[] x, float peak)

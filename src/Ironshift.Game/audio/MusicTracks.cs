@@ -1,4 +1,6 @@
-namespace Ironshift.Platform.Audio;
+using Ironshift.Platform.Audio;
+
+namespace Ironshift.Game.Audio;
 
 /// <summary>The two looping music tracks, written bar by bar on <see cref="LoopTrack"/>s.</summary>
 internal static class MusicTracks
