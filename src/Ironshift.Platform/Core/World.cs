@@ -12,7 +12,7 @@ public sealed class World
     private readonly List<GameObject> roots = [];
     private readonly List<GameObject> pendingDestroy = [];
     private readonly List<Component> pendingComponentDestroy = [];
-    private readonly List<(EngineObject Obj, float Due)> timedDestroy = [];
+    private readonly List<(EngineObject Obj, double Due)> timedDestroy = [];
     private readonly List<GameObject> building = [];
     private readonly List<IWorldSystem> systems = [];
     private readonly Stack<List<Transform>> transformLists = new();
@@ -135,7 +135,7 @@ public sealed class World
 
         if (delay > 0f)
         {
-            timedDestroy.Add((obj, Time.Time + delay));
+            timedDestroy.Add((obj, Time.ExactTime + delay));
         }
         else if (obj is GameObject go)
         {
@@ -387,10 +387,10 @@ public sealed class World
     {
         if (timedDestroy.Count > 0)
         {
-            var now = Time.Time;
+            var now = Time.ExactTime;
             for (var i = 0; i < timedDestroy.Count; i++)
             {
-                if (timedDestroy[i].Due <= now)
+                if (GameTime.IsReached(now, timedDestroy[i].Due))
                 {
                     var o = timedDestroy[i].Obj;
                     timedDestroy.RemoveAt(i--);
