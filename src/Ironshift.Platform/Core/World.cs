@@ -207,13 +207,13 @@ public sealed class World
         return slash < 0 ? FindByName(path) : null;
     }
 
-    /// <summary>Every enabled component of the type on an active object.</summary>
-    public void FindObjectsOfType<T>(List<T> results)
+    /// <summary>Every enabled component of the type on an active object; with <paramref name="includeDisabled"/>, disabled ones too.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeDisabled = false)
         where T : class
     {
         foreach (var r in roots)
         {
-            Collect(r, results);
+            Collect(r, results, includeDisabled);
         }
     }
 
@@ -548,7 +548,7 @@ public sealed class World
         return null;
     }
 
-    private static void Collect<T>(GameObject o, List<T> results)
+    private static void Collect<T>(GameObject o, List<T> results, bool includeDisabled)
         where T : class
     {
         if (!o.ActiveInHierarchy)
@@ -558,7 +558,7 @@ public sealed class World
 
         foreach (var c in o.Components)
         {
-            if (c is T t && c.Enabled && !c.IsDestroyed)
+            if (c is T t && (includeDisabled || c.Enabled) && !c.IsDestroyed)
             {
                 results.Add(t);
             }
@@ -566,7 +566,7 @@ public sealed class World
 
         foreach (var child in o.Transform.Children)
         {
-            Collect(child.GameObject, results);
+            Collect(child.GameObject, results, includeDisabled);
         }
     }
 }
