@@ -27,7 +27,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
     /// <param name="mixer">The world's mixer.</param>
     /// <param name="recordPath">A WAV file that receives everything mixed this session; null for none.</param>
-    /// <param name="openDevice">Call InitAudioDevice if nobody has yet (closed again on dispose); false leaves the device alone.</param>
+    /// <param name="openDevice">Open the device if nobody has yet (closed again on dispose); false leaves the device alone.</param>
     /// <param name="bufferFrames">Half the stream's buffer, in samples; more is safer against hitches, less is snappier.</param>
     public RaylibAudioOutput(AudioMixer mixer, string? recordPath = null, bool openDevice = true, int bufferFrames = DefaultBufferFrames)
     {
@@ -44,7 +44,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
         if (openDevice && !Raylib.IsAudioDeviceReady())
         {
-            Raylib.InitAudioDevice();
+            OpenDeviceQuietly();
             ownsDevice = Raylib.IsAudioDeviceReady();
         }
 
@@ -107,6 +107,23 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             }
 
             recorder.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Opens the device without the libraries' own reports of a failure (ALSA's search, Raylib's warning):
+    /// the caller says in one line whether sound is on. Leaves Raylib at the warning level the window uses.
+    /// </summary>
+    private static void OpenDeviceQuietly()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            AlsaMessages.Muffled(Raylib.InitAudioDevice);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
     }
 

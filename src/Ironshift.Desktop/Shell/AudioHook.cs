@@ -4,17 +4,24 @@ using Ironshift.Platform.Core;
 
 namespace Ironshift.Desktop.Shell;
 
-/// <summary>Sound output for windowed runs: the world's mixer fed to the sound device when there is one.</summary>
+/// <summary>
+/// Sound output for windowed runs: the world's mixer fed to the sound device when there is one. Whether
+/// there is one is looked up first, so a machine without sound gets one line instead of the audio
+/// libraries' complaints.
+/// </summary>
 public sealed class AudioHook : IDisposable
 {
+    public const string NoDeviceMessage = "no sound device: playing silently";
+
     private RaylibAudioOutput? output;
 
     public void Start(World world)
     {
-        output = new RaylibAudioOutput(AudioMixer.Install(world));
+        var mightHaveDevice = !OperatingSystem.IsLinux() || SoundDeviceProbe.ForThisProcess().MightHaveDevice();
+        output = new RaylibAudioOutput(AudioMixer.Install(world), openDevice: mightHaveDevice);
         if (!output.IsDeviceActive)
         {
-            world.Log.Info("no sound device: playing silently");
+            world.Log.Info(NoDeviceMessage);
         }
     }
 

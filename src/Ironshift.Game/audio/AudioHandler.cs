@@ -85,12 +85,13 @@ public sealed class AudioHandler : Component
     }
 
     /// <summary>
-    /// Mutes every source on an active object of the running scenes (this handler's included) and records
-    /// them for <see cref="ResumeSounds"/>. Muted sources go on playing silently.
+    /// Mutes every source on an active object of the running scenes (this handler's included), disabled
+    /// ones too, so a source switched on during the pause stays silent, and records them for
+    /// <see cref="ResumeSounds"/>. Muted sources go on playing silently.
     /// </summary>
     public void StopSounds()
     {
-        AudioSources.FindAll(World, found);
+        AudioSources.FindAll(World, found, includeDisabled: true);
         muteSources = found.ToArray();
         found.Clear();
         foreach (var s in muteSources)

@@ -20,13 +20,12 @@ public sealed partial class GameManager
 
     public void Restart() => World.Scenes.LoadScene(SceneNames.Gameplay);
 
+    /// <summary>Advances from the level being played, not the stored one, which may have been brought into the table.</summary>
     public void NextLevel()
     {
-        var store = World.Store;
-        var level = store.GetInt(StoreKeys.CurrentLevel);
-        if (level < Table.Length - 1)
+        if (currentLevel < Table.Length - 1)
         {
-            store.SetInt(StoreKeys.CurrentLevel, level + 1);
+            World.Store.SetInt(StoreKeys.CurrentLevel, currentLevel + 1);
         }
 
         World.Scenes.LoadScene(SceneNames.Gameplay);

@@ -7,13 +7,14 @@ public static class AudioSources
 {
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every enabled source on an active object, in
-    /// all loaded scenes, survivors of scene loads included, in hierarchy order. Disabled sources and
-    /// sources on inactive objects are left out: they play nothing.
+    /// all loaded scenes, survivors of scene loads included, in hierarchy order. Sources on inactive
+    /// objects are left out; disabled ones too, unless <paramref name="includeDisabled"/> asks for them
+    /// (a global mute must also cover a source that is switched on while it holds).
     /// </summary>
-    public static void FindAll(World world, List<AudioSource> results)
+    public static void FindAll(World world, List<AudioSource> results, bool includeDisabled = false)
     {
         results.Clear();
-        world.FindObjectsOfType(results);
+        world.FindObjectsOfType(results, includeDisabled);
     }
 
     public static List<AudioSource> FindAll(World world)

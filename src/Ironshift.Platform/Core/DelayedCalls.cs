@@ -18,7 +18,7 @@ internal sealed class DelayedCalls(World world)
 
     public void Schedule(Component owner, Action action, string? name, float delay, float rate)
     {
-        entries.Add(new Entry(owner, action, name, world.Time.Time + MathF.Max(0f, delay), rate, world.Time.FrameCount));
+        entries.Add(new Entry(owner, action, name, world.Time.ExactTime + MathF.Max(0f, delay), rate, world.Time.FrameCount));
     }
 
     public void Cancel(Component owner, string? name)
@@ -53,7 +53,7 @@ internal sealed class DelayedCalls(World world)
             return;
         }
 
-        var now = world.Time.Time;
+        var now = world.Time.ExactTime;
         var frame = world.Time.FrameCount;
         var n = entries.Count;
         for (var i = 0; i < n; i++)
@@ -65,7 +65,7 @@ internal sealed class DelayedCalls(World world)
                 continue;
             }
 
-            if (e.Due > now || e.Frame == frame)
+            if (!GameTime.IsReached(now, e.Due) || e.Frame == frame)
             {
                 continue;
             }
@@ -92,7 +92,7 @@ internal sealed class DelayedCalls(World world)
         entries.RemoveAll(static e => e.Cancelled);
     }
 
-    private sealed class Entry(Component owner, Action action, string? name, float due, float rate, int frame)
+    private sealed class Entry(Component owner, Action action, string? name, double due, float rate, int frame)
     {
         public Component Owner { get; } = owner;
 
@@ -100,7 +100,7 @@ internal sealed class DelayedCalls(World world)
 
         public string? Name { get; } = name;
 
-        public float Due { get; set; } = due;
+        public double Due { get; set; } = due;
 
         public float Rate { get; } = rate;
 

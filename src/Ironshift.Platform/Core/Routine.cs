@@ -24,7 +24,7 @@ public sealed class Routine
 
     internal WaitKind Kind { get; private set; }
 
-    internal float Until { get; private set; }
+    internal double Until { get; private set; }
 
     internal Func<bool>? Condition { get; private set; }
 
@@ -35,8 +35,8 @@ public sealed class Routine
     internal bool IsReady(GameTime time) => Kind switch
     {
         WaitKind.Frame => true,
-        WaitKind.GameTime => time.Time >= Until,
-        WaitKind.RealTime => time.RealTime >= Until,
+        WaitKind.GameTime => GameTime.IsReached(time.ExactTime, Until),
+        WaitKind.RealTime => GameTime.IsReached(time.ExactRealTime, Until),
         WaitKind.Until => Condition!(),
         WaitKind.While => !Condition!(),
         WaitKind.Routine => !Awaited!.IsRunning,
@@ -62,11 +62,11 @@ public sealed class Routine
                     return true;
                 case WaitForSeconds w:
                     Kind = WaitKind.GameTime;
-                    Until = time.Time + w.Seconds;
+                    Until = time.ExactTime + w.Seconds;
                     return true;
                 case WaitForSecondsRealtime w:
                     Kind = WaitKind.RealTime;
-                    Until = time.RealTime + w.Seconds;
+                    Until = time.ExactRealTime + w.Seconds;
                     return true;
                 case WaitUntil w:
                     Kind = WaitKind.Until;

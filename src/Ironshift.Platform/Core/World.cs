@@ -12,7 +12,7 @@ public sealed class World
     private readonly List<GameObject> roots = [];
     private readonly List<GameObject> pendingDestroy = [];
     private readonly List<Component> pendingComponentDestroy = [];
-    private readonly List<(EngineObject Obj, float Due)> timedDestroy = [];
+    private readonly List<(EngineObject Obj, double Due)> timedDestroy = [];
     private readonly List<GameObject> building = [];
     private readonly List<IWorldSystem> systems = [];
     private readonly Stack<List<Transform>> transformLists = new();
@@ -135,7 +135,7 @@ public sealed class World
 
         if (delay > 0f)
         {
-            timedDestroy.Add((obj, Time.Time + delay));
+            timedDestroy.Add((obj, Time.ExactTime + delay));
         }
         else if (obj is GameObject go)
         {
@@ -207,13 +207,13 @@ public sealed class World
         return slash < 0 ? FindByName(path) : null;
     }
 
-    /// <summary>Every enabled component of the type on an active object.</summary>
-    public void FindObjectsOfType<T>(List<T> results)
+    /// <summary>Every enabled component of the type on an active object; with <paramref name="includeDisabled"/>, disabled ones too.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeDisabled = false)
         where T : class
     {
         foreach (var r in roots)
         {
-            Collect(r, results);
+            Collect(r, results, includeDisabled);
         }
     }
 
@@ -387,10 +387,10 @@ public sealed class World
     {
         if (timedDestroy.Count > 0)
         {
-            var now = Time.Time;
+            var now = Time.ExactTime;
             for (var i = 0; i < timedDestroy.Count; i++)
             {
-                if (timedDestroy[i].Due <= now)
+                if (GameTime.IsReached(now, timedDestroy[i].Due))
                 {
                     var o = timedDestroy[i].Obj;
                     timedDestroy.RemoveAt(i--);
@@ -548,7 +548,7 @@ public sealed class World
         return null;
     }
 
-    private static void Collect<T>(GameObject o, List<T> results)
+    private static void Collect<T>(GameObject o, List<T> results, bool includeDisabled)
         where T : class
     {
         if (!o.ActiveInHierarchy)
@@ -558,7 +558,7 @@ public sealed class World
 
         foreach (var c in o.Components)
         {
-            if (c is T t && c.Enabled && !c.IsDestroyed)
+            if (c is T t && (includeDisabled || c.Enabled) && !c.IsDestroyed)
             {
                 results.Add(t);
             }
@@ -566,7 +566,7 @@ public sealed class World
 
         foreach (var child in o.Transform.Children)
         {
-            Collect(child.GameObject, results);
+            Collect(child.GameObject, results, includeDisabled);
         }
     }
 }

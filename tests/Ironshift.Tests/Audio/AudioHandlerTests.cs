@@ -175,12 +175,11 @@ public class AudioHandlerTests
         var doomed = rig.Source("doomed");
 
         h.StopSounds();
-        AudioSource[] recorded = [h.bgmSource!, h.clickSource!, h.otherSource!, h.voSource!, playing, muted, doomed];
+        AudioSource[] recorded = [h.bgmSource!, h.clickSource!, h.otherSource!, h.voSource!, playing, muted, disabled, doomed];
         Assert.Equal(recorded, h.muteSources);
         Assert.All(recorded, s => Assert.True(s.mute));
         Assert.True(playing.IsPlaying);
         Assert.False(inactive.mute);
-        Assert.False(disabled.mute);
 
         // Sources that come alive after the stop are neither muted nor touched by the resume.
         inactive.GameObject.SetActive(true);
@@ -197,6 +196,23 @@ public class AudioHandlerTests
         h.StopSounds();
         Assert.Contains(inactive, h.muteSources);
         Assert.DoesNotContain(doomed, h.muteSources);
+    }
+
+    [Fact]
+    public void A_disabled_source_switched_on_during_the_pause_stays_silent_until_the_resume()
+    {
+        var rig = new Rig();
+        var siren = rig.Source("siren");
+        siren.Enabled = false;
+
+        rig.Handler.StopSounds();
+        siren.Enabled = true;
+        siren.Play();
+        Assert.True(siren.IsPlaying);
+        Assert.Equal(0f, rig.Mix(10)[^1]);
+
+        rig.Handler.ResumeSounds();
+        Assert.Equal(0.01f, rig.Mix(AudioMixer.RampSamples + 10)[^1], Tolerance);
     }
 
     [Fact]

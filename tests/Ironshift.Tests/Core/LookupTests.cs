@@ -45,6 +45,9 @@ public class LookupTests
         c.AddComponent<Marker>();
         c.SetActive(false);
         Assert.Single(w.FindObjectsOfType<Marker>());
+        var withDisabled = new List<Marker>();
+        w.FindObjectsOfType(withDisabled, includeDisabled: true);
+        Assert.Equal([a.GetComponent<Marker>()!, b.GetComponent<Marker>()!], withDisabled);
         a.Tag = "Player";
         c.Tag = "Player";
         Assert.Same(a, w.FindWithTag("Player"));

@@ -125,4 +125,21 @@ public class LevelOutcomeTests
         Assert.Equal("LEVEL : 3", run.Label(run.Gm.levelNoText));
         Assert.False(run.Gm.gameOver);
     }
+
+    [Theory]
+    [InlineData(-3, 1, "LEVEL : 2")]
+    [InlineData(57, 57, "LEVEL : 10")] // the last level is played again and nothing is written
+    public void Next_advances_from_the_level_played_when_the_stored_one_was_outside_the_table(int stored, int storedAfter, string label)
+    {
+        var run = GameplayRun.Start(stored).Play();
+        var goal = run.Gm.levelData!.levelsPointBase[run.Gm.currentLevel].points;
+        run.Gm.AddPoints(goal);
+        run.Gm.CheckGameOver();
+        run.Seconds(2.1f);
+        Assert.True(run.Host.Click(GameplayRun.NextButton));
+        run.Host.Step();
+
+        Assert.Equal(storedAfter, run.Store.GetInt(StoreKeys.CurrentLevel));
+        Assert.Equal(label, run.Label(run.Gm.levelNoText));
+    }
 }

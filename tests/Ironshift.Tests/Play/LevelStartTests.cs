@@ -125,6 +125,24 @@ public class LevelStartTests
     }
 
     [Fact]
+    public void An_objective_of_84_characters_is_typed_in_exactly_4_20_seconds_at_60_frames_per_second()
+    {
+        var objective = new string('x', 84);
+        var run = GameplayRun.Start(levels: GameplayRun.Table(goal: 50, objective: objective, count: 2), currentLevel: 1);
+        var gm = run.Gm;
+        var label = gm.objectiveText!;
+        Assert.Equal(60, (int)MathF.Round(1f / run.Host.Options.FrameTime));
+
+        // Character k + 1 appears k × 3 frames after the start; the routine ends 3 frames after the last.
+        for (var frame = 1; frame <= 252; frame++)
+        {
+            run.Host.Step();
+            Assert.True(label.Value.Length == System.Math.Min(84, (frame / 3) + 1), $"frame {frame}: {label.Value.Length} characters");
+            Assert.True(gm.typerCor!.IsRunning == frame < 252, $"frame {frame}: running {gm.typerCor.IsRunning}");
+        }
+    }
+
+    [Fact]
     public void OK_while_typing_stops_the_text_where_it_got_and_puts_the_robot_in_play()
     {
         var run = GameplayRun.Start(2);

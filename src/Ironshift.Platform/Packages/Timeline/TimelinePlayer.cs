@@ -63,7 +63,7 @@ public sealed class TimelinePlayer : Component
         }
 
         time += Time.DeltaTime;
-        if (time >= playableAsset.duration)
+        if (GameTime.IsReached(time, playableAsset.duration))
         {
             if (loop)
             {

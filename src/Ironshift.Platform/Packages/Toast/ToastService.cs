@@ -26,7 +26,7 @@ public sealed class ToastService : Component
 
     private Image panel = null!;
     private Text label = null!;
-    private float age;
+    private double age;
     private float life;
     private bool fadeIn;
 
@@ -94,7 +94,7 @@ public sealed class ToastService : Component
         }
 
         age += Time.UnscaledDeltaTime;
-        if (age >= life)
+        if (GameTime.IsReached(age, life))
         {
             Text = null;
             panel.GameObject.SetActive(false);
@@ -106,7 +106,8 @@ public sealed class ToastService : Component
 
     private void Fade()
     {
-        var alpha = Mathx.Clamp01(MathF.Min(fadeIn ? age / FadeSeconds : 1f, (life - age) / FadeSeconds));
+        var shown = (float)age;
+        var alpha = Mathx.Clamp01(MathF.Min(fadeIn ? shown / FadeSeconds : 1f, (life - shown) / FadeSeconds));
         panel.Color = PanelColor.WithAlpha(PanelColor.A * alpha);
         label.Color = Color.White.WithAlpha(alpha);
     }

@@ -93,7 +93,7 @@ public sealed class TrafficAI : Component, ICollisionListener
     private Transform? player;
     private float senseTimer;
     private float searchTimer;
-    private float lastRam = float.NegativeInfinity;
+    private double lastRam = double.NegativeInfinity;
     private float stuckTimer;
     private float backOffTimer;
     private bool wasRamming;
@@ -212,7 +212,7 @@ public sealed class TrafficAI : Component, ICollisionListener
 
     void ICollisionListener.OnCollisionEnter(Collision collision)
     {
-        if (!IsAttacking || attackMode != AttackMode.Ramming || player is null || Time.Time - lastRam < ramCooldown)
+        if (!IsAttacking || attackMode != AttackMode.Ramming || player is null || !GameTime.IsReached(Time.ExactTime, lastRam + ramCooldown))
         {
             return;
         }
@@ -223,7 +223,7 @@ public sealed class TrafficAI : Component, ICollisionListener
             return;
         }
 
-        lastRam = Time.Time;
+        lastRam = Time.ExactTime;
         if (collision.Rigidbody is { IsKinematic: false } body)
         {
             var push = Mathx.NormalizeOrZero(Mathx.Flat(hit.Position - Transform.Position)) + (Vector3.UnitY * 0.3f);

@@ -57,7 +57,7 @@ public sealed class MissileMover : ProjectileMover
     {
         speed = Mathx.MoveTowards(Speed, maxSpeed, acceleration * deltaTime);
         speedSet = true;
-        if (Age >= homingDelay && TryGoal(out var goal))
+        if (GameTime.IsReached(Age, homingDelay) && TryGoal(out var goal))
         {
             var to = goal - Transform.Position;
             if (to.LengthSquared() > 1e-6f)

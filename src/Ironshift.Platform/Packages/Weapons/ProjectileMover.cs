@@ -56,7 +56,7 @@ public abstract class ProjectileMover : Component
 
         Age += dt;
         Move(Advance(dt));
-        if (!finished && Age >= lifeTime)
+        if (!finished && GameTime.IsReached(Age, lifeTime))
         {
             Finish();
             Destroy(GameObject);

@@ -16,9 +16,6 @@ namespace Ironshift.Platform.Packages.Weapons;
 /// </summary>
 public sealed class WeaponLauncher : Component
 {
-    /// <summary>Below this, two times count as the same instant (the clock adds up frame steps).</summary>
-    private const float TimeSlack = 1e-4f;
-
     public Template? projectile;
 
     /// <summary>Where projectiles start, facing their flight; the launcher's own transform when unset.</summary>
@@ -66,8 +63,8 @@ public sealed class WeaponLauncher : Component
     private int ammo;
     private bool primed;
     private bool reloading;
-    private float reloadEnd;
-    private float nextShot = float.NegativeInfinity;
+    private double reloadEnd;
+    private double nextShot = double.NegativeInfinity;
 
     /// <summary>After every shot, with the projectile spawned.</summary>
     public event Action<WeaponLauncher, GameObject>? Fired;
@@ -92,7 +89,7 @@ public sealed class WeaponLauncher : Component
     }
 
     /// <summary>0 at the start of a reload, 1 when done or not reloading.</summary>
-    public float ReloadProgress => IsReloading && reloadTime > 0f ? Mathx.Clamp01(1f - ((reloadEnd - Time.Time) / reloadTime)) : 1f;
+    public float ReloadProgress => IsReloading && reloadTime > 0f ? Mathx.Clamp01(1f - (float)((reloadEnd - Time.ExactTime) / reloadTime)) : 1f;
 
     /// <summary>Where the last shot was aimed.</summary>
     public Vector3 LastAimPoint { get; private set; }
@@ -107,7 +104,7 @@ public sealed class WeaponLauncher : Component
         get
         {
             Refresh();
-            return IsActiveAndEnabled && projectile is not null && !reloading && (magazineSize <= 0 || ammo > 0) && Time.Time + TimeSlack >= nextShot;
+            return IsActiveAndEnabled && projectile is not null && !reloading && (magazineSize <= 0 || ammo > 0) && GameTime.IsReached(Time.ExactTime, nextShot);
         }
     }
 
@@ -143,7 +140,7 @@ public sealed class WeaponLauncher : Component
         if (magazineSize > 0 && !reloading && ammo < magazineSize)
         {
             reloading = true;
-            reloadEnd = Time.Time + MathF.Max(0f, reloadTime);
+            reloadEnd = Time.ExactTime + MathF.Max(0f, reloadTime);
         }
     }
 
@@ -183,7 +180,7 @@ public sealed class WeaponLauncher : Component
             ammo = magazineSize;
         }
 
-        if (reloading && Time.Time + TimeSlack >= reloadEnd)
+        if (reloading && GameTime.IsReached(Time.ExactTime, reloadEnd))
         {
             reloading = false;
             ammo = magazineSize;
@@ -243,7 +240,7 @@ public sealed class WeaponLauncher : Component
 
     private void CountShot()
     {
-        var now = Time.Time;
+        var now = Time.ExactTime;
         var interval = fireRate > 0f ? 1f / fireRate : 0f;
 
         // A shot that leaves a little late keeps the beat; after a pause the beat starts afresh.
