@@ -12,8 +12,9 @@ namespace Ironshift.Tests.Scenes;
 
 /// <summary>
 /// The in-play overlays at window shapes from small square to 4K, portrait and landscape: every widget
-/// on screen, no two overlapping unless one is drawn on the other, and every label's text on the
-/// lines it was written in, measured with the font the desktop draws.
+/// on screen, no two overlapping unless one is drawn on the other, every label's text on the lines it
+/// was written in, measured with the font the desktop draws, and every label outlined or on a solid
+/// panel, so it reads over pale streets as well as dark walls.
 /// </summary>
 [Collection(StaticsCollection.Name)]
 public class HudLayoutTests
@@ -64,6 +65,7 @@ public class HudLayoutTests
             if (w.Text is not null)
             {
                 Fit(host, w, faults);
+                Backed(host, w, widgets, faults);
             }
         }
 
@@ -125,6 +127,16 @@ public class HudLayoutTests
         if (tall > w.Rect.Height + 0.5f)
         {
             faults.AppendLine($"{w.Path}: {lines.Length} line(s) need {tall:0.#} px of height in {w.Rect.Height:0.#}");
+        }
+    }
+
+    private static void Backed(GameHost host, UiWidgetInfo w, List<UiWidgetInfo> widgets, StringBuilder faults)
+    {
+        var text = host.Get(w.Path).GetComponent<Text>()!;
+        var outlined = text.OutlineColor.A >= 0.5f && text.OutlineWidth > 0f;
+        if (!outlined && !widgets.Any(p => p.Kind == UiDrawKind.Image && p.Color.A >= 0.8f && Descends(w, p)))
+        {
+            faults.AppendLine($"{w.Path} has neither an outline nor a solid panel behind it");
         }
     }
 
