@@ -7,11 +7,17 @@ namespace Ironshift.Desktop.Overlay;
 
 /// <summary>
 /// Draws the overlay's commands in order: filled rectangles, named shapes and code-made textures (whole,
-/// cut from the left, or as a pie from the top clockwise) and single lines of text.
+/// cut from the left, or as a pie from the top clockwise), single lines of text and their outlines.
 /// </summary>
 public sealed unsafe class UiPainter(UiFont font) : IDisposable
 {
     private const int RoundedSegments = 8;
+
+    // Beyond this many pixels the eight compass copies of an outline leave notches between them.
+    private const float FineOutline = 2.5f;
+
+    private static readonly Vector2[] CompassDirections = Directions(8);
+    private static readonly Vector2[] FineDirections = Directions(16);
 
     private readonly TextureCache textures = new();
     private readonly List<Vector2> outline = [];
@@ -27,13 +33,17 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var c in commands)
         {
-            if (c.Kind == UiDrawKind.Text)
+            switch (c.Kind)
             {
-                DrawText(c);
-            }
-            else
-            {
-                DrawImage(c);
+                case UiDrawKind.Text:
+                    DrawText(c);
+                    break;
+                case UiDrawKind.TextOutline:
+                    DrawTextOutline(c);
+                    break;
+                default:
+                    DrawImage(c);
+                    break;
             }
         }
 
@@ -65,6 +75,38 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
         // Whole pixels keep the filtered glyphs sharp.
         var at = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
         font.Draw(c.Text, at, size, ToRaylib(c.Color));
+    }
+
+    /// <summary>The text stamped around its place in a ring, whole pixels apart, at least one pixel out.</summary>
+    private void DrawTextOutline(in UiDrawCommand c)
+    {
+        var size = c.FontSize > 0f ? c.FontSize : c.Rect.Height;
+        if (c.Text is null || size <= 0f || c.Outline <= 0f)
+        {
+            return;
+        }
+
+        var radius = MathF.Max(1f, MathF.Round(c.Outline));
+        var directions = radius > FineOutline ? FineDirections : CompassDirections;
+        var at = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
+        var color = ToRaylib(c.Color);
+        foreach (var d in directions)
+        {
+            var offset = new Vector2(MathF.Round(d.X * radius), MathF.Round(d.Y * radius));
+            font.Draw(c.Text, at + offset, size, color);
+        }
+    }
+
+    private static Vector2[] Directions(int count)
+    {
+        var result = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            result[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return result;
     }
 
     private void DrawImage(in UiDrawCommand c)

@@ -6,8 +6,11 @@ namespace Ironshift.Platform.UI;
 /// <summary>
 /// The root of a screen-space UI tree. Widgets are laid out in reference pixels and scaled to the
 /// window: the scale blends between matching the width (0) and the height (1) on a log scale, so at
-/// the default 0.5 a window twice as wide and the same height scales by √2. The canvas itself always
-/// covers the whole window; a Canvas inside another canvas is just part of the outer tree.
+/// the default 0.5 a window twice as wide and the same height scales by √2. A blend alone lets a
+/// narrow or flat window leave fewer reference pixels across or down than the layout was made for,
+/// and widgets anchored to opposite edges then run into each other; <see cref="MinimumSize"/> keeps
+/// that room. The canvas itself always covers the whole window; a Canvas inside another canvas is
+/// just part of the outer tree.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -20,6 +23,13 @@ public sealed class Canvas : Component
 
     /// <summary>0 matches the reference width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// The least room, in reference pixels, the layout needs across and down. Where the blended scale
+    /// would leave less, the scale drops until it fits, so anything laid out from anchors within this
+    /// size holds at every window shape. Zero on a side sets no limit there.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
 
     /// <summary>Window pixels per reference pixel for the current screen size.</summary>
     public float ScaleFactor => ComputeScale(World.Screen.Width, World.Screen.Height);
@@ -35,7 +45,19 @@ public sealed class Canvas : Component
         var logWidth = MathF.Log2(screenWidth / reference.X);
         var logHeight = MathF.Log2(screenHeight / reference.Y);
         var match = Math.Mathx.Clamp01(MatchWidthOrHeight);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        var scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        var least = MinimumSize;
+        if (least.X > 0f)
+        {
+            scale = MathF.Min(scale, screenWidth / least.X);
+        }
+
+        if (least.Y > 0f)
+        {
+            scale = MathF.Min(scale, screenHeight / least.Y);
+        }
+
+        return scale;
     }
 
     /// <summary>True when no ancestor holds a canvas: this one sorts and scales its tree.</summary>

@@ -9,6 +9,12 @@ public enum UiDrawKind
 
     /// <summary>One line of text of one colour, already laid out: Rect is where the line starts and its height.</summary>
     Text,
+
+    /// <summary>
+    /// The rim around a text piece, Outline pixels thick, in Color; a label's rims all come before its
+    /// text, so no rim covers a neighbouring piece.
+    /// </summary>
+    TextOutline,
 }
 
 /// <summary>One thing for the renderer to draw in the overlay, in screen pixels; commands are in painting order.</summary>
@@ -20,4 +26,5 @@ public readonly record struct UiDrawCommand(
     FillMethod Fill = FillMethod.None,
     float FillAmount = 1f,
     string? Text = null,
-    float FontSize = 0f);
+    float FontSize = 0f,
+    float Outline = 0f);

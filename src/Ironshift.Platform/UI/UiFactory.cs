@@ -17,12 +17,20 @@ public static class UiFactory
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>The rim labels get, so light text reads over pale streets as well as dark panels.</summary>
+    public static readonly Color LabelOutline = new(0.02f, 0.03f, 0.05f, 0.85f);
+
+    /// <summary>The rim's thickness in reference pixels.</summary>
+    public const float LabelOutlineWidth = 2f;
+
+    /// <summary>A canvas that keeps its whole reference size on screen, so layouts made for it hold at any window shape.</summary>
     public static Canvas Canvas(World world, string name, int sortOrder = 0, Transform? parent = null)
     {
         var obj = world.CreateObject(name, parent);
         obj.Layer = Layers.UI;
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.MinimumSize = canvas.ReferenceResolution;
         return canvas;
     }
 
@@ -60,6 +68,7 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>A label with the dark <see cref="LabelOutline"/> rim; clear its outline colour for plain text.</summary>
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 28f, TextAlign align = TextAlign.Center, Color? color = null)
     {
         var rect = Rect(parent, name, anchor, position, size);
@@ -68,6 +77,8 @@ public static class UiFactory
         label.FontSize = fontSize;
         label.Alignment = align;
         label.Color = color ?? Color.White;
+        label.OutlineColor = LabelOutline;
+        label.OutlineWidth = LabelOutlineWidth;
         return label;
     }
 

@@ -2,7 +2,7 @@ using Ironshift.Platform.Math;
 
 namespace Ironshift.Platform.UI;
 
-/// <summary>Turns visible graphics into draw commands; text comes out as one command per line piece.</summary>
+/// <summary>Turns visible graphics into draw commands; text comes out as one command per line piece, after its outline's.</summary>
 internal struct UiPainter(List<UiDrawCommand> into, ITextMeasurer measurer) : UiTree.IVisitor
 {
     public readonly void Visit(Graphic graphic, UiRect rect, float scale)
@@ -39,13 +39,25 @@ internal struct UiPainter(List<UiDrawCommand> into, ITextMeasurer measurer) : Ui
         };
         var own = text.DisplayColor;
         var pieces = layout.Pieces;
+        if (text.HasOutline)
+        {
+            var rim = text.OutlineColor.WithAlpha(text.OutlineColor.A * own.A);
+            var thickness = text.OutlineWidth * scale;
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                var p = pieces[i];
+                into.Add(new UiDrawCommand(UiDrawKind.TextOutline, PieceRect(p, layout, rect, across, top, lineHeight), rim, Text: p.Text, FontSize: size, Outline: thickness));
+            }
+        }
+
         for (var i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i];
-            var x = rect.X + (rect.Width - layout.LineWidths[p.Line]) * across + p.X;
             var colour = p.Color is { } c ? new Color(c.R, c.G, c.B, c.A * text.Color.A) * text.Tint : own;
-            var r = new UiRect(x, top + p.Line * lineHeight, p.Width, lineHeight);
-            into.Add(new UiDrawCommand(UiDrawKind.Text, r, colour, Text: p.Text, FontSize: size));
+            into.Add(new UiDrawCommand(UiDrawKind.Text, PieceRect(p, layout, rect, across, top, lineHeight), colour, Text: p.Text, FontSize: size));
         }
     }
+
+    private static UiRect PieceRect(in TextLayout.Piece p, TextLayout layout, UiRect rect, float across, float top, float lineHeight) =>
+        new(rect.X + (rect.Width - layout.LineWidths[p.Line]) * across + p.X, top + p.Line * lineHeight, p.Width, lineHeight);
 }

@@ -21,6 +21,29 @@ public class RectLayoutTests
     }
 
     [Theory]
+    [InlineData(960f, 600f, 540, 720, 0.5625f)]
+    [InlineData(960f, 600f, 1280, 400, 0.66667f)]
+    [InlineData(960f, 600f, 480, 480, 0.5f)]
+    [InlineData(960f, 600f, 1920, 1080, 1.5f)]
+    [InlineData(960f, 600f, 2560, 1080, 1.7320508f)]
+    [InlineData(1280f, 720f, 540, 720, 0.42188f)]
+    [InlineData(1280f, 0f, 1280, 400, 0.74536f)]
+    [InlineData(0f, 720f, 1280, 400, 0.55556f)]
+    public void A_minimum_size_lowers_the_scale_until_the_canvas_keeps_that_room(float leastWidth, float leastHeight, int width, int height, float expected)
+    {
+        var ui = new UiFixture(width, height);
+        var canvas = ui.Canvas("Hud");
+        canvas.MinimumSize = new Vector2(leastWidth, leastHeight);
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.True(width / canvas.ScaleFactor >= leastWidth - 0.01f && height / canvas.ScaleFactor >= leastHeight - 0.01f);
+
+        // Widgets in opposite corners keep the gap they have in that room.
+        var left = ui.Rect("Left", canvas, Vector2.Zero, Vector2.Zero, new Vector2(leastWidth * 0.5f, 10f)).GetScreenRect();
+        var right = ui.Rect("Right", canvas, new Vector2(1f, 0f), Vector2.Zero, new Vector2(leastWidth * 0.5f, 10f)).GetScreenRect();
+        Assert.True(left.Right <= right.X + 0.01f, $"{left} runs into {right}");
+    }
+
+    [Theory]
     [InlineData("stretch with margin", 1280, 720, 10f, 10f, 1260f, 700f)]
     [InlineData("stretch with margin", 1920, 1080, 15f, 15f, 1890f, 1050f)]
     [InlineData("top-left corner", 1280, 720, 20f, 30f, 200f, 100f)]

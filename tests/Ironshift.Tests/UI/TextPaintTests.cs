@@ -70,13 +70,49 @@ public class TextPaintTests
     }
 
     [Fact]
+    public void An_outline_comes_as_rims_under_every_piece_of_the_label_scaled_and_faded_with_it()
+    {
+        var ui = new UiFixture(1920, 1080);
+        var label = ui.Label("Score", ui.Canvas("Hud"), "<color=#FF0000>Hi</color> there", 400f);
+        label.Color = new Color(1f, 1f, 1f, 0.5f);
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+        label.OutlineWidth = 2f;
+
+        var commands = ui.Paint();
+        Assert.Equal(
+            [(UiDrawKind.TextOutline, "Hi"), (UiDrawKind.TextOutline, " there"), (UiDrawKind.Text, "Hi"), (UiDrawKind.Text, " there")],
+            commands.Select(c => (c.Kind, c.Text)));
+        for (var i = 0; i < 2; i++)
+        {
+            var (rim, text) = (commands[i], commands[i + 2]);
+            Assert.Equal(text.Rect, rim.Rect);
+            Assert.Equal(text.FontSize, rim.FontSize);
+            Assert.Equal(3f, rim.Outline, 3);
+            Assert.Equal(0.4f, rim.Color.A, 3);
+        }
+
+        // A clear rim or no thickness is no outline.
+        label.OutlineWidth = 0f;
+        Assert.DoesNotContain(ui.Paint(), c => c.Kind == UiDrawKind.TextOutline);
+        label.OutlineWidth = 2f;
+        label.OutlineColor = Color.Clear;
+        Assert.DoesNotContain(ui.Paint(), c => c.Kind == UiDrawKind.TextOutline);
+    }
+
+    [Fact]
     public void Steady_frames_input_and_paint_without_allocating()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas("Hud");
         for (var i = 0; i < 20; i++)
         {
-            ui.Label("Label" + i, ui.Panel("Panel" + i, canvas), "<color=yellow>POINTS</color> : 120 and a line that wraps", 150f);
+            var label = ui.Label("Label" + i, ui.Panel("Panel" + i, canvas), "<color=yellow>POINTS</color> : 120 and a line that wraps", 150f);
+            if (i % 2 == 0)
+            {
+                label.OutlineColor = Color.Black;
+                label.OutlineWidth = 2f;
+            }
+
             ui.Button("Button" + i, canvas).Shortcut = Platform.Core.Key.F;
         }
 

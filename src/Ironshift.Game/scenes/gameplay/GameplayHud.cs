@@ -21,20 +21,23 @@ internal static class GameplayHud
 
     public static void BuildGeneral(World world, GameManager gm)
     {
-        var canvas = UiFactory.Canvas(world, "GeneralCanvas", HudStyle.GeneralOrder);
+        var canvas = HudCanvas(world, "GeneralCanvas", HudStyle.GeneralOrder);
         var t = canvas.Transform;
-        var plate = UiFactory.Image(t, "Plate", UiFactory.TopLeft, new Vector2(16f, 16f), new Vector2(380f, 112f), HudStyle.Panel, Sprite.RoundedRect);
+
+        // Top left: the status plate with the pause button under it; top middle the level; top right the map.
+        var plate = UiFactory.Image(t, "Plate", UiFactory.TopLeft, new Vector2(16f, 16f), new Vector2(340f, 112f), HudStyle.Panel, Sprite.RoundedRect);
         plate.RaycastTarget = false;
-        UiFactory.Label(plate.Transform, "HealthCaption", "HP", UiFactory.TopLeft, new Vector2(14f, 12f), new Vector2(50f, 30f), 24f, TextAlign.Left, HudStyle.Health);
-        gm.healthFill = UiFactory.Bar(plate.Transform, "HealthBar", UiFactory.TopLeft, new Vector2(62f, 14f), new Vector2(300f, 26f), HudStyle.BarBack, HudStyle.Health);
+        UiFactory.Label(plate.Transform, "HealthCaption", "HP", UiFactory.TopLeft, new Vector2(14f, 12f), new Vector2(44f, 30f), 24f, TextAlign.Left, HudStyle.Health);
+        gm.healthFill = UiFactory.Bar(plate.Transform, "HealthBar", UiFactory.TopLeft, new Vector2(66f, 14f), new Vector2(258f, 26f), HudStyle.BarBack, HudStyle.Health);
         gm.healthBar = gm.healthFill.Transform.Parent!.GameObject;
-        UiFactory.Label(plate.Transform, "PointsCaption", "POINTS", UiFactory.TopLeft, new Vector2(14f, 60f), new Vector2(110f, 36f), 24f, TextAlign.Left, HudStyle.Accent);
-        gm.pointsText = UiFactory.Label(plate.Transform, "Points", PointsPlaceholder, UiFactory.TopLeft, new Vector2(120f, 56f), new Vector2(240f, 40f), 32f, TextAlign.Left);
+        UiFactory.Label(plate.Transform, "PointsCaption", "POINTS", UiFactory.TopLeft, new Vector2(14f, 60f), new Vector2(96f, 36f), 24f, TextAlign.Left, HudStyle.Accent);
+        gm.pointsText = UiFactory.Label(plate.Transform, "Points", PointsPlaceholder, UiFactory.TopLeft, new Vector2(118f, 56f), new Vector2(206f, 40f), 32f, TextAlign.Left);
 
-        gm.levelNoText = UiFactory.Label(t, "LevelNo", "LEVEL : 1", UiFactory.Top, new Vector2(0f, 18f), new Vector2(320f, 46f), 34f);
+        UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopLeft, new Vector2(16f, 140f), new Vector2(170f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
 
-        UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopRight, new Vector2(-262f, 24f), new Vector2(170f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
+        gm.levelNoText = UiFactory.Label(t, "LevelNo", "LEVEL : 1", UiFactory.Top, new Vector2(0f, 18f), new Vector2(220f, 46f), 34f);
 
+        // Without a rect of its own the map takes its stock 220-pixel square in the top-right corner.
         var mapObj = world.CreateObject("Minimap", t);
         gm.miniMap = mapObj.AddComponent<Minimap>();
         gm.miniMap.radius = 160f;
@@ -52,18 +55,34 @@ internal static class GameplayHud
         gm.heliCanvas = Placeholder(world, "HeliCanvas");
     }
 
-    /// <summary>Moves the ammunition counter above the action buttons, out of their way.</summary>
+    /// <summary>
+    /// Lays the weapon HUD out at the scale of the rest of the overlay and puts the ammunition counter
+    /// beside the fire button, level with it and clear of the buttons.
+    /// </summary>
     public static void PlaceWeaponHud(WeaponHud hud)
     {
-        hud.AmmoLabel?.GameObject.GetComponent<RectTransform>()?.Place(UiFactory.BottomRight, new Vector2(-40f, -320f), new Vector2(260f, 56f));
+        if (hud.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.MinimumSize = HudStyle.LeastRoom;
+        }
+
+        hud.AmmoLabel?.GameObject.GetComponent<RectTransform>()?.Place(UiFactory.BottomRight, new Vector2(-316f, -72f), new Vector2(240f, 56f));
+    }
+
+    /// <summary>A canvas of the in-play overlay: they all keep the same room, so they scale alike.</summary>
+    private static Canvas HudCanvas(World world, string name, int order)
+    {
+        var canvas = UiFactory.Canvas(world, name, order);
+        canvas.MinimumSize = HudStyle.LeastRoom;
+        return canvas;
     }
 
     private static GameObject RobotControls(World world)
     {
-        var canvas = UiFactory.Canvas(world, "RobotCanvas", HudStyle.ControlsOrder);
+        var canvas = HudCanvas(world, "RobotCanvas", HudStyle.ControlsOrder);
         var t = canvas.Transform;
 
-        // Behind the buttons and clear of the top bar, so it never takes their presses.
+        // Right of the stick and the pause button, below the top bar and behind the action buttons, so it never takes their presses.
         var look = UiFactory.Fill(t, "LookArea");
         look.AnchorMin = new Vector2(0.35f, 0.2f);
         look.AnchorMax = new Vector2(1f, 1f);
@@ -92,7 +111,7 @@ internal static class GameplayHud
     /// <summary>The overlay of a form that comes to life later: present, empty, inactive.</summary>
     private static GameObject Placeholder(World world, string name)
     {
-        var canvas = UiFactory.Canvas(world, name, HudStyle.ControlsOrder);
+        var canvas = HudCanvas(world, name, HudStyle.ControlsOrder);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }

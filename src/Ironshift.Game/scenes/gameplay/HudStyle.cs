@@ -1,10 +1,17 @@
+using System.Numerics;
 using Ironshift.Platform.Math;
 
 namespace Ironshift.Game.Scenes.Gameplay;
 
-/// <summary>The gameplay overlay's colours and canvas order (higher draws on top and takes the pointer first).</summary>
+/// <summary>The gameplay overlay's colours, canvas order (higher draws on top and takes the pointer first) and room.</summary>
 internal static class HudStyle
 {
+    /// <summary>
+    /// The reference pixels the in-play overlay is laid out to hold in, smaller than the full reference
+    /// size so that narrow and flat windows still show it at a readable scale.
+    /// </summary>
+    public static readonly Vector2 LeastRoom = new(960f, 600f);
+
     public const int GeneralOrder = 10;
     public const int ControlsOrder = 11;
     public const int WeaponOrder = 12;

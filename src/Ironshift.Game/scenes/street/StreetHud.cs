@@ -19,14 +19,21 @@ internal static class StreetHud
     private static readonly Color FireColor = new(0.9f, 0.25f, 0.2f, 0.75f);
     private static readonly Color Hint = new(0.85f, 0.88f, 0.95f);
 
+    /// <summary>The reference pixels the overlay is laid out to hold in, for the HUD and the weapon HUD alike.</summary>
+    private static readonly Vector2 LeastRoom = new(960f, 600f);
+
     public readonly record struct Widgets(VirtualJoystick Stick, MinimapView Minimap, Text Mode, WeaponHud Weapons);
 
     public static Widgets Build(World world, ControlSwap swap)
     {
         var canvas = UiFactory.Canvas(world, "Hud");
+        canvas.MinimumSize = LeastRoom;
+
+        // Top left the help panel with the swap button under it, top right the map; the stick and the
+        // fire button in the bottom corners, the ammunition counter beside the fire button.
         var panel = UiFactory.Image(canvas.Transform, "Panel", UiFactory.TopLeft, new Vector2(20f, 20f), new Vector2(470f, 150f), PanelColor, Sprite.RoundedRect);
         panel.RaycastTarget = false;
-        UiFactory.Label(panel.Transform, "Title", "Street", UiFactory.TopLeft, new Vector2(16f, 8f), new Vector2(200f, 36f), 28f, TextAlign.Left, Accent);
+        UiFactory.Label(panel.Transform, "Title", "Street", UiFactory.TopLeft, new Vector2(16f, 8f), new Vector2(150f, 36f), 28f, TextAlign.Left, Accent);
         UiFactory.Label(panel.Transform, "Controlling", "Controlling:", UiFactory.TopRight, new Vector2(-120f, 12f), new Vector2(150f, 30f), 20f, TextAlign.Right, Hint);
         var mode = UiFactory.Label(panel.Transform, "Mode", "ROBOT", UiFactory.TopRight, new Vector2(-16f, 12f), new Vector2(100f, 30f), 20f, TextAlign.Left, Accent);
         string[] help =
@@ -40,7 +47,7 @@ internal static class StreetHud
             UiFactory.Label(panel.Transform, "Help" + i, help[i], UiFactory.TopLeft, new Vector2(16f, 50f + (i * 30f)), new Vector2(440f, 28f), 18f, TextAlign.Left, Hint);
         }
 
-        UiFactory.Button(canvas.Transform, "SwapButton", "Robot / Car [Tab]", UiFactory.Top, new Vector2(0f, 20f), new Vector2(230f, 44f), Accent, swap.Swap, Key.None, 20f);
+        UiFactory.Button(canvas.Transform, "SwapButton", "Robot / Car [Tab]", UiFactory.TopLeft, new Vector2(20f, 186f), new Vector2(230f, 44f), Accent, swap.Swap, Key.None, 20f);
 
         var minimap = world.CreateObject("Minimap", canvas.Transform).AddComponent<MinimapView>();
         minimap.radius = 90f;
@@ -52,9 +59,10 @@ internal static class StreetHud
         fire.GameObject.AddComponent<TouchButton>().key = Key.F;
 
         var weapons = WeaponHud.Create(world);
+        weapons.GetComponent<Canvas>()!.MinimumSize = LeastRoom;
 
-        // The counter's stock place is where the fire button sits: move it beside the button.
-        weapons.AmmoLabel?.GameObject.GetComponent<RectTransform>()?.Place(UiFactory.BottomRight, new Vector2(-230f, -100f), new Vector2(220f, 56f));
+        // The counter's stock place is where the fire button sits: move it beside the button, level with its middle.
+        weapons.AmmoLabel?.GameObject.GetComponent<RectTransform>()?.Place(UiFactory.BottomRight, new Vector2(-226f, -107f), new Vector2(240f, 56f));
         return new Widgets(stick, minimap, mode, weapons);
     }
 }

@@ -40,6 +40,9 @@ public sealed class WeaponHud : Component
         Tick(dot, "Left", new Vector2(-14f, 0f), new Vector2(12f, 3f));
         Tick(dot, "Right", new Vector2(14f, 0f), new Vector2(12f, 3f));
         var label = UiFactory.Label(canvas.Transform, "Ammo", string.Empty, UiFactory.BottomRight, new Vector2(-40f, -150f), new Vector2(260f, 56f), 40f, TextAlign.Right);
+
+        // A counter is one line: a narrow place must show the word whole, not cut it in two.
+        label.Wrap = false;
         hud.Crosshair = dot;
         hud.AmmoLabel = label;
         hud.Refresh();

@@ -1,0 +1,192 @@
+using System.Text;
+using Ironshift.Game;
+using Ironshift.Game.Play;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.UI;
+using Ironshift.Tests.Play;
+using Ironshift.Tests.Support;
+
+namespace Ironshift.Tests.Scenes;
+
+/// <summary>
+/// The in-play overlays at window shapes from small square to 4K, portrait and landscape: every widget
+/// on screen, no two overlapping unless one is drawn on the other, every label's text on the lines it
+/// was written in, measured with the font the desktop draws, and every label outlined or on a solid
+/// panel, so it reads over pale streets as well as dark walls.
+/// </summary>
+[Collection(StaticsCollection.Name)]
+public class HudLayoutTests
+{
+    /// <summary>Widgets whose children stand out of them by design: the crosshair's ticks around its dot.</summary>
+    private static readonly string[] LooseParents = ["WeaponHud/Crosshair"];
+
+    /// <summary>Widgets whose children are free to lie on one another: the map's markers, heading arrow and north letter.</summary>
+    private static readonly string[] Drawings = ["Minimap/Disc"];
+
+    private static readonly (int Width, int Height)[] Shapes =
+    [
+        (480, 480), (540, 720), (720, 1280), (1280, 400), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160),
+    ];
+
+    public static TheoryData<string, int, int> Layouts()
+    {
+        var rows = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { "Gameplay", "Street" })
+        {
+            foreach (var (w, h) in Shapes)
+            {
+                rows.Add(scene, w, h);
+            }
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void The_hud_keeps_every_widget_apart_on_screen_and_every_label_on_its_lines(string scene, int width, int height)
+    {
+        var host = scene == "Gameplay" ? Gameplay() : Street();
+        host.World.Screen.Width = width;
+        host.World.Screen.Height = height;
+        var snapshot = host.UiSnapshot();
+        var widgets = snapshot.Widgets.ToList();
+        var faults = new StringBuilder();
+        var screen = new UiRect(0f, 0f, width, height);
+        foreach (var w in widgets)
+        {
+            if (!Inside(w.Rect, screen))
+            {
+                faults.AppendLine($"{w.Path} leaves the screen");
+            }
+
+            if (w.Text is not null)
+            {
+                Fit(host, w, faults);
+                Backed(host, w, widgets, faults);
+            }
+        }
+
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            for (var j = i + 1; j < widgets.Count; j++)
+            {
+                Apart(widgets[i], widgets[j], faults);
+            }
+        }
+
+        Assert.True(faults.Length == 0, $"at {width}×{height}:\n{faults}\n{snapshot}");
+    }
+
+    /// <summary>Level 10 at play with the widest texts its labels take: two-digit level, four-digit points, reloading.</summary>
+    private static GameHost Gameplay()
+    {
+        var run = GameplayRun.Start(currentLevel: 9).Play();
+        run.Seconds(0.5f);
+        Assert.Equal("LEVEL : 10", run.Label(run.Gm.levelNoText));
+        run.Gm.pointsText!.Value = "1030 / 1000";
+        Reloading(run.World);
+        return run.Host;
+    }
+
+    private static GameHost Street()
+    {
+        var host = new GameHost(new HostOptions { RethrowErrors = true, Seed = 7 }, new IronshiftGame());
+        host.LoadScene("Street");
+        host.Step(30);
+        Reloading(host.World);
+        return host;
+    }
+
+    private static void Reloading(World world)
+    {
+        var ammo = world.FindObjectsOfType<WeaponHud>().Single().AmmoLabel!;
+        Assert.True(ammo.GameObject.ActiveInHierarchy, "the ammunition counter is not up");
+        ammo.Value = WeaponHud.ReloadingText;
+    }
+
+    private static void Fit(GameHost host, UiWidgetInfo w, StringBuilder faults)
+    {
+        var text = host.Get(w.Path).GetComponent<Text>()!;
+        var scale = RootCanvas(text.GameObject).ScaleFactor;
+        var size = text.FontSize * scale;
+        var rims = text.OutlineColor.A > 0f ? 2f * text.OutlineWidth * scale : 0f;
+        var lines = w.Text!.Split('\n');
+        foreach (var line in lines)
+        {
+            var width = FontFileMeasurer.Shipped.Width(line, size) + rims;
+            if (width > w.Rect.Width + 0.5f)
+            {
+                faults.AppendLine($"{w.Path}: \"{line}\" is {width:0.#} px wide in {w.Rect.Width:0.#}");
+            }
+        }
+
+        var tall = lines.Length * size * 1.2f;
+        if (tall > w.Rect.Height + 0.5f)
+        {
+            faults.AppendLine($"{w.Path}: {lines.Length} line(s) need {tall:0.#} px of height in {w.Rect.Height:0.#}");
+        }
+    }
+
+    private static void Backed(GameHost host, UiWidgetInfo w, List<UiWidgetInfo> widgets, StringBuilder faults)
+    {
+        var text = host.Get(w.Path).GetComponent<Text>()!;
+        var outlined = text.OutlineColor.A >= 0.5f && text.OutlineWidth > 0f;
+        if (!outlined && !widgets.Any(p => p.Kind == UiDrawKind.Image && p.Color.A >= 0.8f && Descends(w, p)))
+        {
+            faults.AppendLine($"{w.Path} has neither an outline nor a solid panel behind it");
+        }
+    }
+
+    /// <summary>Unrelated widgets must not overlap; one drawn on another must lie within it.</summary>
+    private static void Apart(UiWidgetInfo a, UiWidgetInfo b, StringBuilder faults)
+    {
+        if (Descends(b, a) || Descends(a, b))
+        {
+            var (outer, inner) = Descends(b, a) ? (a, b) : (b, a);
+            if (!Inside(inner.Rect, outer.Rect) && !LooseParents.Any(p => outer.Path.EndsWith(p, StringComparison.Ordinal)))
+            {
+                faults.AppendLine($"{inner.Path} sticks out of {outer.Path}");
+            }
+
+            return;
+        }
+
+        if (Drawings.Any(d => SameDrawing(a.Path, b.Path, d)))
+        {
+            return;
+        }
+
+        var across = MathF.Min(a.Rect.Right, b.Rect.Right) - MathF.Max(a.Rect.X, b.Rect.X);
+        var down = MathF.Min(a.Rect.Bottom, b.Rect.Bottom) - MathF.Max(a.Rect.Y, b.Rect.Y);
+        if (across > 0.5f && down > 0.5f)
+        {
+            faults.AppendLine($"{a.Path} overlaps {b.Path}");
+        }
+    }
+
+    private static bool SameDrawing(string a, string b, string drawing)
+    {
+        var at = a.IndexOf(drawing + "/", StringComparison.Ordinal);
+        return at >= 0 && b.StartsWith(a[..(at + drawing.Length + 1)], StringComparison.Ordinal);
+    }
+
+    private static bool Descends(UiWidgetInfo child, UiWidgetInfo parent) =>
+        child.Path.StartsWith(parent.Path + "/", StringComparison.Ordinal);
+
+    private static bool Inside(UiRect inner, UiRect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    private static Canvas RootCanvas(GameObject obj)
+    {
+        Canvas? found = null;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            found = t.GameObject.GetComponent<Canvas>() ?? found;
+        }
+
+        return found!;
+    }
+}
