@@ -22,6 +22,8 @@ public static class MicroConfig
             .AddDiagnoser(MemoryDiagnoser.Default)
             .AddColumn(StatisticColumn.Median, CategoriesColumn.Default)
             .WithOptions(ConfigOptions.JoinSummary)
+            // Three iterations make the 99.9 % error bar meaningless; the heap steps' invocation settings are not news.
+            .HideColumns(Column.Namespace, Column.Error, Column.InvocationCount, Column.UnrollFactor)
             .WithSummaryStyle(SummaryStyle.Default.WithTimeUnit(TimeUnit.Microsecond))
             .WithArtifactsPath(ArtifactsPath());
         return shortJob ? config.AddJob(Job.ShortRun.WithId("short")) : config;

@@ -36,6 +36,12 @@ public static class MicroRunner
         switcherArgs.AddRange(options);
         var jobGiven = options.Contains("--job") || options.Contains("-j");
         var summaries = BenchmarkSwitcher.FromAssembly(assembly).Run([.. switcherArgs], MicroConfig.Create(shortJob: !jobGiven)).ToList();
+        if (summaries.Count == 0)
+        {
+            // Nothing ran: either a listing or help was asked for, or no name matched (the switcher said so).
+            return options.Any(o => o is "--list" or "--help" or "-h" or "--info" or "--version") ? 0 : 2;
+        }
+
         var failed = summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success));
         return failed ? 1 : 0;
     }

@@ -50,7 +50,8 @@ public sealed class StoreFrameBench : IScenario
         {
             var start = Stopwatch.GetTimestamp();
             frame();
-            us[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            // Raw ticks: an idle flush takes well under the 0.1 µs a TimeSpan can hold.
+            us[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
         }
 
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)count;
