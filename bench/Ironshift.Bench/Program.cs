@@ -1,36 +1,32 @@
-using System.Reflection;
+using Ironshift.Bench.Micro;
 
 namespace Ironshift.Bench;
 
-/// <summary>Runs benchmark scenarios: all of them, or those named as arguments.</summary>
+/// <summary>One program for both kinds: frame scenarios by name, or <c>micro</c> for the BenchmarkDotNet benchmarks.</summary>
 public static class Program
 {
+    public const string Usage =
+        """
+        usage: Ironshift.Bench [SCENARIO...]        run the named scenarios, or all of them
+               Ironshift.Bench --list               list the scenarios
+               Ironshift.Bench micro [NAME...] [BenchmarkDotNet options]
+                                                    run the micro benchmarks whose names contain NAME
+                                                    (all without one); micro --list flat lists them
+        """;
+
     public static int Main(string[] args)
     {
-        var all = Assembly.GetExecutingAssembly().GetTypes()
-            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
-            .OrderBy(b => b.Name, StringComparer.Ordinal)
-            .ToList();
-        if (args.Contains("--list"))
+        if (args.Length > 0 && args[0] is "micro" or "--micro")
         {
-            all.ForEach(b => Console.WriteLine(b.Name));
+            return MicroRunner.Run(args[1..]);
+        }
+
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Usage);
             return 0;
         }
 
-        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
-        if (chosen.Count == 0)
-        {
-            Console.Error.WriteLine($"no benchmark named {string.Join(", ", args)}; try --list");
-            return 2;
-        }
-
-        foreach (var b in chosen)
-        {
-            Console.WriteLine($"== {b.Name}");
-            b.Run();
-        }
-
-        return 0;
+        return ScenarioRunner.Run(args);
     }
 }

@@ -6,7 +6,7 @@ using Ironshift.Platform.Core;
 namespace Ironshift.Bench.Core;
 
 /// <summary>2,000 objects with an updating component and 200 routines waiting a frame, 10,000 frames.</summary>
-public sealed class FrameLoopBenchmark : IBenchmark
+public sealed class FrameLoopBenchmark : IScenario
 {
     private const int Objects = 2000;
     private const int Routines = 200;

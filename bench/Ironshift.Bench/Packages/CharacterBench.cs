@@ -12,10 +12,10 @@ namespace Ironshift.Bench.Packages;
 /// The robot running circles among 30 animated humanoid enemies that detect, chase on the grid and
 /// shoot (bullets are spawned and destroyed at once). Reports the frame cost and bytes per frame.
 /// </summary>
-public sealed class CharacterBench : IBenchmark
+public sealed class CharacterBench : IScenario
 {
     private const int Enemies = 30;
-    private const int Samples = 31;
+    private const int Runs = 31;
     private const int FramesPerSample = 20;
     private const float Dt = 1f / 60f;
 
@@ -74,9 +74,9 @@ public sealed class CharacterBench : IBenchmark
         }
 
         Frames(300);
-        var times = new double[Samples];
+        var times = new double[Runs];
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (var s = 0; s < Samples; s++)
+        for (var s = 0; s < Runs; s++)
         {
             var start = Stopwatch.GetTimestamp();
             Frames(FramesPerSample);
@@ -84,10 +84,9 @@ public sealed class CharacterBench : IBenchmark
         }
 
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Array.Sort(times);
         var shooting = world.FindObjectsOfType<CharacterAI>().Count(a => a.State == CharacterAIState.Shoot);
         Console.WriteLine(
-            $"{Enemies} enemies + robot: median {times[Samples / 2]:F0} µs/frame, {bytes / (Samples * FramesPerSample)} B/frame " +
+            $"{Enemies} enemies + robot: median {new Samples(times).Median:F0} µs/frame, {bytes / (Runs * FramesPerSample)} B/frame " +
             $"(bullets included), {shooting} shooting at the end");
     }
 

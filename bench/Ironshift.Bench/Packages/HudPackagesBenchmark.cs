@@ -13,7 +13,7 @@ namespace Ironshift.Bench.Packages;
 /// A gameplay HUD's packages per frame: a stick held and swept, three touch buttons, a look area,
 /// input read by a dozen readers, and a minimap with 80 moving markers; then a typing label alone.
 /// </summary>
-public sealed class HudPackagesBenchmark : IBenchmark
+public sealed class HudPackagesBenchmark : IScenario
 {
     private const int Batches = 41;
     private const int FramesPerBatch = 500;
@@ -92,9 +92,7 @@ public sealed class HudPackagesBenchmark : IBenchmark
             }
         }
 
-        Array.Sort(samples);
-        Array.Sort(bytes);
-        Console.WriteLine($"{what}: median {samples[Batches / 2]:F1} µs, {bytes[Batches / 2]:F1} bytes allocated per frame");
+        Console.WriteLine($"{what}: median {new Samples(samples).Median:F1} µs, {new Samples(bytes).Median:F1} bytes allocated per frame");
     }
 
     private sealed class Spinner : Component

@@ -12,10 +12,11 @@ namespace Ironshift.Bench.Rendering;
 /// Prints the median and 90th percentile of BeginDrawing..EndDrawing (the world update is timed
 /// apart) and writes a screenshot of each view. Goal: median ≤ 16 ms. IRONSHIFT_MSAA=1 turns on 4× MSAA.
 /// </summary>
-public sealed class RenderCityBenchmark : IBenchmark
+public sealed class RenderCityBenchmark : IScenario
 {
     private const int Warmup = 40;
     private const int Frames = 200;
+    private static readonly Goal FrameGoal = new(16, "ms");
 
     public string Name => "render.city";
 
@@ -71,12 +72,10 @@ public sealed class RenderCityBenchmark : IBenchmark
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames;
         var shot = Path.Combine(OutputDir(), $"city-{view}.png");
         harness.DrawFrame(world, shot);
-        Array.Sort(frame);
-        Array.Sort(update);
-        Array.Sort(beforeSwap);
+        var drawn = new Samples(frame);
         Console.WriteLine(
-            $"{view}: frame median {frame[Frames / 2]:F2} ms, p90 {frame[Frames * 9 / 10]:F2} ms " +
-            $"(before EndDrawing {beforeSwap[Frames / 2]:F2} ms); world update median {update[Frames / 2]:F2} ms; {bytes} B allocated per frame");
+            $"{view}: frame median {drawn.Median:F2} ms ({FrameGoal.Against(drawn.Median)}), p90 {drawn.P90:F2} ms " +
+            $"(before EndDrawing {new Samples(beforeSwap).Median:F2} ms); world update median {new Samples(update).Median:F2} ms; {bytes} B allocated per frame");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");
     }

@@ -10,7 +10,7 @@ namespace Ironshift.Bench.Rendering;
 /// A small scene with every kind of drawing (lit primitives, a texture, a glass box, afterimages with
 /// the trail shader, particles, blob shadows) written to showcase.png, for looking at. Also times it.
 /// </summary>
-public sealed class RenderShowcaseBenchmark : IBenchmark
+public sealed class RenderShowcaseBenchmark : IScenario
 {
     public string Name => "render.showcase";
 
@@ -24,15 +24,14 @@ public sealed class RenderShowcaseBenchmark : IBenchmark
         }
         var world = new World(seed: 2);
         Build(world);
-        var times = new List<double>();
-        for (var i = 0; i < 90; i++)
+        var times = new double[90];
+        for (var i = 0; i < times.Length; i++)
         {
             world.Frame(1f / 60f);
-            times.Add(harness.DrawFrame(world, i == 89 ? Path.Combine(RenderCityBenchmark.OutputDir(), "showcase.png") : null, overlayProbe: true));
+            times[i] = harness.DrawFrame(world, i == times.Length - 1 ? Path.Combine(RenderCityBenchmark.OutputDir(), "showcase.png") : null, overlayProbe: true);
         }
 
-        times.Sort();
-        Console.WriteLine($"median {times[times.Count / 2]:F2} ms; {harness.Renderer.Stats}");
+        Console.WriteLine($"median {new Samples(times).Median:F2} ms; {harness.Renderer.Stats}");
         Console.WriteLine($"screenshot: {Path.Combine(RenderCityBenchmark.OutputDir(), "showcase.png")}");
     }
 

@@ -12,7 +12,7 @@ namespace Ironshift.Bench.Scenes;
 /// then warm builds with the navigation bake, the bake on its own, and the first physics step that
 /// takes in every static collider.
 /// </summary>
-public sealed class CityBuildBench : IBenchmark
+public sealed class CityBuildBench : IScenario
 {
     private const int Runs = 12;
 
@@ -49,9 +49,10 @@ public sealed class CityBuildBench : IBenchmark
             world.GetSystem<PhysicsSystem>()!.Dispose();
         }
 
-        Console.WriteLine($"build + bake: median {Median(builds):F1} ms, max {builds.Max():F1} ms, {bytes / Runs / 1024 / 1024} MB allocated per build");
-        Console.WriteLine($"navigation bake alone: median {Median(bakes):F1} ms");
-        Console.WriteLine($"first physics step (registers the static colliders): median {Median(steps):F1} ms");
+        var build = new Samples(builds);
+        Console.WriteLine($"build + bake: median {build.Median:F1} ms, max {build.Max:F1} ms, {bytes / Runs / 1024 / 1024} MB allocated per build");
+        Console.WriteLine($"navigation bake alone: median {new Samples(bakes).Median:F1} ms");
+        Console.WriteLine($"first physics step (registers the static colliders): median {new Samples(steps).Median:F1} ms");
         first.GetSystem<PhysicsSystem>()!.Dispose();
     }
 
@@ -92,12 +93,5 @@ public sealed class CityBuildBench : IBenchmark
             $"{world.Find("Buildings")!.Transform.ChildCount} buildings, {map.Streets.Count} streets, {map.Intersections.Count} intersections, " +
             $"{map.Streets.Sum(s => s.Points.Count)} road nodes, {map.PickupPoints.Count} pickup points, {map.FlyingRoutes.Count} flying routes; " +
             $"nav {nav.Width}x{nav.Depth}, {nav.WalkableCellCount} walkable");
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 }

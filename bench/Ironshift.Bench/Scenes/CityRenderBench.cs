@@ -13,7 +13,7 @@ namespace Ironshift.Bench.Scenes;
 /// avenue, at the river, and from the air. Prints the median frame (BeginDrawing..EndDrawing) and
 /// writes a screenshot of each view to the renderer bench's output folder.
 /// </summary>
-public sealed class CityRenderBench : IBenchmark
+public sealed class CityRenderBench : IScenario
 {
     private const int Warmup = 30;
     private const int Frames = 120;
@@ -57,8 +57,8 @@ public sealed class CityRenderBench : IBenchmark
 
         var shot = Path.Combine(RenderCityBenchmark.OutputDir(), $"gameplay-city-{view}.png");
         harness.DrawFrame(world, shot);
-        Array.Sort(frame);
-        Console.WriteLine($"{view}: frame median {frame[Frames / 2]:F2} ms, p90 {frame[Frames * 9 / 10]:F2} ms");
+        var drawn = new Samples(frame);
+        Console.WriteLine($"{view}: frame median {drawn.Median:F2} ms, p90 {drawn.P90:F2} ms");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");
     }

@@ -10,9 +10,10 @@ namespace Ironshift.Bench.Scenes;
 /// load in the process pays for compiling the code and rendering the scene's sounds; later loads are
 /// what a restart or the next level costs. Goal: under 0.5 s. Run it on its own for a true first load.
 /// </summary>
-public sealed class GameplayLoadBench : IBenchmark
+public sealed class GameplayLoadBench : IScenario
 {
     private const int Loads = 31;
+    private static readonly Goal LoadGoal = new(500, "ms");
 
     public string Name => "scenes.gameplay-load";
 
@@ -24,7 +25,7 @@ public sealed class GameplayLoadBench : IBenchmark
         var firstBuild = sw.Elapsed.TotalMilliseconds;
         host.Step();
         var first = sw.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"first load: {first:F1} ms (build {firstBuild:F1} ms, first frame {first - firstBuild:F1} ms), {host.World.Roots.Count} root objects");
+        Console.WriteLine($"first load: {first:F1} ms ({LoadGoal.Against(first)}; build {firstBuild:F1} ms, first frame {first - firstBuild:F1} ms), {host.World.Roots.Count} root objects");
 
         var builds = new double[Loads];
         var totals = new double[Loads];
@@ -45,9 +46,9 @@ public sealed class GameplayLoadBench : IBenchmark
             }
         }
 
-        Array.Sort(builds);
-        Array.Sort(totals);
-        Array.Sort(bytes);
-        Console.WriteLine($"reload: median {totals[Loads / 2] * 1000:F0} µs (build {builds[Loads / 2] * 1000:F0} µs), slowest {totals[^1]:F1} ms, {bytes[Loads / 2] / 1024:F0} KiB allocated per load");
+        var reload = new Samples(totals);
+        Console.WriteLine(
+            $"reload: median {reload.Median * 1000:F0} µs ({LoadGoal.Against(reload.Median)}, build {new Samples(builds).Median * 1000:F0} µs), " +
+            $"slowest {reload.Max:F1} ms, {new Samples(bytes).Median / 1024:F0} KiB allocated per load");
     }
 }

@@ -7,7 +7,7 @@ namespace Ironshift.Bench.Storage;
 /// The store's share of a frame: three writes and the end-of-frame flush (one fsynced commit), and a
 /// frame without writes, whose flush must cost next to nothing.
 /// </summary>
-public sealed class StoreFrameBench : IBenchmark
+public sealed class StoreFrameBench : IScenario
 {
     private const int WriteFrames = 500;
     private const int IdleFrames = 100_000;
@@ -44,19 +44,18 @@ public sealed class StoreFrameBench : IBenchmark
             frame();
         }
 
-        var ticks = new long[count];
+        var us = new double[count];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < count; i++)
         {
             var start = Stopwatch.GetTimestamp();
             frame();
-            ticks[i] = Stopwatch.GetTimestamp() - start;
+            // Raw ticks: an idle flush takes well under the 0.1 µs a TimeSpan can hold.
+            us[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
         }
 
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)count;
-        Array.Sort(ticks);
-        var median = ticks[count / 2] * 1e6 / Stopwatch.Frequency;
-        var p99 = ticks[count * 99 / 100] * 1e6 / Stopwatch.Frequency;
-        Console.WriteLine($"{label,-20} median {median,9:F3} µs  p99 {p99,9:F3} µs  {bytes,7:F1} B/op");
+        var times = new Samples(us);
+        Console.WriteLine($"{label,-20} median {times.Median,9:F3} µs  p99 {times.P99,9:F3} µs  {bytes,7:F1} B/op");
     }
 }

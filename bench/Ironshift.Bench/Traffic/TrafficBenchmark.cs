@@ -12,7 +12,7 @@ namespace Ironshift.Bench.Traffic;
 /// Ten traffic cars driving a two-way ring road round a block of 400 buildings, with a player car near by
 /// that they ram; one physics step per frame. Reports frame cost with and without the traffic.
 /// </summary>
-public sealed class TrafficBenchmark : IBenchmark
+public sealed class TrafficBenchmark : IScenario
 {
     private const int Vehicles = 10;
     private const int Frames = 3000;
@@ -113,7 +113,6 @@ public sealed class TrafficBenchmark : IBenchmark
         }
 
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-        Array.Sort(samples);
-        return (samples[Frames / 2], bytes);
+        return (new Samples(samples).Median, bytes);
     }
 }

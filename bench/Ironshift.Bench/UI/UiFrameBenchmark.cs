@@ -7,7 +7,7 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Bench.UI;
 
 /// <summary>A HUD-sized tree (10 panels, 40 buttons with labels, 10 bars) routed and painted per frame.</summary>
-public sealed class UiFrameBenchmark : IBenchmark
+public sealed class UiFrameBenchmark : IScenario
 {
     private const int Batches = 41;
     private const int FramesPerBatch = 500;
@@ -65,9 +65,7 @@ public sealed class UiFrameBenchmark : IBenchmark
             }
         }
 
-        Array.Sort(samples);
-        Array.Sort(bytes);
-        Console.WriteLine($"frame (input + paint, {into.Count} commands): median {samples[Batches / 2]:F1} µs, {bytes[Batches / 2]:F1} bytes allocated per frame");
+        Console.WriteLine($"frame (input + paint, {into.Count} commands): median {new Samples(samples).Median:F1} µs, {new Samples(bytes).Median:F1} bytes allocated per frame");
     }
 
     private static GameObject Widget(World world, string name, Transform parent, Vector2 anchor, Vector2 size)

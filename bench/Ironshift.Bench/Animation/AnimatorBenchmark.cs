@@ -1,65 +1,56 @@
-using System.Diagnostics;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
 
 namespace Ironshift.Bench.Animation;
 
-/// <summary>A crowd of part-built robots walking, aiming on an upper layer and switching states.</summary>
-public sealed class AnimatorBench : IBenchmark
+/// <summary>A crowd of 200 part-built robots walking, aiming on an upper layer and switching states, one frame per operation.</summary>
+[BenchmarkCategory("animation")]
+public class AnimatorBenchmark
 {
     private const int Robots = 200;
-    private const int Samples = 31;
-    private const int FramesPerSample = 20;
 
     private static readonly string[] Limbs = ["Body/ArmL", "Body/ArmR", "Body/LegL", "Body/LegR", "Body/Head", "Body/ArmL/Gun", "Body/ArmR/Gun"];
 
-    public string Name => "animation";
+    private readonly Animator[] animators = new Animator[Robots];
+    private int frame;
 
-    public void Run()
+    [GlobalSetup]
+    public void Setup()
     {
         var world = new World();
         var controller = Controller();
-        var animators = new Animator[Robots];
         for (var i = 0; i < Robots; i++)
         {
             animators[i] = Robot(world, controller);
         }
 
-        var frame = 0;
-        void Frames(int n)
-        {
-            for (var f = 0; f < n; f++, frame++)
-            {
-                for (var i = 0; i < animators.Length; i++)
-                {
-                    var a = animators[i];
-                    a.SetFloat("Speed", (frame + i) % 120 < 60 ? 1f : 0f);
-                    if ((frame + i) % 90 == 0)
-                    {
-                        a.SetTrigger("Fire");
-                    }
-
-                    a.Step(1f / 60f);
-                }
-            }
-        }
-
         // Long enough for every robot to pass each event once, so receivers are resolved before timing.
-        Frames(360);
-        var times = new double[Samples];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var s = 0; s < Samples; s++)
+        for (var f = 0; f < 360; f++)
         {
-            var start = Stopwatch.GetTimestamp();
-            Frames(FramesPerSample);
-            times[s] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / FramesPerSample;
+            Frame();
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"{Robots} animators x {Limbs.Length + 1} parts, 2 layers: median {times[Samples / 2]:F1} us/frame " +
-            $"({times[Samples / 2] / Robots:F2} us/animator), {bytes / (double)(Samples * FramesPerSample):F1} B/frame");
+        Console.WriteLine($"// {Robots} animators x {Limbs.Length + 1} parts, 2 layers");
+    }
+
+    [Benchmark(Description = "200 animators, one frame; goal ≤ 1 ms, 0 B")]
+    public void Frame()
+    {
+        for (var i = 0; i < animators.Length; i++)
+        {
+            var a = animators[i];
+            a.SetFloat("Speed", (frame + i) % 120 < 60 ? 1f : 0f);
+            if ((frame + i) % 90 == 0)
+            {
+                a.SetTrigger("Fire");
+            }
+
+            a.Step(1f / 60f);
+        }
+
+        frame++;
     }
 
     private static AnimatorController Controller()
