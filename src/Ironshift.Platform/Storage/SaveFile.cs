@@ -17,17 +17,51 @@ internal static class SaveFile
     // The companions travel with the file: SQLite would replay a stale journal or WAL into the fresh one.
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
+    // Opening waits this long for a lock another program holds, then gives up with a clear line.
+    private const int OpenWaitSeconds = 2;
+
+    private enum EntryKind
+    {
+        Missing,
+        File,
+        Folder,
+
+        /// <summary>A named pipe, socket or device: reading one may wait for ever.</summary>
+        Special,
+
+        /// <summary>Neither writable nor readable without the risk of waiting: empty and refused to us.</summary>
+        Unknown,
+    }
+
     private static ReadOnlySpan<byte> Header => "SQLite format 3\0"u8;
 
     public static SqliteConnection Open(string path, TimeProvider clock, List<string> notices)
     {
-        // Checked before SQLite sees the file: given a file that is no database, SQLite may delete
-        // the -journal and -wal beside it, and they belong with the evidence.
-        string? problem = "not a SQLite database";
-        var connection = IsForeignFile(path) ? null : TryOpen(path, out problem);
-        if (connection is not null)
+        string? problem;
+        switch (KindOf(path))
         {
-            return connection;
+            case EntryKind.Folder:
+                throw new StorageException($"cannot open save file {path}: it is a folder, not a file; move it out of the way");
+            case EntryKind.Unknown:
+                throw new StorageException($"cannot open save file {path}: it is empty and cannot be written");
+            case EntryKind.Special:
+                problem = "not a regular file";
+                break;
+
+            // Checked before SQLite sees the file: given a file that is no database, SQLite may delete
+            // the -journal and -wal beside it, and they belong with the evidence.
+            case EntryKind.File when IsForeignFile(path):
+                problem = "not a SQLite database";
+                break;
+            default:
+                ClearCompanions(path, clock, notices);
+                var connection = TryOpen(path, out problem);
+                if (connection is not null)
+                {
+                    return connection;
+                }
+
+                break;
         }
 
         var aside = MoveAside(path, clock);
@@ -42,6 +76,7 @@ internal static class SaveFile
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
+            DefaultTimeout = OpenWaitSeconds,
 
             // A pooled connection would keep the file open after Dispose, so it could not be moved aside.
             Pooling = false,
@@ -67,13 +102,87 @@ internal static class SaveFile
         catch (SqliteException e) when (IsDamage(e))
         {
             connection.Dispose();
-            problem = StorageException.OneLine(e.Message);
+            problem = StorageException.Reason(e);
             return null;
         }
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw new StorageException($"cannot open save file {path}: {StorageException.OneLine(e.Message)}");
+            var busy = (e.SqliteErrorCode & 0xff) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
+            throw new StorageException(busy
+                ? $"cannot open save file {path}: another program holds it locked; close it and start again"
+                : $"cannot open save file {path}: {StorageException.Reason(e)}");
+        }
+    }
+
+    /// <summary>
+    /// What stands at <paramref name="path"/>, found without blocking: the file is opened for reading
+    /// and writing, which a named pipe allows at once on Linux, where reading alone waits for a writer.
+    /// </summary>
+    private static EntryKind KindOf(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return EntryKind.Folder;
+        }
+
+        if (!File.Exists(path))
+        {
+            return EntryKind.Missing;
+        }
+
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+            return file.CanSeek ? EntryKind.File : EntryKind.Special;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // Read-only to us. Pipes and devices report no length; a read-only save with data in it
+            // still opens, and its writes fail and are retried in play.
+            return new FileInfo(path).Length > 0 ? EntryKind.File : EntryKind.Unknown;
+        }
+        catch (IOException)
+        {
+            // Let SQLite open it and name the error.
+            return EntryKind.File;
+        }
+    }
+
+    /// <summary>
+    /// Moves a folder, pipe or device out of the way of the journal, WAL or shared-memory file. None
+    /// can hold a journal, and SQLite would refuse to open the save (or wait on a pipe) every launch.
+    /// </summary>
+    private static void ClearCompanions(string path, TimeProvider clock, List<string> notices)
+    {
+        foreach (var suffix in Companions)
+        {
+            var companion = path + suffix;
+            var kind = KindOf(companion);
+            if (kind is not (EntryKind.Folder or EntryKind.Special or EntryKind.Unknown))
+            {
+                continue;
+            }
+
+            var target = FreeName(companion, clock, []);
+            try
+            {
+                if (kind == EntryKind.Folder)
+                {
+                    Directory.Move(companion, target);
+                }
+                else
+                {
+                    File.Move(companion, target);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new StorageException($"cannot open save file {path}: {companion} is in the way and cannot be moved: {StorageException.OneLine(e.Message)}");
+            }
+
+            var what = kind == EntryKind.Folder ? "a folder" : "not a regular file";
+            notices.Add($"{companion} was {what}, in the way of the save's journal; moved it to {Path.GetFileName(target)}");
         }
     }
 
@@ -133,7 +242,7 @@ internal static class SaveFile
             return $"unknown save version {version ?? "(none)"}";
         }
 
-        if (!HasColumns(connection, ValuesTable, "key", "value"))
+        if (!HasOurValuesTable(connection))
         {
             return $"table {ValuesTable} is missing or has other columns";
         }
@@ -141,18 +250,19 @@ internal static class SaveFile
         return null;
     }
 
-    private static bool HasColumns(SqliteConnection connection, string table, params string[] expected)
+    // Exactly as CreateTables makes it: a key that may be NULL or repeat is no table of ours.
+    private static bool HasOurValuesTable(SqliteConnection connection)
     {
         var found = new List<string>();
         using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT name FROM pragma_table_info('{table}') ORDER BY cid";
+        command.CommandText = $"SELECT name, upper(type), \"notnull\", pk FROM pragma_table_info('{ValuesTable}') ORDER BY cid";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            found.Add(reader.GetString(0));
+            found.Add($"{reader.GetString(0)} {reader.GetString(1)} {reader.GetInt64(2)} {reader.GetInt64(3)}");
         }
 
-        return found.SequenceEqual(expected, StringComparer.Ordinal);
+        return found.SequenceEqual(["key TEXT 1 1", "value  1 0"], StringComparer.Ordinal);
     }
 
     // WAL: a commit is one append to the log, and a process killed at any point leaves either the old
@@ -188,21 +298,32 @@ internal static class SaveFile
         return command.ExecuteScalar();
     }
 
-    private static string MoveAside(string path, TimeProvider clock)
+    /// <summary><paramref name="path"/> with a ".broken-" time stamp that nothing (with any of <paramref name="suffixes"/>) uses yet.</summary>
+    private static string FreeName(string path, TimeProvider clock, string[] suffixes)
     {
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.broken-{stamp}";
-        for (var n = 2; Companions.Append(string.Empty).Any(s => File.Exists(target + s)); n++)
+        for (var n = 2; suffixes.Append(string.Empty).Any(s => Path.Exists(target + s)); n++)
         {
             target = $"{path}.broken-{stamp}-{n}";
         }
 
+        return target;
+    }
+
+    private static string MoveAside(string path, TimeProvider clock)
+    {
+        var target = FreeName(path, clock, Companions);
         try
         {
             File.Move(path, target);
             foreach (var suffix in Companions)
             {
-                if (File.Exists(path + suffix))
+                if (Directory.Exists(path + suffix))
+                {
+                    Directory.Move(path + suffix, target + suffix);
+                }
+                else if (File.Exists(path + suffix))
                 {
                     File.Move(path + suffix, target + suffix);
                 }
