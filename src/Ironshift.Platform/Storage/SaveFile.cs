@@ -30,7 +30,7 @@ internal static class SaveFile
         Special,
 
         /// <summary>Neither writable nor readable without the risk of waiting: empty and refused to us.</summary>
-        Unknown,
+        EmptyReadOnly,
     }
 
     private static ReadOnlySpan<byte> Header => "SQLite format 3\0"u8;
@@ -42,7 +42,7 @@ internal static class SaveFile
         {
             case EntryKind.Folder:
                 throw new StorageException($"cannot open save file {path}: it is a folder, not a file; move it out of the way");
-            case EntryKind.Unknown:
+            case EntryKind.EmptyReadOnly:
                 throw new StorageException($"cannot open save file {path}: it is empty and cannot be written");
             case EntryKind.Special:
                 problem = "not a regular file";
@@ -108,10 +108,28 @@ internal static class SaveFile
         catch (SqliteException e)
         {
             connection.Dispose();
-            var busy = (e.SqliteErrorCode & 0xff) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
-            throw new StorageException(busy
-                ? $"cannot open save file {path}: another program holds it locked; close it and start again"
-                : $"cannot open save file {path}: {StorageException.Reason(e)}");
+            var code = e.SqliteErrorCode & 0xff;
+            var reason = code switch
+            {
+                SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => "another program holds it locked; close it and start again",
+
+                // Opening makes the journal files; on a full disk SQLite only says "disk I/O error".
+                SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_FULL when IsDiskFull(path) => "the disk it is on is full",
+                _ => StorageException.Reason(e),
+            };
+            throw new StorageException($"cannot open save file {path}: {reason}");
+        }
+    }
+
+    private static bool IsDiskFull(string path)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(path)!).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
         }
     }
 
@@ -140,7 +158,7 @@ internal static class SaveFile
         {
             // Read-only to us. Pipes and devices report no length; a read-only save with data in it
             // still opens, and its writes fail and are retried in play.
-            return new FileInfo(path).Length > 0 ? EntryKind.File : EntryKind.Unknown;
+            return new FileInfo(path).Length > 0 ? EntryKind.File : EntryKind.EmptyReadOnly;
         }
         catch (IOException)
         {
@@ -158,8 +176,9 @@ internal static class SaveFile
         foreach (var suffix in Companions)
         {
             var companion = path + suffix;
+            // A read-only companion stays: it may hold committed writes, and SQLite reads it as it is.
             var kind = KindOf(companion);
-            if (kind is not (EntryKind.Folder or EntryKind.Special or EntryKind.Unknown))
+            if (kind is not (EntryKind.Folder or EntryKind.Special))
             {
                 continue;
             }
