@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Ironshift.Platform.Storage;
@@ -20,37 +19,24 @@ internal static class SaveFile
     // Opening waits this long for a lock another program holds, then gives up with a clear line.
     private const int OpenWaitSeconds = 2;
 
-    private enum EntryKind
-    {
-        Missing,
-        File,
-        Folder,
-
-        /// <summary>A named pipe, socket or device: reading one may wait for ever.</summary>
-        Special,
-
-        /// <summary>Neither writable nor readable without the risk of waiting: empty and refused to us.</summary>
-        EmptyReadOnly,
-    }
-
     private static ReadOnlySpan<byte> Header => "SQLite format 3\0"u8;
 
     public static SqliteConnection Open(string path, TimeProvider clock, List<string> notices)
     {
         string? problem;
-        switch (KindOf(path))
+        switch (SaveFileEntries.KindOf(path))
         {
-            case EntryKind.Folder:
+            case SaveFileEntries.Kind.Folder:
                 throw new StorageException($"cannot open save file {path}: it is a folder, not a file; move it out of the way");
-            case EntryKind.EmptyReadOnly:
+            case SaveFileEntries.Kind.EmptyReadOnly:
                 throw new StorageException($"cannot open save file {path}: it is empty and cannot be written");
-            case EntryKind.Special:
+            case SaveFileEntries.Kind.Special:
                 problem = "not a regular file";
                 break;
 
             // Checked before SQLite sees the file: given a file that is no database, SQLite may delete
             // the -journal and -wal beside it, and they belong with the evidence.
-            case EntryKind.File when IsForeignFile(path):
+            case SaveFileEntries.Kind.File when IsForeignFile(path):
                 problem = "not a SQLite database";
                 break;
             default:
@@ -134,40 +120,6 @@ internal static class SaveFile
     }
 
     /// <summary>
-    /// What stands at <paramref name="path"/>, found without blocking: the file is opened for reading
-    /// and writing, which a named pipe allows at once on Linux, where reading alone waits for a writer.
-    /// </summary>
-    private static EntryKind KindOf(string path)
-    {
-        if (Directory.Exists(path))
-        {
-            return EntryKind.Folder;
-        }
-
-        if (!File.Exists(path))
-        {
-            return EntryKind.Missing;
-        }
-
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
-            return file.CanSeek ? EntryKind.File : EntryKind.Special;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            // Read-only to us. Pipes and devices report no length; a read-only save with data in it
-            // still opens, and its writes fail and are retried in play.
-            return new FileInfo(path).Length > 0 ? EntryKind.File : EntryKind.EmptyReadOnly;
-        }
-        catch (IOException)
-        {
-            // Let SQLite open it and name the error.
-            return EntryKind.File;
-        }
-    }
-
-    /// <summary>
     /// Moves a folder, pipe or device out of the way of the journal, WAL or shared-memory file. None
     /// can hold a journal, and SQLite would refuse to open the save (or wait on a pipe) every launch.
     /// </summary>
@@ -177,30 +129,23 @@ internal static class SaveFile
         {
             var companion = path + suffix;
             // A read-only companion stays: it may hold committed writes, and SQLite reads it as it is.
-            var kind = KindOf(companion);
-            if (kind is not (EntryKind.Folder or EntryKind.Special))
+            var kind = SaveFileEntries.KindOf(companion);
+            if (kind is not (SaveFileEntries.Kind.Folder or SaveFileEntries.Kind.Special))
             {
                 continue;
             }
 
-            var target = FreeName(companion, clock, []);
+            var target = SaveFileEntries.FreeName(companion, clock, []);
             try
             {
-                if (kind == EntryKind.Folder)
-                {
-                    Directory.Move(companion, target);
-                }
-                else
-                {
-                    File.Move(companion, target);
-                }
+                SaveFileEntries.Move(companion, target);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new StorageException($"cannot open save file {path}: {companion} is in the way and cannot be moved: {StorageException.OneLine(e.Message)}");
             }
 
-            var what = kind == EntryKind.Folder ? "a folder" : "not a regular file";
+            var what = kind == SaveFileEntries.Kind.Folder ? "a folder" : "not a regular file";
             notices.Add($"{companion} was {what}, in the way of the save's journal; moved it to {Path.GetFileName(target)}");
         }
     }
@@ -317,34 +262,17 @@ internal static class SaveFile
         return command.ExecuteScalar();
     }
 
-    /// <summary><paramref name="path"/> with a ".broken-" time stamp that nothing (with any of <paramref name="suffixes"/>) uses yet.</summary>
-    private static string FreeName(string path, TimeProvider clock, string[] suffixes)
-    {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.broken-{stamp}";
-        for (var n = 2; suffixes.Append(string.Empty).Any(s => Path.Exists(target + s)); n++)
-        {
-            target = $"{path}.broken-{stamp}-{n}";
-        }
-
-        return target;
-    }
-
     private static string MoveAside(string path, TimeProvider clock)
     {
-        var target = FreeName(path, clock, Companions);
+        var target = SaveFileEntries.FreeName(path, clock, Companions);
         try
         {
             File.Move(path, target);
             foreach (var suffix in Companions)
             {
-                if (Directory.Exists(path + suffix))
+                if (Path.Exists(path + suffix))
                 {
-                    Directory.Move(path + suffix, target + suffix);
-                }
-                else if (File.Exists(path + suffix))
-                {
-                    File.Move(path + suffix, target + suffix);
+                    SaveFileEntries.Move(path + suffix, target + suffix);
                 }
             }
         }
