@@ -1,6 +1,7 @@
 using Ironshift.Desktop.Cli;
 using Ironshift.Desktop.Shell;
 using Ironshift.Game;
+using Ironshift.Game.Content;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Storage;
 
@@ -12,9 +13,15 @@ public static class Program
     public const int ExitCannotRun = 1;
     public const int ExitUsage = 2;
 
+    // At the end of a run no frame waits any more, so the last save may wait a little for a lock.
+    private static readonly TimeSpan LastSavePatience = TimeSpan.FromSeconds(2);
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>The whole program: parse, check the display, open the store, build the game, run it.</summary>
+    /// <summary>
+    /// The whole program: parse, check everything that can be checked before a frame runs (scene,
+    /// screenshot file, display, level table, data folder), run the game, then save for the last time.
+    /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, IGameSetup? game = null)
     {
         LaunchOptions options;
@@ -33,41 +40,64 @@ public static class Program
             return ExitOk;
         }
 
-        if (!options.Headless && !DisplayCheck.IsAvailable())
+        game ??= new IronshiftGame();
+        var scene = options.Scene ?? game.FirstScene;
+        if (!game.SceneNames.Contains(scene))
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitCannotRun;
+            return UsageError(stderr, $"--scene wants one of {string.Join(", ", game.SceneNames.Order(StringComparer.Ordinal))}, not '{scene}'");
         }
 
+        if (options.Screenshot is not null && ScreenshotTarget.Check(options.Screenshot) is { } unwritable)
+        {
+            return CannotRun(stderr, unwritable);
+        }
+
+        if (!options.Headless && !DisplayCheck.IsAvailable())
+        {
+            return CannotRun(stderr, DisplayCheck.NoDisplayMessage);
+        }
+
+        try
+        {
+            game.LoadContent();
+        }
+        catch (ContentException e)
+        {
+            return CannotRun(stderr, e.Message);
+        }
+
+        DataFolderLock folderLock;
         SqliteStore store;
         try
         {
-            store = StoreOpener.OpenStore(options.DataDir);
+            (folderLock, store) = StoreOpener.OpenStore(options.DataDir);
         }
-        catch (Exception e)
+        catch (StorageException e)
         {
-            stderr.WriteLine(FirstLine(e.Message));
-            return ExitCannotRun;
+            return CannotRun(stderr, e.Message);
         }
 
-        game ??= new IronshiftGame();
-        var seed = options.Seed ?? Random.Shared.Next();
-        var host = new GameHost(new HostOptions { Store = store, Seed = seed }, game);
-        host.World.Log.Sink = stdout.WriteLine;
-        store.AttachLog(host.World.Log.Warning);
-        using var storeLifetime = store;
-
-        var scene = options.Scene ?? game.FirstScene;
-        if (!host.World.Scenes.Has(scene))
+        using (folderLock)
+        using (store)
         {
-            return UsageError(stderr, $"--scene wants one of {string.Join(", ", SceneNames(host))}, not '{scene}'");
-        }
+            var seed = options.Seed ?? Random.Shared.Next();
+            var host = new GameHost(new HostOptions { Store = store, Seed = seed }, game);
+            host.World.Log.Sink = stdout.WriteLine;
+            store.AttachLog(host.World.Log.Warning);
+            host.World.Log.Info($"seed {seed}, scene {scene}");
+            host.LoadScene(scene);
+            var code = options.Headless
+                ? HeadlessRun.Run(host, options.Frames!.Value)
+                : new WindowRun(host, options, stdout, stderr).Run();
 
-        host.World.Log.Info($"seed {seed}, scene {scene}");
-        host.LoadScene(scene);
-        return options.Headless
-            ? HeadlessRun.Run(host, options.Frames!.Value)
-            : new WindowRun(host, options, stdout, stderr).Run();
+            if (!store.FlushWaiting(LastSavePatience))
+            {
+                stderr.WriteLine($"progress of this run could not be saved to {store.FilePath}: {store.FailureReason}");
+                return ExitCannotRun;
+            }
+
+            return code;
+        }
     }
 
     private static int UsageError(TextWriter stderr, string message)
@@ -78,16 +108,10 @@ public static class Program
         return ExitUsage;
     }
 
-    private static IEnumerable<string> SceneNames(GameHost host)
+    private static int CannotRun(TextWriter stderr, string message)
     {
-        var names = new List<string>();
-        foreach (var d in host.World.Scenes.Definitions)
-        {
-            names.Add(d.Name);
-        }
-
-        names.Sort(StringComparer.Ordinal);
-        return names;
+        stderr.WriteLine(FirstLine(message));
+        return ExitCannotRun;
     }
 
     private static string FirstLine(string message)

@@ -1,4 +1,5 @@
 using Ironshift.Game.Audio;
+using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay;
@@ -18,8 +19,38 @@ public sealed class IronshiftGame : IGameSetup
     public const string SandboxScene = "Sandbox";
     public const int GameplayBuildIndex = 3;
 
+    // The shipped table never changes while the process runs: one read serves every host.
+    private static readonly Lazy<LevelDataSO> ShippedLevels = new(LevelTableLoader.LoadDefault);
+
+    private readonly Lazy<LevelDataSO> levels;
+    private readonly SceneDefinition[] scenes;
+
+    /// <summary>The game with the level table shipped beside the program.</summary>
+    public IronshiftGame()
+        : this(null)
+    {
+    }
+
+    /// <summary>The game with the level table read from <paramref name="levelTablePath"/> (the shipped one when null).</summary>
+    public IronshiftGame(string? levelTablePath)
+    {
+        levels = levelTablePath is null ? ShippedLevels : new Lazy<LevelDataSO>(() => LevelTableLoader.Load(levelTablePath));
+        scenes =
+        [
+            new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build),
+            new SceneDefinition("Street", 101, Scenes.Street.StreetSceneBuilder.Build),
+            new SceneDefinition(Play.SceneNames.Gameplay, GameplayBuildIndex, w => GameplaySceneBuilder.Build(w, levels)),
+        ];
+        SceneNames = Array.ConvertAll(scenes, s => s.Name);
+    }
+
     // Until the front end exists, a launch goes straight into a level.
-    public string FirstScene => SceneNames.Gameplay;
+    public string FirstScene => Play.SceneNames.Gameplay;
+
+    public IReadOnlyCollection<string> SceneNames { get; }
+
+    /// <exception cref="ContentException">The level table is missing or bad.</exception>
+    public void LoadContent() => _ = levels.Value;
 
     public void ResetLaunchStatics()
     {
@@ -35,8 +66,9 @@ public sealed class IronshiftGame : IGameSetup
         world.AddSystem(new TouchInputSystem(world));
         AudioMixer.Install(world);
         world.AddSystem(new PhysicsSystem());
-        world.Scenes.Register(new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build));
-        world.Scenes.Register(new SceneDefinition("Street", 101, Scenes.Street.StreetSceneBuilder.Build));
-        world.Scenes.Register(new SceneDefinition(SceneNames.Gameplay, GameplayBuildIndex, GameplaySceneBuilder.Build));
+        foreach (var scene in scenes)
+        {
+            world.Scenes.Register(scene);
+        }
     }
 }

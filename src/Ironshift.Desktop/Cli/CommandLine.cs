@@ -21,7 +21,8 @@ public static class CommandLine
           --ads fill=F,latency=S  Simulated ad network: fill rate F in 0..1 (default 1) and
                                   latency S seconds >= 0 (default 0); either key may be left out.
 
-        Exit codes: 0 done, 1 cannot run (no display, unusable data folder), 2 bad command line.
+        Exit codes: 0 done, 1 cannot run (no display, a bad level table, an unusable or busy data
+        folder, a screenshot that cannot be written) or progress could not be saved, 2 bad command line.
         """;
 
     private static readonly string[] ImageExtensions = [".png", ".bmp", ".jpg", ".qoi"];
@@ -52,7 +53,7 @@ public static class CommandLine
             options = arg switch
             {
                 "--headless" => options with { Headless = true },
-                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--data-dir" => options with { DataDir = DataDir(Value(args, ref i)) },
                 "--frames" => options with { Frames = Frames(Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Screenshot(Value(args, ref i)) },
                 "--scene" => options with { Scene = Value(args, ref i) },
@@ -94,6 +95,16 @@ public static class CommandLine
 
         i++;
         return args[i];
+    }
+
+    private static string DataDir(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new CommandLineException($"--data-dir wants a folder, not '{text}'");
+        }
+
+        return text;
     }
 
     private static int Frames(string text)

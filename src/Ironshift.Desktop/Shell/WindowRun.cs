@@ -78,6 +78,7 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         using var audio = new AudioHook();
         var source = new OverlaySource();
         var fps = new FrameRateLabel();
+        var saveWarning = new SaveWarningLabel();
         audio.Start(world);
 
         var frames = 0;
@@ -110,6 +111,11 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
             if (ShowFrameRate)
             {
                 fps.Add(overlay, Raylib.GetFPS(), width, measurer);
+            }
+
+            if (world.Store.WritesFailing)
+            {
+                saveWarning.Add(overlay, width, height, measurer);
             }
 
             frames++;

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Ironshift.Game.Play;
 
 namespace Ironshift.Game.Content;
@@ -8,13 +10,22 @@ public static class LevelTableLoader
 {
     public const string FileName = "levels.json";
 
+    /// <summary>
+    /// The largest goal, reward or enemy count a row may give. Far above any sane level, and low
+    /// enough that sums of rewards and points stay well inside 32-bit integers.
+    /// </summary>
+    public const int MaxNumber = 1_000_000;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter<LevelType>(allowIntegerValues: false) },
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter<LevelType>(allowIntegerValues: false) },
+
+        // Every field of a row must be written out: a forgotten reward must not quietly pay 0.
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryRowField } },
     };
 
     /// <summary>The level table shipped beside the program.</summary>
@@ -31,7 +42,7 @@ public static class LevelTableLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException($"{path}: cannot read the level table: {e.Message}", e);
+            throw new ContentException($"{path}: cannot read the level table: {ReadProblem(path, e)}", e);
         }
 
         return Parse(text, path);
@@ -52,7 +63,7 @@ public static class LevelTableLoader
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
-            throw new ContentException($"{source}: malformed level table{where}: {FirstLine(e.Message)}", e);
+            throw new ContentException($"{source}: malformed level table{where}: {Problem(e)}", e);
         }
 
         if (table is null)
@@ -78,24 +89,101 @@ public static class LevelTableLoader
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i] ?? throw new ContentException($"{source}: {table}[{i}] is empty");
-            if (row.points < 0)
+            CheckNumber(row.points, nameof(LevelData.points), table, i, source);
+            CheckNumber(row.levelReward, nameof(LevelData.levelReward), table, i, source);
+            CheckNumber(row.enemiesToKill, nameof(LevelData.enemiesToKill), table, i, source);
+            if (row.objectiveText is null)
             {
-                throw new ContentException($"{source}: {table}[{i}].points must not be negative (is {row.points})");
+                throw new ContentException($"{source}: {table}[{i}].objectiveText must be a text, not null");
             }
-
-            if (row.levelReward < 0)
-            {
-                throw new ContentException($"{source}: {table}[{i}].levelReward must not be negative (is {row.levelReward})");
-            }
-
-            if (row.enemiesToKill < 0)
-            {
-                throw new ContentException($"{source}: {table}[{i}].enemiesToKill must not be negative (is {row.enemiesToKill})");
-            }
-
-            row.objectiveText ??= string.Empty;
         }
     }
+
+    private static void CheckNumber(int value, string field, string table, int row, string source)
+    {
+        if (value < 0)
+        {
+            throw new ContentException($"{source}: {table}[{row}].{field} must not be negative (is {value})");
+        }
+
+        if (value > MaxNumber)
+        {
+            throw new ContentException($"{source}: {table}[{row}].{field} must be at most {MaxNumber} (is {value})");
+        }
+    }
+
+    private static void RequireEveryRowField(JsonTypeInfo info)
+    {
+        if (info.Type != typeof(LevelData))
+        {
+            return;
+        }
+
+        foreach (var property in info.Properties)
+        {
+            property.IsRequired = true;
+        }
+    }
+
+    // The serializer's messages name .NET types; say instead where in the file and what is wrong.
+    private static string Problem(JsonException e)
+    {
+        var path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
+        var message = e.Message;
+        var including = message.IndexOf("including: ", StringComparison.Ordinal);
+        if (message.Contains("missing required properties", StringComparison.Ordinal) && including >= 0)
+        {
+            var fields = message[(including + "including: ".Length)..].TrimEnd('.').Replace("'", string.Empty, StringComparison.Ordinal);
+            return $"{Where(path)} is missing {fields}";
+        }
+
+        if (message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            // The path ends in the unknown field itself.
+            var dot = path.LastIndexOf('.');
+            return $"unknown field {Quoted(message)} in {Where(dot <= 0 ? "$" : path[..dot])}";
+        }
+
+        if (message.Contains("could not be converted to", StringComparison.Ordinal))
+        {
+            return $"{Where(path)} {Expected(message)}";
+        }
+
+        // Syntax errors: the reader's own words, without the position already given as the line.
+        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return FirstLine(cut < 0 ? message : message[..cut]);
+    }
+
+    private static string Where(string jsonPath) => jsonPath == "$" ? "the top level" : jsonPath.TrimStart('$', '.');
+
+    private static string Expected(string message)
+    {
+        var target = message[(message.IndexOf("converted to ", StringComparison.Ordinal) + "converted to ".Length)..];
+        return target switch
+        {
+            _ when target.StartsWith(typeof(int).FullName!, StringComparison.Ordinal) => $"must be a whole number from 0 to {MaxNumber}",
+            _ when target.StartsWith(typeof(string).FullName!, StringComparison.Ordinal) => "must be a text",
+            _ when target.StartsWith(typeof(LevelType).FullName!, StringComparison.Ordinal) => $"must be one of {string.Join(", ", Enum.GetNames<LevelType>())}",
+            _ when target.StartsWith(typeof(LevelData[]).FullName!, StringComparison.Ordinal) => "must be a list of levels",
+            _ when target.StartsWith(typeof(LevelDataSO).FullName!, StringComparison.Ordinal) => "must be an object holding levelsPointBase",
+            _ => "has a value of the wrong kind",
+        };
+    }
+
+    private static string Quoted(string message)
+    {
+        var start = message.IndexOf('\'');
+        var end = start < 0 ? -1 : message.IndexOf('\'', start + 1);
+        return end < 0 ? "a field" : message[start..(end + 1)];
+    }
+
+    private static string ReadProblem(string path, Exception e) => e switch
+    {
+        _ when Directory.Exists(path) => "it is a folder, not a file",
+        FileNotFoundException or DirectoryNotFoundException => "there is no such file",
+        UnauthorizedAccessException => "permission denied",
+        _ => FirstLine(e.Message),
+    };
 
     private static string FirstLine(string s)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ironshift.Game.Audio;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.Tween;
 
 namespace Ironshift.Game.Play;
@@ -16,7 +17,7 @@ public sealed partial class GameManager
     public void AddPoints(int points)
     {
         var goal = Level.points;
-        currentPoints += points;
+        currentPoints = Mathx.SaturatingAdd(currentPoints, points);
         if (currentPoints > goal)
         {
             currentPoints = goal;
@@ -94,7 +95,7 @@ public sealed partial class GameManager
 
         HideCrossHairs();
         yield return null;
-        store.SetInt(StoreKeys.LevelPoints, store.GetInt(StoreKeys.LevelPoints) + reward);
+        CoinBalance.Add(store, reward);
     }
 
     public IEnumerator LevelFail()

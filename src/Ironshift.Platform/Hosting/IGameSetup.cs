@@ -8,6 +8,18 @@ public interface IGameSetup
     /// <summary>The scene a normal launch starts in.</summary>
     string FirstScene { get; }
 
+    /// <summary>
+    /// The names of the scenes <see cref="Install"/> registers. Known before any world exists, so a
+    /// launch can refuse an unknown scene before it opens anything.
+    /// </summary>
+    IReadOnlyCollection<string> SceneNames { get; }
+
+    /// <summary>
+    /// Reads and checks the game's data files, once per launch and before any scene. A bad file throws
+    /// the game's own exception, whose message is one line naming the file and the problem.
+    /// </summary>
+    void LoadContent();
+
     /// <summary>Puts every per-launch static back to its start value.</summary>
     void ResetLaunchStatics();
 

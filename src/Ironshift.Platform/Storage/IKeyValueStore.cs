@@ -22,6 +22,12 @@ public interface IKeyValueStore
 
     void DeleteKey(string key);
 
-    /// <summary>Makes every write so far durable.</summary>
+    /// <summary>
+    /// True while flushes fail (the file is locked, read-only, the disk full): the writes since then
+    /// wait in memory and every later flush tries them again.
+    /// </summary>
+    bool WritesFailing { get; }
+
+    /// <summary>Makes every write so far durable, or keeps it pending for the next flush.</summary>
     void Flush();
 }

@@ -21,6 +21,8 @@ public sealed class MemoryStore : IKeyValueStore
 
     public void DeleteKey(string key) => values.Remove(key);
 
+    public bool WritesFailing => false;
+
     public void Flush()
     {
     }

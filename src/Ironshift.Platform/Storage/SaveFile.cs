@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Ironshift.Platform.Storage;
@@ -17,17 +16,38 @@ internal static class SaveFile
     // The companions travel with the file: SQLite would replay a stale journal or WAL into the fresh one.
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
+    // Opening waits this long for a lock another program holds, then gives up with a clear line.
+    private const int OpenWaitSeconds = 2;
+
     private static ReadOnlySpan<byte> Header => "SQLite format 3\0"u8;
 
     public static SqliteConnection Open(string path, TimeProvider clock, List<string> notices)
     {
-        // Checked before SQLite sees the file: given a file that is no database, SQLite may delete
-        // the -journal and -wal beside it, and they belong with the evidence.
-        string? problem = "not a SQLite database";
-        var connection = IsForeignFile(path) ? null : TryOpen(path, out problem);
-        if (connection is not null)
+        string? problem;
+        switch (SaveFileEntries.KindOf(path))
         {
-            return connection;
+            case SaveFileEntries.Kind.Folder:
+                throw new StorageException($"cannot open save file {path}: it is a folder, not a file; move it out of the way");
+            case SaveFileEntries.Kind.EmptyReadOnly:
+                throw new StorageException($"cannot open save file {path}: it is empty and cannot be written");
+            case SaveFileEntries.Kind.Special:
+                problem = "not a regular file";
+                break;
+
+            // Checked before SQLite sees the file: given a file that is no database, SQLite may delete
+            // the -journal and -wal beside it, and they belong with the evidence.
+            case SaveFileEntries.Kind.File when IsForeignFile(path):
+                problem = "not a SQLite database";
+                break;
+            default:
+                ClearCompanions(path, clock, notices);
+                var connection = TryOpen(path, out problem);
+                if (connection is not null)
+                {
+                    return connection;
+                }
+
+                break;
         }
 
         var aside = MoveAside(path, clock);
@@ -42,6 +62,7 @@ internal static class SaveFile
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
+            DefaultTimeout = OpenWaitSeconds,
 
             // A pooled connection would keep the file open after Dispose, so it could not be moved aside.
             Pooling = false,
@@ -67,13 +88,65 @@ internal static class SaveFile
         catch (SqliteException e) when (IsDamage(e))
         {
             connection.Dispose();
-            problem = StorageException.OneLine(e.Message);
+            problem = StorageException.Reason(e);
             return null;
         }
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw new StorageException($"cannot open save file {path}: {StorageException.OneLine(e.Message)}");
+            var code = e.SqliteErrorCode & 0xff;
+            var reason = code switch
+            {
+                SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => "another program holds it locked; close it and start again",
+
+                // Opening makes the journal files; on a full disk SQLite only says "disk I/O error".
+                SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_FULL when IsDiskFull(path) => "the disk it is on is full",
+                _ => StorageException.Reason(e),
+            };
+            throw new StorageException($"cannot open save file {path}: {reason}");
+        }
+    }
+
+    private static bool IsDiskFull(string path)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(path)!).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Moves a folder, pipe or device out of the way of the journal, WAL or shared-memory file. None
+    /// can hold a journal, and SQLite would refuse to open the save (or wait on a pipe) every launch.
+    /// </summary>
+    private static void ClearCompanions(string path, TimeProvider clock, List<string> notices)
+    {
+        foreach (var suffix in Companions)
+        {
+            var companion = path + suffix;
+            // A read-only companion stays: it may hold committed writes, and SQLite reads it as it is.
+            var kind = SaveFileEntries.KindOf(companion);
+            if (kind is not (SaveFileEntries.Kind.Folder or SaveFileEntries.Kind.Special))
+            {
+                continue;
+            }
+
+            var target = SaveFileEntries.FreeName(companion, clock, []);
+            try
+            {
+                SaveFileEntries.Move(companion, target);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new StorageException($"cannot open save file {path}: {companion} is in the way and cannot be moved: {StorageException.OneLine(e.Message)}");
+            }
+
+            var what = kind == SaveFileEntries.Kind.Folder ? "a folder" : "not a regular file";
+            notices.Add($"{companion} was {what}, in the way of the save's journal; moved it to {Path.GetFileName(target)}");
         }
     }
 
@@ -133,7 +206,7 @@ internal static class SaveFile
             return $"unknown save version {version ?? "(none)"}";
         }
 
-        if (!HasColumns(connection, ValuesTable, "key", "value"))
+        if (!HasOurValuesTable(connection))
         {
             return $"table {ValuesTable} is missing or has other columns";
         }
@@ -141,18 +214,19 @@ internal static class SaveFile
         return null;
     }
 
-    private static bool HasColumns(SqliteConnection connection, string table, params string[] expected)
+    // Exactly as CreateTables makes it: a key that may be NULL or repeat is no table of ours.
+    private static bool HasOurValuesTable(SqliteConnection connection)
     {
         var found = new List<string>();
         using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT name FROM pragma_table_info('{table}') ORDER BY cid";
+        command.CommandText = $"SELECT name, upper(type), \"notnull\", pk FROM pragma_table_info('{ValuesTable}') ORDER BY cid";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            found.Add(reader.GetString(0));
+            found.Add($"{reader.GetString(0)} {reader.GetString(1)} {reader.GetInt64(2)} {reader.GetInt64(3)}");
         }
 
-        return found.SequenceEqual(expected, StringComparer.Ordinal);
+        return found.SequenceEqual(["key TEXT 1 1", "value  1 0"], StringComparer.Ordinal);
     }
 
     // WAL: a commit is one append to the log, and a process killed at any point leaves either the old
@@ -190,21 +264,15 @@ internal static class SaveFile
 
     private static string MoveAside(string path, TimeProvider clock)
     {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.broken-{stamp}";
-        for (var n = 2; Companions.Append(string.Empty).Any(s => File.Exists(target + s)); n++)
-        {
-            target = $"{path}.broken-{stamp}-{n}";
-        }
-
+        var target = SaveFileEntries.FreeName(path, clock, Companions);
         try
         {
             File.Move(path, target);
             foreach (var suffix in Companions)
             {
-                if (File.Exists(path + suffix))
+                if (Path.Exists(path + suffix))
                 {
-                    File.Move(path + suffix, target + suffix);
+                    SaveFileEntries.Move(path + suffix, target + suffix);
                 }
             }
         }

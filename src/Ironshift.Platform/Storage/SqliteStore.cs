@@ -1,29 +1,32 @@
 using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Ironshift.Platform.Storage;
 
 /// <summary>
 /// The store kept in <c>save.db</c> in the data folder. Reads and writes go to an in-memory copy;
 /// <see cref="Flush"/> writes the keys changed since the last flush in one transaction, and does
-/// nothing at all when none changed.
+/// nothing at all when none changed. A flush never waits: when the file is locked or cannot be
+/// written, the changes stay in memory and the next flush tries again.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
     private readonly SqliteConnection connection;
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> misreadKeys = new(StringComparer.Ordinal);
     private readonly List<string> notices;
-    private readonly SqliteCommand begin;
-    private readonly SqliteCommand commit;
-    private readonly SqliteCommand rollback;
+    private readonly sqlite3 db;
+    private readonly sqlite3_stmt begin;
+    private readonly sqlite3_stmt commit;
+    private readonly sqlite3_stmt rollback;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
     private readonly SqliteParameter upsertKey;
     private readonly SqliteParameter upsertValue;
     private readonly SqliteParameter deleteKey;
     private Action<string>? log;
-    private bool failing;
     private bool disposed;
 
     private SqliteStore(string path, SqliteConnection connection, List<string> notices)
@@ -31,10 +34,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         FilePath = path;
         this.connection = connection;
         this.notices = notices;
+        db = connection.Handle!;
         Load();
-        begin = Command("BEGIN");
-        commit = Command("COMMIT");
-        rollback = Command("ROLLBACK");
+
+        // The transaction statements go straight to SQLite: its busy handler is off, so a lock held
+        // by another program fails them at once, where the library's own retry loop would sleep for
+        // up to its command timeout inside the frame.
+        raw.sqlite3_busy_timeout(db, 0);
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
         upsert = Command($"INSERT OR REPLACE INTO {SaveFile.ValuesTable} (key, value) VALUES ($key, $value)");
         upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
 
@@ -52,6 +61,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// The store exists before the world does; <see cref="AttachLog"/> passes them on.
     /// </summary>
     public IReadOnlyList<string> Notices => notices;
+
+    public bool WritesFailing => FailureReason is not null;
+
+    /// <summary>Why the last flush failed, in one line; null when it worked.</summary>
+    public string? FailureReason { get; private set; }
 
     /// <summary>Transactions written so far; frames without writes add none.</summary>
     internal int Commits { get; private set; }
@@ -72,7 +86,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw new StorageException($"cannot read save file {path}: {StorageException.OneLine(e.Message)}");
+            throw new StorageException($"cannot read save file {path}: {StorageException.Reason(e)}");
         }
     }
 
@@ -86,18 +100,57 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        if (v.Kind == StoredKind.Int)
+        {
+            return v.Int;
+        }
+
+        Misread(key, v, "a whole number", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        if (v.Kind == StoredKind.Float)
+        {
+            return v.Float;
+        }
+
+        Misread(key, v, "a decimal number", StoredValue.Of(defaultValue).Describe());
+        return defaultValue;
+    }
 
     public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        if (v.Kind == StoredKind.String)
+        {
+            return v.Text!;
+        }
+
+        Misread(key, v, "a text", $"'{defaultValue}'");
+        return defaultValue;
+    }
 
     public void SetString(string key, string value)
     {
@@ -113,19 +166,70 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (values.Remove(key))
         {
             changed.Add(key);
+            misreadKeys.Remove(key);
         }
     }
 
     public void Flush()
     {
-        if (changed.Count == 0 || disposed)
+        if (changed.Count > 0 && !disposed)
+        {
+            Write();
+        }
+    }
+
+    /// <summary>
+    /// The last flush of a run: like <see cref="Flush"/>, but waits up to <paramref name="patience"/>
+    /// for a lock another program holds, since no frame is waiting any more.
+    /// </summary>
+    /// <returns>True when every write is on disk; else <see cref="FailureReason"/> says why not.</returns>
+    public bool FlushWaiting(TimeSpan patience)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (changed.Count == 0)
+        {
+            return true;
+        }
+
+        raw.sqlite3_busy_timeout(db, (int)System.Math.Clamp(patience.TotalMilliseconds, 0, int.MaxValue));
+        try
+        {
+            return Write();
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(db, 0);
+        }
+    }
+
+    /// <summary>Flushes, then closes the file (SQLite folds the WAL back into it).</summary>
+    public void Dispose()
+    {
+        if (disposed)
         {
             return;
         }
 
+        Flush();
+        disposed = true;
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
+        upsert.Dispose();
+        delete.Dispose();
+        connection.Dispose();
+    }
+
+    private bool Write()
+    {
+        var rc = Step(begin, out var problem);
+        if (rc != raw.SQLITE_DONE)
+        {
+            return Failed(problem);
+        }
+
         try
         {
-            begin.ExecuteNonQuery();
             foreach (var key in changed)
             {
                 if (values.TryGetValue(key, out var v))
@@ -140,48 +244,57 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                     delete.ExecuteNonQuery();
                 }
             }
-
-            commit.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
             RollBack();
+            return Failed(StorageException.Reason(e));
+        }
 
-            // The changes stay pending and the next flush tries again; one line per run of failures.
-            if (!failing)
-            {
-                failing = true;
-                Report($"could not save to {FilePath}: {StorageException.OneLine(e.Message)}; will retry");
-            }
-
-            return;
+        if (Step(commit, out problem) != raw.SQLITE_DONE)
+        {
+            RollBack();
+            return Failed(problem);
         }
 
         changed.Clear();
         Commits++;
-        if (failing)
+        if (FailureReason is not null)
         {
-            failing = false;
+            FailureReason = null;
             Report($"saving to {FilePath} works again");
         }
+
+        return true;
     }
 
-    /// <summary>Flushes, then closes the file (SQLite folds the WAL back into it).</summary>
-    public void Dispose()
+    // The changes stay pending and the next flush tries again; one line per run of failures.
+    private bool Failed(string problem)
     {
-        if (disposed)
+        if (FailureReason is null)
         {
-            return;
+            Report($"could not save to {FilePath}: {problem}; will retry");
         }
 
-        Flush();
-        disposed = true;
-        foreach (var c in new[] { begin, commit, rollback, upsert, delete })
-        {
-            c.Dispose();
-        }
+        FailureReason = problem;
+        return false;
+    }
 
-        connection.Dispose();
+    private int Step(sqlite3_stmt statement, out string problem)
+    {
+        var rc = raw.sqlite3_step(statement);
+        problem = rc == raw.SQLITE_DONE ? string.Empty : raw.sqlite3_errmsg(db).utf8_to_string();
+        raw.sqlite3_reset(statement);
+        return rc;
+    }
+
+    private void RollBack()
+    {
+        // SQLite rolls back by itself on some errors; then there is nothing left to undo.
+        if (raw.sqlite3_get_autocommit(db) == 0)
+        {
+            Step(rollback, out _);
+        }
     }
 
     private void Set(string key, StoredValue value)
@@ -196,6 +309,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
         slot = value;
         changed.Add(key);
+        misreadKeys.Remove(key);
+    }
+
+    // Each key says once that it was read as its default; a getter may run every frame.
+    private void Misread(string key, StoredValue stored, string wanted, string fallback)
+    {
+        if (misreadKeys.Add(key))
+        {
+            Report($"stored value {stored.Describe()} under {key} is not {wanted}; reading it as {fallback}");
+        }
     }
 
     private void Load()
@@ -205,50 +328,40 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            switch (reader.GetString(1))
+            values[key] = reader.GetString(1) switch
             {
-                case "integer":
-                    var n = reader.GetInt64(2);
-                    if (n is >= int.MinValue and <= int.MaxValue)
-                    {
-                        values[key] = StoredValue.Of((int)n);
-                    }
-
-                    break;
-                case "real":
-                    values[key] = StoredValue.Of((float)reader.GetDouble(2));
-                    break;
-                case "text":
-                    values[key] = StoredValue.Of(reader.GetString(2));
-                    break;
-                case "blob":
-                    var bytes = reader.GetFieldValue<byte[]>(2);
-                    if (bytes.Length == sizeof(float))
-                    {
-                        values[key] = StoredValue.Of(BitConverter.ToSingle(bytes));
-                    }
-
-                    break;
-            }
+                "integer" => Integer(reader.GetInt64(2)),
+                "real" => StoredValue.Of((float)reader.GetDouble(2)),
+                "text" => StoredValue.Of(reader.GetString(2)),
+                "blob" => Blob(reader.GetFieldValue<byte[]>(2)),
+                _ => StoredValue.Unreadable("NULL"),
+            };
         }
     }
 
-    private void RollBack()
-    {
-        try
-        {
-            rollback.ExecuteNonQuery();
-        }
-        catch (SqliteException)
-        {
-            // SQLite already rolled back (it does on some errors): nothing is left to undo.
-        }
-    }
+    private static StoredValue Integer(long n) => n is >= int.MinValue and <= int.MaxValue
+        ? StoredValue.Of((int)n)
+        : StoredValue.Unreadable(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    // A NaN float is kept as its four bytes; any other blob is no value of ours.
+    private static StoredValue Blob(byte[] bytes) =>
+        bytes.Length == sizeof(float) ? StoredValue.Of(BitConverter.ToSingle(bytes)) : StoredValue.Unreadable($"a blob of {bytes.Length} bytes");
 
     private void Report(string line)
     {
         notices.Add(line);
         log?.Invoke(line);
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
+        if (rc != raw.SQLITE_OK)
+        {
+            throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+        }
+
+        return statement;
     }
 
     private SqliteCommand Command(string sql)

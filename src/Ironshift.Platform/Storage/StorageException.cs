@@ -12,4 +12,12 @@ public sealed class StorageException : Exception
     }
 
     internal static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>SQLite's own words from the library's "SQLite Error 19: 'words'." wrapping.</summary>
+    internal static string Reason(Microsoft.Data.Sqlite.SqliteException e)
+    {
+        var text = OneLine(e.Message);
+        var start = text.IndexOf(": '", StringComparison.Ordinal);
+        return start >= 0 && text.EndsWith("'.", StringComparison.Ordinal) ? text[(start + 3)..^2] : text;
+    }
 }

@@ -5,6 +5,9 @@ internal enum StoredKind : byte
     Int,
     Float,
     String,
+
+    /// <summary>A stored row no getter can use (an integer beyond 32 bits, a stray blob); read as the default.</summary>
+    Unreadable,
 }
 
 /// <summary>One value of the store's cache; a struct so setting a number boxes nothing.</summary>
@@ -32,6 +35,18 @@ internal readonly struct StoredValue : IEquatable<StoredValue>
 
     public static StoredValue Of(string value) => new(StoredKind.String, 0, 0f, value);
 
+    /// <param name="description">What was stored, for the log line when it is read.</param>
+    public static StoredValue Unreadable(string description) => new(StoredKind.Unreadable, 0, 0f, description);
+
+    /// <summary>The value as a log line shows it.</summary>
+    public string Describe() => Kind switch
+    {
+        StoredKind.Int => Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        StoredKind.Float => Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        StoredKind.String => $"'{Text}'",
+        _ => Text!,
+    };
+
     /// <summary>The value as the database parameter takes it.</summary>
     public object ToParameter() => Kind switch
     {
@@ -40,7 +55,8 @@ internal readonly struct StoredValue : IEquatable<StoredValue>
         // SQLite turns a NaN real into NULL, so NaN goes in as its four bytes.
         StoredKind.Float when float.IsNaN(Float) => BitConverter.GetBytes(Float),
         StoredKind.Float => (double)Float,
-        _ => Text!,
+        StoredKind.String => Text!,
+        _ => throw new InvalidOperationException("an unreadable value is never written back"),
     };
 
     // Floats compare by bits so NaN equals itself and -0 differs from 0: both are stored as given.

@@ -33,6 +33,7 @@ public class CommandLineTests
         { ["--seed", "--headless"] },
         { ["--data-dir"] },
         { ["--data-dir", ""] },
+        { ["--data-dir", " "] },
         { ["--scene"] },
         { ["--headless"] },
         { ["--screenshot", "a.png"] },

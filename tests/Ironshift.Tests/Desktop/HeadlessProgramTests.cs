@@ -1,4 +1,6 @@
 using Ironshift.Desktop;
+using Ironshift.Platform.Storage;
+using Ironshift.Tests.Storage;
 
 namespace Ironshift.Tests.Desktop;
 
@@ -64,6 +66,24 @@ public class HeadlessProgramTests
         {
             File.Delete(file);
         }
+    }
+
+    // A run whose coins never reached the disk used to end with exit 0 and a "will retry" that never came.
+    [Fact]
+    public void Progress_that_still_cannot_be_saved_at_the_end_is_one_line_and_exit_1()
+    {
+        using var folder = new TempFolder();
+        SqliteStore.Open(folder.Path).Dispose();
+        folder.Execute("CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
+        var game = new StubGame { OnStart = w => w.Store.SetInt("LevelPoints", 100) };
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = Program.Run(["--headless", "--frames", "3", "--data-dir", folder.Path], stdout, stderr, game);
+
+        Assert.Equal(Program.ExitCannotRun, code);
+        Assert.Contains($"could not save to {folder.SaveFile}: disk full; will retry", stdout.ToString());
+        Assert.Equal($"progress of this run could not be saved to {folder.SaveFile}: disk full", stderr.ToString().TrimEnd());
     }
 
     [Fact]

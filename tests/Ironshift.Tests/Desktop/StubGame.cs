@@ -6,9 +6,24 @@ namespace Ironshift.Tests.Desktop;
 /// <summary>A two-scene game with no statics, so in-process program runs cannot disturb other tests.</summary>
 internal sealed class StubGame : IGameSetup
 {
+    private readonly SceneDefinition[] scenes =
+    [
+        new("Start", 0, w => w.CreateObject("StartMarker")),
+        new("Other", 1, w => w.CreateObject("OtherMarker")),
+    ];
+
     public World? World { get; private set; }
 
     public string FirstScene => "Start";
+
+    public IReadOnlyCollection<string> SceneNames => Array.ConvertAll(scenes, s => s.Name);
+
+    /// <summary>Extra work for the first scene's build, such as a write to the store.</summary>
+    public Action<World>? OnStart { get; init; }
+
+    public void LoadContent()
+    {
+    }
 
     public void ResetLaunchStatics()
     {
@@ -17,7 +32,9 @@ internal sealed class StubGame : IGameSetup
     public void Install(World world)
     {
         World = world;
-        world.Scenes.Register(new SceneDefinition("Start", 0, w => w.CreateObject("StartMarker")));
-        world.Scenes.Register(new SceneDefinition("Other", 1, w => w.CreateObject("OtherMarker")));
+        foreach (var scene in scenes)
+        {
+            world.Scenes.Register(scene.Name == FirstScene && OnStart is { } extra ? scene with { Build = w => { scene.Build(w); extra(w); } } : scene);
+        }
     }
 }

@@ -31,6 +31,22 @@ public class LevelOutcomeTests
         Assert.Equal(doneAfter, run.Store.GetInt(StoreKeys.LevelsDone));
     }
 
+    // A win on a balance near the top, or a huge reward won twice, used to store a negative balance.
+    [Theory]
+    [InlineData(int.MaxValue - 50, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, 100, int.MaxValue)]
+    [InlineData(-50, 100, 50)]
+    public void The_coin_balance_stops_at_the_largest_integer(int balance, int reward, int after)
+    {
+        var run = GameplayRun.Start(levels: GameplayRun.Table(goal: 100, reward: reward)).Play();
+        run.Store.SetInt(StoreKeys.LevelPoints, balance);
+        run.Gm.AddPoints(100);
+        run.Gm.CheckGameOver();
+        run.Seconds(2.5f);
+        Assert.Equal(after, run.Store.GetInt(StoreKeys.LevelPoints));
+    }
+
     [Fact]
     public void The_win_screen_comes_after_two_real_seconds_even_with_the_game_clock_stopped()
     {

@@ -24,6 +24,18 @@ public class ScoreAndHealthTests
     }
 
     [Fact]
+    public void A_huge_award_of_points_still_stops_at_the_goal_instead_of_wrapping_negative()
+    {
+        var run = GameplayRun.Start(levels: GameplayRun.Table(goal: 100)).Play();
+        var gm = run.Gm;
+        gm.AddPoints(10);
+        gm.AddPoints(int.MaxValue);
+        gm.CheckGameOver();
+        Assert.Equal(100, gm.currentPoints);
+        Assert.True(gm.gameOver);
+    }
+
+    [Fact]
     public void A_goal_of_zero_shows_at_the_start_but_completes_only_on_the_first_kill()
     {
         var run = GameplayRun.Start(levels: GameplayRun.Table(goal: 0)).Play();

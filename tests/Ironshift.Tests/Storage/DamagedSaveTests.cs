@@ -13,6 +13,14 @@ public class DamagedSaveTests
         UnknownVersion,
         MissingValuesTable,
         OverwrittenPage,
+        NullableKeyTable,
+        NamedPipe,
+    }
+
+    public enum Obstacle
+    {
+        Folder,
+        NamedPipe,
     }
 
     [Theory]
@@ -21,11 +29,13 @@ public class DamagedSaveTests
     [InlineData(Damage.UnknownVersion, "unknown save version 99")]
     [InlineData(Damage.MissingValuesTable, "prefs")]
     [InlineData(Damage.OverwrittenPage, "")]
+    [InlineData(Damage.NullableKeyTable, "table prefs is missing or has other columns")]
+    [InlineData(Damage.NamedPipe, "not a regular file")]
     public void A_damaged_or_foreign_save_is_moved_aside_and_play_starts_from_defaults(Damage damage, string reason)
     {
         using var folder = new TempFolder();
         Make(damage, folder);
-        var original = File.ReadAllBytes(folder.SaveFile);
+        var original = damage == Damage.NamedPipe ? null : File.ReadAllBytes(folder.SaveFile);
 
         using (var store = SqliteStore.Open(folder.Path, FixedClock.LeapDay))
         {
@@ -39,7 +49,11 @@ public class DamagedSaveTests
             store.SetInt("score", 5);
         }
 
-        Assert.Equal(original, File.ReadAllBytes(folder.File(BrokenName)));
+        if (original is not null)
+        {
+            Assert.Equal(original, File.ReadAllBytes(folder.File(BrokenName)));
+        }
+
         using var reopened = SqliteStore.Open(folder.Path, FixedClock.LeapDay);
         Assert.Empty(reopened.Notices);
         Assert.Equal(5, reopened.GetInt("score"));
@@ -84,8 +98,47 @@ public class DamagedSaveTests
 
         var error = Assert.Throws<StorageException>(() => SqliteStore.Open(folder.Path, FixedClock.LeapDay));
         Assert.Contains(folder.SaveFile, error.Message, StringComparison.Ordinal);
+        Assert.Contains("is a folder, not a file", error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Message);
         Assert.True(Directory.Exists(folder.SaveFile));
+    }
+
+    // A folder or pipe where SQLite keeps its journal, log or shared memory blocked every launch (a
+    // pipe hung it). It is moved aside on its own: the save beside it is sound and keeps its values.
+    [Theory]
+    [InlineData("-wal", Obstacle.Folder)]
+    [InlineData("-journal", Obstacle.Folder)]
+    [InlineData("-shm", Obstacle.Folder)]
+    [InlineData("-wal", Obstacle.NamedPipe)]
+    [InlineData("-journal", Obstacle.NamedPipe)]
+    public void Something_in_the_way_of_the_journal_is_moved_aside_and_the_save_plays_on(string suffix, Obstacle obstacle)
+    {
+        using var folder = new TempFolder();
+        SeedSave(folder);
+        var companion = folder.SaveFile + suffix;
+        if (obstacle == Obstacle.Folder)
+        {
+            Directory.CreateDirectory(Path.Combine(companion, "inside"));
+        }
+        else
+        {
+            MakePipe(companion);
+        }
+
+        using (var store = SqliteStore.Open(folder.Path, FixedClock.LeapDay))
+        {
+            var notice = Assert.Single(store.Notices);
+            Assert.Contains(companion, notice, StringComparison.Ordinal);
+            Assert.Contains($"save.db{suffix}.broken-20240229235958", notice, StringComparison.Ordinal);
+            Assert.Equal(1, store.GetInt("old"));
+            store.SetInt("old", 2);
+            Assert.True(store.FlushWaiting(TimeSpan.Zero), store.FailureReason);
+        }
+
+        Assert.True(Path.Exists(folder.File($"save.db{suffix}.broken-20240229235958")));
+        using var reopened = SqliteStore.Open(folder.Path, FixedClock.LeapDay);
+        Assert.Empty(reopened.Notices);
+        Assert.Equal(2, reopened.GetInt("old"));
     }
 
     private static void Make(Damage damage, TempFolder folder)
@@ -105,6 +158,18 @@ public class DamagedSaveTests
             case Damage.MissingValuesTable:
                 SeedSave(folder);
                 folder.Execute("DROP TABLE prefs;");
+                break;
+            case Damage.NullableKeyTable:
+                folder.Execute(
+                    """
+                    CREATE TABLE ironshift_meta (name TEXT PRIMARY KEY NOT NULL, value NOT NULL);
+                    INSERT INTO ironshift_meta VALUES ('schema_version', 1);
+                    CREATE TABLE prefs (key TEXT, value);
+                    INSERT INTO prefs VALUES (NULL, 5);
+                    """);
+                break;
+            case Damage.NamedPipe:
+                MakePipe(folder.SaveFile);
                 break;
             case Damage.OverwrittenPage:
                 SeedSave(folder);
@@ -131,6 +196,12 @@ public class DamagedSaveTests
         store.SetInt("old", 1);
     }
 
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 
     private static byte[] Noise(int length, int seed)
     {

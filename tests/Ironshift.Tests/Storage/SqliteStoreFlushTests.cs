@@ -97,6 +97,51 @@ public class SqliteStoreFlushTests
     }
 
     [Fact]
+    public void A_flush_while_another_program_holds_the_write_lock_leaves_the_writes_pending_for_a_later_frame()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        var world = new World(store);
+        store.SetInt("coins", 100);
+        world.Frame(0.02f);
+
+        using (var other = folder.Connect())
+        {
+            other.Execute("BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('theirs', 1);");
+            store.SetInt("coins", 200);
+            world.Frame(0.02f);
+            world.Frame(0.02f);
+            Assert.True(store.WritesFailing);
+            Assert.Contains("locked", store.FailureReason, StringComparison.Ordinal);
+            Assert.Equal(200, store.GetInt("coins"));
+            other.Execute("COMMIT;");
+        }
+
+        world.Frame(0.02f);
+        Assert.False(store.WritesFailing);
+        using var reader = SqliteStore.Open(folder.Path);
+        Assert.Equal(200, reader.GetInt("coins"));
+        Assert.Equal(1, reader.GetInt("theirs"));
+    }
+
+    [Fact]
+    public void The_last_flush_of_a_run_says_whether_everything_reached_the_disk()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        Assert.True(store.FlushWaiting(TimeSpan.Zero));
+
+        folder.Execute("CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
+        store.SetInt("coins", 300);
+        Assert.False(store.FlushWaiting(TimeSpan.Zero));
+        Assert.Equal("disk full", store.FailureReason);
+
+        folder.Execute("DROP TRIGGER refuse;");
+        Assert.True(store.FlushWaiting(TimeSpan.Zero));
+        Assert.Null(store.FailureReason);
+    }
+
+    [Fact]
     public void Notices_from_before_the_log_was_attached_are_passed_on()
     {
         using var folder = new TempFolder();

@@ -136,6 +136,31 @@ public class SqliteStoreRoundTripTests
         Assert.Equal(2, store.GetInt("kept"));
     }
 
+    // Values another program wrote into the save: the game reads the key's default, says so once, and
+    // a later write of the key replaces the bad value.
+    [Theory]
+    [InlineData("'lots'", "stored value 'lots' under LevelPoints is not a whole number; reading it as 7")]
+    [InlineData("150.5", "stored value 150.5 under LevelPoints is not a whole number; reading it as 7")]
+    [InlineData("99999999999", "stored value 99999999999 under LevelPoints is not a whole number; reading it as 7")]
+    [InlineData("x'00ff'", "stored value a blob of 2 bytes under LevelPoints is not a whole number; reading it as 7")]
+    public void A_stored_value_that_is_no_whole_number_reads_as_the_default_with_one_log_line(string sql, string line)
+    {
+        using var folder = new TempFolder();
+        Save(folder, _ => { });
+        folder.Execute($"INSERT INTO prefs VALUES ('LevelPoints', {sql});");
+        using var store = SqliteStore.Open(folder.Path);
+        var log = new List<string>();
+        store.AttachLog(log.Add);
+
+        Assert.Equal(7, store.GetInt("LevelPoints", 7));
+        Assert.Equal(7, store.GetInt("LevelPoints", 7));
+        Assert.Equal(line, Assert.Single(log));
+
+        store.SetInt("LevelPoints", 8);
+        Assert.Equal(8, store.GetInt("LevelPoints", 7));
+        Assert.Single(log);
+    }
+
     private static void Save(TempFolder folder, Action<SqliteStore> write)
     {
         using var store = SqliteStore.Open(folder.Path);

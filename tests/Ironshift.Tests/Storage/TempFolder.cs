@@ -19,11 +19,16 @@ internal sealed class TempFolder : IDisposable
     /// <summary>Runs SQL on save.db over a connection of its own, as another program would.</summary>
     public void Execute(string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={SaveFile};Pooling=False");
+        using var connection = Connect();
+        connection.Execute(sql);
+    }
+
+    /// <summary>A connection of another program to save.db, kept open (to hold a lock, say).</summary>
+    public SqliteConnection Connect()
+    {
+        var connection = new SqliteConnection($"Data Source={SaveFile};Pooling=False");
         connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
+        return connection;
     }
 
     public void Dispose() => Directory.Delete(Path, recursive: true);

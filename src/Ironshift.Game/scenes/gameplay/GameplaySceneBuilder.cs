@@ -21,9 +21,6 @@ public static class GameplaySceneBuilder
     /// <summary>Development only: "objective", "play", "win" or "fail" jumps the level to that point.</summary>
     public const string DevVariable = "IRONSHIFT_DEV_GAMEPLAY";
 
-    // The level table is data that never changes while the game runs: one copy serves every load.
-    private static readonly Lazy<LevelDataSO> Levels = new(LevelTableLoader.LoadDefault);
-
     private static readonly string[] SceneSounds =
     [
         GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
@@ -31,11 +28,12 @@ public static class GameplaySceneBuilder
         GameSounds.VoiceMale, GameSounds.Explosion,
     ];
 
-    public static void Build(World world)
+    /// <summary>The whole scene, the level played from <paramref name="levels"/>.</summary>
+    public static void Build(World world, Lazy<LevelDataSO> levels)
     {
-        // Reading the table and rendering the sounds the first time take a while; they run beside the
-        // city's build, and whatever is not ready when needed is waited for there.
-        var table = Task.Run(() => Levels.Value);
+        // Reading the table (when the launch has not already) and rendering the sounds the first time
+        // take a while; they run beside the city's build, and what is not ready is waited for there.
+        var table = Task.Run(() => levels.Value);
         var sounds = Task.Run(() =>
         {
             foreach (var name in SceneSounds)
