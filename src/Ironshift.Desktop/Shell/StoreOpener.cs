@@ -9,13 +9,19 @@ namespace Ironshift.Desktop.Shell;
 /// </summary>
 public static class StoreOpener
 {
+    /// <summary>The game's folder under the user's data folder.</summary>
+    public const string DataFolderName = "ironshift";
+
+    // The table that marks a file as our save; every save written so far carries this name.
+    private const string SaveMarkerTable = "ironshift_meta";
+
     public static (DataFolderLock Lock, SqliteStore Store) OpenStore(string? dataDir)
     {
-        var folder = DataFolder.Resolve(dataDir);
-        var held = DataFolderLock.Acquire(folder);
+        var folder = DataFolder.Resolve(dataDir, DataFolderName);
+        var held = DataFolderLock.Acquire(folder, WindowRun.Title);
         try
         {
-            return (held, SqliteStore.Open(folder));
+            return (held, SqliteStore.Open(folder, metaTable: SaveMarkerTable));
         }
         catch
         {

@@ -2,20 +2,20 @@ namespace Ironshift.Platform.Storage;
 
 /// <summary>
 /// Finds and prepares the folder the save lives in: the <c>--data-dir</c> value when given, else
-/// <c>$XDG_DATA_HOME/ironshift</c> when that is an absolute path, else <c>~/.local/share/ironshift</c>.
+/// <c>$XDG_DATA_HOME/&lt;app&gt;</c> when that is an absolute path, else <c>~/.local/share/&lt;app&gt;</c>;
+/// the program names its own folder.
 /// </summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "ironshift";
-
     /// <summary>Locates the folder, creates it and checks it can be written.</summary>
     /// <param name="dataDirOption">The <c>--data-dir</c> value, or null when it was not given.</param>
+    /// <param name="appFolderName">The program's folder under the user's data folder.</param>
     /// <returns>The full path of the folder.</returns>
     /// <exception cref="StorageException">The folder cannot be found, created or written.</exception>
-    public static string Resolve(string? dataDirOption) =>
-        Prepare(Locate(dataDirOption, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+    public static string Resolve(string? dataDirOption, string appFolderName) =>
+        Prepare(Locate(dataDirOption, appFolderName, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
 
-    internal static string Locate(string? dataDirOption, Func<string, string?> environment, string? home)
+    internal static string Locate(string? dataDirOption, string appFolderName, Func<string, string?> environment, string? home)
     {
         if (dataDirOption is not null)
         {
@@ -31,7 +31,7 @@ public static class DataFolder
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, AppFolderName);
+            return Path.Combine(xdg, appFolderName);
         }
 
         if (string.IsNullOrEmpty(home))
@@ -39,7 +39,7 @@ public static class DataFolder
             throw new StorageException("cannot find the home folder to keep the save in; pass --data-dir");
         }
 
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return Path.Combine(home, ".local", "share", appFolderName);
     }
 
     /// <summary>Creates the folder if needed and proves it can be written by creating a file in it.</summary>

@@ -19,8 +19,10 @@ public sealed class DataFolderLock : IDisposable
     public string Folder { get; }
 
     /// <summary>Takes the lock on a folder that <see cref="DataFolder"/> has prepared.</summary>
+    /// <param name="folder">The data folder.</param>
+    /// <param name="programName">Names the program in the refusal a second copy prints.</param>
     /// <exception cref="StorageException">Another game holds the folder, or the lock file cannot be made.</exception>
-    public static DataFolderLock Acquire(string folder)
+    public static DataFolderLock Acquire(string folder, string programName)
     {
         var full = Path.GetFullPath(folder);
         var path = Path.Combine(full, FileName);
@@ -33,7 +35,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
-            throw new StorageException($"another Ironshift is already running on the data folder {full}; close it first or pass another --data-dir");
+            throw new StorageException($"another {programName} is already running on the data folder {full}; close it first or pass another --data-dir");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -10,7 +10,8 @@ internal static class SaveFile
 {
     public const string FileName = "save.db";
     public const int SchemaVersion = 1;
-    public const string MetaTable = "ironshift_meta";
+    /// <summary>The table that marks a file as a save and holds its version, unless the program names its own.</summary>
+    public const string DefaultMetaTable = "save_meta";
     public const string ValuesTable = "prefs";
 
     // The companions travel with the file: SQLite would replay a stale journal or WAL into the fresh one.
@@ -21,8 +22,13 @@ internal static class SaveFile
 
     private static ReadOnlySpan<byte> Header => "SQLite format 3\0"u8;
 
-    public static SqliteConnection Open(string path, TimeProvider clock, List<string> notices)
+    public static SqliteConnection Open(string path, string metaTable, TimeProvider clock, List<string> notices)
     {
+        if (!IsPlainName(metaTable))
+        {
+            throw new ArgumentException($"'{metaTable}' is not a plain table name", nameof(metaTable));
+        }
+
         string? problem;
         switch (SaveFileEntries.KindOf(path))
         {
@@ -41,7 +47,7 @@ internal static class SaveFile
                 break;
             default:
                 ClearCompanions(path, clock, notices);
-                var connection = TryOpen(path, out problem);
+                var connection = TryOpen(path, metaTable, out problem);
                 if (connection is not null)
                 {
                     return connection;
@@ -52,11 +58,11 @@ internal static class SaveFile
 
         var aside = MoveAside(path, clock);
         notices.Add($"save file {path} could not be used ({problem}); moved it to {Path.GetFileName(aside)} and started from defaults");
-        return TryOpen(path, out problem) ?? throw new StorageException($"cannot create save file {path}: {problem}");
+        return TryOpen(path, metaTable, out problem) ?? throw new StorageException($"cannot create save file {path}: {problem}");
     }
 
     /// <summary>Returns the open save, or null with the reason when the file is damaged or not ours.</summary>
-    private static SqliteConnection? TryOpen(string path, out string? problem)
+    private static SqliteConnection? TryOpen(string path, string metaTable, out string? problem)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -70,7 +76,7 @@ internal static class SaveFile
         try
         {
             connection.Open();
-            problem = Check(connection, out var empty);
+            problem = Check(connection, metaTable, out var empty);
             if (problem is not null)
             {
                 connection.Dispose();
@@ -80,7 +86,7 @@ internal static class SaveFile
             Configure(connection);
             if (empty)
             {
-                CreateTables(connection);
+                CreateTables(connection, metaTable);
             }
 
             return connection;
@@ -169,7 +175,7 @@ internal static class SaveFile
 
     private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xff) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
 
-    private static string? Check(SqliteConnection connection, out bool empty)
+    private static string? Check(SqliteConnection connection, string metaTable, out bool empty)
     {
         empty = false;
         var integrity = Scalar(connection, "PRAGMA integrity_check") as string;
@@ -195,12 +201,12 @@ internal static class SaveFile
             return null;
         }
 
-        if (!tables.Contains(MetaTable))
+        if (!tables.Contains(metaTable))
         {
             return "not a save of this game";
         }
 
-        var version = Scalar(connection, $"SELECT value FROM {MetaTable} WHERE name = 'schema_version'");
+        var version = Scalar(connection, $"SELECT value FROM {metaTable} WHERE name = 'schema_version'");
         if (version is not long v || v != SchemaVersion)
         {
             return $"unknown save version {version ?? "(none)"}";
@@ -238,7 +244,7 @@ internal static class SaveFile
         Scalar(connection, "PRAGMA synchronous = FULL");
     }
 
-    private static void CreateTables(SqliteConnection connection)
+    private static void CreateTables(SqliteConnection connection, string metaTable)
     {
         using var transaction = connection.BeginTransaction();
         using var command = connection.CreateCommand();
@@ -247,12 +253,31 @@ internal static class SaveFile
         // IF NOT EXISTS: two launches may both find the fresh file empty and race to set it up.
         command.CommandText =
             $"""
-            CREATE TABLE IF NOT EXISTS {MetaTable} (name TEXT PRIMARY KEY NOT NULL, value NOT NULL);
-            INSERT OR IGNORE INTO {MetaTable} (name, value) VALUES ('schema_version', {SchemaVersion});
+            CREATE TABLE IF NOT EXISTS {metaTable} (name TEXT PRIMARY KEY NOT NULL, value NOT NULL);
+            INSERT OR IGNORE INTO {metaTable} (name, value) VALUES ('schema_version', {SchemaVersion});
             CREATE TABLE IF NOT EXISTS {ValuesTable} (key TEXT PRIMARY KEY NOT NULL, value NOT NULL) WITHOUT ROWID;
             """;
         command.ExecuteNonQuery();
         transaction.Commit();
+    }
+
+    // The name goes into SQL text, so only letters, digits and underscores, not starting with a digit.
+    private static bool IsPlainName(string name)
+    {
+        if (name.Length == 0 || char.IsAsciiDigit(name[0]))
+        {
+            return false;
+        }
+
+        foreach (var c in name)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -73,12 +73,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Opens (or creates) <c>save.db</c> in a folder that <see cref="DataFolder"/> has prepared.</summary>
     /// <param name="folder">The data folder.</param>
     /// <param name="clock">Names a damaged file moved aside; the system clock when null.</param>
+    /// <param name="metaTable">The table that marks the file as this program's save (a plain name).</param>
     /// <exception cref="StorageException">The file can be neither opened nor created.</exception>
-    public static SqliteStore Open(string folder, TimeProvider? clock = null)
+    public static SqliteStore Open(string folder, TimeProvider? clock = null, string metaTable = SaveFile.DefaultMetaTable)
     {
         var path = Path.Combine(Path.GetFullPath(folder), SaveFile.FileName);
         var notices = new List<string>();
-        var connection = SaveFile.Open(path, clock ?? TimeProvider.System, notices);
+        var connection = SaveFile.Open(path, metaTable, clock ?? TimeProvider.System, notices);
         try
         {
             return new SqliteStore(path, connection, notices);

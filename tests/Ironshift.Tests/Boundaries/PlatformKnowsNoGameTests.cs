@@ -16,14 +16,7 @@ public class PlatformKnowsNoGameTests
     private const string OwnName = "Ironshift.Platform";
 
     // Hits still to move out, by file under src/Ironshift.Platform and the word on the line.
-    private static readonly (string File, string Word)[] KnownExceptions =
-    [
-        // The data folder's name: it goes next, chosen by the game instead of Platform.
-        ("Storage/DataFolder.cs", "ironshift"),
-
-        // The save file's meta table: goes with the data folder; existing saves must still open after it.
-        ("Storage/SaveFile.cs", "ironshift"),
-    ];
+    private static readonly (string File, string Word)[] KnownExceptions = [];
 
     public static TheoryData<string, string?> Lines => new()
     {

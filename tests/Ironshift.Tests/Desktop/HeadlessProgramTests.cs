@@ -73,7 +73,7 @@ public class HeadlessProgramTests
     public void Progress_that_still_cannot_be_saved_at_the_end_is_one_line_and_exit_1()
     {
         using var folder = new TempFolder();
-        SqliteStore.Open(folder.Path).Dispose();
+        Assert.Equal(0, Program.Run(["--headless", "--frames", "1", "--data-dir", folder.Path], new StringWriter(), new StringWriter(), new StubGame()));
         folder.Execute("CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
         var game = new StubGame { OnStart = w => w.Store.SetInt("LevelPoints", 100) };
         var stdout = new StringWriter();

@@ -92,7 +92,7 @@ public class LaunchRefusalTests
         {
             var stderr = new StringWriter();
             int refused;
-            using (DataFolderLock.Acquire(data))
+            using (DataFolderLock.Acquire(data, "Ironshift"))
             {
                 refused = Program.Run(["--headless", "--frames", "1", "--data-dir", data], new StringWriter(), stderr, new StubGame());
             }
@@ -115,7 +115,7 @@ public class LaunchRefusalTests
         var data = Directory.CreateTempSubdirectory("ironshift-held-").FullName;
         try
         {
-            using (DataFolderLock.Acquire(data))
+            using (DataFolderLock.Acquire(data, "Ironshift"))
             {
                 var (code, _, stderr) = DesktopProcess.Run([], ["--headless", "--frames", "5", "--data-dir", data]);
 

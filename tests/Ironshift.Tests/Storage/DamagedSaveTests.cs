@@ -153,7 +153,7 @@ public class DamagedSaveTests
                 break;
             case Damage.UnknownVersion:
                 SeedSave(folder);
-                folder.Execute("UPDATE ironshift_meta SET value = 99 WHERE name = 'schema_version';");
+                folder.Execute($"UPDATE {SaveFile.DefaultMetaTable} SET value = 99 WHERE name = 'schema_version';");
                 break;
             case Damage.MissingValuesTable:
                 SeedSave(folder);
@@ -161,9 +161,9 @@ public class DamagedSaveTests
                 break;
             case Damage.NullableKeyTable:
                 folder.Execute(
-                    """
-                    CREATE TABLE ironshift_meta (name TEXT PRIMARY KEY NOT NULL, value NOT NULL);
-                    INSERT INTO ironshift_meta VALUES ('schema_version', 1);
+                    $"""
+                    CREATE TABLE {SaveFile.DefaultMetaTable} (name TEXT PRIMARY KEY NOT NULL, value NOT NULL);
+                    INSERT INTO {SaveFile.DefaultMetaTable} VALUES ('schema_version', 1);
                     CREATE TABLE prefs (key TEXT, value);
                     INSERT INTO prefs VALUES (NULL, 5);
                     """);

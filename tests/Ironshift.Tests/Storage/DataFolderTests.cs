@@ -13,13 +13,13 @@ public class DataFolderTests
     [InlineData(null, "/xdg", null, "/xdg/ironshift")]
     public void The_folder_comes_from_the_option_then_xdg_then_home(string? option, string? xdg, string? home, string expected)
     {
-        Assert.Equal(expected, DataFolder.Locate(option, Env(xdg), home));
+        Assert.Equal(expected, DataFolder.Locate(option, "ironshift", Env(xdg), home));
     }
 
     [Fact]
     public void A_relative_option_is_taken_from_the_current_folder()
     {
-        Assert.Equal(Path.GetFullPath("saves"), DataFolder.Locate("saves", Env("/xdg"), "/home/u"));
+        Assert.Equal(Path.GetFullPath("saves"), DataFolder.Locate("saves", "ironshift", Env("/xdg"), "/home/u"));
     }
 
     [Theory]
@@ -27,7 +27,7 @@ public class DataFolderTests
     [InlineData(null, null, "home folder")]
     public void A_folder_that_cannot_be_located_is_a_one_line_error(string? option, string? home, string text)
     {
-        var error = Assert.Throws<StorageException>(() => DataFolder.Locate(option, Env(null), home));
+        var error = Assert.Throws<StorageException>(() => DataFolder.Locate(option, "ironshift", Env(null), home));
         Assert.Contains(text, error.Message, StringComparison.Ordinal);
     }
 
