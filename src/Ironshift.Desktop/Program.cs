@@ -1,6 +1,7 @@
 using Ironshift.Desktop.Cli;
 using Ironshift.Desktop.Shell;
 using Ironshift.Game;
+using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Storage;
 
@@ -11,6 +12,9 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitCannotRun = 1;
     public const int ExitUsage = 2;
+
+    // Every line still goes to stdout; the log in memory keeps only the recent ones for a long session.
+    private const int LogLimit = 1000;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -52,7 +56,7 @@ public static class Program
 
         game ??= new IronshiftGame();
         var seed = options.Seed ?? Random.Shared.Next();
-        var host = new GameHost(new HostOptions { Store = store, Seed = seed }, game);
+        var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches() }, game);
         host.World.Log.Sink = stdout.WriteLine;
         store.AttachLog(host.World.Log.Warning);
         using var storeLifetime = store;
@@ -88,6 +92,17 @@ public static class Program
 
         names.Sort(StringComparer.Ordinal);
         return names;
+    }
+
+    private static Dictionary<string, string> DevSwitches()
+    {
+        var switches = new Dictionary<string, string>();
+        if (Environment.GetEnvironmentVariable(GameplaySceneBuilder.DevSwitch) is { Length: > 0 } dev)
+        {
+            switches[GameplaySceneBuilder.DevSwitch] = dev;
+        }
+
+        return switches;
     }
 
     private static string FirstLine(string message)
