@@ -34,9 +34,9 @@ public sealed class GameLog
 
     public bool Contains(string text)
     {
-        foreach (var l in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
-            if (l.Contains(text, StringComparison.Ordinal))
+            if (lines[i].Contains(text, StringComparison.Ordinal))
             {
                 return true;
             }
