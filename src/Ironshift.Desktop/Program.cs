@@ -2,6 +2,7 @@ using Ironshift.Desktop.Cli;
 using Ironshift.Desktop.Shell;
 using Ironshift.Game;
 using Ironshift.Game.Content;
+using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Storage;
 
@@ -12,6 +13,9 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitCannotRun = 1;
     public const int ExitUsage = 2;
+
+    // Every line still goes to stdout; the log in memory keeps only the recent ones for a long session.
+    private const int LogLimit = 1000;
 
     // At the end of a run no frame waits any more, so the last save may wait a little for a lock.
     private static readonly TimeSpan LastSavePatience = TimeSpan.FromSeconds(2);
@@ -81,7 +85,7 @@ public static class Program
         using (store)
         {
             var seed = options.Seed ?? Random.Shared.Next();
-            var host = new GameHost(new HostOptions { Store = store, Seed = seed }, game);
+            var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches() }, game);
             host.World.Log.Sink = stdout.WriteLine;
             store.AttachLog(host.World.Log.Warning);
             host.World.Log.Info($"seed {seed}, scene {scene}");
@@ -112,6 +116,17 @@ public static class Program
     {
         stderr.WriteLine(FirstLine(message));
         return ExitCannotRun;
+    }
+
+    private static Dictionary<string, string> DevSwitches()
+    {
+        var switches = new Dictionary<string, string>();
+        if (Environment.GetEnvironmentVariable(GameplaySceneBuilder.DevSwitch) is { Length: > 0 } dev)
+        {
+            switches[GameplaySceneBuilder.DevSwitch] = dev;
+        }
+
+        return switches;
     }
 
     private static string FirstLine(string message)

@@ -35,7 +35,8 @@ internal sealed class AnimationEventDispatcher
 
             foreach (var r in list)
             {
-                if (r.Owner.IsDestroyed)
+                // Disabled receivers still hear events, but one whose callback failed is left out until enabled again.
+                if (r.Owner.IsDestroyed || r.Owner.Faulted)
                 {
                     continue;
                 }
@@ -46,7 +47,7 @@ internal sealed class AnimationEventDispatcher
                 }
                 catch (Exception ex) when (!world.RethrowErrors)
                 {
-                    world.Log.Error($"animation event {e.Function} on '{owner.Name}' failed in {r.Owner.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
+                    world.Lifecycle.Fail(r.Owner, $"{r.Owner.GetType().Name}.{e.Function} (animation event) on '{owner.Name}'", ex);
                 }
             }
         }

@@ -47,6 +47,11 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
+            if (value)
+            {
+                Faulted = false;
+            }
+
             if (gameObject is { Live: true, ActiveInHierarchy: true } && Awoken)
             {
                 if (value)
@@ -72,6 +77,9 @@ public abstract class Component : EngineObject
 
     /// <summary>OnEnable ran more recently than OnDisable.</summary>
     internal bool Running { get; set; }
+
+    /// <summary>Disabled because a callback failed; enabling it again clears the mark.</summary>
+    internal bool Faulted { get; set; }
 
     internal UpdateKinds Kinds { get; private set; }
 

@@ -85,7 +85,9 @@ internal sealed class DelayedCalls(World world)
             }
             catch (Exception ex) when (!world.RethrowErrors)
             {
-                world.Log.Error($"delayed call {e.Name ?? "action"} on '{e.Owner.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+                // A repeating call that failed once would fail at every repeat: it ends here.
+                e.Cancelled = true;
+                world.Log.Error($"{e.Owner.GetType().Name} delayed call {e.Name ?? "action"} on '{e.Owner.Name}'", ex);
             }
         }
 

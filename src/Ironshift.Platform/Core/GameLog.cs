@@ -1,9 +1,18 @@
 namespace Ironshift.Platform.Core;
 
-/// <summary>Every line the game writes, in order. Hosts attach a sink to echo it elsewhere.</summary>
+/// <summary>
+/// Every line the game writes, in order. Hosts attach a sink to echo it elsewhere; the sink sees every
+/// line even when the log itself keeps only the newest.
+/// </summary>
 public sealed class GameLog
 {
-    private readonly List<string> lines = [];
+    private readonly LogLines lines;
+
+    /// <param name="limit">How many of the newest lines to keep; every line when null.</param>
+    public GameLog(int? limit = null)
+    {
+        lines = new LogLines(limit);
+    }
 
     public IReadOnlyList<string> Lines => lines;
 
@@ -16,11 +25,18 @@ public sealed class GameLog
 
     public void Error(string message) => Write("error: " + message);
 
+    /// <summary>
+    /// The one way a failure is written: a first line that reads on its own (what failed, the exception's
+    /// type and message), then the whole exception with its stack trace and inner exceptions, as one entry.
+    /// </summary>
+    public void Error(string what, Exception e) =>
+        Write($"error: {what} failed: {e.GetType().Name}: {FirstLine(e.Message)}{Environment.NewLine}{e}");
+
     public bool Contains(string text)
     {
-        foreach (var l in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
-            if (l.Contains(text, StringComparison.Ordinal))
+            if (lines[i].Contains(text, StringComparison.Ordinal))
             {
                 return true;
             }
@@ -33,5 +49,11 @@ public sealed class GameLog
     {
         lines.Add(line);
         Sink?.Invoke(line);
+    }
+
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOfAny(['\r', '\n']);
+        return end < 0 ? message : message[..end];
     }
 }

@@ -90,7 +90,7 @@ internal sealed class Lifecycle(World world)
         pendingStart.Clear();
     }
 
-    /// <summary>Runs one callback; a failing component is logged and the frame goes on.</summary>
+    /// <summary>Runs one callback; a failing component is logged, disabled, and the frame goes on.</summary>
     public void Call(Component c, Phase phase)
     {
         try
@@ -109,8 +109,19 @@ internal sealed class Lifecycle(World world)
         }
         catch (Exception e) when (!world.RethrowErrors)
         {
-            world.Log.Error($"{c.GetType().Name}.{phase} on '{c.Name}' failed: {e.GetType().Name}: {e.Message}");
+            Fail(c, $"{c.GetType().Name}.{phase} on '{c.Name}'", e);
         }
+    }
+
+    /// <summary>
+    /// A callback of the component threw: the whole exception is logged once and the component is
+    /// disabled (with its OnDisable), so it does not fail again every frame while the rest goes on.
+    /// </summary>
+    public void Fail(Component c, string what, Exception e)
+    {
+        world.Log.Error(what, e);
+        c.Enabled = false;
+        c.Faulted = true;
     }
 
     private List<Component> Snapshot(GameObject obj)

@@ -23,7 +23,7 @@ public sealed class MainThreadQueue
             }
             catch (Exception e) when (!rethrow)
             {
-                log.Error($"main-thread work failed: {e.GetType().Name}: {e.Message}");
+                log.Error("main-thread work", e);
             }
         }
     }

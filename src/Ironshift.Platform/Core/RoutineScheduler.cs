@@ -56,7 +56,7 @@ internal sealed class RoutineScheduler(World world)
             }
             catch (Exception e) when (!world.RethrowErrors)
             {
-                world.Log.Error($"routine wait on '{r.Owner.Name}' failed: {e.Message}");
+                world.Log.Error($"{r.Owner.GetType().Name} routine wait on '{r.Owner.Name}'", e);
                 r.Stop();
                 continue;
             }
@@ -79,7 +79,7 @@ internal sealed class RoutineScheduler(World world)
         }
         catch (Exception e) when (!world.RethrowErrors)
         {
-            world.Log.Error($"routine on '{r.Owner.Name}' failed: {e.GetType().Name}: {e.Message}");
+            world.Log.Error($"{r.Owner.GetType().Name} routine on '{r.Owner.Name}'", e);
             r.Stop();
         }
 

@@ -19,8 +19,12 @@ public sealed class World
     private readonly List<GameObject> subtree = [];
     private int buildDepth;
 
-    public World(IKeyValueStore? store = null, int seed = 0)
+    /// <param name="store">The persistent store; an in-memory one when null.</param>
+    /// <param name="seed">Seed of the world's random numbers.</param>
+    /// <param name="logLimit">How many of the newest log lines the log keeps; every line when null.</param>
+    public World(IKeyValueStore? store = null, int seed = 0, int? logLimit = null)
     {
+        Log = new GameLog(logLimit);
         Store = store ?? new MemoryStore();
         Random = new GameRandom(seed);
         App = new AppServices(Log);
@@ -33,7 +37,7 @@ public sealed class World
 
     public GameTime Time { get; } = new();
 
-    public GameLog Log { get; } = new();
+    public GameLog Log { get; }
 
     public GameRandom Random { get; }
 
@@ -51,6 +55,12 @@ public sealed class World
 
     /// <summary>The date and time the game sees; hosts may move it in tests.</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+
+    /// <summary>
+    /// Named settings the host passes in (development switches and the like). The engine gives them no
+    /// meaning; game code reads the ones it knows. Empty unless the host sets them.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> Switches { get; set; } = new Dictionary<string, string>();
 
     /// <summary>When true, a failing callback throws instead of being logged (tests).</summary>
     public bool RethrowErrors { get; set; }

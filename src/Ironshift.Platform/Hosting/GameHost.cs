@@ -20,9 +20,10 @@ public sealed class GameHost
         // Process-wide hooks of the packages start empty at every launch, like the game's own statics.
         Packages.VirtualCameras.CameraInput.Reset();
         game?.ResetLaunchStatics();
-        World = new World(Options.Store ?? new MemoryStore(), Options.Seed)
+        World = new World(Options.Store ?? new MemoryStore(), Options.Seed, Options.LogLimit)
         {
             RethrowErrors = Options.RethrowErrors,
+            Switches = Options.Switches,
         };
         fixedNow = Options.StartDate;
         World.Clock = Now;

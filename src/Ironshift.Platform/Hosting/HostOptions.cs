@@ -17,4 +17,10 @@ public sealed class HostOptions
 
     /// <summary>The date the game sees at start; the real clock when null.</summary>
     public DateTime? StartDate { get; init; }
+
+    /// <summary>How many of the newest log lines the log keeps; every line when null (tests read the whole log).</summary>
+    public int? LogLimit { get; init; }
+
+    /// <summary>Named settings for the game (development switches), read through <see cref="Core.World.Switches"/>.</summary>
+    public IReadOnlyDictionary<string, string> Switches { get; init; } = new Dictionary<string, string>();
 }

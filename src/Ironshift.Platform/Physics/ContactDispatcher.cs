@@ -75,7 +75,7 @@ internal sealed class ContactDispatcher(World world)
         }
         catch (Exception ex) when (!world.RethrowErrors)
         {
-            world.Log.Error($"{c.GetType().Name}.On{kind} on '{c.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+            world.Lifecycle.Fail(c, $"{c.GetType().Name}.On{kind} on '{c.Name}'", ex);
         }
     }
 
@@ -92,7 +92,7 @@ internal sealed class ContactDispatcher(World world)
         }
         catch (Exception ex) when (!world.RethrowErrors)
         {
-            world.Log.Error($"{c.GetType().Name}.On{kind} on '{c.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+            world.Lifecycle.Fail(c, $"{c.GetType().Name}.On{kind} on '{c.Name}'", ex);
         }
     }
 }

@@ -64,7 +64,7 @@ public sealed class UiEvent
             }
             catch (Exception e) when (!rethrow && log is not null)
             {
-                log.Error($"{source?.GetType().Name} '{source?.Name}' {what} handler failed: {e.GetType().Name}: {e.Message}");
+                log.Error($"{source?.GetType().Name} '{source?.Name}' {what} handler", e);
             }
         }
     }

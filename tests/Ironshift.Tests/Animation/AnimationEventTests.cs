@@ -112,6 +112,28 @@ public class AnimationEventTests
         Assert.Single(rig.World.Log.Lines, l => l.Contains("Nobody") && l.Contains("no receiver"));
     }
 
+    [Fact]
+    public void A_failing_receiver_is_logged_once_and_left_out_until_enabled_again()
+    {
+        var clip = new AnimationClip("Idle", 1f, loop: true).AddEvent(0.5f, "Swing");
+        var rig = new AnimationRig(Looping(clip));
+        rig.World.RethrowErrors = false;
+        var failing = rig.Root.AddComponent<FailingSwing>();
+        var other = rig.Root.AddComponent<SwingOnly>();
+
+        rig.Step(0.5f, 8);
+
+        var entry = Assert.Single(rig.World.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+        Assert.StartsWith("error: FailingSwing.Swing (animation event) on 'Robot' failed: InvalidOperationException: swing", entry);
+        Assert.False(failing.Enabled);
+        Assert.Equal(1, failing.Swings);
+        Assert.Equal(4, other.Swings);
+
+        failing.Enabled = true;
+        rig.Step(0.5f, 2);
+        Assert.Equal(2, failing.Swings);
+    }
+
     private sealed class Listener : Component
     {
         public List<string> Calls { get; } = [];
@@ -126,6 +148,17 @@ public class AnimationEventTests
         private void Mark(int n) => Calls.Add($"int {n}");
 
         private void Mark(float f) => Calls.Add($"float {f.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    }
+
+    private sealed class FailingSwing : Component
+    {
+        public int Swings { get; private set; }
+
+        public void Swing()
+        {
+            Swings++;
+            throw new InvalidOperationException("swing");
+        }
     }
 
     private sealed class SwingOnly : Component

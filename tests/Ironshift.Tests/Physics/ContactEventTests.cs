@@ -178,6 +178,24 @@ public class ContactEventTests
         Assert.Equal(1, heard.Count("CollisionEnter", "B"));
     }
 
+    [Fact]
+    public void A_listener_failing_on_every_stay_is_logged_once_and_disabled_while_the_other_side_still_hears()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.RethrowErrors = false;
+        var ground = scene.Ground("A");
+        var ball = scene.Sphere("B", new Vector3(0f, 0.6f, 0f), mass: 1f);
+        var thrower = ball.AddComponent<StayThrower>();
+        var heard = ground.AddComponent<ContactRecorder>();
+
+        scene.Step(30);
+
+        Assert.Single(scene.World.Log.Lines, l => l.StartsWith("error: StayThrower.OnCollisionStay on 'B' failed", StringComparison.Ordinal));
+        Assert.False(thrower.Enabled);
+        Assert.Equal(1, thrower.Stays);
+        Assert.True(heard.Count("CollisionStay", "B") > 10);
+    }
+
     private static int StaysBeforeExit(ContactRecorder r, string kind, string other)
     {
         var n = 0;
@@ -290,6 +308,17 @@ public class ContactEventTests
             default:
                 b.GetComponent<Collider>()!.Enabled = false;
                 break;
+        }
+    }
+
+    private sealed class StayThrower : Component, ICollisionListener
+    {
+        public int Stays { get; private set; }
+
+        public void OnCollisionStay(Collision collision)
+        {
+            Stays++;
+            throw new InvalidOperationException("stay");
         }
     }
 

@@ -36,11 +36,20 @@ internal sealed class GameplayRun
     /// <summary>
     /// Loads the scene and runs its first frame (the level start). <paramref name="levels"/> swaps in
     /// a level table before the start reads it. Without <paramref name="city"/> the level stands on a
-    /// plain square instead of the city, which takes seconds to build in a debug build.
+    /// plain square instead of the city, which takes seconds to build in a debug build. <paramref name="switches"/>
+    /// are the host's switches, as the program passes them in.
     /// </summary>
-    public static GameplayRun Start(int? currentLevel = null, int mode = 0, int levelsDone = 0, LevelDataSO? levels = null, bool city = false, bool start = true)
+    public static GameplayRun Start(
+        int? currentLevel = null,
+        int mode = 0,
+        int levelsDone = 0,
+        LevelDataSO? levels = null,
+        bool city = false,
+        bool start = true,
+        IReadOnlyDictionary<string, string>? switches = null)
     {
-        var host = new GameHost(new HostOptions { RethrowErrors = true, Store = new MemoryStore() }, new IronshiftGame());
+        var options = new HostOptions { RethrowErrors = true, Store = new MemoryStore(), Switches = switches ?? new Dictionary<string, string>() };
+        var host = new GameHost(options, new IronshiftGame());
         if (!city)
         {
             host.World.Scenes.Register(new SceneDefinition(SceneNames.Gameplay, IronshiftGame.GameplayBuildIndex, PlainSquare));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Packages.VirtualCameras;
@@ -212,6 +213,26 @@ public class LevelStartTests
         var run = GameplayRun.Start();
         Assert.Equal(0, run.Gm.currentLevel);
         Assert.DoesNotContain(run.Host.Log.Lines, l => l.Contains("outside", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("objective", false)]
+    [InlineData("play", true)]
+    public void The_hosts_development_switch_takes_the_level_to_its_point_without_a_click(string? target, bool playing)
+    {
+        var switches = new Dictionary<string, string>();
+        if (target is not null)
+        {
+            switches[GameplaySceneBuilder.DevSwitch] = target;
+        }
+
+        var run = GameplayRun.Start(0, switches: switches);
+        run.Seconds(0.5f);
+
+        Assert.Equal(target is not null, run.Host.Log.Contains($"development shortcut: {target}"));
+        Assert.Equal(target is null, run.Shown(run.Gm.cutscene));
+        Assert.Equal(playing, run.Gm.startSpawning);
     }
 
     [Fact]

@@ -18,8 +18,11 @@ namespace Ironshift.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplaySceneBuilder
 {
-    /// <summary>Development only: "objective", "play", "win" or "fail" jumps the level to that point.</summary>
-    public const string DevVariable = "IRONSHIFT_DEV_GAMEPLAY";
+    /// <summary>
+    /// Development only: the host switch (the program takes it from the environment variable of the same
+    /// name) whose value "objective", "play", "win" or "fail" jumps the level to that point.
+    /// </summary>
+    public const string DevSwitch = "IRONSHIFT_DEV_GAMEPLAY";
 
     private static readonly string[] SceneSounds =
     [
@@ -42,8 +45,8 @@ public static class GameplaySceneBuilder
             }
         });
         var map = CityBuilder.Build(world, new CityLayout());
-        sounds.Wait();
-        BuildLevel(world, PlaySite.Of(map), table.GetAwaiter().GetResult());
+        SceneWork.Join(sounds);
+        BuildLevel(world, PlaySite.Of(map), SceneWork.Join(table));
     }
 
     /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>.</summary>
@@ -83,7 +86,7 @@ public static class GameplaySceneBuilder
 
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
         MusicLoader.Attach(audio, GameSounds.GameplayMusic);
-        if (Environment.GetEnvironmentVariable(DevVariable) is { Length: > 0 } dev)
+        if (world.Switches.TryGetValue(DevSwitch, out var dev) && dev.Length > 0)
         {
             managerObj.AddComponent<DevShortcut>().target = dev;
         }

@@ -38,7 +38,7 @@ internal sealed class MusicLoader : Component
             return;
         }
 
-        var clip = rendering.GetAwaiter().GetResult();
+        var clip = SceneWork.Join(rendering);
         rendering = null;
         Enabled = false;
         if (!handler.Exists() || !handler.bgmSource.Exists())
