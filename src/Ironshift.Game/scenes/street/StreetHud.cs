@@ -24,6 +24,7 @@ internal static class StreetHud
     public static Widgets Build(World world, ControlSwap swap)
     {
         var canvas = UiFactory.Canvas(world, "Hud");
+        canvas.CapturesPointer = true;
         var panel = UiFactory.Image(canvas.Transform, "Panel", UiFactory.TopLeft, new Vector2(20f, 20f), new Vector2(470f, 150f), PanelColor, Sprite.RoundedRect);
         panel.RaycastTarget = false;
         UiFactory.Label(panel.Transform, "Title", "Street", UiFactory.TopLeft, new Vector2(16f, 8f), new Vector2(200f, 36f), 28f, TextAlign.Left, Accent);
