@@ -50,6 +50,7 @@ public sealed class PhysicsCityBenchmark : IBenchmark
 
         var all = new List<RaycastHit>(256);
         Measure("raycast all 500 m", i => physics.RaycastAll(rays[i].Origin, rays[i].Direction, all, 500f));
+        Measure("sphere cast all r = 0.5, 20 m, one leg of the orbit camera (goal <= 10 us, 0 B)", i => physics.SphereCastAll(rays[i].Origin, 0.5f, rays[i].Direction, all, 20f));
 
         StepBench(heap: true, sleeping: true);
         StepBench(heap: true, sleeping: false);
