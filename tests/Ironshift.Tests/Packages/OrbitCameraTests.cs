@@ -91,6 +91,9 @@ public sealed class OrbitCameraTests : IDisposable
         var pulledIn = orbit.CurrentDistance;
         Assert.InRange(pulledIn, 3f, 5.5f);
 
+        // The wall's face is at z = -5.5: the eye keeps the probe's radius from it.
+        Assert.InRange(lens.Transform.Position.Z, -5.5f + orbit.ProbeRadius - 0.03f, -5.5f + orbit.ProbeRadius + 0.05f);
+
         wall.SetActive(false);
         var before = pulledIn;
         for (var i = 0; i < 150; i++)
