@@ -71,6 +71,19 @@ public class PhysicsQueryBenchmarks
         return n;
     }
 
+    // One leg of the orbit camera's probe; it sweeps three a frame.
+    [Benchmark(Description = "sphere cast all r = 0.5 m, 20 m; goal ≤ 10 µs, 0 B", OperationsPerInvoke = Ops)]
+    public int SphereCastAll()
+    {
+        var n = 0;
+        for (var i = 0; i < Ops; i++)
+        {
+            n += physics.SphereCastAll(rays[i].Origin, 0.5f, rays[i].Direction, hits, 20f);
+        }
+
+        return n;
+    }
+
     [Benchmark(Description = "overlap sphere r = 25 m; goal ≤ 5 µs, 0 B", OperationsPerInvoke = Ops)]
     public int OverlapStreet() => Overlaps(25f, Ops);
 

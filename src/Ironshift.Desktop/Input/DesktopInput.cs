@@ -8,7 +8,8 @@ namespace Ironshift.Desktop.Input;
 /// <summary>
 /// Copies the keyboard, mouse and first connected gamepad into the world's input before each frame.
 /// Axes: "Horizontal"/"Vertical" (WASD, arrows, left stick; up is +1) and "Mouse X"/"Mouse Y"
-/// (mouse motion and right stick; up is +1).
+/// (mouse motion and right stick; up is +1). While the game wants mouse look and the window has
+/// focus, the pointer is captured: hidden and locked, so turning never stops at the window's edge.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class DesktopInput : IDisposable
     private readonly X11ClickWatcher? clicks;
     private readonly int[] rawPresses = new int[8];
     private bool tracking;
+    private bool captured;
     private Vector2 lastMouse;
 
     /// <summary>Call after the window is open.</summary>
@@ -29,8 +31,13 @@ public sealed class DesktopInput : IDisposable
     /// <summary>Whether clicks shorter than a frame are caught (needs X with XInput2).</summary>
     public bool CatchesQuickClicks => clicks is not null;
 
-    public void Update(InputState input, float deltaSeconds)
+    /// <param name="input">The world's input, written for the coming frame.</param>
+    /// <param name="deltaSeconds">The coming frame's length, for the right stick's look rate.</param>
+    /// <param name="captureWanted">The game wants mouse look (no screen with buttons is up); honoured while the window has focus.</param>
+    public void Update(InputState input, float deltaSeconds, bool captureWanted = false)
     {
+        Capture(captureWanted && Raylib.IsWindowFocused());
+        input.PointerCaptured = captured;
         foreach (var (key, keyboard) in KeyMap.Keyboard)
         {
             input.SetKey(key, Raylib.IsKeyDown(keyboard));
@@ -54,6 +61,27 @@ public sealed class DesktopInput : IDisposable
 
     public void Dispose() => clicks?.Dispose();
 
+    private void Capture(bool want)
+    {
+        if (want == captured)
+        {
+            return;
+        }
+
+        captured = want;
+        if (want)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+
+        // Both calls put the pointer in the middle of the window: that jump is no motion.
+        tracking = false;
+    }
+
     /// <summary>
     /// Motion since the last frame, measured from our own last reading: until the window has seen
     /// the cursor it reports (0, 0), and entering the window is a jump, not a motion.
@@ -61,7 +89,7 @@ public sealed class DesktopInput : IDisposable
     private Vector2 MouseMotion()
     {
         var pos = Raylib.GetMousePosition();
-        if (!Raylib.IsCursorOnScreen() || (!tracking && pos == Vector2.Zero))
+        if (!captured && (!Raylib.IsCursorOnScreen() || (!tracking && pos == Vector2.Zero)))
         {
             tracking = false;
             return Vector2.Zero;
@@ -88,13 +116,14 @@ public sealed class DesktopInput : IDisposable
 
     private void ReadMouse(InputState input, Vector2 motion)
     {
-        input.PointerPosition = Raylib.GetMousePosition();
+        // A captured pointer's position runs on without bounds; the middle of the window stands for it.
+        input.PointerPosition = captured ? new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f) : Raylib.GetMousePosition();
         input.PointerDelta = motion;
         input.ScrollDelta = Raylib.GetMouseWheelMove();
 
         Array.Clear(rawPresses);
         clicks?.Drain(rawPresses);
-        var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        var ours = Raylib.IsWindowFocused() && (captured || Raylib.IsCursorOnScreen());
         foreach (var (key, button, xButton) in KeyMap.Mouse)
         {
             var down = Raylib.IsMouseButtonDown(button);

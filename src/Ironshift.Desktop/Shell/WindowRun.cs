@@ -102,7 +102,7 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.Screen.Width = width;
             world.Screen.Height = height;
-            input.Update(world.Input, dt);
+            input.Update(world.Input, dt, world.GetSystem<UiSystem>() is { WantsPointerCapture: true });
             world.Frame(dt);
             audio.Update(world);
 

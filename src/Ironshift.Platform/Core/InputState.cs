@@ -26,6 +26,12 @@ public sealed class InputState
 
     public float ScrollDelta { get; set; }
 
+    /// <summary>
+    /// The host holds the pointer for mouse look: it is hidden, only its motion counts, and widgets
+    /// neither see it over them nor take its presses (their keys still work).
+    /// </summary>
+    public bool PointerCaptured { get; set; }
+
     public bool PointerDown { get; private set; }
 
     public bool PointerPressed { get; private set; }

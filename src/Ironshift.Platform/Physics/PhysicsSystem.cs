@@ -23,6 +23,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private readonly LayerMatrix layers = new();
     private readonly PairFilter pairs;
     private readonly PhysicsQueries queries;
+    private readonly SphereCasts sphereCasts;
     private ContactDispatcher? dispatcher;
     private World? world;
     private float dampingStep;
@@ -41,6 +42,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         registry = new BodyRegistry(physics);
         tracker = new ContactTracker(registry);
         queries = new PhysicsQueries(physics.DynamicTree, registry);
+        sphereCasts = new SphereCasts(physics.DynamicTree);
     }
 
     public Vector3 Gravity
@@ -72,7 +74,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         set => physics.AllowDeactivation = value;
     }
 
-    /// <summary>What <see cref="TriggerQuery.UseDefault"/> means for ray casts (false: triggers are skipped).</summary>
+    /// <summary>What <see cref="TriggerQuery.UseDefault"/> means for ray and sphere casts (false: triggers are skipped).</summary>
     public bool RaycastsHitTriggers { get; set; }
 
     /// <summary>What <see cref="TriggerQuery.UseDefault"/> means for overlaps (true: triggers are found).</summary>
@@ -117,6 +119,24 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         Flush();
         return queries.RaycastAll(origin, direction, results, maxDistance, layerMask, HitsTriggers(triggers, RaycastsHitTriggers));
+    }
+
+    /// <summary>
+    /// The first collider a sphere meets moving from <paramref name="origin"/> along the direction: the
+    /// hit's distance is how far the centre travels before touching, its point and normal are on the
+    /// collider. Colliders the sphere already touches at the start are passed through, as by rays.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, TriggerQuery triggers = TriggerQuery.UseDefault)
+    {
+        Flush();
+        return sphereCasts.Cast(origin, radius, direction, maxDistance, layerMask, HitsTriggers(triggers, RaycastsHitTriggers), out hit);
+    }
+
+    /// <summary>Every collider a moving sphere meets (as <see cref="SphereCast"/>), nearest first, into <paramref name="results"/> (cleared first).</summary>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, TriggerQuery triggers = TriggerQuery.UseDefault)
+    {
+        Flush();
+        return sphereCasts.CastAll(origin, radius, direction, results, maxDistance, layerMask, HitsTriggers(triggers, RaycastsHitTriggers));
     }
 
     /// <summary>Every collider touching the sphere, into <paramref name="results"/> (cleared first), in the tree's order.</summary>

@@ -3,7 +3,7 @@ using Ironshift.Platform.Core;
 
 namespace Ironshift.Platform.Physics;
 
-/// <summary>Where a ray met a collider. The object is the collider's own, even when its body sits on a parent.</summary>
+/// <summary>Where a ray or a swept sphere met a collider. The object is the collider's own, even when its body sits on a parent.</summary>
 public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
 {
     public GameObject GameObject => Collider.GameObject;

@@ -21,6 +21,12 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
+    /// <summary>
+    /// An overlay of play (a HUD): while it is drawn the pointer is wanted for mouse look, and its
+    /// buttons are worked by their keys. See <see cref="UiSystem.WantsPointerCapture"/>.
+    /// </summary>
+    public bool CapturesPointer { get; set; }
+
     /// <summary>0 matches the reference width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 

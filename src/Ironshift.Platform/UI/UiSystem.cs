@@ -48,10 +48,39 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>Drawn canvases, bottom first. The list is reused: read it before the next call.</summary>
     public IReadOnlyList<Canvas> Canvases => Order();
 
+    /// <summary>
+    /// Play wants the pointer captured: a canvas marked <see cref="Canvas.CapturesPointer"/> is drawn
+    /// and no other drawn canvas has a button that can be pressed (an objective, pause or outcome
+    /// screen, a menu, a dialog). A windowed host captures it while this holds and the window has focus.
+    /// </summary>
+    public bool WantsPointerCapture
+    {
+        get
+        {
+            if (!Order().Exists(c => c.CapturesPointer))
+            {
+                return false;
+            }
+
+            foreach (var b in buttons)
+            {
+                if (b.CanReceive && DrawnCanvasOf(b.GameObject) is { CapturesPointer: false })
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
     public void OnInput(World w)
     {
         var input = world.Input;
-        var hit = HitTest(input.PointerPosition, out var canvas);
+        Canvas? canvas = null;
+
+        // A captured pointer sits nowhere on the screen.
+        var hit = input.PointerCaptured ? null : HitTest(input.PointerPosition, out canvas);
         PointerTarget = hit;
         var target = hit is null ? null : UiTree.ButtonFor(hit, canvas!);
         if (hovered != target)
@@ -59,6 +88,13 @@ public sealed class UiSystem : IWorldSystem
             hovered?.SetHovered(false);
             hovered = target;
             target?.SetHovered(true);
+        }
+
+        // Captured while holding a button down: the pointer lets go of it without a click.
+        if (input.PointerCaptured && pressed is { } held)
+        {
+            pressed = null;
+            held.ReleasePointer(click: false);
         }
 
         if (input.PointerPressed)
@@ -175,8 +211,10 @@ public sealed class UiSystem : IWorldSystem
     }
 
     /// <summary>Under a canvas that is drawn, so a hidden HUD does not answer its keys.</summary>
-    private bool OnDrawnCanvas(GameObject obj) =>
-        UiTree.RootCanvasOf(obj) is { IsActiveAndEnabled: true } canvas && canvases.Contains(canvas);
+    private bool OnDrawnCanvas(GameObject obj) => DrawnCanvasOf(obj) is not null;
+
+    private Canvas? DrawnCanvasOf(GameObject obj) =>
+        UiTree.RootCanvasOf(obj) is { IsActiveAndEnabled: true } canvas && canvases.Contains(canvas) ? canvas : null;
 
     private Graphic? HitTest(Vector2 point, out Canvas? canvas)
     {

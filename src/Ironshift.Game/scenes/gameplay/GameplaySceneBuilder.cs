@@ -9,6 +9,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Rendering;
+using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Scenes.Gameplay;
 
@@ -73,6 +74,13 @@ public static class GameplaySceneBuilder
 
         GameplayHud.BuildGeneral(world, gm);
         GameplayHud.BuildControls(world, gm);
+
+        // The in-play overlays take the pointer for mouse look; a screen with buttons over them gives it back.
+        foreach (var overlay in (ReadOnlySpan<GameObject?>)[gm.generalCanvas, gm.robotCanvas, gm.carCanvas, gm.dragonCanvas, gm.heliCanvas])
+        {
+            overlay!.GetComponent<Canvas>()!.CapturesPointer = true;
+        }
+
         GameplayScreens.BuildObjective(world, gm);
         GameplayScreens.BuildWin(world, gm);
         GameplayScreens.BuildFail(world, gm);

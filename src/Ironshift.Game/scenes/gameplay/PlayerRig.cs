@@ -140,6 +140,7 @@ internal sealed class PlayerRig
         cam.Shoulder = 2.6f;
         cam.Pitch = 10f;
         cam.FieldOfView = 55f;
+        cam.KeepInViewHeight = RobotModel.Height - 0.6f;
         RobotCamera = cam;
         obj.SetActive(false);
         return obj;

@@ -40,6 +40,7 @@ internal static class StreetCameras
         orbit.Pitch = 8f;
         orbit.MaxPitch = 55f;
         orbit.FieldOfView = 60f;
+        orbit.KeepInViewHeight = 5.4f;
 
         var carView = world.CreateObject("Car Camera");
         var carLens = carView.AddComponent<Camera>();

@@ -28,6 +28,7 @@ internal static class StreetHud
     {
         var canvas = UiFactory.Canvas(world, "Hud");
         canvas.MinimumSize = LeastRoom;
+        canvas.CapturesPointer = true;
 
         // Top left the help panel with the swap button under it, top right the map; the stick and the
         // fire button in the bottom corners, the ammunition counter beside the fire button.

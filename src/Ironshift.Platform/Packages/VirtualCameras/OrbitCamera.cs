@@ -2,20 +2,39 @@ using System.Numerics;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Physics;
+using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Platform.Packages.VirtualCameras;
 
 /// <summary>
 /// A third-person camera circling its follow target: yaw and pitch from the input axes (through the
-/// camera input hook), smoothed follow, and a pull-in when a wall stands between it and the target.
+/// camera input hook) and a smoothed follow. The rig is three legs, up from low in the target to the
+/// pivot, sideways to the shoulder and back to the eye, each swept with a sphere that holds the near
+/// plane, so the eye never ends inside or behind scenery. A leg that meets a wall is cut short at once
+/// and grows back smoothly once the wall is gone. Pulled in close, the shoulder shrinks with the
+/// distance and the view tips down as far as it must to keep the target's top on screen.
 /// </summary>
 public sealed class OrbitCamera : VirtualCamera
 {
+    /// <summary>The view never tips further down than this, so "forward" on the ground stays defined.</summary>
+    private const float SteepestView = 75f;
+
+    /// <summary>Share of half the field of view that the kept point is held inside.</summary>
+    private const float KeepInside = 0.8f;
+
+    /// <summary>Seconds for the tip of the view to settle.</summary>
+    private const float TipTime = 0.12f;
+
+    /// <summary>The up leg starts this far above the probe's own size, inside the target.</summary>
+    private const float RootClearance = 0.1f;
+
+    private readonly CameraProbe probe = new();
     private Vector3 pivotVelocity;
     private Vector3 smoothedPivot;
+    private float lift;
+    private float shoulder;
     private float currentDistance;
-    private const float WallMargin = 0.6f;
-    private readonly List<RaycastHit> hits = [];
+    private float tip;
     private bool placed;
 
     public string XAxis { get; set; } = "Mouse X";
@@ -48,32 +67,25 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Seconds to catch up with a moving target.</summary>
     public float Damping { get; set; } = 0.08f;
 
-    /// <summary>Returns how far the camera may go from the pivot along a direction before a wall; null for no walls.</summary>
+    /// <summary>Height above the target's origin of the point a pulled-in camera keeps on screen: the top of the character.</summary>
+    public float KeepInViewHeight { get; set; } = 4f;
+
+    /// <summary>Least radius of the sphere kept clear round the eye; it grows to cover the near plane's corners on wide windows.</summary>
+    public float ProbeRadius { get; set; } = 0.5f;
+
+    /// <summary>Metres per second at which a cut leg grows back once what cut it is gone.</summary>
+    public float ReturnSpeed { get; set; } = 10f;
+
+    /// <summary>Returns how far the probe may go from a point along a direction, up to a length, before a wall; null asks the physics.</summary>
     public Func<Vector3, Vector3, float, float>? Obstruction { get; set; }
 
     /// <summary>Layers that stop the camera when no custom obstruction test is set.</summary>
     public int ObstructionMask { get; set; } = Layers.DefaultRaycastMask;
 
+    /// <summary>How far the eye is behind the shoulder now: less than <see cref="Distance"/> while a wall is behind.</summary>
+    public float CurrentDistance => currentDistance;
+
     public override void Snap() => placed = false;
-
-    private float WallDistance(PhysicsSystem physics, Vector3 from, Vector3 direction)
-    {
-        hits.Clear();
-        physics.RaycastAll(from, direction, hits, Distance + WallMargin, ObstructionMask);
-        var root = Follow?.Root;
-        foreach (var hit in hits)
-        {
-            // The followed character's own colliders never push the camera in.
-            if (root is not null && hit.Transform.IsChildOf(root))
-            {
-                continue;
-            }
-
-            return hit.Distance - WallMargin;
-        }
-
-        return Distance;
-    }
 
     protected override CameraState ComputeState(float deltaTime)
     {
@@ -86,12 +98,13 @@ public sealed class OrbitCamera : VirtualCamera
         var dy = CameraInput.GetAxis(World, YAxis) * YSpeed;
         Pitch = Mathx.Clamp(Pitch + (InvertY ? dy : -dy), MinPitch, MaxPitch);
 
+        var first = !placed;
         var pivot = Follow.Position + new Vector3(0f, PivotHeight, 0f);
-        if (!placed)
+        if (first)
         {
             smoothedPivot = pivot;
             pivotVelocity = Vector3.Zero;
-            currentDistance = Distance;
+            lift = shoulder = currentDistance = float.MaxValue;
             placed = true;
         }
         else
@@ -99,22 +112,68 @@ public sealed class OrbitCamera : VirtualCamera
             smoothedPivot = Mathx.SmoothDamp(smoothedPivot, pivot, ref pivotVelocity, Damping, deltaTime);
         }
 
+        var physics = Obstruction is null ? World.GetSystem<PhysicsSystem>() : null;
+        var radius = EyeRadius();
+        probe.Ignore(Follow);
+
+        // Up: from low inside the target to the pivot, so an overhang brings the pivot down.
+        var root = Follow.Position + new Vector3(0f, MathF.Min(PivotHeight, radius + RootClearance), 0f);
+        var upLeg = smoothedPivot - root;
+        var upLength = upLeg.Length();
+        var up = upLength > 1e-5f ? upLeg / upLength : Vector3.UnitY;
+        lift = Settle(lift, Clear(physics, root, up, upLength, radius), deltaTime);
+        var top = root + (up * lift);
+
+        // Sideways: the shoulder shrinks with the distance, so the target keeps its place on screen.
         var rot = Math.Rotation.FromEuler(Pitch, Yaw, 0f);
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var focus = smoothedPivot + (right * Shoulder);
-        var want = Distance;
+        var side = Vector3.Transform(Shoulder < 0f ? -Vector3.UnitX : Vector3.UnitX, rot);
+        var wantShoulder = MathF.Abs(Shoulder) * (Distance > 0f ? Mathx.Clamp01(currentDistance / Distance) : 1f);
+        shoulder = Settle(shoulder, Clear(physics, top, side, wantShoulder, radius), deltaTime);
+        var focus = top + (side * shoulder);
+
+        // Back: to the eye.
+        currentDistance = Settle(currentDistance, Clear(physics, focus, back, MathF.Max(0f, Distance), radius), deltaTime);
+        var eye = focus + (back * currentDistance);
+
+        var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
+        var wantTip = TipToKeep(eye, keep);
+        tip = first ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
+        return new CameraState(eye, Math.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
+    }
+
+    /// <summary>A cut takes effect at once; growing back is eased.</summary>
+    private float Settle(float current, float clear, float deltaTime) =>
+        clear <= current ? clear : Mathx.MoveTowards(current, clear, ReturnSpeed * deltaTime);
+
+    private float Clear(PhysicsSystem? physics, Vector3 from, Vector3 direction, float length, float radius)
+    {
         if (Obstruction is { } wall)
         {
-            want = MathF.Min(want, MathF.Max(1f, wall(focus, back, Distance)));
-        }
-        else if (World.GetSystem<PhysicsSystem>() is { } physics)
-        {
-            want = MathF.Min(want, MathF.Max(1f, WallDistance(physics, focus, back)));
+            return Mathx.Clamp(wall(from, direction, length), 0f, length);
         }
 
-        // Pull in at once, ease back out, so walls never show through.
-        currentDistance = want < currentDistance ? want : Mathx.MoveTowards(currentDistance, want, deltaTime * 10f);
-        return new CameraState(focus + (back * currentDistance), rot, FieldOfView);
+        return physics is null ? length : probe.Clear(physics, from, direction, length, radius, ObstructionMask);
+    }
+
+    /// <summary>The larger of the set radius and the distance from the eye to the near plane's corners (with a tenth to spare).</summary>
+    private float EyeRadius()
+    {
+        var near = Camera.Main(World)?.NearClip ?? 0.3f;
+        var t = MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
+        var aspect = World.Screen.Aspect;
+        var corner = near * MathF.Sqrt(1f + (t * t * (1f + (aspect * aspect))));
+        return MathF.Max(ProbeRadius, corner * 1.1f);
+    }
+
+    /// <summary>Degrees the view must tip down beyond the pitch for the kept point to stay on screen.</summary>
+    private float TipToKeep(Vector3 eye, Vector3 keep)
+    {
+        var to = keep - eye;
+        var yaw = Yaw * Mathx.Deg2Rad;
+        var ahead = (to.X * MathF.Sin(yaw)) + (to.Z * MathF.Cos(yaw));
+        var below = MathF.Atan2(-to.Y, MathF.Max(ahead, 1e-3f)) * Mathx.Rad2Deg;
+        var lowestKept = Pitch + (FieldOfView * 0.5f * KeepInside);
+        return Mathx.Clamp(below - lowestKept, 0f, MathF.Max(0f, SteepestView - Pitch));
     }
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Packages.CharacterController;
+using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Physics;
+using Ironshift.Platform.Rendering;
+using Ironshift.Tests.Support;
+
+namespace Ironshift.Tests.Packages;
+
+/// <summary>The orbit camera against scenery: a 6 m robot on open ground facing +z, the camera over its right shoulder.</summary>
+[Collection(StaticsCollection.Name)]
+public sealed class OrbitCameraTests : IDisposable
+{
+    private const float Head = 5.5f;
+
+    private readonly CharacterScene scene = new();
+    private readonly ThirdPersonController robot;
+    private readonly OrbitCamera orbit;
+    private readonly Camera lens;
+    private readonly List<Collider> found = [];
+    private readonly List<RaycastHit> hits = [];
+
+    public OrbitCameraTests()
+    {
+        CameraInput.Reset();
+        robot = scene.Robot(Vector3.Zero);
+        var main = scene.World.CreateObject("Main Camera");
+        lens = main.AddComponent<Camera>();
+        main.AddComponent<CameraBrain>();
+        orbit = scene.World.CreateObject("Rig").AddComponent<OrbitCamera>();
+        orbit.Follow = robot.Transform;
+        orbit.Distance = 16f;
+        orbit.PivotHeight = 7f;
+        orbit.Shoulder = 2f;
+        orbit.Pitch = 10f;
+        orbit.KeepInViewHeight = Head;
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    public static TheoryData<string, float> Walls => new()
+    {
+        { "behind", 10f },
+        { "right behind", 10f },
+        { "beside the shoulder", 10f },
+        { "low ceiling", 10f },
+        { "none, looking up at the ground", -25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walls))]
+    public void The_eye_ends_clear_of_scenery_with_the_robot_in_view(string wall, float pitch)
+    {
+        switch (wall)
+        {
+            case "behind":
+                scene.Box("Wall", new Vector3(0f, 10f, -6f), new Vector3(40f, 20f, 1f));
+                break;
+            case "right behind":
+                scene.Box("Wall", new Vector3(0f, 10f, -2.5f), new Vector3(40f, 20f, 1f));
+                break;
+            case "beside the shoulder":
+                // Its face 0.1 m from the robot's side: the shoulder point would lie inside it.
+                scene.Box("Wall", new Vector3(2.3f, 10f, 0f), new Vector3(2f, 20f, 60f));
+                break;
+            case "low ceiling":
+                scene.Box("Ceiling", new Vector3(0f, 8.5f, 0f), new Vector3(60f, 1f, 60f));
+                break;
+        }
+
+        orbit.Pitch = pitch;
+        scene.Step(0.4f);
+
+        var eye = lens.Transform.Position;
+        scene.Physics.OverlapSphere(eye, NearCorners(), found);
+        Assert.DoesNotContain(found, c => !c.Transform.IsChildOf(robot.Transform));
+        var head = robot.Transform.Position + new Vector3(0f, Head, 0f);
+        scene.Physics.RaycastAll(eye, head - eye, hits, Vector3.Distance(eye, head));
+        Assert.DoesNotContain(hits, h => !h.Transform.IsChildOf(robot.Transform));
+        var onScreen = lens.WorldToViewportPoint(head);
+        Assert.True(onScreen.Z > 0f && onScreen.X is > 0f and < 1f && onScreen.Y is > 0f and < 1f, $"head at {onScreen} from {eye}");
+    }
+
+    [Fact]
+    public void A_wall_pulls_the_camera_in_at_once_and_it_eases_back_out_once_the_wall_is_gone()
+    {
+        var wall = scene.Box("Wall", new Vector3(0f, 10f, -6f), new Vector3(40f, 20f, 1f));
+        scene.Step(0.1f);
+        var pulledIn = orbit.CurrentDistance;
+        Assert.InRange(pulledIn, 3f, 5.5f);
+
+        // The wall's face is at z = -5.5: the eye keeps the probe's radius from it.
+        Assert.InRange(lens.Transform.Position.Z, -5.5f + orbit.ProbeRadius - 0.03f, -5.5f + orbit.ProbeRadius + 0.05f);
+
+        wall.SetActive(false);
+        var before = pulledIn;
+        for (var i = 0; i < 150; i++)
+        {
+            scene.Step(0.02f);
+            var d = orbit.CurrentDistance;
+            Assert.InRange(d - before, 0f, (orbit.ReturnSpeed * 0.02f) + 1e-3f);
+            before = d;
+        }
+
+        Assert.Equal(orbit.Distance, orbit.CurrentDistance, 3);
+        wall.SetActive(true);
+        scene.Step(0.02f);
+        Assert.Equal(pulledIn, orbit.CurrentDistance, 1);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(60f)]
+    public void Forward_still_walks_the_robot_away_from_a_wall_the_camera_is_pressed_against(float pitch)
+    {
+        scene.Box("Wall", new Vector3(0f, 10f, -2.5f), new Vector3(40f, 20f, 1f));
+        orbit.Pitch = orbit.MaxPitch = pitch;
+        scene.Step(0.2f);
+        Assert.True(orbit.CurrentDistance < 4f, $"camera {orbit.CurrentDistance} m back");
+
+        scene.World.Input.SetAxis("Vertical", 1f);
+        scene.Step(1f);
+
+        Assert.True(robot.Transform.Position.Z > 3f, $"robot at {robot.Transform.Position}");
+        Assert.True(Vector3.Dot(robot.Transform.Forward, Vector3.UnitZ) > 0.99f, $"faces {robot.Transform.Forward}");
+    }
+
+    /// <summary>How far the near plane's corners are from the eye.</summary>
+    private float NearCorners()
+    {
+        var t = MathF.Tan(lens.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        var a = scene.World.Screen.Aspect;
+        return lens.NearClip * MathF.Sqrt(1f + (t * t) + (t * t * a * a));
+    }
+}
