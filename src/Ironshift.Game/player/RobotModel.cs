@@ -1,10 +1,11 @@
 using System.Numerics;
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Rendering;
 
-namespace Ironshift.Game.Scenes.Gameplay;
+namespace Ironshift.Game.Player;
 
 /// <summary>
 /// The robot's look: a 6.6 m figure of boxes whose joints carry the part names the robot animations
