@@ -2,8 +2,7 @@ using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
-using Ironshift.Game.Scenes.Gameplay;
-using Ironshift.Game.Scenes.Sandbox;
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
@@ -16,9 +15,6 @@ namespace Ironshift.Game;
 /// <summary>The game as the host sees it: its scenes, its systems and its per-launch statics.</summary>
 public sealed class IronshiftGame : IGameSetup
 {
-    public const string SandboxScene = "Sandbox";
-    public const int GameplayBuildIndex = 3;
-
     // The shipped table never changes while the process runs: one read serves every host.
     private static readonly Lazy<LevelDataSO> ShippedLevels = new(LevelTableLoader.LoadDefault);
 
@@ -35,17 +31,12 @@ public sealed class IronshiftGame : IGameSetup
     public IronshiftGame(string? levelTablePath)
     {
         levels = levelTablePath is null ? ShippedLevels : new Lazy<LevelDataSO>(() => LevelTableLoader.Load(levelTablePath));
-        scenes =
-        [
-            new SceneDefinition(SandboxScene, 100, SandboxSceneBuilder.Build),
-            new SceneDefinition("Street", 101, Scenes.Street.StreetSceneBuilder.Build),
-            new SceneDefinition(Play.SceneNames.Gameplay, GameplayBuildIndex, w => GameplaySceneBuilder.Build(w, levels)),
-        ];
+        scenes = SceneTable.Create(levels);
         SceneNames = Array.ConvertAll(scenes, s => s.Name);
     }
 
     // Until the front end exists, a launch goes straight into a level.
-    public string FirstScene => Play.SceneNames.Gameplay;
+    public string FirstScene => SceneTable.Gameplay;
 
     public IReadOnlyCollection<string> SceneNames { get; }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Game;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.UI;
 
@@ -47,7 +48,7 @@ public sealed class GameplayFrameBench : IScenario
         var host = new GameHost(new HostOptions(), new IronshiftGame());
         host.World.Screen.Width = harness.Width;
         host.World.Screen.Height = harness.Height;
-        host.LoadScene(SceneNames.Gameplay);
+        host.LoadScene(SceneTable.Gameplay);
         host.Step();
         Measure(host, harness, "intro");
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ironshift.Game;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Hosting;
 
 namespace Ironshift.Bench.Scenes;
@@ -21,7 +22,7 @@ public sealed class GameplayLoadBench : IScenario
     {
         var host = new GameHost(new HostOptions(), new IronshiftGame());
         var sw = Stopwatch.StartNew();
-        host.LoadScene(SceneNames.Gameplay);
+        host.LoadScene(SceneTable.Gameplay);
         var firstBuild = sw.Elapsed.TotalMilliseconds;
         host.Step();
         var first = sw.Elapsed.TotalMilliseconds;
@@ -35,7 +36,7 @@ public sealed class GameplayLoadBench : IScenario
             GC.Collect();
             var before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
-            host.LoadScene(SceneNames.Gameplay);
+            host.LoadScene(SceneTable.Gameplay);
             var build = sw.Elapsed.TotalMilliseconds;
             host.Step();
             if (i >= 0)

@@ -1,3 +1,4 @@
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 
 namespace Ironshift.Game.Play;
@@ -18,7 +19,7 @@ public sealed partial class GameManager
 
     public void Resume() => World.Log.Info("resume: not yet");
 
-    public void Restart() => World.Scenes.LoadScene(SceneNames.Gameplay);
+    public void Restart() => World.Scenes.LoadScene(SceneTable.Gameplay);
 
     /// <summary>Advances from the level being played, not the stored one, which may have been brought into the table.</summary>
     public void NextLevel()
@@ -28,14 +29,14 @@ public sealed partial class GameManager
             World.Store.SetInt(StoreKeys.CurrentLevel, currentLevel + 1);
         }
 
-        World.Scenes.LoadScene(SceneNames.Gameplay);
+        World.Scenes.LoadScene(SceneTable.Gameplay);
     }
 
     public void Home()
     {
-        if (World.Scenes.Has(SceneNames.Menu))
+        if (World.Scenes.Has(SceneTable.Menu))
         {
-            World.Scenes.LoadScene(SceneNames.Menu);
+            World.Scenes.LoadScene(SceneTable.Menu);
         }
         else
         {

@@ -34,8 +34,22 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Adds a scene, or replaces the one of the same name (a test swapping in a small fixture, say).
+    /// </summary>
+    /// <exception cref="ArgumentException">Another scene holds the build index: a load by index would build one of them without a word.</exception>
     public void Register(SceneDefinition scene)
     {
+        if (byIndex.TryGetValue(scene.BuildIndex, out var holder) && holder.Name != scene.Name)
+        {
+            throw new ArgumentException($"scene '{scene.Name}' wants build index {scene.BuildIndex}, which is scene '{holder.Name}'s", nameof(scene));
+        }
+
+        if (byName.TryGetValue(scene.Name, out var old))
+        {
+            byIndex.Remove(old.BuildIndex);
+        }
+
         byName[scene.Name] = scene;
         byIndex[scene.BuildIndex] = scene;
     }

@@ -92,4 +92,21 @@ public class SceneLoadTests
         Assert.Throws<ArgumentException>(() => w.Scenes.LoadScene("Nope"));
         Assert.Throws<ArgumentException>(() => w.Scenes.LoadScene(7));
     }
+
+    [Fact]
+    public void A_build_index_belongs_to_one_scene_and_a_scene_registered_again_gives_up_its_old_index()
+    {
+        var w = TwoScenes([]);
+        var clash = Assert.Throws<ArgumentException>(() => w.Scenes.Register(new SceneDefinition("Three", 1, _ => { })));
+        Assert.Contains("'Two'", clash.Message, StringComparison.Ordinal);
+        Assert.Equal("Two", w.Scenes.Get(1).Name);
+        Assert.False(w.Scenes.Has("Three"));
+
+        w.Scenes.Register(new SceneDefinition("Two", 5, world => world.CreateObject("b5")));
+        Assert.Throws<ArgumentException>(() => w.Scenes.Get(1));
+        w.Scenes.LoadScene(5);
+        w.Frame(TestWorld.Dt);
+        Assert.NotNull(w.Find("b5"));
+        w.Scenes.Register(new SceneDefinition("Three", 1, _ => { }));
+    }
 }

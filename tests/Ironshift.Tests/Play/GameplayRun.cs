@@ -52,7 +52,7 @@ internal sealed class GameplayRun
         var host = new GameHost(options, new IronshiftGame());
         if (!city)
         {
-            host.World.Scenes.Register(new SceneDefinition(SceneNames.Gameplay, IronshiftGame.GameplayBuildIndex, PlainSquare));
+            host.World.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, PlainSquare));
         }
 
         if (currentLevel is { } level)
@@ -62,7 +62,7 @@ internal sealed class GameplayRun
 
         host.Store.SetInt(StoreKeys.LevelsDone, levelsDone);
         ModeSelection.modeNumber = mode;
-        host.LoadScene(SceneNames.Gameplay);
+        host.LoadScene(SceneTable.Gameplay);
         if (levels is not null)
         {
             GameManager.instance!.levelData = levels;

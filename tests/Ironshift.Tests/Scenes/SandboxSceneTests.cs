@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game;
+using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Sandbox;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Physics;
@@ -78,7 +79,7 @@ public class SandboxSceneTests
     private static GameHost Launch(IKeyValueStore store)
     {
         var host = new GameHost(new HostOptions { Store = store, RethrowErrors = true }, new IronshiftGame());
-        host.LoadScene(IronshiftGame.SandboxScene);
+        host.LoadScene(SceneTable.Sandbox);
         host.Step();
         return host;
     }

@@ -63,7 +63,7 @@ public class StreetSceneTests
         var drone = host.Get(StreetSceneBuilder.DronePath).GetComponent<WaypointMover>()!;
         var gun = robot.GetComponent<StreetGun>()!;
         var swap = host.Get(StreetSceneBuilder.DirectorPath).GetComponent<ControlSwap>()!;
-        var orbit = host.Get("Orbit Camera").GetComponent<OrbitCamera>()!;
+        var orbit = host.Get(StreetSceneBuilder.CameraPath).GetComponent<OrbitCamera>()!;
         var traffic = Array.ConvertAll(StreetSceneBuilder.TrafficPaths, p => host.Get(p).GetComponent<TrafficAI>()!);
 
         var robotStart = robot.Transform.Position;
@@ -167,7 +167,7 @@ public class StreetSceneTests
         host.Step();
         var robot = host.Get(StreetSceneBuilder.RobotPath).GetComponent<ThirdPersonController>()!;
         var gun = robot.GetComponent<StreetGun>()!;
-        var orbit = host.Get("Orbit Camera").GetComponent<OrbitCamera>()!;
+        var orbit = host.Get(StreetSceneBuilder.CameraPath).GetComponent<OrbitCamera>()!;
         var stick = host.Get("Hud/Joystick").GetComponent<RectTransform>()!.GetScreenRect().Center;
         var fire = host.Get("Hud/FireButton").GetComponent<RectTransform>()!.GetScreenRect().Center;
         var start = robot.Transform.Position;

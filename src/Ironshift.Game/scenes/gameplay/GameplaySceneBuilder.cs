@@ -2,6 +2,7 @@ using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
+using Ironshift.Game.Player;
 using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Audio;
@@ -29,7 +30,7 @@ public static class GameplaySceneBuilder
     [
         GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
         GameSounds.Transform, GameSounds.VideoChime, GameSounds.BuyChime, GameSounds.VoiceFemale,
-        GameSounds.VoiceMale, GameSounds.Explosion,
+        GameSounds.VoiceMale, GameSounds.Explosion, GameSounds.Gunshot,
     ];
 
     /// <summary>The whole scene, the level played from <paramref name="levels"/>.</summary>
@@ -66,7 +67,7 @@ public static class GameplaySceneBuilder
         gm.source.volume = 0.35f;
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
-        var rig = PlayerRig.Build(world, spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true });
+        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;

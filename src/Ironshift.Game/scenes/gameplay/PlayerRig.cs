@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.CharacterController;
@@ -11,14 +12,13 @@ using Ironshift.Platform.Rendering;
 namespace Ironshift.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The player's four forms and their camera rigs, the main camera with the camera brain, and the
-/// still camera that frames the robot's spot before play. Everything the level start switches on
-/// is made inactive here.
+/// The player's four forms and their camera rigs (the robot and its orbit camera as every scene puts
+/// them down; the other forms still empty slots), the main camera with the camera brain, and the still
+/// camera that frames the robot's spot before play. Everything the level start switches on is made
+/// inactive here.
 /// </summary>
 internal sealed class PlayerRig
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>Of the cameras that draw, the highest depth wins: the brain over the cutscene over the still view.</summary>
     public const float StillDepth = 0f;
     public const float CutsceneDepth = 5f;
@@ -27,7 +27,7 @@ internal sealed class PlayerRig
     /// <summary>The far clip at street level; the renderer fades to the sky before it.</summary>
     public const float ViewDistance = 500f;
 
-    private static readonly string[] FormNames = ["Robot", "Car", "Dragon", "Heli"];
+    private static readonly string[] FormNames = [PlayerRobot.RobotName, "Car", "Dragon", "Heli"];
 
     public GameObject?[] Players { get; } = new GameObject?[4];
 
@@ -45,18 +45,23 @@ internal sealed class PlayerRig
     public (Vector3 Position, Quaternion Rotation) StartView { get; private set; }
 
     /// <summary>Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is up, which is when its input counts.</summary>
-    public static PlayerRig Build(World world, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown)
+    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown)
     {
         var rig = new PlayerRig();
         var players = world.CreateObject("Players").Transform;
         var cameras = world.CreateObject("CameraRigs").Transform;
-        rig.Players[0] = rig.Robot(world, players, spawn, yaw, robot, controlsShown);
-        rig.Cameras[0] = rig.Orbit(world, cameras, rig.Players[0]!, yaw);
+        var player = PlayerRobot.Build(world, tuning, spawn, yaw, robot, controlsShown, players, cameras);
+        player.Robot.SetActive(false);
+        player.Camera.GameObject.SetActive(false);
+        rig.Players[0] = player.Robot;
+        rig.Cameras[0] = player.Camera.GameObject;
+        rig.RobotCamera = player.Camera;
+        rig.Controller = player.Controller;
         for (var i = 1; i < FormNames.Length; i++)
         {
             // The other forms come to life with form switching; until then they only hold their slots.
             var form = world.CreateObject(FormNames[i], players);
-            form.Tag = PlayerTag;
+            form.Tag = PlayerRobot.PlayerTag;
             form.Transform.Position = spawn;
             form.SetActive(false);
             var cam = world.CreateObject(FormNames[i] + "Camera", cameras);
@@ -97,52 +102,5 @@ internal sealed class PlayerRig
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var focus = feet + new Vector3(0f, cam.PivotHeight, 0f) + (right * cam.Shoulder);
         return (focus + (back * cam.Distance), rot);
-    }
-
-    private GameObject Robot(World world, Transform parent, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown)
-    {
-        var obj = world.CreateObject(FormNames[0], parent);
-        obj.Tag = PlayerTag;
-        obj.Transform.SetPositionAndRotation(spawn, Rotation.FromEuler(0f, yaw, 0f));
-        RobotModel.Build(world, obj.Transform, robot);
-        obj.AddComponent<Rigidbody>().Mass = 8000f;
-        var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.Radius = 1.3f;
-        capsule.Height = RobotModel.Height;
-        capsule.Center = new Vector3(0f, RobotModel.Height * 0.5f, 0f);
-        RobotAnimations.Dress(obj);
-
-        var controller = obj.AddComponent<ThirdPersonController>();
-        controller.Axis = name => controlsShown() ? TouchInput.GetAxis(world, name) : 0f;
-        controller.Button = name => controlsShown() && name switch
-        {
-            ThirdPersonController.JumpButtonName => TouchInput.GetKey(world, Key.Space) || TouchInput.GetKey(world, Key.GamepadA),
-            ThirdPersonController.RunButtonName => TouchInput.GetKey(world, Key.LeftShift),
-            _ => false,
-        };
-        Controller = controller;
-
-        // The arm gun; what it fires and when comes with the robot's attacks.
-        obj.Transform.Find(RobotModel.MuzzlePath)!.GameObject.AddComponent<WeaponLauncher>();
-        obj.SetActive(false);
-        return obj;
-    }
-
-    private GameObject Orbit(World world, Transform parent, GameObject target, float yaw)
-    {
-        var obj = world.CreateObject("RobotCamera", parent);
-        var cam = obj.AddComponent<OrbitCamera>();
-        cam.Follow = target.Transform;
-        cam.Yaw = yaw;
-        // Over the right shoulder and above the head, so the crosshair sits clear of the robot.
-        cam.Distance = 18f;
-        cam.PivotHeight = 8f;
-        cam.Shoulder = 2.6f;
-        cam.Pitch = 10f;
-        cam.FieldOfView = 55f;
-        cam.KeepInViewHeight = RobotModel.Height - 0.6f;
-        RobotCamera = cam;
-        obj.SetActive(false);
-        return obj;
     }
 }

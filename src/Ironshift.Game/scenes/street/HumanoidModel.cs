@@ -8,9 +8,10 @@ using Ironshift.Platform.Rendering;
 namespace Ironshift.Game.Scenes.Street;
 
 /// <summary>
-/// A walking robot of boxes with the part names the ready-made robot animations drive: the root at
-/// the feet, "Body" at the hips and head, arms and legs under it, each part's origin at its joint.
-/// At scale 1 it stands about 6 m tall; the physics capsule and the controller come with it.
+/// The street's enemy walker: a robot of boxes at any scale with the part names the ready-made robot
+/// animations drive: the root at the feet, "Body" at the hips and head, arms and legs under it, each
+/// part's origin at its joint. At scale 1 it stands about 6 m tall; the physics capsule and the
+/// controller come with it. The player's robot is <see cref="Player.PlayerRobot"/>.
 /// </summary>
 internal static class HumanoidModel
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.VirtualCameras;
-using Ironshift.Platform.Packages.Weapons;
 
 namespace Ironshift.Game.Scenes.Street;
 
@@ -14,7 +14,8 @@ namespace Ironshift.Game.Scenes.Street;
 /// </summary>
 public static class StreetSceneBuilder
 {
-    public const string RobotPath = "Robot";
+    public const string RobotPath = PlayerRobot.RobotName;
+    public const string CameraPath = PlayerRobot.CameraName;
     public const string CarPath = "Car";
     public const string WalkerPath = "Walker";
     public const string DronePath = "Drone";
@@ -35,19 +36,19 @@ public static class StreetSceneBuilder
         var robot = StreetPlayer.Build(world, new Vector3(-3f, 0f, -30f));
         StreetWalker.Build(world, new Vector3(-6f, 0f, 26f), 180f);
         StreetDrone.Build(world);
-        var views = StreetCameras.Build(world, robot.Transform, car.Transform);
+        var views = StreetCameras.Build(world, car.Transform);
 
         var director = world.CreateObject(DirectorPath);
         var swap = director.AddComponent<ControlSwap>();
         var hud = StreetHud.Build(world, swap);
-        swap.robot = robot;
-        swap.gun = robot.GetComponentInChildren<WeaponLauncher>();
+        swap.robot = robot.Controller;
+        swap.gun = robot.Launcher;
         swap.car = car;
         swap.robotView = views.Brain;
         swap.carView = views.CarView;
         swap.minimap = hud.Minimap;
         swap.modeLabel = hud.Mode;
-        director.AddComponent<StreetDevKeys>().shakeCamera = views.Orbit;
+        director.AddComponent<StreetDevKeys>().shakeCamera = robot.Camera;
 
         var stick = hud.Stick;
         CameraInput.AxisHook = name => LookAxis(world, stick, name);

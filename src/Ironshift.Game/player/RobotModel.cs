@@ -1,10 +1,11 @@
 using System.Numerics;
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Rendering;
 
-namespace Ironshift.Game.Scenes.Gameplay;
+namespace Ironshift.Game.Player;
 
 /// <summary>
 /// The robot's look: a 6.6 m figure of boxes whose joints carry the part names the robot animations
@@ -54,8 +55,12 @@ internal static class RobotModel
         }
 
         var gunArm = body.Find("ArmR")!;
-        Shapes.Part(world, "Barrel", MeshFactory.Cube, new Vector3(0.15f, -2.3f, 0.55f), new Vector3(0.3f, 0.3f, 0.9f), frame, gunArm);
-        world.CreateObject("Muzzle", gunArm).Transform.LocalPosition = new Vector3(0.15f, -2.3f, 1.05f);
+        // Along the front of the forearm, so the raised arm of the shooting pose points it ahead; the
+        // muzzle faces down the arm.
+        Shapes.Part(world, "Barrel", MeshFactory.Cube, new Vector3(0.15f, -2.1f, 0.62f), new Vector3(0.3f, 1.2f, 0.3f), frame, gunArm);
+        var muzzle = world.CreateObject("Muzzle", gunArm).Transform;
+        muzzle.LocalPosition = new Vector3(0.15f, -2.75f, 0.62f);
+        muzzle.LocalRotation = Rotation.FromEuler(90f, 0f, 0f);
 
         foreach (var (path, side) in new[] { (RobotAnimations.LegL, -1f), (RobotAnimations.LegR, 1f) })
         {

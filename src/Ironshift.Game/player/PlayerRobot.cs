@@ -1,0 +1,121 @@
+using System.Numerics;
+using Ironshift.Game.Audio;
+using Ironshift.Platform.Audio;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Packages.CharacterController;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.Physics;
+
+namespace Ironshift.Game.Player;
+
+/// <summary>
+/// The player's robot as every scene puts it down: the model on a heavy body and capsule, the
+/// controller on touch input, the arm gun loaded with the robot's bullet, and the orbit camera that
+/// follows it. Scenes add what is theirs (when input counts, which objects start inactive, who pulls
+/// the trigger) around it.
+/// </summary>
+internal sealed class PlayerRobot
+{
+    public const string RobotName = "Robot";
+    public const string CameraName = "RobotCamera";
+    public const string PlayerTag = "Player";
+
+    private PlayerRobot(GameObject robot, ThirdPersonController controller, WeaponLauncher launcher, OrbitCamera camera)
+    {
+        Robot = robot;
+        Controller = controller;
+        Launcher = launcher;
+        Camera = camera;
+    }
+
+    public GameObject Robot { get; }
+
+    public ThirdPersonController Controller { get; }
+
+    /// <summary>The arm gun, on the muzzle object at the end of the barrel.</summary>
+    public WeaponLauncher Launcher { get; }
+
+    public OrbitCamera Camera { get; }
+
+    /// <summary>
+    /// Builds the robot, painted as robot <paramref name="scheme"/>, at <paramref name="feet"/> facing
+    /// <paramref name="yaw"/> degrees, and its camera behind it. <paramref name="inputCounts"/> tells
+    /// whether the player's input reaches the controller (always when null).
+    /// </summary>
+    public static PlayerRobot Build(
+        World world,
+        RobotTuning tuning,
+        Vector3 feet,
+        float yaw,
+        int scheme,
+        Func<bool>? inputCounts = null,
+        Transform? robotParent = null,
+        Transform? cameraParent = null)
+    {
+        var obj = world.CreateObject(RobotName, robotParent);
+        obj.Tag = PlayerTag;
+        obj.Transform.SetPositionAndRotation(feet, Rotation.FromEuler(0f, yaw, 0f));
+        RobotModel.Build(world, obj.Transform, scheme);
+        obj.AddComponent<Rigidbody>().Mass = tuning.Mass;
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Radius = tuning.CapsuleRadius;
+        capsule.Height = RobotModel.Height;
+        capsule.Center = new Vector3(0f, RobotModel.Height * 0.5f, 0f);
+        RobotAnimations.Dress(obj);
+
+        var controller = Movement(world, obj, tuning, inputCounts ?? (() => true));
+        var launcher = Gun(world, obj, tuning);
+        var camera = Orbit(world, cameraParent, obj.Transform, yaw, tuning);
+        return new PlayerRobot(obj, controller, launcher, camera);
+    }
+
+    private static ThirdPersonController Movement(World world, GameObject obj, RobotTuning tuning, Func<bool> inputCounts)
+    {
+        var controller = obj.AddComponent<ThirdPersonController>();
+        controller.WalkSpeed = tuning.WalkSpeed;
+        controller.RunSpeed = tuning.RunSpeed;
+        controller.JumpHeight = tuning.JumpHeight;
+        controller.GravityScale = tuning.GravityScale;
+        controller.RunStickThreshold = tuning.RunStickThreshold;
+        controller.Axis = name => inputCounts() ? TouchInput.GetAxis(world, name) : 0f;
+        controller.Button = name => inputCounts() && name switch
+        {
+            ThirdPersonController.JumpButtonName => TouchInput.GetKey(world, Key.Space) || TouchInput.GetKey(world, Key.GamepadA),
+            ThirdPersonController.RunButtonName => TouchInput.GetKey(world, Key.LeftShift) || TouchInput.GetKey(world, Key.RightShift),
+            _ => false,
+        };
+        return controller;
+    }
+
+    private static WeaponLauncher Gun(World world, GameObject obj, RobotTuning tuning)
+    {
+        var launcher = obj.Transform.Find(RobotModel.MuzzlePath)!.GameObject.AddComponent<WeaponLauncher>();
+        launcher.projectile = RobotBullet.Create(tuning);
+        launcher.fireRate = tuning.FireRate;
+        launcher.magazineSize = tuning.MagazineSize;
+        launcher.reloadTime = tuning.ReloadTime;
+        launcher.spread = tuning.Spread;
+        launcher.audioSource = obj.AddComponent<AudioSource>();
+        launcher.fireClip = GameSounds.Get(GameSounds.Gunshot);
+        launcher.fireVolume = tuning.ShotVolume;
+        return launcher;
+    }
+
+    private static OrbitCamera Orbit(World world, Transform? parent, Transform target, float yaw, RobotTuning tuning)
+    {
+        var cam = world.CreateObject(CameraName, parent).AddComponent<OrbitCamera>();
+        cam.Follow = target;
+        cam.Yaw = yaw;
+        cam.Distance = tuning.CameraDistance;
+        cam.PivotHeight = tuning.CameraPivotHeight;
+        cam.Shoulder = tuning.CameraShoulder;
+        cam.Pitch = tuning.CameraPitch;
+        cam.MaxPitch = tuning.CameraMaxPitch;
+        cam.FieldOfView = tuning.CameraFieldOfView;
+        cam.KeepInViewHeight = tuning.CameraKeepInViewHeight;
+        return cam;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ironshift.Game.Scenes;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Math;
+using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Game.Player;
+
+/// <summary>The robot gun's projectile: a stretched glowing slug that flies fast and sparks where it hits.</summary>
+internal static class RobotBullet
+{
+    public const string Name = "RobotBullet";
+
+    private static readonly Color Tracer = new(0.55f, 0.95f, 1f);
+    private static readonly Color SparkColor = new(1f, 0.85f, 0.4f);
+
+    public static Template Create(RobotTuning tuning)
+    {
+        var spark = new Template("Spark", w =>
+        {
+            var obj = w.CreateObject("Spark");
+            var ps = obj.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = 0.1f;
+            ps.EmissionRate = 0f;
+            ps.BurstCount = 14;
+            ps.StartColor = SparkColor;
+            ps.StartLifetime = 0.35f;
+            ps.StartSpeed = 9f;
+            ps.StartSize = 0.35f;
+            ps.EndSizeFactor = 0.2f;
+            ps.ShapeAngle = 60f;
+            ps.Gravity = 1.5f;
+            return obj;
+        });
+        return new Template(Name, w =>
+        {
+            var obj = Shapes.Part(w, Name, MeshFactory.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 1.8f), Tracer);
+            obj.GetComponent<MeshRenderer>()!.CastShadows = false;
+            obj.AddComponent<BulletMover>().speed = tuning.BulletSpeed;
+            var damage = obj.AddComponent<ProjectileDamage>();
+            damage.damage = tuning.BulletDamage;
+            damage.hitEffect = spark;
+            damage.effectLifetime = 1f;
+            return obj;
+        });
+    }
+}
