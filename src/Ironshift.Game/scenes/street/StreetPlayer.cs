@@ -10,9 +10,13 @@ namespace Ironshift.Game.Scenes.Street;
 /// </summary>
 internal static class StreetPlayer
 {
+    // Keys give a full stick, so above it the robot walks on W and runs only with Shift: the street
+    // is where walking and running are tried side by side.
+    private static readonly RobotTuning Tuning = new() { RunStickThreshold = 1.01f };
+
     public static PlayerRobot Build(World world, Vector3 feet)
     {
-        var player = PlayerRobot.Build(world, new RobotTuning(), feet, 0f, scheme: 0);
+        var player = PlayerRobot.Build(world, Tuning, feet, 0f, scheme: 0);
         player.Robot.AddComponent<StreetGun>().launcher = player.Launcher;
         player.Robot.AddComponent<HideFromCloseCamera>();
         return player;
