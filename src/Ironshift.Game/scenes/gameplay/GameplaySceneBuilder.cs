@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
@@ -8,6 +9,7 @@ using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Game.Scenes.Gameplay;
@@ -20,6 +22,9 @@ public static class GameplaySceneBuilder
 {
     /// <summary>Development only: "objective", "play", "win" or "fail" jumps the level to that point.</summary>
     public const string DevVariable = "IRONSHIFT_DEV_GAMEPLAY";
+
+    /// <summary>Below this nothing belongs in the world: the player is brought back, anything else removed.</summary>
+    private const float WorldFloor = -50f;
 
     // The level table is data that never changes while the game runs: one copy serves every load.
     private static readonly Lazy<LevelDataSO> Levels = new(LevelTableLoader.LoadDefault);
@@ -82,6 +87,11 @@ public static class GameplaySceneBuilder
         // Switched on by the fall detection and form switching, which come later; here they hold their places.
         gm.fallDetector = Inactive(world, "FallDetector");
         gm.transformParticle = Inactive(world, "TransformParticle");
+
+        var rescue = world.CreateObject("FallRescue").AddComponent<FallRescue>();
+        rescue.FloorY = WorldFloor;
+        rescue.RescueTag = PlayerRig.PlayerTag;
+        rescue.SafePoint = spawn + new Vector3(0f, 1f, 0f);
 
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
         MusicLoader.Attach(audio, GameSounds.GameplayMusic);
