@@ -39,19 +39,28 @@ internal static class EdgeBuilder
             ("East", Vector3.UnitX, Vector3.UnitZ, [(float.NegativeInfinity, river.South), (river.North, float.PositiveInfinity)]),
             ("West", -Vector3.UnitX, Vector3.UnitZ, [(float.NegativeInfinity, river.South), (river.North, float.PositiveInfinity)]),
         };
+
+        // One object per side: a box round the whole ring would lie over the city, and the blob
+        // shadows take the tops of static boxes for the ground.
         foreach (var (name, outward, along, spans) in sides)
         {
+            turf.Clear();
+            cuts.Clear();
             foreach (var span in spans)
             {
                 Bank(turf, cuts, layout, h, outward, along, span);
                 Slope(city, root, layout, h, outward, along, span);
             }
 
+            city.Visual($"Bank {name}", root, turf.ToMesh("edge bank"), city.Palette.Painted, Vector3.Zero);
+            if (cuts.IndexCount > 0)
+            {
+                city.Visual($"Bank cuts {name}", root, cuts.ToMesh("edge bank cuts"), city.Palette.Stone, Vector3.Zero);
+            }
+
             Wall(city, root, name, h + layout.EdgeWallDistance, outward, layout.CeilingHeight);
         }
 
-        city.Visual("Bank", root, turf.ToMesh("edge bank"), city.Palette.Painted, Vector3.Zero);
-        city.Visual("Bank cuts", root, cuts.ToMesh("edge bank cuts"), city.Palette.Stone, Vector3.Zero);
         var reach = h + layout.EdgeWallDistance + WallThickness;
         Invisible(city, root, "Ceiling", new Vector3(0f, layout.CeilingHeight + WallThickness * 0.5f, 0f), new Vector3(reach * 2f, WallThickness, reach * 2f));
     }

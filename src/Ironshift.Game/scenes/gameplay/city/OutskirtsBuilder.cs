@@ -110,13 +110,17 @@ internal static class OutskirtsBuilder
             var at = new Vector3(cos * distance, -height * 0.35f, sin * distance);
             var size = new Vector3(radius * 2f, height * 2f, radius * 2f);
             var colour = new Color(0.33f * shade, 0.5f * shade, 0.27f * shade);
-            MeshShapes.Part(b, dome, at, size, colour);
-            MeshShapes.Part(coarse, coarseDome, at, size, colour);
-        }
 
-        // The hills lie beyond the game cameras' far clip; only long views (benches, tools) show them whole.
-        var hills = b.ToMesh("hills");
-        hills.LowDetail = coarse.ToMesh("hills far");
-        city.Visual("Hills", root, hills, city.Palette.Painted, Vector3.Zero);
+            // One object per hill: a box round them all would lie over the city, and the blob shadows
+            // take the tops of static boxes for the ground. The hills lie beyond the game cameras' far
+            // clip; only long views (benches, tools) show them whole.
+            b.Clear();
+            coarse.Clear();
+            MeshShapes.Part(b, dome, Vector3.Zero, size, colour);
+            MeshShapes.Part(coarse, coarseDome, Vector3.Zero, size, colour);
+            var hill = b.ToMesh("hill");
+            hill.LowDetail = coarse.ToMesh("hill far");
+            city.Visual("Hill", root, hill, city.Palette.Painted, at);
+        }
     }
 }
