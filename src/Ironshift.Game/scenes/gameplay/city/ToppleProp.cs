@@ -28,10 +28,13 @@ public sealed class ToppleProp : Component, ICollisionListener
     /// <summary>Otherwise the blow's momentum must reach the prop's mass times this speed, m/s.</summary>
     public float KnockSpeed { get; set; } = 8f;
 
-    /// <summary>How fast the top starts to swing over, m/s, at the least and at the most.</summary>
+    /// <summary>
+    /// How fast its middle is sent off, m/s, at the least and at the most: a little faster than the
+    /// blow, so even a running robot does not catch it up and carry it along.
+    /// </summary>
     public float MinTipSpeed { get; set; } = 3f;
 
-    public float MaxTipSpeed { get; set; } = 7f;
+    public float MaxTipSpeed { get; set; } = 18f;
 
     /// <summary>Height of the prop's top above its foot, for the swing; set from its boxes.</summary>
     public float Height { get; set; } = 4f;
