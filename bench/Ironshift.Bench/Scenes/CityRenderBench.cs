@@ -10,7 +10,7 @@ namespace Ironshift.Bench.Scenes;
 
 /// <summary>
 /// Drawn frames of the gameplay city at 1280×720 (run under Xvfb): from a robot's eye on a downtown
-/// avenue, at the river, and from the air. Prints the median frame (BeginDrawing..EndDrawing) and
+/// avenue, at the river, from the air, and over the bank at the world's edge. Prints the median frame (BeginDrawing..EndDrawing) and
 /// writes a screenshot of each view to the renderer bench's output folder.
 /// </summary>
 public sealed class CityRenderBench : IScenario
@@ -37,6 +37,7 @@ public sealed class CityRenderBench : IScenario
         Measure(world, harness, camera, "river", new Vector3(-150f, 12f, -300f), new Vector3(40f, 4f, -240f));
         Measure(world, harness, camera, "aerial", new Vector3(-420f, 150f, -520f), new Vector3(0f, 0f, 60f));
         Measure(world, harness, camera, "stadium", new Vector3(150f, 70f, 150f), new Vector3(295f, 0f, 295f));
+        Measure(world, harness, camera, "edge", new Vector3(380f, 90f, 330f), new Vector3(640f, 5f, 560f));
     }
 
     private static void Measure(World world, RenderHarness harness, Camera camera, string view, Vector3 eye, Vector3 target)

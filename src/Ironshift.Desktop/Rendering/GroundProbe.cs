@@ -4,7 +4,7 @@ namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
 /// Finds the top of the static geometry under a point, for blob shadows: a grid of the static
-/// renderers' boxes, rebuilt with the static chunks. No physics involved.
+/// renderers' boxes, kept up to date cell by cell with the static chunks. No physics involved.
 /// </summary>
 internal sealed class GroundProbe
 {
@@ -29,6 +29,23 @@ internal sealed class GroundProbe
                 }
 
                 list.Add(b);
+            }
+        }
+    }
+
+    /// <summary>Takes out a box added before (one copy, when the same box was added twice).</summary>
+    public void Remove(Bounds b)
+    {
+        var (x0, z0) = CellOf(b.Min.X, b.Min.Z);
+        var (x1, z1) = CellOf(b.Max.X, b.Max.Z);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                if (cells.TryGetValue((x, z), out var list))
+                {
+                    list.Remove(b);
+                }
             }
         }
     }

@@ -7,9 +7,10 @@ namespace Ironshift.Desktop.Rendering;
 /// <summary>
 /// Merges the opaque parts of static renderers into one mesh per program, texture and map cell, so a
 /// city of thousands of boxes costs a few dozen draws that frustum culling can still skip. Each vertex
-/// names its material in a small palette (<see cref="ChunkBuilder"/>). The merge is redone
-/// only when the set of static renderers changes (joins, leaves, moves, new mesh or material list);
-/// material values (colour, texture offset) are read every frame and need no rebuild.
+/// names its material in a small palette (<see cref="ChunkBuilder"/>). The merge is redone only when
+/// the set of static renderers changes (joins, leaves, moves, new mesh or material list), and then only
+/// for the map cells whose renderers changed: a lamp knocked over re-merges its own cell, not the
+/// city. Material values (colour, texture offset) are read every frame and need no rebuild.
 /// <para>
 /// Each cell is merged twice: as it is, and coarse for drawing from afar, where each renderer gives
 /// its mesh's <see cref="Mesh.LowDetail"/> (an empty one leaves it out) and small meshes without
@@ -24,9 +25,13 @@ internal sealed class StaticBatcher
 
     private readonly List<StaticChunk> chunks = [];
     private readonly List<StaticChunk> farChunks = [];
+    private readonly Dictionary<(int X, int Z), Cell> cells = [];
+    private readonly List<(int X, int Z)> emptied = [];
+    private readonly List<(MeshRenderer Renderer, Bounds Bounds, Cell Cell)> placed = [];
     private readonly Dictionary<(ShaderKind Kind, Texture? Texture, int X, int Z, bool Far), ChunkBuilder> open = [];
     private readonly Stack<ChunkBuilder> pool = new();
     private long signature = long.MinValue;
+    private float builtCellSize = float.NaN;
 
     /// <summary>Side of a map cell in world units; larger cells mean fewer draws but coarser culling.</summary>
     public float CellSize { get; set; } = 200f;
@@ -41,7 +46,11 @@ internal sealed class StaticBatcher
 
     public GroundProbe Ground { get; } = new();
 
+    /// <summary>Times the merge was redone (for any number of cells).</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>Map cells merged again by the last rebuild.</summary>
+    public int RebuiltCells { get; private set; }
 
     public int MergedRenderers { get; private set; }
 
@@ -63,7 +72,7 @@ internal sealed class StaticBatcher
         }
 
         sig = sig * 31 + count;
-        if (sig == signature)
+        if (sig == signature && builtCellSize == CellSize)
         {
             return;
         }
@@ -96,52 +105,89 @@ internal sealed class StaticBatcher
         return h ^ (h >> 29);
     }
 
+    /// <summary>Sorts the static renderers into their cells and merges again the cells whose signature moved.</summary>
     private void Rebuild(IReadOnlyList<MeshRenderer> renderers, Material fallback, GpuCache cache)
     {
-        foreach (var c in chunks)
+        if (builtCellSize != CellSize)
         {
-            cache.Release(c.Mesh);
+            builtCellSize = CellSize;
+            foreach (var cell in cells.Values)
+            {
+                cell.Release(cache);
+            }
+
+            cells.Clear();
+            Ground.Clear();
         }
 
-        foreach (var c in farChunks)
+        foreach (var cell in cells.Values)
         {
-            cache.Release(c.Mesh);
+            cell.NextSignature = 0;
+            cell.NextCount = 0;
         }
 
-        chunks.Clear();
-        farChunks.Clear();
-        Ground.Clear();
-        Rebuilds++;
-        MergedRenderers = 0;
+        placed.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.GameObject.IsStatic || r.Mesh is not { VertexCount: > 0 } mesh)
+            if (!r.GameObject.IsStatic || r.Mesh is not { VertexCount: > 0 })
             {
                 continue;
             }
 
             var bounds = r.WorldBounds;
-            Ground.Add(bounds);
-            MergedRenderers++;
-            var cx = (int)MathF.Floor(bounds.Center.X / CellSize);
-            var cz = (int)MathF.Floor(bounds.Center.Z / CellSize);
-            var model = r.Transform.LocalToWorld;
-            var far = mesh.LowDetail ?? (bounds.Extents.Length() < FarMinRadius ? null : mesh);
-            var slots = System.Math.Max(1, r.MaterialCount);
-            for (var s = 0; s < slots; s++)
+            var key = ((int)MathF.Floor(bounds.Center.X / CellSize), (int)MathF.Floor(bounds.Center.Z / CellSize));
+            if (!cells.TryGetValue(key, out var cell))
             {
-                var mat = r.MaterialCount == 0 ? fallback : r.GetSharedMaterial(s);
-                if (mat.IsTransparent)
-                {
-                    continue;
-                }
+                cell = new Cell { Signature = long.MinValue };
+                cells[key] = cell;
+            }
 
-                Add(mesh, model, mat, System.Math.Min(s, mesh.SubMeshCount - 1), cx, cz, false);
-                if (far is { IndexCount: > 0 } && (far == mesh || s < far.SubMeshCount))
-                {
-                    Add(far, model, mat, System.Math.Min(s, far.SubMeshCount - 1), cx, cz, true);
-                }
+            cell.NextSignature += Hash(r);
+            cell.NextCount++;
+            placed.Add((r, bounds, cell));
+        }
+
+        Rebuilds++;
+        RebuiltCells = 0;
+        emptied.Clear();
+        foreach (var (key, cell) in cells)
+        {
+            var next = cell.NextSignature * 31 + cell.NextCount;
+            cell.Dirty = next != cell.Signature;
+            if (!cell.Dirty)
+            {
+                continue;
+            }
+
+            cell.Signature = next;
+            cell.Release(cache);
+            foreach (var b in cell.Ground)
+            {
+                Ground.Remove(b);
+            }
+
+            cell.Ground.Clear();
+            RebuiltCells++;
+            if (cell.NextCount == 0)
+            {
+                emptied.Add(key);
+            }
+        }
+
+        foreach (var key in emptied)
+        {
+            cells.Remove(key);
+        }
+
+        MergedRenderers = placed.Count;
+        foreach (var (r, bounds, cell) in placed)
+        {
+            if (cell.Dirty)
+            {
+                Merge(r, bounds, fallback);
+                Ground.Add(bounds);
+                cell.Ground.Add(bounds);
             }
         }
 
@@ -151,6 +197,39 @@ internal sealed class StaticBatcher
         }
 
         open.Clear();
+        chunks.Clear();
+        farChunks.Clear();
+        foreach (var cell in cells.Values)
+        {
+            chunks.AddRange(cell.Chunks);
+            farChunks.AddRange(cell.FarChunks);
+        }
+
+        placed.Clear();
+    }
+
+    private void Merge(MeshRenderer r, Bounds bounds, Material fallback)
+    {
+        var mesh = r.Mesh!;
+        var cx = (int)MathF.Floor(bounds.Center.X / CellSize);
+        var cz = (int)MathF.Floor(bounds.Center.Z / CellSize);
+        var model = r.Transform.LocalToWorld;
+        var far = mesh.LowDetail ?? (bounds.Extents.Length() < FarMinRadius ? null : mesh);
+        var slots = System.Math.Max(1, r.MaterialCount);
+        for (var s = 0; s < slots; s++)
+        {
+            var mat = r.MaterialCount == 0 ? fallback : r.GetSharedMaterial(s);
+            if (mat.IsTransparent)
+            {
+                continue;
+            }
+
+            Add(mesh, model, mat, System.Math.Min(s, mesh.SubMeshCount - 1), cx, cz, false);
+            if (far is { IndexCount: > 0 } && (far == mesh || s < far.SubMeshCount))
+            {
+                Add(far, model, mat, System.Math.Min(s, far.SubMeshCount - 1), cx, cz, true);
+            }
+        }
     }
 
     private void Add(Mesh mesh, in System.Numerics.Matrix4x4 model, Material mat, int subMesh, int cx, int cz, bool far)
@@ -185,13 +264,46 @@ internal sealed class StaticBatcher
     {
         if (b.Builder.IndexCount > 0)
         {
-            var list = b.Far ? farChunks : chunks;
-            var mesh = b.Finish(b.Far ? $"static far #{list.Count}" : $"static #{list.Count}");
+            var cell = cells[(b.CellX, b.CellZ)];
+            var list = b.Far ? cell.FarChunks : cell.Chunks;
+            var mesh = b.Finish(b.Far ? $"static far {b.CellX},{b.CellZ} #{list.Count}" : $"static {b.CellX},{b.CellZ} #{list.Count}");
             var facings = FacingSorter.Sort(mesh, MinFacingTriangles);
-            var cell = new Bounds(new System.Numerics.Vector3(b.CellX * CellSize, 0f, b.CellZ * CellSize), new System.Numerics.Vector3((b.CellX + 1) * CellSize, 0f, (b.CellZ + 1) * CellSize));
-            list.Add(new StaticChunk(mesh, b.Kind, b.Texture, [.. b.Palette], mesh.Bounds, facings, cell));
+            var area = new Bounds(new System.Numerics.Vector3(b.CellX * CellSize, 0f, b.CellZ * CellSize), new System.Numerics.Vector3((b.CellX + 1) * CellSize, 0f, (b.CellZ + 1) * CellSize));
+            list.Add(new StaticChunk(mesh, b.Kind, b.Texture, [.. b.Palette], mesh.Bounds, facings, area));
         }
 
         pool.Push(b);
+    }
+
+    /// <summary>One map cell's merged chunks and the signature of the renderers they were made from.</summary>
+    private sealed class Cell
+    {
+        public long Signature;
+        public long NextSignature;
+        public int NextCount;
+        public bool Dirty;
+
+        public List<StaticChunk> Chunks { get; } = [];
+
+        public List<StaticChunk> FarChunks { get; } = [];
+
+        /// <summary>What the cell's renderers put into the ground probe, to take out again when it changes.</summary>
+        public List<Bounds> Ground { get; } = [];
+
+        public void Release(GpuCache cache)
+        {
+            foreach (var c in Chunks)
+            {
+                cache.Release(c.Mesh);
+            }
+
+            foreach (var c in FarChunks)
+            {
+                cache.Release(c.Mesh);
+            }
+
+            Chunks.Clear();
+            FarChunks.Clear();
+        }
     }
 }

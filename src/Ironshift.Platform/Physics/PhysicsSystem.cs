@@ -146,6 +146,25 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         return queries.OverlapSphere(center, radius, results, layerMask, HitsTriggers(triggers, OverlapsHitTriggers));
     }
 
+    /// <summary>
+    /// Every rigid body (dynamic or kinematic) whose centre of mass is below <paramref name="y"/>, into
+    /// <paramref name="results"/> (cleared first), in creation order.
+    /// </summary>
+    public int BodiesBelow(float y, List<Rigidbody> results)
+    {
+        Flush();
+        results.Clear();
+        foreach (var s in registry.Moving)
+        {
+            if (s.Body.Position.Y < y && s.Rigidbody is { } rb)
+            {
+                results.Add(rb);
+            }
+        }
+
+        return results.Count;
+    }
+
     void IWorldSystem.OnFixedStep(World world) => Step(world);
 
     public void Dispose() => physics.Dispose();

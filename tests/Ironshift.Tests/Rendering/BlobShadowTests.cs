@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ironshift.Desktop.Rendering;
+using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
+using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Support;
 
@@ -18,14 +20,20 @@ public class BlobShadowTests
         return obj.AddComponent<MeshRenderer>();
     }
 
-    private static int Blobs(World world, GroundProbe? ground = null)
+    private static int Blobs(World world, GroundProbe? ground = null, bool reversed = false)
     {
         var cam = world.CreateObject("cam");
         cam.Transform.Position = new Vector3(0, 20, -30);
         cam.Transform.LookAt(Vector3.Zero);
         var camera = cam.AddComponent<Camera>();
         var shadows = new BlobShadows();
-        foreach (var r in RenderRegistry.Of(world).Renderers)
+        var renderers = RenderRegistry.Of(world).Renderers.ToList();
+        if (reversed)
+        {
+            renderers.Reverse();
+        }
+
+        foreach (var r in renderers)
         {
             if (r.CastShadows)
             {
@@ -53,6 +61,41 @@ public class BlobShadowTests
         trail.CastShadows = false;
 
         Assert.Equal(3, Blobs(world));
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0f, true)]
+    [InlineData(35f, false)]
+    [InlineData(35f, true)]
+    public void The_robot_casts_one_blob_mid_stride_whatever_order_its_parts_come_in(float yaw, bool reversed)
+    {
+        // The Gameplay robot under its group object, legs and arms swung apart as in a walk: the two
+        // feet and the arms stand clear of each other's footprints.
+        var world = TestWorld.Create();
+        var players = world.CreateObject("Players");
+        var robot = world.CreateObject("Robot", players.Transform);
+        robot.Transform.SetPositionAndRotation(new Vector3(-2.3f, 0f, -2f), Rotation.FromEuler(0f, yaw, 0f));
+        RobotModel.Build(world, robot.Transform, robot: 0);
+        robot.AddComponent<Rigidbody>();
+        foreach (var (limb, swing) in new[] { ("Body/LegL", 30f), ("Body/LegR", -30f), ("Body/ArmL", -40f), ("Body/ArmR", 40f) })
+        {
+            robot.Transform.Find(limb)!.LocalRotation = Rotation.FromEuler(swing, 0f, 0f);
+        }
+
+        Assert.Equal(1, Blobs(world, reversed: reversed));
+    }
+
+    [Fact]
+    public void A_part_that_bridges_two_footprints_joins_them_into_one_blob()
+    {
+        var world = TestWorld.Create();
+        var model = world.CreateObject("model");
+        Part(world, model.Transform, new Vector3(-1.5f, 0.5f, 0), new Vector3(1f, 1f, 1f));
+        Part(world, model.Transform, new Vector3(1.5f, 0.5f, 0), new Vector3(1f, 1f, 1f));
+        Part(world, model.Transform, new Vector3(0, 1.5f, 0), new Vector3(3f, 1f, 1f));
+
+        Assert.Equal(1, Blobs(world));
     }
 
     [Fact]

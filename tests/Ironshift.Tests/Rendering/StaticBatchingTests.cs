@@ -68,6 +68,37 @@ public class StaticBatchingTests
     }
 
     [Fact]
+    public void A_change_merges_again_only_the_map_cells_it_touches_and_the_ground_follows()
+    {
+        var world = TestWorld.Create();
+        var grey = new Material();
+        var lamp = Box(world, new Vector3(10, 0, 10), grey);
+        Box(world, new Vector3(500, 0, 10), grey);
+        var batcher = new StaticBatcher();
+        var cache = new GpuCache();
+        void Update() => batcher.Update(RenderRegistry.Of(world).Renderers, new Material(), cache);
+
+        Update();
+        Assert.Equal(2, batcher.Chunks.Count);
+        var other = batcher.Chunks.Single(c => c.Cell.Min.X == 400f);
+
+        // Knocked a little way along: its own cell is merged again, the other chunk is kept as it was.
+        lamp.Transform.Position = new Vector3(20, 0, 10);
+        Update();
+        Assert.Equal(1, batcher.RebuiltCells);
+        Assert.Contains(batcher.Chunks, c => ReferenceEquals(c, other));
+        Assert.Equal(19.5f, batcher.Chunks.Single(c => c.Cell.Min.X == 0f).Bounds.Min.X, 3);
+
+        // Into the other cell: both are merged again and the first, now empty, is gone.
+        lamp.Transform.Position = new Vector3(510, 0, 10);
+        Update();
+        Assert.Equal(2, batcher.RebuiltCells);
+        Assert.Equal(48, Assert.Single(batcher.Chunks).Mesh.VertexCount);
+        Assert.Equal(0.5f, batcher.Ground.Below(510, 10, 5f), 3);
+        Assert.Equal(0f, batcher.Ground.Below(20, 10, 5f));
+    }
+
+    [Fact]
     public void See_through_parts_of_static_renderers_stay_out_of_the_merge()
     {
         var world = TestWorld.Create();

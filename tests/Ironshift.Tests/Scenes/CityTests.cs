@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Ironshift.Desktop.Rendering;
 using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
@@ -75,6 +76,22 @@ public class CityTests(CityTests.DefaultCity city) : IClassFixture<CityTests.Def
                     var p = Vector3.Lerp(a, c, t);
                     Assert.DoesNotContain(solids, b => Grown(b, 3f).Contains(p));
                 }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_shadow_cast_from_high_over_a_street_falls_on_the_street()
+    {
+        // Blob shadows take the tops of static boxes for the ground: no scenery's box (the hills, the
+        // bank round the city) may reach over the streets.
+        var batcher = new StaticBatcher();
+        batcher.Update(RenderRegistry.Of(city.World).Renderers, new Material(), new GpuCache());
+        foreach (var s in city.Map.Streets)
+        {
+            foreach (var p in s.Points)
+            {
+                Assert.InRange(batcher.Ground.Below(p.X, p.Z, 200f), 0f, 0.1f);
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
@@ -9,6 +10,7 @@ using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Platform.UI;
 
@@ -25,6 +27,9 @@ public static class GameplaySceneBuilder
     /// name) whose value "objective", "play", "win" or "fail" jumps the level to that point.
     /// </summary>
     public const string DevSwitch = "IRONSHIFT_DEV_GAMEPLAY";
+
+    /// <summary>Below this nothing belongs in the world: the player is brought back, anything else removed.</summary>
+    private const float WorldFloor = -50f;
 
     private static readonly string[] SceneSounds =
     [
@@ -92,6 +97,11 @@ public static class GameplaySceneBuilder
         // Switched on by the fall detection and form switching, which come later; here they hold their places.
         gm.fallDetector = Inactive(world, "FallDetector");
         gm.transformParticle = Inactive(world, "TransformParticle");
+
+        var rescue = world.CreateObject("FallRescue").AddComponent<FallRescue>();
+        rescue.FloorY = WorldFloor;
+        rescue.RescueTag = PlayerRobot.PlayerTag;
+        rescue.SafePoint = spawn + new Vector3(0f, 1f, 0f);
 
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
         MusicLoader.Attach(audio, GameSounds.GameplayMusic);

@@ -8,7 +8,7 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// <summary>
 /// Builds the static city of the gameplay scene from a <see cref="CityLayout"/>: ground, streets with
 /// road-node markers, buildings, the river with its bridges and water volumes, parks with pickup
-/// points, the city square and the stadium; then bakes the navigation grid. Every object is static;
+/// points, the city square and the stadium, the closed edge of the world; then bakes the navigation grid. Every object is static;
 /// the same layout and seed always give the same city.
 /// </summary>
 public static class CityBuilder
@@ -28,6 +28,7 @@ public static class CityBuilder
         {
             GroundBuilder.Build(city, river);
             OutskirtsBuilder.Build(city, river);
+            EdgeBuilder.Build(city, river);
             StreetBuilder.Build(city);
             RiverBuilder.Build(city, river);
             BlockBuilder.Build(city);
@@ -55,6 +56,7 @@ public static class CityBuilder
         {
             Layout = layout,
             Area = new Bounds(new Vector3(-h, -GroundBuilder.Depth, -h), new Vector3(h, 0f, h)),
+            Boundary = EdgeBuilder.Inside(layout, h),
             Streets = grid.Streets,
             Intersections = grid.Intersections,
             Buildings = city.Buildings,

@@ -80,6 +80,17 @@ public sealed record CityLayout
 
     public float MaxFlyingHeight { get; init; } = 70f;
 
+    /// <summary>From the ground's edge to the crest of the wooded bank that closes the city in.</summary>
+    public float EdgeBankWidth { get; init; } = 48f;
+
+    public float EdgeBankHeight { get; init; } = 24f;
+
+    /// <summary>How far up the bank, from the ground's edge, the invisible walls stand: the woods begin just beyond.</summary>
+    public float EdgeWallDistance { get; init; } = 8f;
+
+    /// <summary>The invisible lid over the world, above the highest flight.</summary>
+    public float CeilingHeight { get; init; } = 500f;
+
     public float NavCellSize { get; init; } = 2f;
 
     /// <summary>

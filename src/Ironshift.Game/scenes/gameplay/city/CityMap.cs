@@ -20,6 +20,12 @@ public sealed class CityMap
     /// <summary>The ground square, from its underside to ground level.</summary>
     public required Bounds Area { get; init; }
 
+    /// <summary>
+    /// Everything may go inside this box and nothing gets out: the invisible walls up the bank round the
+    /// city, from below the river bed to the lid over the highest flight.
+    /// </summary>
+    public required Bounds Boundary { get; init; }
+
     public required IReadOnlyList<CityStreet> Streets { get; init; }
 
     /// <summary>Indexed by <see cref="CityIntersection.Id"/>.</summary>

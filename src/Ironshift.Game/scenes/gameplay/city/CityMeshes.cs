@@ -30,9 +30,15 @@ internal sealed class CityMeshes
     private static readonly Mesh FarTrunk = MeshFactory.CreateCylinder(0.5f, 1f, 3);
     private static readonly Mesh FarSpire = MeshFactory.CreateCone(0.5f, 1f, 5);
 
+    // What each model is solid in: the trunk, and a box a little inside the crown; the post and its arm.
+    private static readonly PropShape RoundSolid = new(600f, (new(0f, 1.6f, 0f), new(0.45f, 3.2f, 0.45f)), (new(0f, 4.6f, 0f), new(3.6f, 3.4f, 3.6f)));
+    private static readonly PropShape ConiferSolid = new(500f, (new(0f, 1f, 0f), new(0.4f, 2f, 0.4f)), (new(0f, 4f, 0f), new(2.4f, 5f, 2.4f)));
+    private static readonly PropShape ClusterSolid = new(700f, (new(0f, 1.7f, 0f), new(0.55f, 3.4f, 0.55f)), (new(0.1f, 5f, 0f), new(4f, 3.6f, 3.4f)));
+
     public CityMeshes()
     {
         Trees = [RoundTree(Leaves[0]), RoundTree(Leaves[1]), Conifer(Leaves[2]), ClusterTree(Leaves[3])];
+        TreeShapes = [RoundSolid, RoundSolid, ConiferSolid, ClusterSolid];
         Lamp = MakeLamp();
         Bench = MakeBench();
     }
@@ -40,11 +46,18 @@ internal sealed class CityMeshes
     /// <summary>About 7 m tall at scale 1, standing on the origin; each with a coarse stand-in for afar.</summary>
     public IReadOnlyList<Mesh> Trees { get; }
 
+    /// <summary>The solid shape of each of <see cref="Trees"/>, same order.</summary>
+    public IReadOnlyList<PropShape> TreeShapes { get; }
+
     /// <summary>A street lamp whose arm reaches out along +z; too thin to be seen from afar, so its stand-in is empty.</summary>
     public Mesh Lamp { get; }
 
+    public PropShape LampShape { get; } = new(250f, (new(0f, 3.975f, 0f), new(0.3f, 7.95f, 0.3f)), (new(0f, 7.75f, 1.3f), new(0.3f, 0.4f, 2.4f)));
+
     /// <summary>A park bench facing +z.</summary>
     public Mesh Bench { get; }
+
+    public PropShape BenchShape { get; } = new(60f, (new(0f, 0.475f, -0.05f), new(2f, 0.95f, 0.6f)));
 
     private static Mesh RoundTree(Color leaves) => WithFar(far =>
     {

@@ -104,13 +104,31 @@ internal sealed class CityScene
         return obj;
     }
 
-    /// <summary>A tree of a random kind, size and turn; trees have no collider, so robots brush through them.</summary>
+    /// <summary>A tree of a random kind, size and turn, solid and knocked over by a hard enough blow.</summary>
     public GameObject Tree(Vector3 at, Random random, int? kind = null)
     {
         var trees = Meshes.Trees;
-        var mesh = trees[kind ?? random.Next(trees.Count)];
+        var k = kind ?? random.Next(trees.Count);
         var s = 0.8f + (float)random.NextDouble() * 0.5f;
-        return Visual("Tree", Root("Trees"), mesh, Palette.Painted, at, new Vector3(s), (float)random.NextDouble() * 360f);
+        var obj = Visual("Tree", Root("Trees"), trees[k], Palette.Painted, at, new Vector3(s), (float)random.NextDouble() * 360f);
+        Meshes.TreeShapes[k].MakeSolid(obj, s);
+        return obj;
+    }
+
+    /// <summary>A street lamp whose arm reaches out along its yaw.</summary>
+    public GameObject Lamp(Vector3 at, float yaw)
+    {
+        var obj = Visual("Lamp", Root("Props"), Meshes.Lamp, Palette.Painted, at, yaw: yaw);
+        Meshes.LampShape.MakeSolid(obj, 1f);
+        return obj;
+    }
+
+    /// <summary>A park bench facing along its yaw.</summary>
+    public GameObject Bench(Vector3 at, float yaw)
+    {
+        var obj = Visual("Bench", Root("Props"), Meshes.Bench, Palette.Painted, at, yaw: yaw);
+        Meshes.BenchShape.MakeSolid(obj, 1f);
+        return obj;
     }
 
     /// <summary>An empty "PickupPoint" under "Pickups", where a health pickup belongs.</summary>

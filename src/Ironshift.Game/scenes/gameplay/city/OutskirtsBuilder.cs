@@ -5,17 +5,22 @@ using Ironshift.Platform.Rendering;
 namespace Ironshift.Game.Scenes.Gameplay.City;
 
 /// <summary>
-/// Scenery beyond the ground's edge, where nothing can stand: a strip of woodland round the city and low
-/// hills on the horizon, merged into a few meshes since no one ever gets close.
+/// Scenery beyond the walls at the world's edge, where nothing can go: woodland up the bank round the
+/// city and low hills on the horizon, merged into a few meshes since no one ever gets close.
 /// </summary>
 internal static class OutskirtsBuilder
 {
     private const float Spacing = 13f;
 
+    /// <summary>The two rows spread up the bank's slope.</summary>
+    private const float RowSpacing = 16f;
+
     public static void Build(CityScene city, RiverPlan river)
     {
         var random = city.RandomFor(7);
         var h = city.Grid.Half;
+        var layout = city.Layout;
+        var woods = h + layout.EdgeWallDistance + 4f;
         var root = city.Root("Surroundings");
         var crown = MeshFactory.CreateSphere(0.5f, 4, 7);
         var cone = MeshFactory.CreateCone(0.5f, 1f, 7);
@@ -32,7 +37,7 @@ internal static class OutskirtsBuilder
             {
                 for (var along = -h - 40f; along <= h + 40f; along += Spacing)
                 {
-                    var d = h + 10f + row * Spacing + (float)random.NextDouble() * 6f;
+                    var d = woods + row * RowSpacing + (float)random.NextDouble() * 6f;
                     var a = along + (row % 2) * Spacing * 0.5f + ((float)random.NextDouble() - 0.5f) * 5f;
                     var p = side switch
                     {
@@ -46,13 +51,14 @@ internal static class OutskirtsBuilder
                         continue;
                     }
 
+                    p.Y = EdgeBuilder.HeightAt(layout, h, p.X, p.Z);
                     Tree(b, coarse, p, random, near, far);
                 }
             }
 
-            var woods = b.ToMesh("woods");
-            woods.LowDetail = coarse.ToMesh("woods far");
-            city.Visual($"Woods {side}", root, woods, city.Palette.Painted, Vector3.Zero);
+            var mesh = b.ToMesh("woods");
+            mesh.LowDetail = coarse.ToMesh("woods far");
+            city.Visual($"Woods {side}", root, mesh, city.Palette.Painted, Vector3.Zero);
         }
 
         Hills(city, random, root, h);
@@ -104,13 +110,17 @@ internal static class OutskirtsBuilder
             var at = new Vector3(cos * distance, -height * 0.35f, sin * distance);
             var size = new Vector3(radius * 2f, height * 2f, radius * 2f);
             var colour = new Color(0.33f * shade, 0.5f * shade, 0.27f * shade);
-            MeshShapes.Part(b, dome, at, size, colour);
-            MeshShapes.Part(coarse, coarseDome, at, size, colour);
-        }
 
-        // The hills lie beyond the game cameras' far clip; only long views (benches, tools) show them whole.
-        var hills = b.ToMesh("hills");
-        hills.LowDetail = coarse.ToMesh("hills far");
-        city.Visual("Hills", root, hills, city.Palette.Painted, Vector3.Zero);
+            // One object per hill: a box round them all would lie over the city, and the blob shadows
+            // take the tops of static boxes for the ground. The hills lie beyond the game cameras' far
+            // clip; only long views (benches, tools) show them whole.
+            b.Clear();
+            coarse.Clear();
+            MeshShapes.Part(b, dome, Vector3.Zero, size, colour);
+            MeshShapes.Part(coarse, coarseDome, Vector3.Zero, size, colour);
+            var hill = b.ToMesh("hill");
+            hill.LowDetail = coarse.ToMesh("hill far");
+            city.Visual("Hill", root, hill, city.Palette.Painted, at);
+        }
     }
 }

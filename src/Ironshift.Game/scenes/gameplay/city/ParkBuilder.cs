@@ -127,7 +127,7 @@ internal static class ParkBuilder
     }
 
     private static void Bench(CityScene city, Vector3 at, float yaw) =>
-        city.Visual("Bench", city.Root("Props"), city.Meshes.Bench, city.Palette.Painted, at, yaw: yaw);
+        city.Bench(at, yaw);
 
     private static void Pickups(CityScene city, Vector2 c, float square, Rect2 lawn, bool large)
     {

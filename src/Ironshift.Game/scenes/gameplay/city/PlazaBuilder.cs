@@ -44,7 +44,7 @@ internal static class PlazaBuilder
         foreach (var (x, z) in new[] { (ring.MinX, ring.MinZ), (ring.MaxX, ring.MinZ), (ring.MinX, ring.MaxZ), (ring.MaxX, ring.MaxZ) })
         {
             var facing = Vector2.Normalize(c - new Vector2(x, z));
-            city.Visual("Lamp", city.Root("Props"), city.Meshes.Lamp, city.Palette.Painted, new Vector3(x, Top, z), yaw: MathF.Atan2(facing.X, facing.Y) * Mathx.Rad2Deg);
+            city.Lamp(new Vector3(x, Top, z), MathF.Atan2(facing.X, facing.Y) * Mathx.Rad2Deg);
             city.PickupPoint(new Vector3(x + facing.X * 4f, Top, z + facing.Y * 4f));
         }
 

@@ -154,7 +154,7 @@ internal static class RiverBuilder
         var benchZ = edge - facing * 2.5f;
         for (var x = lawn.MinX + 20f; x < lawn.MaxX - 10f; x += 55f)
         {
-            city.Visual("Bench", city.Root("Props"), city.Meshes.Bench, city.Palette.Painted, new Vector3(x, BlockBuilder.SlabHeight, benchZ), yaw: facing > 0f ? 0f : 180f);
+            city.Bench(new Vector3(x, BlockBuilder.SlabHeight, benchZ), facing > 0f ? 0f : 180f);
         }
     }
 }

@@ -212,7 +212,7 @@ internal static class StreetBuilder
                 var at = a.Position + dir * (from - Vector3.Dot(a.Position, dir) + i * step) + side * (sign * (s.Width * 0.5f + 0.8f));
                 var facing = -side * sign;
                 var yaw = MathF.Atan2(facing.X, facing.Z) * Mathx.Rad2Deg;
-                city.Visual("Lamp", city.Root("Props"), city.Meshes.Lamp, city.Palette.Painted, at with { Y = BlockBuilder.SlabHeight }, yaw: yaw);
+                city.Lamp(at with { Y = BlockBuilder.SlabHeight }, yaw);
             }
         }
     }
