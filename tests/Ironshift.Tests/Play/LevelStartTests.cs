@@ -256,9 +256,9 @@ public class LevelStartTests
         run.Host.Input.PointerPosition += new Vector2(0f, -90f);
         run.Host.Step();
         Assert.Equal(0f, run.World.Input.GetAxis("Vertical"));
-        Assert.True(CameraInput.AxisHook is not null);
-        Assert.True(CameraInput.GetAxis(run.World, "Vertical") > 0.5f);
-        Assert.Equal(CameraInput.GetAxis(run.World, "Vertical"), run.Gm.GetAxisCustom("Vertical"));
+        Assert.True(CameraInput.Of(run.World).AxisHook is not null);
+        Assert.True(CameraInput.Of(run.World).GetAxis("Vertical") > 0.5f);
+        Assert.Equal(CameraInput.Of(run.World).GetAxis("Vertical"), run.Gm.GetAxisCustom("Vertical"));
 
         run.Seconds(1.5f);
         Assert.True(robot.Position.Z > start.Z + 5f, $"robot went from {start} to {robot.Position}");

@@ -50,7 +50,7 @@ public static class StreetSceneBuilder
         director.AddComponent<StreetDevKeys>().shakeCamera = views.Orbit;
 
         var stick = hud.Stick;
-        CameraInput.AxisHook = name => LookAxis(world, stick, name);
+        CameraInput.Of(world).AxisHook = name => LookAxis(world, stick, name);
     }
 
     private static float LookAxis(World world, VirtualJoystick stick, string name)
