@@ -17,6 +17,7 @@ public sealed class TouchLookArea : Component, ITouchControl
     public const float AxisPerReferencePixel = 0.05f;
 
     private Button? button;
+    private TouchInputSystem? input;
 
     public bool IsHeld => button?.IsHeld ?? false;
 
@@ -49,7 +50,7 @@ public sealed class TouchLookArea : Component, ITouchControl
         button = obj.GetComponent<Button>() ?? obj.AddComponent<Button>();
     }
 
-    protected override void OnEnable() => TouchInputSystem.Of(World)?.Register(this);
+    protected override void OnEnable() => (input ??= TouchInputSystem.Of(World))?.Register(this);
 
-    protected override void OnDisable() => TouchInputSystem.Of(World)?.Unregister(this);
+    protected override void OnDisable() => (input ??= TouchInputSystem.Of(World))?.Unregister(this);
 }
