@@ -117,7 +117,7 @@ public sealed class OrbitCameraTests : IDisposable
         scene.Step(0.2f);
         Assert.True(orbit.CurrentDistance < 4f, $"camera {orbit.CurrentDistance} m back");
 
-        scene.World.Input.SetAxis("Vertical", 1f);
+        scene.World.Input.SetAxis(InputAxes.Vertical, 1f);
         scene.Step(1f);
 
         Assert.True(robot.Transform.Position.Z > 3f, $"robot at {robot.Transform.Position}");

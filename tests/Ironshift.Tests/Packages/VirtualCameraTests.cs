@@ -74,8 +74,8 @@ public class VirtualCameraTests
         var orbit = w.CreateObject("rig").AddComponent<OrbitCamera>();
         orbit.Follow = target.Transform;
         orbit.Yaw = 0f;
-        w.Input.SetAxis("Mouse X", 5f);
-        CameraInput.Of(w).AxisHook = name => name == "Mouse X" ? 1f : 0f;
+        w.Input.SetAxis(InputAxes.MouseX, 5f);
+        CameraInput.Of(w).AxisHook = name => name == InputAxes.MouseX ? 1f : 0f;
         w.Frame(0.02f);
         Assert.Equal(orbit.XSpeed, orbit.Yaw, 3);
         Assert.True(orbit.State.Position.Z < 0f, "the camera sits behind a target facing +z");
@@ -95,7 +95,7 @@ public class VirtualCameraTests
             var orbit = w.CreateObject("rig").AddComponent<OrbitCamera>();
             orbit.Follow = w.CreateObject("robot").Transform;
             orbit.Yaw = 0f;
-            w.Input.SetAxis("Mouse X", 2f);
+            w.Input.SetAxis(InputAxes.MouseX, 2f);
             orbits.Add(orbit);
         }
 

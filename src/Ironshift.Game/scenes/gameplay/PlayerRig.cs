@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.CharacterController;
@@ -17,7 +18,6 @@ namespace Ironshift.Game.Scenes.Gameplay;
 /// </summary>
 internal sealed class PlayerRig
 {
-    public const string PlayerTag = "Player";
 
     /// <summary>Of the cameras that draw, the highest depth wins: the brain over the cutscene over the still view.</summary>
     public const float StillDepth = 0f;
@@ -56,7 +56,7 @@ internal sealed class PlayerRig
         {
             // The other forms come to life with form switching; until then they only hold their slots.
             var form = world.CreateObject(FormNames[i], players);
-            form.Tag = PlayerTag;
+            form.Tag = GameTags.Player;
             form.Transform.Position = spawn;
             form.SetActive(false);
             var cam = world.CreateObject(FormNames[i] + "Camera", cameras);
@@ -102,7 +102,7 @@ internal sealed class PlayerRig
     private GameObject Robot(World world, Transform parent, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown)
     {
         var obj = world.CreateObject(FormNames[0], parent);
-        obj.Tag = PlayerTag;
+        obj.Tag = GameTags.Player;
         obj.Transform.SetPositionAndRotation(spawn, Rotation.FromEuler(0f, yaw, 0f));
         RobotModel.Build(world, obj.Transform, robot);
         obj.AddComponent<Rigidbody>().Mass = 8000f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
@@ -20,7 +21,7 @@ internal static class StreetPlayer
     public static ThirdPersonController Build(World world, Vector3 feet)
     {
         var robot = HumanoidModel.Build(world, "Robot", feet, 0f, 1f, 8000f, Livery);
-        robot.GameObject.Tag = "Player";
+        robot.GameObject.Tag = GameTags.Player;
         robot.Axis = name => TouchInput.GetAxis(world, name);
         robot.Button = name => name switch
         {

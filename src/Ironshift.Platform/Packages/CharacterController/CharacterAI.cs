@@ -37,7 +37,7 @@ public sealed class CharacterAI : Component
     private float strafeSide;
     private float repathTimer;
 
-    public string TargetTag { get; set; } = "Player";
+    public string TargetTag { get; set; } = Tags.Player;
 
     public float DetectionRadius { get; set; } = 45f;
 

@@ -21,8 +21,6 @@ namespace Ironshift.Platform.Packages.CharacterController;
 /// </remarks>
 public sealed class ThirdPersonController : Component
 {
-    public const string HorizontalAxisName = "Horizontal";
-    public const string VerticalAxisName = "Vertical";
     public const string JumpButtonName = "Jump";
     public const string RunButtonName = "Run";
 
@@ -336,8 +334,8 @@ public sealed class ThirdPersonController : Component
         var run = false;
         if (UsePlayerInput)
         {
-            var h = ReadAxis(HorizontalAxisName);
-            var f = ReadAxis(VerticalAxisName);
+            var h = ReadAxis(InputAxes.Horizontal);
+            var f = ReadAxis(InputAxes.Vertical);
             var (forward, right) = CameraHeading.Of(World);
             dir = (forward * f) + (right * h);
             run = ButtonHeld(RunButtonName);

@@ -12,8 +12,6 @@ namespace Ironshift.Platform.Packages.TouchInput;
 /// </summary>
 public sealed class TouchLookArea : Component, ITouchControl
 {
-    public const string XAxis = "Mouse X";
-    public const string YAxis = "Mouse Y";
     public const float AxisPerReferencePixel = 0.05f;
 
     private Button? button;
@@ -30,8 +28,8 @@ public sealed class TouchLookArea : Component, ITouchControl
 
         var scale = UiTree.RootCanvasOf(GameObject)?.ScaleFactor ?? 1f;
         var delta = World.Input.PointerDelta * (AxisPerReferencePixel / scale);
-        input.AddAxis(XAxis, delta.X);
-        input.AddAxis(YAxis, -delta.Y);
+        input.AddAxis(InputAxes.MouseX, delta.X);
+        input.AddAxis(InputAxes.MouseY, -delta.Y);
     }
 
     protected override void Awake()

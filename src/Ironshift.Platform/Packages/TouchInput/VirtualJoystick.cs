@@ -13,9 +13,9 @@ namespace Ironshift.Platform.Packages.TouchInput;
 /// </summary>
 public sealed class VirtualJoystick : Component, ITouchControl
 {
-    public string horizontalAxis = "Horizontal";
+    public string horizontalAxis = InputAxes.Horizontal;
 
-    public string verticalAxis = "Vertical";
+    public string verticalAxis = InputAxes.Vertical;
 
     /// <summary>Fraction of the radius near the centre that reads as zero; the rest is rescaled to reach ±1.</summary>
     public float deadZone = 0.1f;

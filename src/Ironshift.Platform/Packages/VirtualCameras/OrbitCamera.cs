@@ -39,9 +39,9 @@ public sealed class OrbitCamera : VirtualCamera
     private float tip;
     private bool placed;
 
-    public string XAxis { get; set; } = "Mouse X";
+    public string XAxis { get; set; } = InputAxes.MouseX;
 
-    public string YAxis { get; set; } = "Mouse Y";
+    public string YAxis { get; set; } = InputAxes.MouseY;
 
     /// <summary>Degrees per unit of axis value.</summary>
     public float XSpeed { get; set; } = 3f;
