@@ -15,7 +15,7 @@ public sealed class TouchLookArea : Component, ITouchControl
     public const float AxisPerReferencePixel = 0.05f;
 
     private Button? button;
-    private TouchInputSystem? input;
+    private TouchInputSystem? system;
 
     public bool IsHeld => button?.IsHeld ?? false;
 
@@ -48,7 +48,7 @@ public sealed class TouchLookArea : Component, ITouchControl
         button = obj.GetComponent<Button>() ?? obj.AddComponent<Button>();
     }
 
-    protected override void OnEnable() => (input ??= TouchInputSystem.Of(World))?.Register(this);
+    protected override void OnEnable() => (system ??= TouchInputSystem.Of(World))?.Register(this);
 
-    protected override void OnDisable() => (input ??= TouchInputSystem.Of(World))?.Unregister(this);
+    protected override void OnDisable() => (system ??= TouchInputSystem.Of(World))?.Unregister(this);
 }

@@ -24,7 +24,7 @@ public sealed class VirtualJoystick : Component, ITouchControl
     private const float SpringPerSecond = 18f;
 
     private Button? button;
-    private TouchInputSystem? input;
+    private TouchInputSystem? system;
     private RectTransform? knob;
 
     /// <summary>The stick's reading this frame: x right, y up, length at most 1.</summary>
@@ -66,11 +66,11 @@ public sealed class VirtualJoystick : Component, ITouchControl
         knob = image.GameObject.GetComponent<RectTransform>()!;
     }
 
-    protected override void OnEnable() => (input ??= TouchInputSystem.Of(World))?.Register(this);
+    protected override void OnEnable() => (system ??= TouchInputSystem.Of(World))?.Register(this);
 
     protected override void OnDisable()
     {
-        (input ??= TouchInputSystem.Of(World))?.Unregister(this);
+        (system ??= TouchInputSystem.Of(World))?.Unregister(this);
         knob?.AnchoredPosition = Vector2.Zero;
     }
 
