@@ -45,9 +45,9 @@ public sealed class CharacterBench : IScenario
             NavSceneCollector.ByTag(["Ground"], ["Buildings"]));
 
         var player = Robot(world, "Player", Vector3.Zero);
-        player.GameObject.Tag = "Player";
+        player.GameObject.Tag = Tags.Player;
         var t = 0f;
-        player.Axis = name => name == "Horizontal" ? MathF.Sin(t * 0.5f) : MathF.Cos(t * 0.5f);
+        player.Axis = name => name == InputAxes.Horizontal ? MathF.Sin(t * 0.5f) : MathF.Cos(t * 0.5f);
         var bullet = new Template("Bullet", w =>
         {
             var b = w.CreateObject("Bullet");

@@ -113,7 +113,7 @@ public sealed class HudPackagesBenchmark : IScenario
 
         protected override void Update()
         {
-            Sum += TouchInput.GetAxis(World, "Horizontal") + TouchInput.GetAxis(World, "Vertical") + TouchInput.GetAxis(World, "Mouse X");
+            Sum += TouchInput.GetAxis(World, InputAxes.Horizontal) + TouchInput.GetAxis(World, InputAxes.Vertical) + TouchInput.GetAxis(World, InputAxes.MouseX);
             if (TouchInput.GetKeyDown(World, Key.J) || TouchInput.GetKey(World, Key.Space))
             {
                 Sum += 1f;

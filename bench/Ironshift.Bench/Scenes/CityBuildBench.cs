@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Navigation;
@@ -40,7 +41,7 @@ public sealed class CityBuildBench : IScenario
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
             t = Stopwatch.GetTimestamp();
-            NavigationSystem.Of(world).Bake(world, new NavBakeSettings { CellSize = 2f, Landmarks = map.Layout.NavLandmarks }, NavSceneCollector.ByTag([CityBuilder.GroundTag], [CityBuilder.BuildingsTag, CityBuilder.WaterTag]));
+            NavigationSystem.Of(world).Bake(world, new NavBakeSettings { CellSize = 2f, Landmarks = map.Layout.NavLandmarks }, NavSceneCollector.ByTag([GameTags.Ground], [GameTags.Buildings, GameTags.Water]));
             bakes[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
 
             t = Stopwatch.GetTimestamp();

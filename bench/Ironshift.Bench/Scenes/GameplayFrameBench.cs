@@ -4,6 +4,7 @@ using Ironshift.Desktop.Rendering;
 using Ironshift.Game;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
+using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.UI;
 
@@ -55,7 +56,7 @@ public sealed class GameplayFrameBench : IScenario
         var gm = GameManager.instance!;
         gm.SkipCutscene();
         gm.OnObjectiveOK();
-        host.SetAxis("Vertical", 0.6f);
+        host.SetAxis(InputAxes.Vertical, 0.6f);
         Measure(host, harness, "play");
     }
 

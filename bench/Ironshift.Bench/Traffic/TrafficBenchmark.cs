@@ -88,7 +88,7 @@ public sealed class TrafficBenchmark : IScenario
         }
 
         var player = CarFactory.Create(world, "Player", Color.White);
-        player.GameObject.Tag = "Player";
+        player.GameObject.Tag = Tags.Player;
         player.Transform.Position = new Vector3(0f, 0.3f, -80f);
         return world;
     }

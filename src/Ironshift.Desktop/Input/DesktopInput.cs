@@ -188,10 +188,10 @@ public sealed class DesktopInput : IDisposable
         bool Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 
         // Stick y grows downwards; the game's axes grow upwards.
-        input.SetAxis("Horizontal", AxisMath.Move(Down(KeyboardKey.A, KeyboardKey.Left), Down(KeyboardKey.D, KeyboardKey.Right), lx));
-        input.SetAxis("Vertical", AxisMath.Move(Down(KeyboardKey.S, KeyboardKey.Down), Down(KeyboardKey.W, KeyboardKey.Up), -ly));
+        input.SetAxis(InputAxes.Horizontal, AxisMath.Move(Down(KeyboardKey.A, KeyboardKey.Left), Down(KeyboardKey.D, KeyboardKey.Right), lx));
+        input.SetAxis(InputAxes.Vertical, AxisMath.Move(Down(KeyboardKey.S, KeyboardKey.Down), Down(KeyboardKey.W, KeyboardKey.Up), -ly));
 
-        input.SetAxis("Mouse X", mouse.X * AxisMath.MouseAxisPerPixel + rx * AxisMath.StickLookPerSecond * dt);
-        input.SetAxis("Mouse Y", -mouse.Y * AxisMath.MouseAxisPerPixel - ry * AxisMath.StickLookPerSecond * dt);
+        input.SetAxis(InputAxes.MouseX, mouse.X * AxisMath.MouseAxisPerPixel + rx * AxisMath.StickLookPerSecond * dt);
+        input.SetAxis(InputAxes.MouseY, -mouse.Y * AxisMath.MouseAxisPerPixel - ry * AxisMath.StickLookPerSecond * dt);
     }
 }

@@ -148,7 +148,7 @@ public sealed partial class GameManager : Component
         }
 
         // The ad manager's top banner would be requested here; the game has no ad manager yet.
-        CameraInput.AxisHook = GetAxisCustom;
+        CameraInput.Of(World).AxisHook = GetAxisCustom;
         Time.TimeScale = 1f;
         currentMode = ModeSelection.modeNumber;
         currentLevel = StoredLevel();

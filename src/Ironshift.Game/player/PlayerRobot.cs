@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
@@ -21,7 +22,6 @@ internal sealed class PlayerRobot
 {
     public const string RobotName = "Robot";
     public const string CameraName = "RobotCamera";
-    public const string PlayerTag = "Player";
 
     private PlayerRobot(GameObject robot, ThirdPersonController controller, WeaponLauncher launcher, OrbitCamera camera)
     {
@@ -56,7 +56,7 @@ internal sealed class PlayerRobot
         Transform? cameraParent = null)
     {
         var obj = world.CreateObject(RobotName, robotParent);
-        obj.Tag = PlayerTag;
+        obj.Tag = GameTags.Player;
         obj.Transform.SetPositionAndRotation(feet, Rotation.FromEuler(0f, yaw, 0f));
         RobotModel.Build(world, obj.Transform, scheme);
         obj.AddComponent<Rigidbody>().Mass = tuning.Mass;

@@ -36,7 +36,7 @@ public sealed class GameObject : EngineObject
         set => name = value;
     }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = Tags.Untagged;
 
     /// <summary>Layer 0–31, used by physics masks and cameras.</summary>
     public int Layer { get; set; }

@@ -15,6 +15,7 @@ public sealed class World
     private readonly List<(EngineObject Obj, double Due)> timedDestroy = [];
     private readonly List<GameObject> building = [];
     private readonly List<IWorldSystem> systems = [];
+    private readonly Dictionary<Type, IWorldSystem?> systemByType = [];
     private readonly Stack<List<Transform>> transformLists = new();
     private readonly List<GameObject> subtree = [];
     private int buildDepth;
@@ -84,21 +85,33 @@ public sealed class World
         where T : IWorldSystem
     {
         systems.Add(system);
+
+        // Misses remembered so far may now be hits.
+        systemByType.Clear();
         return system;
     }
 
+    /// <summary>The first added system of the type (or deriving from it); null when none. Answers are kept per type.</summary>
     public T? GetSystem<T>()
         where T : class, IWorldSystem
     {
+        if (systemByType.TryGetValue(typeof(T), out var known))
+        {
+            return (T?)known;
+        }
+
+        T? found = null;
         foreach (var s in systems)
         {
             if (s is T t)
             {
-                return t;
+                found = t;
+                break;
             }
         }
 
-        return null;
+        systemByType[typeof(T)] = found;
+        return found;
     }
 
     /// <summary>Creates an empty object, live at once unless a builder is running.</summary>

@@ -17,8 +17,6 @@ public sealed class GameHost
     {
         Options = options ?? new HostOptions();
         this.game = game;
-        // Process-wide hooks of the packages start empty at every launch, like the game's own statics.
-        Packages.VirtualCameras.CameraInput.Reset();
         game?.ResetLaunchStatics();
         World = new World(Options.Store ?? new MemoryStore(), Options.Seed, Options.LogLimit)
         {

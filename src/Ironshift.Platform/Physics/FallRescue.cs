@@ -18,7 +18,7 @@ public sealed class FallRescue : Component
     public float FloorY { get; set; } = -50f;
 
     /// <summary>Objects with this tag are brought back instead of removed.</summary>
-    public string RescueTag { get; set; } = "Player";
+    public string RescueTag { get; set; } = Tags.Player;
 
     /// <summary>Where a rescued body's object is put (its transform position).</summary>
     public Vector3 SafePoint { get; set; }

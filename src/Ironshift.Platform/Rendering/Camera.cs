@@ -13,6 +13,7 @@ namespace Ironshift.Platform.Rendering;
 public sealed class Camera : Component, IRegistered
 {
     private int enabledOrder;
+    private RenderRegistry? registry;
 
     /// <summary>Vertical, in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -112,10 +113,10 @@ public sealed class Camera : Component, IRegistered
 
     protected override void OnEnable()
     {
-        var registry = RenderRegistry.Of(World);
+        registry ??= RenderRegistry.Of(World);
         enabledOrder = registry.NextSerial();
         registry.Add(this);
     }
 
-    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => (registry ??= RenderRegistry.Of(World)).Remove(this);
 }

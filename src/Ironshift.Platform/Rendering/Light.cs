@@ -15,6 +15,8 @@ public sealed class Light : Component, IRegistered
     /// <summary>Where a world without a light gets its sun from: down and slightly ahead and to the right.</summary>
     public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
+    private RenderRegistry? registry;
+
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
     public float Intensity { get; set; } = 1f;
@@ -42,7 +44,9 @@ public sealed class Light : Component, IRegistered
         return best;
     }
 
-    protected override void OnEnable() => RenderRegistry.Of(World).Add(this);
+    private RenderRegistry Registry => registry ??= RenderRegistry.Of(World);
 
-    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected override void OnEnable() => Registry.Add(this);
+
+    protected override void OnDisable() => Registry.Remove(this);
 }

@@ -18,6 +18,7 @@ public sealed class MeshRenderer : Component, IWorldBounds, IRegistered
     private int boundsTransformVersion = -1;
     private int boundsMeshVersion = -1;
     private Mesh? boundsMesh;
+    private RenderRegistry? registry;
 
     /// <summary>Off for afterimages and effects that should leave no blob shadow.</summary>
     public bool CastShadows { get; set; } = true;
@@ -152,7 +153,7 @@ public sealed class MeshRenderer : Component, IWorldBounds, IRegistered
 
     protected override void OnEnable()
     {
-        var registry = RenderRegistry.Of(World);
+        registry ??= RenderRegistry.Of(World);
         if (Serial == 0)
         {
             Serial = registry.NextSerial();
@@ -161,7 +162,7 @@ public sealed class MeshRenderer : Component, IWorldBounds, IRegistered
         registry.Add(this);
     }
 
-    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => (registry ??= RenderRegistry.Of(World)).Remove(this);
 
     private Material Own(int i)
     {

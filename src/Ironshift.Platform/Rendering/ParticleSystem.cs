@@ -18,6 +18,7 @@ public sealed class ParticleSystem : Component, IRegistered
     private float time;
     private float emitDebt;
     private bool burstDone;
+    private RenderRegistry? registry;
 
     public Color StartColor { get; set; } = Color.White;
 
@@ -161,11 +162,13 @@ public sealed class ParticleSystem : Component, IRegistered
         }
     }
 
-    protected override void Awake() => seed = (seed ^ ((uint)RenderRegistry.Of(World).NextSerial() * 2654435761u)) | 1u;
+    private RenderRegistry Registry => registry ??= RenderRegistry.Of(World);
+
+    protected override void Awake() => seed = (seed ^ ((uint)Registry.NextSerial() * 2654435761u)) | 1u;
 
     protected override void OnEnable()
     {
-        RenderRegistry.Of(World).Add(this);
+        Registry.Add(this);
         if (PlayOnAwake)
         {
             Stop(clear: true);
@@ -173,7 +176,7 @@ public sealed class ParticleSystem : Component, IRegistered
         }
     }
 
-    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => Registry.Remove(this);
 
     protected override void Update() => Simulate(Time.DeltaTime);
 

@@ -16,6 +16,7 @@ public sealed class Button : Component
     private bool pointerHeld;
     private bool keyHeld;
     private Graphic? target;
+    private UiSystem? ui;
 
     public bool Interactable
     {
@@ -136,13 +137,13 @@ public sealed class Button : Component
 
     protected override void OnEnable()
     {
-        World.GetSystem<UiSystem>()?.Register(this);
+        (ui ??= World.GetSystem<UiSystem>())?.Register(this);
         RefreshTint();
     }
 
     protected override void OnDisable()
     {
-        World.GetSystem<UiSystem>()?.Unregister(this);
+        (ui ??= World.GetSystem<UiSystem>())?.Unregister(this);
         ReleaseAll();
         IsHovered = false;
         if (Target is { } t)

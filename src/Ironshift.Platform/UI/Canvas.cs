@@ -16,6 +16,8 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
 
+    private UiSystem? ui;
+
     /// <summary>Higher canvases draw later and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
@@ -83,7 +85,7 @@ public sealed class Canvas : Component
         }
     }
 
-    protected override void OnEnable() => World.GetSystem<UiSystem>()?.Register(this);
+    protected override void OnEnable() => (ui ??= World.GetSystem<UiSystem>())?.Register(this);
 
-    protected override void OnDisable() => World.GetSystem<UiSystem>()?.Unregister(this);
+    protected override void OnDisable() => (ui ??= World.GetSystem<UiSystem>())?.Unregister(this);
 }

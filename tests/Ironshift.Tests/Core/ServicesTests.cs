@@ -94,6 +94,18 @@ public class ServicesTests
         Assert.True(lateSteps >= 1);
     }
 
+    [Fact]
+    public void A_system_looked_up_before_it_was_added_is_found_once_added_and_the_first_of_a_kind_wins()
+    {
+        var w = TestWorld.Create();
+        Assert.Null(w.GetSystem<StepCounter>());
+        var first = w.AddSystem(new StepCounter(() => { }));
+        Assert.Same(first, w.GetSystem<StepCounter>());
+        w.AddSystem(new StepCounter(() => { }));
+        Assert.Same(first, w.GetSystem<StepCounter>());
+        Assert.Same(first, w.GetSystem<IWorldSystem>());
+    }
+
     private sealed class StepCounter(Action onStep) : IWorldSystem
     {
         public void OnFixedStep(World world) => onStep();

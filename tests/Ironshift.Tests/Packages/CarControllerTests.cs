@@ -45,6 +45,21 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void Cars_of_two_worlds_share_their_meshes_and_neither_can_change_them()
+    {
+        var first = CarFactory.Create(new World(), "Car", Color.White);
+        var second = CarFactory.Create(new World(), "Car", Color.Red);
+        var a = first.GameObject.GetComponentsInChildren<MeshFilter>();
+        var b = second.GameObject.GetComponentsInChildren<MeshFilter>();
+        Assert.Equal(a.Length, b.Length);
+        for (var i = 0; i < a.Length; i++)
+        {
+            Assert.Same(a[i].Mesh, b[i].Mesh);
+            Assert.True(a[i].Mesh!.IsReadOnly, a[i].GameObject.Name);
+        }
+    }
+
+    [Fact]
     public void A_car_rests_level_on_its_four_springs_with_the_body_clear_of_the_road()
     {
         using var d = new Drive();

@@ -33,7 +33,7 @@ public class CharacterAiTests
         var player = Player(s, new Vector3(0f, 0f, sighting == Sighting.OutOfRange ? ai.DetectionRadius + 5f : 30f));
         if (sighting == Sighting.WrongTag)
         {
-            player.Tag = "Untagged";
+            player.Tag = Tags.Untagged;
         }
         else if (sighting == Sighting.BehindWall)
         {
@@ -201,7 +201,7 @@ public class CharacterAiTests
     private static GameObject Player(CharacterScene s, Vector3 feet, string name = "Player")
     {
         var obj = s.World.CreateObject(name);
-        obj.Tag = "Player";
+        obj.Tag = Tags.Player;
         obj.Transform.Position = feet;
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.Radius = 1.2f;

@@ -20,8 +20,8 @@ public class CharacterControllerTests
         using var s = new CharacterScene();
         var robot = s.Robot(Vector3.Zero);
         s.Camera(yaw);
-        s.World.Input.SetAxis("Horizontal", h);
-        s.World.Input.SetAxis("Vertical", v);
+        s.World.Input.SetAxis(InputAxes.Horizontal, h);
+        s.World.Input.SetAxis(InputAxes.Vertical, v);
 
         s.Step(2f);
 
@@ -42,7 +42,7 @@ public class CharacterControllerTests
         using var s = new CharacterScene();
         var robot = s.Robot(Vector3.Zero);
         robot.Button = name => runButton && name == ThirdPersonController.RunButtonName;
-        robot.Axis = name => name == "Vertical" ? stick : 0f;
+        robot.Axis = name => name == InputAxes.Vertical ? stick : 0f;
 
         s.Step(0.1f);
         Assert.InRange(robot.Speed, 0.5f, topSpeed - 0.5f); // heavy: not at speed at once
@@ -57,15 +57,15 @@ public class CharacterControllerTests
     {
         using var s = new CharacterScene();
         var robot = s.Robot(Vector3.Zero);
-        s.World.Input.SetAxis("Vertical", 1f);
+        s.World.Input.SetAxis(InputAxes.Vertical, 1f);
         s.Step(1f);
 
         robot.LockMovement = true;
         s.Step(0.04f);
         var held = robot.Transform.Position;
         var facing = robot.Transform.Forward;
-        s.World.Input.SetAxis("Horizontal", 1f);
-        s.World.Input.SetAxis("Vertical", 0f);
+        s.World.Input.SetAxis(InputAxes.Horizontal, 1f);
+        s.World.Input.SetAxis(InputAxes.Vertical, 0f);
         robot.Jump();
         s.Step(1f);
 
@@ -86,7 +86,7 @@ public class CharacterControllerTests
         var robot = s.Robot(Vector3.Zero);
         s.Camera(90f);
         robot.LockStrafe = true;
-        s.World.Input.SetAxis("Horizontal", -1f);
+        s.World.Input.SetAxis(InputAxes.Horizontal, -1f);
 
         s.Step(1.5f);
 
@@ -130,7 +130,7 @@ public class CharacterControllerTests
         s.Step(3f);
         Assert.True(robot.Body!.IsSleeping);
 
-        s.World.Input.SetAxis("Vertical", 1f);
+        s.World.Input.SetAxis(InputAxes.Vertical, 1f);
         s.Step(0.5f);
         Assert.True(robot.Transform.Position.Z > 1f);
     }
@@ -159,7 +159,7 @@ public class CharacterControllerTests
         var robot = s.Robot(new Vector3(0f, 8f, 0f));
         s.Step(0.2f);
         Assert.True(robot.IsGrounded);
-        robot.Axis = name => name == "Vertical" ? 1f : 0f;
+        robot.Axis = name => name == InputAxes.Vertical ? 1f : 0f;
 
         var sawAirborne = false;
         for (var i = 0; i < 150 && !(sawAirborne && robot.IsGrounded); i++)
@@ -212,7 +212,7 @@ public class CharacterControllerTests
         Assert.Equal(RobotAnimations.IdleState, animator.GetCurrentStateInfo().Name);
         Assert.Equal(6, animator.BoundPartCount);
 
-        s.World.Input.SetAxis("Vertical", 1f);
+        s.World.Input.SetAxis(InputAxes.Vertical, 1f);
         s.Step(1.5f);
         Assert.Equal(RobotAnimations.RunState, animator.GetCurrentStateInfo().Name);
         Assert.InRange(animator.GetFloat(RobotAnimations.InputMagnitude), 0.99f, 1f);
@@ -233,7 +233,7 @@ public class CharacterControllerTests
         robot.GameObject.AddComponent(new AttackEventLog { Journal = journal });
         robot.Footstep += right => journal.Add(right ? "R" : "L");
         var animator = robot.GetComponent<Animator>()!;
-        s.World.Input.SetAxis("Vertical", 1f);
+        s.World.Input.SetAxis(InputAxes.Vertical, 1f);
         s.Step(1f);
         journal.Clear();
         s.Step(1.5f);
@@ -245,7 +245,7 @@ public class CharacterControllerTests
         }
 
         journal.Clear();
-        s.World.Input.SetAxis("Vertical", 0f);
+        s.World.Input.SetAxis(InputAxes.Vertical, 0f);
         s.Step(1f);
         journal.Clear();
         animator.SetLayerWeight(RobotAnimations.AttackLayer, 1f);

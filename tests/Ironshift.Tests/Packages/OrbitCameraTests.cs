@@ -5,12 +5,10 @@ using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
-using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Packages;
 
 /// <summary>The orbit camera against scenery: a 6 m robot on open ground facing +z, the camera over its right shoulder.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class OrbitCameraTests : IDisposable
 {
     private const float Head = 5.5f;
@@ -24,7 +22,6 @@ public sealed class OrbitCameraTests : IDisposable
 
     public OrbitCameraTests()
     {
-        CameraInput.Reset();
         robot = scene.Robot(Vector3.Zero);
         var main = scene.World.CreateObject("Main Camera");
         lens = main.AddComponent<Camera>();
@@ -120,7 +117,7 @@ public sealed class OrbitCameraTests : IDisposable
         scene.Step(0.2f);
         Assert.True(orbit.CurrentDistance < 4f, $"camera {orbit.CurrentDistance} m back");
 
-        scene.World.Input.SetAxis("Vertical", 1f);
+        scene.World.Input.SetAxis(InputAxes.Vertical, 1f);
         scene.Step(1f);
 
         Assert.True(robot.Transform.Position.Z > 3f, $"robot at {robot.Transform.Position}");

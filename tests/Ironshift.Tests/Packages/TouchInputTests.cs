@@ -68,8 +68,8 @@ public class TouchInputTests
         var hud = new Hud();
         hud.HoldPointer(StickCentre);
         hud.HoldPointer(StickCentre + new Vector2(dx, dy));
-        Assert.Equal(h, hud.Axis("Horizontal"), 3);
-        Assert.Equal(v, hud.Axis("Vertical"), 3);
+        Assert.Equal(h, hud.Axis(InputAxes.Horizontal), 3);
+        Assert.Equal(v, hud.Axis(InputAxes.Vertical), 3);
 
         // The knob sits under the pointer, pinned to the rim.
         var knob = hud.Host.Get("Hud/Stick/Knob").GetComponent<RectTransform>()!.GetScreenRect().Center - StickCentre;
@@ -78,20 +78,20 @@ public class TouchInputTests
         Assert.True(Vector2.Distance(expected, knob) < 0.01f, $"knob at {knob}");
 
         hud.Host.PointerUp();
-        Assert.Equal(0f, hud.Axis("Horizontal"));
-        Assert.Equal(0f, hud.Axis("Vertical"));
+        Assert.Equal(0f, hud.Axis(InputAxes.Horizontal));
+        Assert.Equal(0f, hud.Axis(InputAxes.Vertical));
         hud.Host.Step(20);
         knob = hud.Host.Get("Hud/Stick/Knob").GetComponent<RectTransform>()!.GetScreenRect().Center - StickCentre;
         Assert.True(knob.Length() < 0.5f, $"knob at {knob}");
     }
 
     [Theory]
-    [InlineData("Horizontal", 0.3f, 100f, 1f)]
-    [InlineData("Horizontal", 0.9f, 55f, 0.9f)]
-    [InlineData("Horizontal", -1f, 100f, -1f)]
-    [InlineData("Horizontal", 1.5f, 0f, 1f)]
-    [InlineData("Vertical", 0.4f, 0f, 0.4f)]
-    [InlineData("Mouse X", 3f, 0f, 3f)]
+    [InlineData(InputAxes.Horizontal, 0.3f, 100f, 1f)]
+    [InlineData(InputAxes.Horizontal, 0.9f, 55f, 0.9f)]
+    [InlineData(InputAxes.Horizontal, -1f, 100f, -1f)]
+    [InlineData(InputAxes.Horizontal, 1.5f, 0f, 1f)]
+    [InlineData(InputAxes.Vertical, 0.4f, 0f, 0.4f)]
+    [InlineData(InputAxes.MouseX, 3f, 0f, 3f)]
     [InlineData("Jump", 0.25f, 0f, 0.25f)]
     public void Desktop_axes_and_the_stick_combine_by_the_stronger_one_clamped_to_the_axis_range(string axis, float desktop, float stickDx, float expected)
     {
@@ -151,7 +151,7 @@ public class TouchInputTests
         // Motion with the pointer up is the desktop's business only.
         hud.Host.PointerUp();
         hud.Host.Input.PointerDelta = new Vector2(20f, 0f);
-        hud.Host.SetAxis("Mouse X", 0.2f);
+        hud.Host.SetAxis(InputAxes.MouseX, 0.2f);
         hud.Host.Step();
         Assert.Equal(0.2f, probe.Look.X, 4);
     }
@@ -175,7 +175,7 @@ public class TouchInputTests
         var at = stick ? StickCentre : hud.Fire.GetComponent<RectTransform>()!.GetScreenRect().Center;
         hud.HoldPointer(at);
         hud.HoldPointer(at + (stick ? new Vector2(100f, 0f) : Vector2.Zero));
-        Assert.Equal(hidden || !stick ? 0f : 1f, hud.Axis("Horizontal"));
+        Assert.Equal(hidden || !stick ? 0f : 1f, hud.Axis(InputAxes.Horizontal));
         Assert.Equal(!hidden && !stick, hud.KeyState(Key.J).Held);
         if (hidden)
         {
@@ -189,7 +189,7 @@ public class TouchInputTests
         }
 
         hud.Host.Step();
-        Assert.Equal(0f, hud.Axis("Horizontal"));
+        Assert.Equal(0f, hud.Axis(InputAxes.Horizontal));
         Assert.Equal((false, false, !stick), hud.KeyState(Key.J));
     }
 
@@ -201,8 +201,8 @@ public class TouchInputTests
 
         protected override void Update()
         {
-            Look = new Vector2(TouchInput.GetAxis(World, "Mouse X"), TouchInput.GetAxis(World, "Mouse Y"));
-            Move = TouchInput.GetAxis(World, "Horizontal");
+            Look = new Vector2(TouchInput.GetAxis(World, InputAxes.MouseX), TouchInput.GetAxis(World, InputAxes.MouseY));
+            Move = TouchInput.GetAxis(World, InputAxes.Horizontal);
         }
     }
 }

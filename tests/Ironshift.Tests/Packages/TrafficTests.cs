@@ -53,7 +53,7 @@ public class TrafficTests
         public GameObject Player(Vector3 at)
         {
             var p = Scene.Box("Player", at + new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f), mass: 200f);
-            p.Tag = "Player";
+            p.Tag = Tags.Player;
             return p;
         }
 

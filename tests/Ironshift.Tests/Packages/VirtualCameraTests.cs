@@ -3,16 +3,13 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
-using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Packages;
 
-[Collection(StaticsCollection.Name)]
 public class VirtualCameraTests
 {
     private static (World World, CameraBrain Brain) Fixture()
     {
-        CameraInput.Reset();
         var w = new World { RethrowErrors = true };
         var main = w.CreateObject("Main Camera");
         main.AddComponent<Camera>();
@@ -77,14 +74,37 @@ public class VirtualCameraTests
         var orbit = w.CreateObject("rig").AddComponent<OrbitCamera>();
         orbit.Follow = target.Transform;
         orbit.Yaw = 0f;
-        w.Input.SetAxis("Mouse X", 5f);
-        CameraInput.AxisHook = name => name == "Mouse X" ? 1f : 0f;
+        w.Input.SetAxis(InputAxes.MouseX, 5f);
+        CameraInput.Of(w).AxisHook = name => name == InputAxes.MouseX ? 1f : 0f;
         w.Frame(0.02f);
         Assert.Equal(orbit.XSpeed, orbit.Yaw, 3);
         Assert.True(orbit.State.Position.Z < 0f, "the camera sits behind a target facing +z");
-        CameraInput.Reset();
+        CameraInput.Of(w).AxisHook = null;
         w.Frame(0.02f);
         Assert.Equal(orbit.XSpeed * 6f, orbit.Yaw, 3);
+    }
+
+    [Fact]
+    public void A_hook_belongs_to_its_world_and_leaves_a_world_beside_it_reading_its_own_input()
+    {
+        var (hooked, _) = Fixture();
+        var (plain, _) = Fixture();
+        var orbits = new List<OrbitCamera>();
+        foreach (var w in new[] { hooked, plain })
+        {
+            var orbit = w.CreateObject("rig").AddComponent<OrbitCamera>();
+            orbit.Follow = w.CreateObject("robot").Transform;
+            orbit.Yaw = 0f;
+            w.Input.SetAxis(InputAxes.MouseX, 2f);
+            orbits.Add(orbit);
+        }
+
+        CameraInput.Of(hooked).AxisHook = _ => 0f;
+        hooked.Frame(0.02f);
+        plain.Frame(0.02f);
+        Assert.Equal(0f, orbits[0].Yaw, 3);
+        Assert.Equal(orbits[1].XSpeed * 2f, orbits[1].Yaw, 3);
+        Assert.Null(CameraInput.Of(plain).AxisHook);
     }
 
     [Fact]

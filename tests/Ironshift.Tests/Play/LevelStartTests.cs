@@ -54,7 +54,7 @@ public class LevelStartTests
         Assert.Equal(4, gm.players.Length);
         Assert.Equal(4, gm.cameras.Length);
         Assert.All(off, o => Assert.False(o!.ActiveSelf, o.Name));
-        Assert.All(gm.players, p => Assert.Equal("Player", p!.Tag));
+        Assert.All(gm.players, p => Assert.Equal(GameTags.Player, p!.Tag));
         Assert.NotNull(gm.players[0]!.GetComponent<Ironshift.Platform.Packages.CharacterController.ThirdPersonController>());
         Assert.NotNull(gm.explosionParticle);
         Assert.NotNull(gm.director!.playableAsset);
@@ -65,8 +65,8 @@ public class LevelStartTests
     public void The_intro_plays_again_after_a_restart_and_its_end_opens_the_objective()
     {
         var run = GameplayRun.Start(0, city: true);
-        Assert.Equal("Ground", run.World.FindWithTag("Ground")!.Tag);
-        Assert.NotNull(run.World.FindWithTag("Buildings"));
+        Assert.Equal(GameTags.Ground, run.World.FindWithTag(GameTags.Ground)!.Tag);
+        Assert.NotNull(run.World.FindWithTag(GameTags.Buildings));
         Assert.Equal(run.Gm.players[0]!.Transform.Position, run.Host.Get("RobotStandIn").Transform.Position);
         run.Seconds(7.9f);
         Assert.True(run.Shown(run.Gm.cutscene));
@@ -255,10 +255,10 @@ public class LevelStartTests
         run.Host.PointerDown("RobotCanvas/Joystick");
         run.Host.Input.PointerPosition += new Vector2(0f, -90f);
         run.Host.Step();
-        Assert.Equal(0f, run.World.Input.GetAxis("Vertical"));
-        Assert.True(CameraInput.AxisHook is not null);
-        Assert.True(CameraInput.GetAxis(run.World, "Vertical") > 0.5f);
-        Assert.Equal(CameraInput.GetAxis(run.World, "Vertical"), run.Gm.GetAxisCustom("Vertical"));
+        Assert.Equal(0f, run.World.Input.GetAxis(InputAxes.Vertical));
+        Assert.True(CameraInput.Of(run.World).AxisHook is not null);
+        Assert.True(CameraInput.Of(run.World).GetAxis(InputAxes.Vertical) > 0.5f);
+        Assert.Equal(CameraInput.Of(run.World).GetAxis(InputAxes.Vertical), run.Gm.GetAxisCustom(InputAxes.Vertical));
 
         run.Seconds(1.5f);
         Assert.True(robot.Position.Z > start.Z + 5f, $"robot went from {start} to {robot.Position}");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Ironshift.Desktop.Rendering;
+using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
@@ -16,8 +17,8 @@ public class CityTests(CityTests.DefaultCity city) : IClassFixture<CityTests.Def
     [Fact]
     public void Ground_and_buildings_are_tagged_static_objects()
     {
-        Assert.NotNull(city.World.FindWithTag(CityBuilder.GroundTag));
-        var ground = city.Objects.Where(o => o.Tag == CityBuilder.GroundTag && o.GetComponent<BoxCollider>() is not null).ToList();
+        Assert.NotNull(city.World.FindWithTag(GameTags.Ground));
+        var ground = city.Objects.Where(o => o.Tag == GameTags.Ground && o.GetComponent<BoxCollider>() is not null).ToList();
         Assert.All(ground, g => Assert.Equal(0f, g.GetComponent<BoxCollider>()!.WorldBounds.Max.Y, 3));
 
         // Solid ground everywhere in the square except the river channel.
@@ -38,7 +39,7 @@ public class CityTests(CityTests.DefaultCity city) : IClassFixture<CityTests.Def
         Assert.InRange(buildings.Count, 1000, 2000);
         foreach (var b in buildings)
         {
-            Assert.Equal(CityBuilder.BuildingsTag, b.Tag);
+            Assert.Equal(GameTags.Buildings, b.Tag);
             var box = Assert.Single(b.GetComponents<Collider>()).WorldBounds;
             Assert.Single(b.GetComponents<MeshRenderer>());
             Assert.InRange(MathF.Min(box.Size.X, box.Size.Z), 10f - 1e-3f, 30f + 1e-3f);
@@ -55,7 +56,7 @@ public class CityTests(CityTests.DefaultCity city) : IClassFixture<CityTests.Def
     public void Nothing_solid_stands_in_a_street_the_river_or_a_flight_route()
     {
         var map = city.Map;
-        var solids = city.Objects.Where(o => o.Tag == CityBuilder.BuildingsTag).SelectMany(o => o.GetComponents<Collider>()).Select(c => c.WorldBounds).ToList();
+        var solids = city.Objects.Where(o => o.Tag == GameTags.Buildings).SelectMany(o => o.GetComponents<Collider>()).Select(c => c.WorldBounds).ToList();
         Assert.Equal(map.Buildings.Count, solids.Count);
         var streets = map.Streets.Select(Paved).ToList();
         foreach (var b in solids)
@@ -142,11 +143,11 @@ public class CityTests(CityTests.DefaultCity city) : IClassFixture<CityTests.Def
     public void The_water_is_a_trigger_on_the_water_layer_everywhere_but_under_the_bridges()
     {
         var map = city.Map;
-        var water = city.Objects.Where(o => o.Tag == CityBuilder.WaterTag).ToList();
+        var water = city.Objects.Where(o => o.Tag == GameTags.Water).ToList();
         Assert.NotEmpty(water);
         Assert.All(water, w =>
         {
-            Assert.Equal(Layers.Water, w.Layer);
+            Assert.Equal(GameLayers.Water, w.Layer);
             Assert.True(Assert.Single(w.GetComponents<Collider>()).IsTrigger);
             Assert.True(w.GetComponent<MeshRenderer>()!.SharedMaterial!.IsTransparent);
         });

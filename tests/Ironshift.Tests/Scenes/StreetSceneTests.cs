@@ -180,7 +180,7 @@ public class StreetSceneTests
         for (var i = 1; i <= 60; i++)
         {
             Mouse(host, stick - new Vector2(0f, 4f * i), down: true);
-            host.SetAxis("Mouse Y", 0.2f);
+            host.SetAxis(InputAxes.MouseY, 0.2f);
             host.Step();
         }
 
@@ -188,7 +188,7 @@ public class StreetSceneTests
         Assert.Equal(pitch, orbit.Pitch);
         Assert.True(robot.Transform.Position.Z - start.Z > 3f, $"the stick moved the robot only to {robot.Transform.Position}");
         Mouse(host, stick, down: false);
-        host.SetAxis("Mouse Y", 0f);
+        host.SetAxis(InputAxes.MouseY, 0f);
         host.Step();
 
         Mouse(host, fire, down: true);
@@ -234,15 +234,15 @@ public class StreetSceneTests
             }
         }
 
-        host.SetAxis("Vertical", (IsHeld(t, Key.W) ? 1f : 0f) - (IsHeld(t, Key.S) ? 1f : 0f));
-        host.SetAxis("Horizontal", (IsHeld(t, Key.D) ? 1f : 0f) - (IsHeld(t, Key.A) ? 1f : 0f));
+        host.SetAxis(InputAxes.Vertical, (IsHeld(t, Key.W) ? 1f : 0f) - (IsHeld(t, Key.S) ? 1f : 0f));
+        host.SetAxis(InputAxes.Horizontal, (IsHeld(t, Key.D) ? 1f : 0f) - (IsHeld(t, Key.A) ? 1f : 0f));
         var look = 0f;
         foreach (var (from, to, perFrame) in Turns)
         {
             look += t >= from && t < to ? perFrame : 0f;
         }
 
-        host.SetAxis("Mouse X", look);
+        host.SetAxis(InputAxes.MouseX, look);
     }
 
     private static bool IsHeld(float t, Key key)

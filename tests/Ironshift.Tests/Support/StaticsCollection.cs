@@ -1,6 +1,6 @@
 namespace Ironshift.Tests.Support;
 
-/// <summary>Tests that touch process-wide statics (single instances, hooks, menu choices) run one at a time.</summary>
+/// <summary>Tests that touch the game's process-wide statics (single instances, menu choices) run one at a time.</summary>
 [CollectionDefinition("statics", DisableParallelization = true)]
 public sealed class StaticsCollection
 {

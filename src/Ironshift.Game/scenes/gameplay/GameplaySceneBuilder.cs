@@ -100,7 +100,7 @@ public static class GameplaySceneBuilder
 
         var rescue = world.CreateObject("FallRescue").AddComponent<FallRescue>();
         rescue.FloorY = WorldFloor;
-        rescue.RescueTag = PlayerRobot.PlayerTag;
+        rescue.RescueTag = GameTags.Player;
         rescue.SafePoint = spawn + new Vector3(0f, 1f, 0f);
 
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
@@ -61,7 +62,7 @@ internal sealed class PlayerRig
         {
             // The other forms come to life with form switching; until then they only hold their slots.
             var form = world.CreateObject(FormNames[i], players);
-            form.Tag = PlayerRobot.PlayerTag;
+            form.Tag = GameTags.Player;
             form.Transform.Position = spawn;
             form.SetActive(false);
             var cam = world.CreateObject(FormNames[i] + "Camera", cameras);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
@@ -30,9 +31,9 @@ internal static class SandboxWorld
         orbit.startAngle = 160f;
 
         var ground = Shapes.Box(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(160, 1, 160), Grass, isStatic: true);
-        ground.Tag = "Ground";
+        ground.Tag = GameTags.Ground;
         var building = Shapes.Box(world, "Building", new Vector3(0, 8, 0), new Vector3(14, 16, 14), Concrete, isStatic: true);
-        building.Tag = "Buildings";
+        building.Tag = GameTags.Buildings;
 
         Color[] spinColors = [Orange, new(0.2f, 0.6f, 0.9f), new(0.85f, 0.25f, 0.3f), new(0.95f, 0.85f, 0.2f)];
         for (var i = 0; i < spinColors.Length; i++)
@@ -65,7 +66,7 @@ internal static class SandboxWorld
 
         BuildDancer(world, new Vector3(-14, 0, -14));
 
-        NavigationSystem.Of(world).Bake(world, new NavBakeSettings { CellSize = 1f, AgentRadius = 1f }, NavSceneCollector.ByTag(["Ground"], ["Buildings"]));
+        NavigationSystem.Of(world).Bake(world, new NavBakeSettings { CellSize = 1f, AgentRadius = 1f }, NavSceneCollector.ByTag([GameTags.Ground], [GameTags.Buildings]));
     }
 
     /// <summary>A small robot of parts that bobs and swings its arms on a looping clip.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Packages.CharacterController;
@@ -19,7 +20,6 @@ public sealed class ControlSwap : Component
 {
     public const Key SwapKey = Key.Tab;
 
-    private const string PlayerTag = "Player";
 
     public ThirdPersonController? robot;
     public WeaponLauncher? gun;
@@ -64,7 +64,7 @@ public sealed class ControlSwap : Component
         {
             robot.UsePlayerInput = !driving;
             robot.MoveInput = Vector3.Zero;
-            robot.GameObject.Tag = driving ? "Untagged" : PlayerTag;
+            robot.GameObject.Tag = driving ? Tags.Untagged : GameTags.Player;
         }
 
         if (gun is not null)
@@ -75,7 +75,7 @@ public sealed class ControlSwap : Component
         if (car is not null)
         {
             car.playerControlled = driving;
-            car.GameObject.Tag = driving ? PlayerTag : "Vehicle";
+            car.GameObject.Tag = driving ? GameTags.Player : GameTags.Vehicle;
             if (!driving)
             {
                 // Left alone it holds still rather than rolling on with the last input.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Navigation;
@@ -21,7 +22,6 @@ internal static class StreetBlock
     public const float PlazaHalfWidth = 20f;
 
     /// <summary>Street furniture: in the way of walkers, but no building.</summary>
-    public const string PropTag = "Props";
 
     private const float GroundSize = 280f;
 
@@ -50,7 +50,7 @@ internal static class StreetBlock
         sun.AddComponent<Light>();
 
         var ground = Shapes.Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), Grass, isStatic: true);
-        ground.Tag = "Ground";
+        ground.Tag = GameTags.Ground;
 
         // Paint only: the ground's collider carries everything, so wheels and feet see one flat floor.
         var paint = world.CreateObject("Paint");
@@ -74,7 +74,7 @@ internal static class StreetBlock
         BuildFence(world);
 
         var area = Bounds.FromCenterSize(Vector3.Zero, new Vector3(220f, 40f, 220f));
-        NavigationSystem.Of(world).Bake(world, new NavBakeSettings { CellSize = 1.5f, AgentRadius = 1f, Area = area }, NavSceneCollector.ByTag(["Ground"], ["Buildings", PropTag]));
+        NavigationSystem.Of(world).Bake(world, new NavBakeSettings { CellSize = 1.5f, AgentRadius = 1f, Area = area }, NavSceneCollector.ByTag([GameTags.Ground], [GameTags.Buildings, GameTags.Props]));
     }
 
     private static void BuildBuildings(World world)
@@ -116,7 +116,7 @@ internal static class StreetBlock
     private static void Building(World world, Transform parent, string name, Vector3 foot, Vector3 size, int style)
     {
         var block = Shapes.Box(world, name, foot + new Vector3(0f, size.Y / 2f, 0f), size, Facades[style % Facades.Length], parent, isStatic: true);
-        block.Tag = "Buildings";
+        block.Tag = GameTags.Buildings;
         for (var y = 4f; y < size.Y - 2f; y += 4f)
         {
             // Slightly proud of every face; children of the block, so their size is a share of its own.
@@ -132,7 +132,7 @@ internal static class StreetBlock
         foreach (var at in spots)
         {
             var box = Shapes.Box(world, "Planter", at + new Vector3(0f, 0.6f, 0f), new Vector3(4f, 1.2f, 4f), Planter, root.Transform, isStatic: true);
-            box.Tag = PropTag;
+            box.Tag = GameTags.Props;
             Shapes.Part(world, "Hedge", MeshFactory.Sphere, new Vector3(0f, 1.1f, 0f), new Vector3(0.9f, 1.2f, 0.9f), Hedge, box.Transform).IsStatic = true;
         }
     }
@@ -148,7 +148,7 @@ internal static class StreetBlock
             var sign = side < 2 ? 1f : -1f;
             var at = along ? new Vector3(0f, 1f, sign * edge) : new Vector3(sign * edge, 1f, 0f);
             var size = along ? new Vector3(GroundSize, 2f, 2f) : new Vector3(2f, 2f, GroundSize);
-            Shapes.Box(world, "Wall" + side, at, size, Planter, root.Transform, isStatic: true).Tag = PropTag;
+            Shapes.Box(world, "Wall" + side, at, size, Planter, root.Transform, isStatic: true).Tag = GameTags.Props;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.Minimap;
@@ -33,7 +34,7 @@ internal static class StreetDrone
         }
 
         var drone = world.CreateObject("Drone");
-        drone.Tag = "Enemy";
+        drone.Tag = GameTags.Enemy;
         drone.Transform.Position = route.Transform.GetChild(0).Position;
         drone.Transform.Rotation = Rotation.FromEuler(0f, 90f, 0f);
         Shapes.Part(world, "Hull", MeshFactory.Cube, Vector3.Zero, new Vector3(1.6f, 0.55f, 2f), Hull, drone.Transform);

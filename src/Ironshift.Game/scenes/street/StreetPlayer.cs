@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
 

@@ -51,13 +51,13 @@ public static class StreetSceneBuilder
         director.AddComponent<StreetDevKeys>().shakeCamera = robot.Camera;
 
         var stick = hud.Stick;
-        CameraInput.AxisHook = name => LookAxis(world, stick, name);
+        CameraInput.Of(world).AxisHook = name => LookAxis(world, stick, name);
     }
 
     private static float LookAxis(World world, VirtualJoystick stick, string name)
     {
         var value = TouchInput.GetAxis(world, name);
-        if (name is not ("Mouse X" or "Mouse Y"))
+        if (name is not (InputAxes.MouseX or InputAxes.MouseY))
         {
             return value;
         }
@@ -65,7 +65,7 @@ public static class StreetSceneBuilder
         // Dragging the on-screen stick with the mouse must not also swing the camera; and a jump of the
         // cursor (the window's first pointer event reads as a leap from the corner) is no mouse motion:
         // a jump on either axis drops both.
-        var jump = MathF.Abs(TouchInput.GetAxis(world, "Mouse X")) > MaxLookPerFrame || MathF.Abs(TouchInput.GetAxis(world, "Mouse Y")) > MaxLookPerFrame;
+        var jump = MathF.Abs(TouchInput.GetAxis(world, InputAxes.MouseX)) > MaxLookPerFrame || MathF.Abs(TouchInput.GetAxis(world, InputAxes.MouseY)) > MaxLookPerFrame;
         return (stick.Exists() && stick.IsHeld) || jump ? 0f : value;
     }
 }

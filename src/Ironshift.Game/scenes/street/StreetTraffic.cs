@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.CarController;
@@ -37,7 +38,7 @@ internal static class StreetTraffic
         var next = forwards ? road[(at + 1) % road.Length] : road[(at + road.Length - 1) % road.Length];
         var side = forwards ? DrivingSide.Right : DrivingSide.Left;
         var car = CarFactory.Create(world, name, paint);
-        car.GameObject.Tag = "Vehicle";
+        car.GameObject.Tag = GameTags.Vehicle;
         car.Transform.Position = road[at].LanePoint(side) + new Vector3(0f, 0.5f, 0f);
         car.Transform.LookAt(next.LanePoint(side) + new Vector3(0f, 0.5f, 0f));
         var ai = car.GameObject.AddComponent<TrafficAI>();

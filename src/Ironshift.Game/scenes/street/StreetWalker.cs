@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Navigation;
@@ -20,7 +21,7 @@ internal static class StreetWalker
     public static CharacterAI Build(World world, Vector3 feet, float yaw)
     {
         var walker = HumanoidModel.Build(world, "Walker", feet, yaw, Scale, 900f, Livery);
-        walker.GameObject.Tag = "Enemy";
+        walker.GameObject.Tag = GameTags.Enemy;
 
         // A 3 m walker: the robot's stride halved, so it is outrun at a jog and caught at a walk.
         walker.WalkSpeed = 3.5f;

@@ -54,6 +54,7 @@ public sealed class CarCameraRig : Component
     private Camera? view;
     private Rigidbody? targetBody;
     private Transform? bodyOf;
+    private PhysicsSystem? physics;
 
     /// <summary>Puts the camera straight at its place behind the target, with no easing.</summary>
     public void Snap()
@@ -141,7 +142,7 @@ public sealed class CarCameraRig : Component
     /// <summary>Pulls the camera in front of scenery between it and the car; moving bodies do not count.</summary>
     private Vector3 Unblocked(Vector3 carPosition, Vector3 position)
     {
-        if (World.GetSystem<PhysicsSystem>() is not { } physics)
+        if ((physics ??= World.GetSystem<PhysicsSystem>()) is not { } sim)
         {
             return position;
         }
@@ -150,7 +151,7 @@ public sealed class CarCameraRig : Component
         var from = carPosition + (Vector3.UnitY * lookHeight);
         var to = position - from;
         var length = to.Length();
-        if (length < 0.5f || !physics.Raycast(from, to / length, length, obstacleMask, out var hit) || hit.Rigidbody is not null)
+        if (length < 0.5f || !sim.Raycast(from, to / length, length, obstacleMask, out var hit) || hit.Rigidbody is not null)
         {
             return position;
         }

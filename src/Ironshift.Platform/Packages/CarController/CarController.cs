@@ -16,8 +16,8 @@ namespace Ironshift.Platform.Packages.CarController;
 /// </summary>
 public sealed class CarController : Component
 {
-    public const string ThrottleAxis = "Vertical";
-    public const string SteerAxis = "Horizontal";
+    public const string ThrottleAxis = InputAxes.Vertical;
+    public const string SteerAxis = InputAxes.Horizontal;
 
     public Transform? frontLeftWheel;
     public Transform? frontRightWheel;

@@ -19,9 +19,9 @@ public static class CarFactory
 
     public static readonly Vector3 BodyCenter = new(0f, 0.85f, 0f);
 
-    private static readonly Lazy<Mesh> BodyMesh = new(() => MeshFactory.CreateBox(new Vector3(1.8f, 0.6f, 4.2f)));
-    private static readonly Lazy<Mesh> CabinMesh = new(() => MeshFactory.CreateBox(new Vector3(1.5f, 0.55f, 2.1f)));
-    private static readonly Lazy<Mesh> TyreMesh = new(() => MeshFactory.CreateCylinder(0.36f, 0.3f));
+    private static readonly Lazy<Mesh> BodyMesh = new(() => MeshFactory.CreateBox(new Vector3(1.8f, 0.6f, 4.2f)).MakeReadOnly());
+    private static readonly Lazy<Mesh> CabinMesh = new(() => MeshFactory.CreateBox(new Vector3(1.5f, 0.55f, 2.1f)).MakeReadOnly());
+    private static readonly Lazy<Mesh> TyreMesh = new(() => MeshFactory.CreateCylinder(0.36f, 0.3f).MakeReadOnly());
 
     public static CarController Create(World world, string name, Color paint, Transform? parent = null)
     {

@@ -25,6 +25,7 @@ public sealed class CharacterAI : Component
 
     private readonly TargetSensor sensor = new();
     private ThirdPersonController? controller;
+    private PhysicsSystem? physics;
     private NavAgent? agent;
     private Animator? animator;
     private Transform? target;
@@ -36,7 +37,7 @@ public sealed class CharacterAI : Component
     private float strafeSide;
     private float repathTimer;
 
-    public string TargetTag { get; set; } = "Player";
+    public string TargetTag { get; set; } = Tags.Player;
 
     public float DetectionRadius { get; set; } = 45f;
 
@@ -120,6 +121,7 @@ public sealed class CharacterAI : Component
 
     protected override void Awake()
     {
+        physics = World.GetSystem<PhysicsSystem>();
         controller = GetComponent<ThirdPersonController>();
         agent = GetComponent<NavAgent>();
         animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true);
@@ -169,7 +171,7 @@ public sealed class CharacterAI : Component
         if (sightTimer <= 0f)
         {
             sightTimer = ScanInterval;
-            HasLineOfSight = World.GetSystem<PhysicsSystem>() is not { } physics || sensor.CanSee(physics, Transform, Eye(), target, targetCentre, SightMask);
+            HasLineOfSight = (physics ??= World.GetSystem<PhysicsSystem>()) is not { } sight || sensor.CanSee(sight, Transform, Eye(), target, targetCentre, SightMask);
         }
 
         var range = State == CharacterAIState.Shoot ? ShootingRange * RangeSlack : ShootingRange;
@@ -196,9 +198,9 @@ public sealed class CharacterAI : Component
 
         lookTimer = ScanInterval;
         Transform? found;
-        if (World.GetSystem<PhysicsSystem>() is { } physics)
+        if ((physics ??= World.GetSystem<PhysicsSystem>()) is { } eyes)
         {
-            found = sensor.Detect(physics, Transform, Eye(), DetectionRadius, TargetTag, DetectionMask, SightMask);
+            found = sensor.Detect(eyes, Transform, Eye(), DetectionRadius, TargetTag, DetectionMask, SightMask);
         }
         else
         {

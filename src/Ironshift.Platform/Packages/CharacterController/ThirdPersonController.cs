@@ -21,8 +21,6 @@ namespace Ironshift.Platform.Packages.CharacterController;
 /// </remarks>
 public sealed class ThirdPersonController : Component
 {
-    public const string HorizontalAxisName = "Horizontal";
-    public const string VerticalAxisName = "Vertical";
     public const string JumpButtonName = "Jump";
     public const string RunButtonName = "Run";
 
@@ -35,6 +33,7 @@ public sealed class ThirdPersonController : Component
     private readonly GroundProbe probe = new();
     private readonly CharacterAnimatorLink animatorLink = new();
     private Rigidbody? body;
+    private PhysicsSystem? physics;
     private CapsuleCollider? capsule;
     private Animator? animator;
     private Vector3 desired;
@@ -153,6 +152,7 @@ public sealed class ThirdPersonController : Component
 
     protected override void Awake()
     {
+        physics = World.GetSystem<PhysicsSystem>();
         body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
 
         // Upright always; the turn about y is steered through angular velocity, which is far cheaper
@@ -217,7 +217,7 @@ public sealed class ThirdPersonController : Component
             spin = Turn(rb, dt, control);
         }
 
-        var g = World.GetSystem<PhysicsSystem>()?.Gravity.Y ?? -9.81f;
+        var g = (physics ??= World.GetSystem<PhysicsSystem>())?.Gravity.Y ?? -9.81f;
         if (jumpBuffer > 0f)
         {
             jumpBuffer -= dt;
@@ -264,10 +264,10 @@ public sealed class ThirdPersonController : Component
         {
             ignoreGround -= dt;
         }
-        else if (World.GetSystem<PhysicsSystem>() is { } physics)
+        else if ((physics ??= World.GetSystem<PhysicsSystem>()) is { } ground)
         {
             var (centre, radius) = BottomSphere();
-            found = probe.Cast(physics, centre, radius, GroundCheckDistance, GroundMask, MathF.Cos(MaxSlopeAngle * Mathx.Deg2Rad));
+            found = probe.Cast(ground, centre, radius, GroundCheckDistance, GroundMask, MathF.Cos(MaxSlopeAngle * Mathx.Deg2Rad));
         }
 
         IsGrounded = found;
@@ -334,8 +334,8 @@ public sealed class ThirdPersonController : Component
         var run = false;
         if (UsePlayerInput)
         {
-            var h = ReadAxis(HorizontalAxisName);
-            var f = ReadAxis(VerticalAxisName);
+            var h = ReadAxis(InputAxes.Horizontal);
+            var f = ReadAxis(InputAxes.Vertical);
             var (forward, right) = CameraHeading.Of(World);
             dir = (forward * f) + (right * h);
             run = ButtonHeld(RunButtonName);

@@ -18,10 +18,12 @@ public sealed class MinimapMarker : Component
         _ => new Color(0.95f, 0.2f, 0.15f),
     };
 
+    private MinimapMarkers? markers;
+
     /// <summary>Place in the registry's list, or -1 when not listed.</summary>
     internal int Slot { get; set; } = -1;
 
-    protected override void OnEnable() => World.GetSystem<MinimapMarkers>()?.Add(this);
+    protected override void OnEnable() => (markers ??= World.GetSystem<MinimapMarkers>())?.Add(this);
 
-    protected override void OnDisable() => World.GetSystem<MinimapMarkers>()?.Remove(this);
+    protected override void OnDisable() => (markers ??= World.GetSystem<MinimapMarkers>())?.Remove(this);
 }

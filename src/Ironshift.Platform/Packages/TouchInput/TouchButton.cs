@@ -12,6 +12,7 @@ public sealed class TouchButton : Component, ITouchControl
     public Key key;
 
     private Button? button;
+    private TouchInputSystem? system;
 
     public bool IsHeld => button?.IsHeld ?? false;
 
@@ -25,7 +26,7 @@ public sealed class TouchButton : Component, ITouchControl
 
     protected override void Awake() => button = GetComponent<Button>() ?? GameObject.AddComponent<Button>();
 
-    protected override void OnEnable() => TouchInputSystem.Of(World)?.Register(this);
+    protected override void OnEnable() => (system ??= TouchInputSystem.Of(World))?.Register(this);
 
-    protected override void OnDisable() => TouchInputSystem.Of(World)?.Unregister(this);
+    protected override void OnDisable() => (system ??= TouchInputSystem.Of(World))?.Unregister(this);
 }

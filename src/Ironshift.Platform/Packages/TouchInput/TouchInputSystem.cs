@@ -54,7 +54,7 @@ public sealed class TouchInputSystem : IWorldSystem
 
     public bool GetKeyUp(Key key) => !GetKey(key) && WasHeld(key);
 
-    internal static bool IsDeltaAxis(string name) => name is TouchLookArea.XAxis or TouchLookArea.YAxis;
+    internal static bool IsDeltaAxis(string name) => name is InputAxes.MouseX or InputAxes.MouseY;
 
     internal static TouchInputSystem? Of(World world) => world.GetSystem<TouchInputSystem>();
 

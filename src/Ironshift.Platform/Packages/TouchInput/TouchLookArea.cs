@@ -12,11 +12,10 @@ namespace Ironshift.Platform.Packages.TouchInput;
 /// </summary>
 public sealed class TouchLookArea : Component, ITouchControl
 {
-    public const string XAxis = "Mouse X";
-    public const string YAxis = "Mouse Y";
     public const float AxisPerReferencePixel = 0.05f;
 
     private Button? button;
+    private TouchInputSystem? system;
 
     public bool IsHeld => button?.IsHeld ?? false;
 
@@ -29,8 +28,8 @@ public sealed class TouchLookArea : Component, ITouchControl
 
         var scale = UiTree.RootCanvasOf(GameObject)?.ScaleFactor ?? 1f;
         var delta = World.Input.PointerDelta * (AxisPerReferencePixel / scale);
-        input.AddAxis(XAxis, delta.X);
-        input.AddAxis(YAxis, -delta.Y);
+        input.AddAxis(InputAxes.MouseX, delta.X);
+        input.AddAxis(InputAxes.MouseY, -delta.Y);
     }
 
     protected override void Awake()
@@ -49,7 +48,7 @@ public sealed class TouchLookArea : Component, ITouchControl
         button = obj.GetComponent<Button>() ?? obj.AddComponent<Button>();
     }
 
-    protected override void OnEnable() => TouchInputSystem.Of(World)?.Register(this);
+    protected override void OnEnable() => (system ??= TouchInputSystem.Of(World))?.Register(this);
 
-    protected override void OnDisable() => TouchInputSystem.Of(World)?.Unregister(this);
+    protected override void OnDisable() => (system ??= TouchInputSystem.Of(World))?.Unregister(this);
 }

@@ -13,9 +13,9 @@ namespace Ironshift.Platform.Packages.TouchInput;
 /// </summary>
 public sealed class VirtualJoystick : Component, ITouchControl
 {
-    public string horizontalAxis = "Horizontal";
+    public string horizontalAxis = InputAxes.Horizontal;
 
-    public string verticalAxis = "Vertical";
+    public string verticalAxis = InputAxes.Vertical;
 
     /// <summary>Fraction of the radius near the centre that reads as zero; the rest is rescaled to reach ±1.</summary>
     public float deadZone = 0.1f;
@@ -24,6 +24,7 @@ public sealed class VirtualJoystick : Component, ITouchControl
     private const float SpringPerSecond = 18f;
 
     private Button? button;
+    private TouchInputSystem? system;
     private RectTransform? knob;
 
     /// <summary>The stick's reading this frame: x right, y up, length at most 1.</summary>
@@ -65,11 +66,11 @@ public sealed class VirtualJoystick : Component, ITouchControl
         knob = image.GameObject.GetComponent<RectTransform>()!;
     }
 
-    protected override void OnEnable() => TouchInputSystem.Of(World)?.Register(this);
+    protected override void OnEnable() => (system ??= TouchInputSystem.Of(World))?.Register(this);
 
     protected override void OnDisable()
     {
-        TouchInputSystem.Of(World)?.Unregister(this);
+        (system ??= TouchInputSystem.Of(World))?.Unregister(this);
         knob?.AnchoredPosition = Vector2.Zero;
     }
 

@@ -60,7 +60,7 @@ public sealed class TrafficAI : Component, ICollisionListener
     /// <summary>The player to attack; when unset or inactive, the first active object tagged <see cref="playerTag"/>.</summary>
     public Transform? target;
 
-    public string playerTag = "Player";
+    public string playerTag = Tags.Player;
 
     public float ramSpeed = 20f;
 

@@ -14,6 +14,7 @@ public sealed class CameraBrain : Component
     private CameraState from;
     private float blendLeft;
     private Camera? camera;
+    private VirtualCameraRegistry? registry;
 
     /// <summary>Seconds of an ease-in-out blend between cameras; 0 cuts.</summary>
     public float BlendTime { get; set; } = 0.6f;
@@ -34,7 +35,7 @@ public sealed class CameraBrain : Component
     protected override void LateUpdate()
     {
         var dt = Time.UnscaledDeltaTime;
-        var best = VirtualCameraRegistry.Of(World).Best();
+        var best = (registry ??= VirtualCameraRegistry.Of(World)).Best();
         if (best is null)
         {
             live = null;

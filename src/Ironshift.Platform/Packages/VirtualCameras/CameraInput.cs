@@ -3,15 +3,21 @@ using Ironshift.Platform.Core;
 namespace Ironshift.Platform.Packages.VirtualCameras;
 
 /// <summary>
-/// The process-wide input-axis hook of the camera system: cameras ask it for axes by name. The game
-/// installs its own; without one, cameras read the world's input directly.
+/// The input-axis hook of a world's camera system: cameras ask it for axes by name. The game installs
+/// its own; without one, cameras read the world's input directly. Each world has its own, so worlds
+/// side by side never read each other's input.
 /// </summary>
-public static class CameraInput
+public sealed class CameraInput : IWorldSystem
 {
-    public static Func<string, float>? AxisHook { get; set; }
+    private readonly World world;
 
-    public static float GetAxis(World world, string name) => AxisHook is { } hook ? hook(name) : world.Input.GetAxis(name);
+    private CameraInput(World world) => this.world = world;
 
-    /// <summary>A fresh launch starts without a hook.</summary>
-    public static void Reset() => AxisHook = null;
+    /// <summary>Stays installed until replaced, across scene loads.</summary>
+    public Func<string, float>? AxisHook { get; set; }
+
+    /// <summary>The world's camera input, made on first use.</summary>
+    public static CameraInput Of(World world) => world.GetSystem<CameraInput>() ?? world.AddSystem(new CameraInput(world));
+
+    public float GetAxis(string name) => AxisHook is { } hook ? hook(name) : world.Input.GetAxis(name);
 }

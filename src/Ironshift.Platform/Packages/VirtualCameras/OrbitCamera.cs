@@ -29,6 +29,8 @@ public sealed class OrbitCamera : VirtualCamera
     private const float RootClearance = 0.1f;
 
     private readonly CameraProbe probe = new();
+    private CameraInput? input;
+    private PhysicsSystem? physics;
     private Vector3 pivotVelocity;
     private Vector3 smoothedPivot;
     private float lift;
@@ -37,9 +39,9 @@ public sealed class OrbitCamera : VirtualCamera
     private float tip;
     private bool placed;
 
-    public string XAxis { get; set; } = "Mouse X";
+    public string XAxis { get; set; } = InputAxes.MouseX;
 
-    public string YAxis { get; set; } = "Mouse Y";
+    public string YAxis { get; set; } = InputAxes.MouseY;
 
     /// <summary>Degrees per unit of axis value.</summary>
     public float XSpeed { get; set; } = 3f;
@@ -87,6 +89,12 @@ public sealed class OrbitCamera : VirtualCamera
 
     public override void Snap() => placed = false;
 
+    protected override void Awake()
+    {
+        input = CameraInput.Of(World);
+        physics = World.GetSystem<PhysicsSystem>();
+    }
+
     protected override CameraState ComputeState(float deltaTime)
     {
         if (Follow is null || Follow.IsDestroyed)
@@ -94,8 +102,9 @@ public sealed class OrbitCamera : VirtualCamera
             return base.ComputeState(deltaTime);
         }
 
-        Yaw = Mathx.WrapAngle(Yaw + (CameraInput.GetAxis(World, XAxis) * XSpeed));
-        var dy = CameraInput.GetAxis(World, YAxis) * YSpeed;
+        input ??= CameraInput.Of(World);
+        Yaw = Mathx.WrapAngle(Yaw + (input.GetAxis(XAxis) * XSpeed));
+        var dy = input.GetAxis(YAxis) * YSpeed;
         Pitch = Mathx.Clamp(Pitch + (InvertY ? dy : -dy), MinPitch, MaxPitch);
 
         var first = !placed;
@@ -112,7 +121,7 @@ public sealed class OrbitCamera : VirtualCamera
             smoothedPivot = Mathx.SmoothDamp(smoothedPivot, pivot, ref pivotVelocity, Damping, deltaTime);
         }
 
-        var physics = Obstruction is null ? World.GetSystem<PhysicsSystem>() : null;
+        var walls = Obstruction is null ? physics ??= World.GetSystem<PhysicsSystem>() : null;
         var radius = EyeRadius();
         probe.Ignore(Follow);
 
@@ -121,7 +130,7 @@ public sealed class OrbitCamera : VirtualCamera
         var upLeg = smoothedPivot - root;
         var upLength = upLeg.Length();
         var up = upLength > 1e-5f ? upLeg / upLength : Vector3.UnitY;
-        lift = Settle(lift, Clear(physics, root, up, upLength, radius), deltaTime);
+        lift = Settle(lift, Clear(walls, root, up, upLength, radius), deltaTime);
         var top = root + (up * lift);
 
         // Sideways: the shoulder shrinks with the distance, so the target keeps its place on screen.
@@ -129,11 +138,11 @@ public sealed class OrbitCamera : VirtualCamera
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
         var side = Vector3.Transform(Shoulder < 0f ? -Vector3.UnitX : Vector3.UnitX, rot);
         var wantShoulder = MathF.Abs(Shoulder) * (Distance > 0f ? Mathx.Clamp01(currentDistance / Distance) : 1f);
-        shoulder = Settle(shoulder, Clear(physics, top, side, wantShoulder, radius), deltaTime);
+        shoulder = Settle(shoulder, Clear(walls, top, side, wantShoulder, radius), deltaTime);
         var focus = top + (side * shoulder);
 
         // Back: to the eye.
-        currentDistance = Settle(currentDistance, Clear(physics, focus, back, MathF.Max(0f, Distance), radius), deltaTime);
+        currentDistance = Settle(currentDistance, Clear(walls, focus, back, MathF.Max(0f, Distance), radius), deltaTime);
         var eye = focus + (back * currentDistance);
 
         var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
@@ -146,14 +155,14 @@ public sealed class OrbitCamera : VirtualCamera
     private float Settle(float current, float clear, float deltaTime) =>
         clear <= current ? clear : Mathx.MoveTowards(current, clear, ReturnSpeed * deltaTime);
 
-    private float Clear(PhysicsSystem? physics, Vector3 from, Vector3 direction, float length, float radius)
+    private float Clear(PhysicsSystem? walls, Vector3 from, Vector3 direction, float length, float radius)
     {
         if (Obstruction is { } wall)
         {
             return Mathx.Clamp(wall(from, direction, length), 0f, length);
         }
 
-        return physics is null ? length : probe.Clear(physics, from, direction, length, radius, ObstructionMask);
+        return walls is null ? length : probe.Clear(walls, from, direction, length, radius, ObstructionMask);
     }
 
     /// <summary>The larger of the set radius and the distance from the eye to the near plane's corners (with a tenth to spare).</summary>

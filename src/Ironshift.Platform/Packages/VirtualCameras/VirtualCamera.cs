@@ -10,6 +10,7 @@ namespace Ironshift.Platform.Packages.VirtualCameras;
 public class VirtualCamera : Component
 {
     private float noiseTime;
+    private VirtualCameraRegistry? registry;
 
     public int Priority { get; set; } = 10;
 
@@ -29,6 +30,8 @@ public class VirtualCamera : Component
     public CameraState State { get; private set; }
 
     internal int EnabledSerial { get; private set; }
+
+    private VirtualCameraRegistry Registry => registry ??= VirtualCameraRegistry.Of(World);
 
     public void SetNoise(NoiseProfile? profile, float amplitudeGain = 1f, float frequencyGain = 1f)
     {
@@ -66,7 +69,7 @@ public class VirtualCamera : Component
         return new CameraState(Transform.Position, rot, FieldOfView);
     }
 
-    protected override void OnEnable() => EnabledSerial = VirtualCameraRegistry.Of(World).Add(this);
+    protected override void OnEnable() => EnabledSerial = Registry.Add(this);
 
-    protected override void OnDisable() => VirtualCameraRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => Registry.Remove(this);
 }

@@ -50,6 +50,8 @@ public sealed class ProjectileDamage : Component, ICollisionListener, ITriggerLi
     public bool destroyOnContact = true;
 
     private ProjectileMover? mover;
+    private WeaponSystem? weapons;
+    private PhysicsSystem? physics;
 
     /// <summary>A contact was handled; with <see cref="destroyOnContact"/> later contacts are ignored.</summary>
     public bool HasHit { get; private set; }
@@ -70,7 +72,7 @@ public sealed class ProjectileDamage : Component, ICollisionListener, ITriggerLi
 
         HasHit = true;
         var contact = new ProjectileContact(this, collider, point, normal);
-        World.GetSystem<WeaponSystem>()?.RunHooks(contact);
+        (weapons ??= World.GetSystem<WeaponSystem>())?.RunHooks(contact);
         RunOwnHandlers(contact);
         if (!IsDestroyed)
         {
@@ -149,15 +151,15 @@ public sealed class ProjectileDamage : Component, ICollisionListener, ITriggerLi
 
     private void Explode(Vector3 centre)
     {
-        if (World.GetSystem<PhysicsSystem>() is not { } physics)
+        if ((physics ??= World.GetSystem<PhysicsSystem>()) is not { } sim)
         {
             return;
         }
 
-        var weapons = WeaponSystem.Of(World);
-        var colliders = weapons.ColliderScratch;
-        var bodies = weapons.BodyScratch;
-        physics.OverlapSphere(centre, explosionRadius, colliders, explosionMask, TriggerQuery.Ignore);
+        var shared = weapons ??= WeaponSystem.Of(World);
+        var colliders = shared.ColliderScratch;
+        var bodies = shared.BodyScratch;
+        sim.OverlapSphere(centre, explosionRadius, colliders, explosionMask, TriggerQuery.Ignore);
         bodies.Clear();
         foreach (var c in colliders)
         {

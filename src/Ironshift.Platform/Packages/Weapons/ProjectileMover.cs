@@ -19,6 +19,7 @@ public abstract class ProjectileMover : Component
 
     private ProjectileDamage? damage;
     private bool finished;
+    private PhysicsSystem? physics;
 
     /// <summary>Seconds of game time the projectile has flown.</summary>
     public float Age { get; private set; }
@@ -75,8 +76,8 @@ public abstract class ProjectileMover : Component
         var direction = delta / distance;
         var d = Damage;
         var owner = d is not null && d.owner.Exists() ? d.owner.Transform : null;
-        if (World.GetSystem<PhysicsSystem>() is { } physics &&
-            ProjectileRay.Cast(physics, start, direction, distance, hitMask, owner, Transform, out var hit))
+        if ((physics ??= World.GetSystem<PhysicsSystem>()) is { } sim &&
+            ProjectileRay.Cast(sim, start, direction, distance, hitMask, owner, Transform, out var hit))
         {
             Hit(hit, direction);
             return;

@@ -20,6 +20,7 @@ public sealed class WeaponHud : Component
     /// <summary>Counter texts by magazine size, made once so a shot costs no string.</summary>
     private readonly Dictionary<int, string[]> counts = [];
     private WeaponLauncher? shown;
+    private WeaponSystem? weapons;
     private int shownAmmo = -1;
     private bool shownReloading;
 
@@ -52,7 +53,7 @@ public sealed class WeaponHud : Component
     /// <summary>Brings the widgets in line with the launchers now (it also runs after every frame's updates).</summary>
     public void Refresh()
     {
-        var launcher = World.GetSystem<WeaponSystem>()?.DisplayedLauncher();
+        var launcher = (weapons ??= World.GetSystem<WeaponSystem>())?.DisplayedLauncher();
         if (Crosshair.Exists())
         {
             Crosshair.GameObject.SetActive(launcher is not null);

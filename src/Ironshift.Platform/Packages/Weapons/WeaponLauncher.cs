@@ -65,6 +65,8 @@ public sealed class WeaponLauncher : Component
     private bool reloading;
     private double reloadEnd;
     private double nextShot = double.NegativeInfinity;
+    private WeaponSystem? weapons;
+    private PhysicsSystem? physics;
 
     /// <summary>After every shot, with the projectile spawned.</summary>
     public event Action<WeaponLauncher, GameObject>? Fired;
@@ -158,8 +160,8 @@ public sealed class WeaponLauncher : Component
 
         var ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         var skip = MathF.Max(0f, Vector3.Dot(m.Position - ray.Origin, ray.Direction));
-        if (World.GetSystem<PhysicsSystem>() is { } physics &&
-            ProjectileRay.Cast(physics, ray.GetPoint(skip), ray.Direction, range, aimMask, Owner.Transform, null, out var hit))
+        if ((physics ??= World.GetSystem<PhysicsSystem>()) is { } aim &&
+            ProjectileRay.Cast(aim, ray.GetPoint(skip), ray.Direction, range, aimMask, Owner.Transform, null, out var hit))
         {
             target = hit.Rigidbody?.Transform;
             return hit.Point;
@@ -168,9 +170,11 @@ public sealed class WeaponLauncher : Component
         return ray.GetPoint(skip + range);
     }
 
-    protected override void OnEnable() => WeaponSystem.Of(World).Add(this);
+    private WeaponSystem Weapons => weapons ??= WeaponSystem.Of(World);
 
-    protected override void OnDisable() => WeaponSystem.Of(World).Remove(this);
+    protected override void OnEnable() => Weapons.Add(this);
+
+    protected override void OnDisable() => Weapons.Remove(this);
 
     private void Refresh()
     {
@@ -212,7 +216,7 @@ public sealed class WeaponLauncher : Component
             audioSource.PlayOneShot(fireClip, fireVolume);
         }
 
-        WeaponSystem.Of(World).Fired(this);
+        Weapons.Fired(this);
         Fired?.Invoke(this, shot);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Game.Scenes.Gameplay.City;
@@ -77,7 +78,7 @@ internal static class BlockBuilder
         var f = design.Footprint;
         var walls = city.Palette.WallsOf(design.Style);
         var obj = city.Empty(name, city.Root("Buildings"), f.CenterAt(0f));
-        obj.Tag = CityScene.BuildingsTag;
+        obj.Tag = GameTags.Buildings;
         var mesh = mesher.Build(design, name);
         obj.AddComponent<MeshFilter>().Mesh = mesh;
         var wall = walls[design.Tone % walls.Count];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Navigation;
@@ -13,9 +14,6 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// </summary>
 public static class CityBuilder
 {
-    public const string GroundTag = CityScene.GroundTag;
-    public const string BuildingsTag = CityScene.BuildingsTag;
-    public const string WaterTag = CityScene.WaterTag;
     public const string StadiumCutsceneVolume = StadiumBuilder.CutsceneVolumeName;
 
     /// <summary>Builds the city into the world (held back inside <see cref="World.Build"/>) and bakes navigation.</summary>
@@ -39,7 +37,7 @@ public static class CityBuilder
         });
 
         var settings = new NavBakeSettings { CellSize = layout.NavCellSize, Landmarks = layout.NavLandmarks };
-        var navigation = NavigationSystem.Of(world).Bake(world, settings, NavSceneCollector.ByTag([GroundTag], [BuildingsTag, WaterTag]));
+        var navigation = NavigationSystem.Of(world).Bake(world, settings, NavSceneCollector.ByTag([GameTags.Ground], [GameTags.Buildings, GameTags.Water]));
         var h = grid.Half;
         var downtown = new Vector3(layout.Downtown.X, 0f, layout.Downtown.Y);
         var spawnCentre = city.SpawnAreas.Count > 0 ? city.SpawnAreas[0].Center with { Y = 0f } : downtown;

@@ -13,9 +13,6 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// </summary>
 internal sealed class CityScene
 {
-    public const string GroundTag = "Ground";
-    public const string BuildingsTag = "Buildings";
-    public const string WaterTag = "Water";
 
     private readonly Dictionary<string, Transform> roots = [];
 
@@ -85,7 +82,7 @@ internal sealed class CityScene
     }
 
     /// <summary>A static object that draws a mesh; scale and yaw are applied to the mesh.</summary>
-    public GameObject Visual(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3? scale = null, float yaw = 0f, string tag = "Untagged")
+    public GameObject Visual(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3? scale = null, float yaw = 0f, string tag = Tags.Untagged)
     {
         var obj = Empty(name, parent, position);
         obj.Tag = tag;
@@ -160,7 +157,7 @@ internal sealed class CityScene
     }
 
     /// <summary>A box drawn with the shared cube, from its world corners.</summary>
-    public GameObject Slab(string name, Transform parent, Material material, Vector3 min, Vector3 max, string tag = "Untagged") =>
+    public GameObject Slab(string name, Transform parent, Material material, Vector3 min, Vector3 max, string tag = Tags.Untagged) =>
         Visual(name, parent, MeshFactory.Cube, material, (min + max) * 0.5f, max - min, tag: tag);
 
     /// <summary>A solid box collider matching the object's unit cube (for objects drawn with a scaled cube).</summary>

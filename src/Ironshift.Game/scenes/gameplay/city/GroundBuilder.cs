@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 
 namespace Ironshift.Game.Scenes.Gameplay.City;
 
@@ -15,7 +16,7 @@ internal static class GroundBuilder
     {
         var h = city.Grid.Half;
         var root = city.Root("Ground");
-        root.GameObject.Tag = CityScene.GroundTag;
+        root.GameObject.Tag = GameTags.Ground;
         Solid(city, root, "South ground", new Vector3(-h, -Depth, -h), new Vector3(h, 0f, river.South));
         Solid(city, root, "North ground", new Vector3(-h, -Depth, river.North), new Vector3(h, 0f, h));
 
@@ -36,7 +37,7 @@ internal static class GroundBuilder
 
     private static void Solid(CityScene city, Ironshift.Platform.Core.Transform root, string name, Vector3 min, Vector3 max)
     {
-        var obj = city.Slab(name, root, city.Palette.Grass, min, max, CityScene.GroundTag);
+        var obj = city.Slab(name, root, city.Palette.Grass, min, max, GameTags.Ground);
         CityScene.Solid(obj);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Rendering;
 
@@ -35,7 +36,7 @@ internal static class ParkBuilder
         MeshShapes.Part(b, MeshFactory.Cylinder, new Vector3(0f, 2f, 0f), new Vector3(1.2f, 2.4f, 1.2f), Color.White);
         MeshShapes.Part(b, MeshFactory.Cylinder, new Vector3(0f, 3.3f, 0f), new Vector3(3.2f, 0.3f, 3.2f), Color.White);
         MeshShapes.Part(b, MeshFactory.Sphere, new Vector3(0f, 3.9f, 0f), new Vector3(0.9f), Color.White);
-        var obj = city.Visual("Fountain", city.Root("Props"), b.ToMesh("fountain"), city.Palette.Marble, at, tag: CityScene.BuildingsTag);
+        var obj = city.Visual("Fountain", city.Root("Props"), b.ToMesh("fountain"), city.Palette.Marble, at, tag: GameTags.Buildings);
         CityScene.Solid(obj, new Vector3(diameter, 4.4f, diameter), new Vector3(0f, 2.2f, 0f));
         city.Buildings.Add(Bounds.FromCenterSize(at + new Vector3(0f, 2.2f, 0f), new Vector3(diameter, 4.4f, diameter)));
     }

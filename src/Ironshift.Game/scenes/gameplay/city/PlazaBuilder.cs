@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Rendering;
 
@@ -78,7 +79,7 @@ internal static class PlazaBuilder
         MeshShapes.Box(b, new Vector3(-2.4f, 2f, -2.4f), new Vector3(2.4f, 4.5f, 2.4f), white);
         MeshShapes.Box(b, new Vector3(-1.3f, 4.5f, -1.3f), new Vector3(1.3f, 26f, 1.3f), white);
         MeshShapes.Part(b, MeshFactory.CreateCone(0.5f, 1f, 4), new Vector3(0f, 27.5f, 0f), new Vector3(3.7f, 3f, 3.7f), white, 45f);
-        var obj = city.Visual("Obelisk", city.Root("Props"), b.ToMesh("obelisk"), city.Palette.Marble, at, tag: CityScene.BuildingsTag);
+        var obj = city.Visual("Obelisk", city.Root("Props"), b.ToMesh("obelisk"), city.Palette.Marble, at, tag: GameTags.Buildings);
         CityScene.Solid(obj, new Vector3(7.2f, 29f, 7.2f), new Vector3(0f, 14.5f, 0f));
         city.Buildings.Add(Bounds.FromCenterSize(at + new Vector3(0f, 14.5f, 0f), new Vector3(7.2f, 29f, 7.2f)));
     }

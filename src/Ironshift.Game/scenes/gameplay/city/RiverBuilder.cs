@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Rendering;
@@ -71,7 +72,7 @@ internal static class RiverBuilder
             new Vector2(x1 / TextureTile, z1 / TextureTile),
             Color.White);
         var obj = city.Visual(deadly ? "Water" : "Water surface", root, b.ToMesh("water"), city.Palette.Water, centre);
-        obj.Layer = Layers.Water;
+        obj.Layer = GameLayers.Water;
         obj.GetComponent<MeshRenderer>()!.CastShadows = false;
         if (!deadly)
         {
@@ -79,7 +80,7 @@ internal static class RiverBuilder
         }
 
         // From the river bed to a little below the banks: whatever drops into the channel is in it.
-        obj.Tag = CityScene.WaterTag;
+        obj.Tag = GameTags.Water;
         var bottom = RiverPlan.BedTop;
         var top = -0.5f;
         var size = new Vector3(x1 - x0, top - bottom, z1 - z0);
@@ -93,7 +94,7 @@ internal static class RiverBuilder
         var concrete = city.Palette.Concrete;
         var z0 = river.South - 1f;
         var z1 = river.North + 1f;
-        var deck = city.Slab("Deck", root, concrete, new Vector3(minX, DeckBottom, z0), new Vector3(maxX, 0f, z1), CityScene.GroundTag);
+        var deck = city.Slab("Deck", root, concrete, new Vector3(minX, DeckBottom, z0), new Vector3(maxX, 0f, z1), GameTags.Ground);
         CityScene.Solid(deck);
         city.Bridges.Add(new Bounds(new Vector3(minX, DeckBottom, z0), new Vector3(maxX, 0f, z1)));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Rendering;
 
@@ -137,7 +138,7 @@ internal static class StadiumBuilder
             var yaw = MathF.Atan2(outward.X, outward.Y) * Mathx.Rad2Deg;
             var seats = longSide ? city.Palette.SeatsRed : city.Palette.SeatsBlue;
             var obj = city.Empty($"Stand {k:00}", root, new Vector3(centre.X, Forecourt, centre.Y));
-            obj.Tag = CityScene.BuildingsTag;
+            obj.Tag = GameTags.Buildings;
             obj.Transform.LocalRotation = Rotation.FromEuler(0f, yaw, 0f);
             obj.AddComponent<MeshFilter>().Mesh = StandMesh(length, longSide);
             obj.AddComponent<MeshRenderer>().SharedMaterials = [city.Palette.Concrete, seats];
@@ -194,7 +195,7 @@ internal static class StadiumBuilder
             var p = Ellipse(c, InnerA + Depth + 7f, InnerB + Depth + 7f, t);
             var toPitch = Vector2.Normalize(c - p);
             var yaw = MathF.Atan2(-toPitch.X, -toPitch.Y) * Mathx.Rad2Deg;
-            var obj = city.Visual("Floodlight", root, mesh, city.Palette.Painted, new Vector3(p.X, Forecourt, p.Y), yaw: yaw, tag: CityScene.BuildingsTag);
+            var obj = city.Visual("Floodlight", root, mesh, city.Palette.Painted, new Vector3(p.X, Forecourt, p.Y), yaw: yaw, tag: GameTags.Buildings);
             CityScene.Solid(obj, new Vector3(1.2f, 40f, 1.2f), new Vector3(0f, 20f, 0f));
             city.Buildings.Add(Bounds.FromCenterSize(new Vector3(p.X, Forecourt + 20f, p.Y), new Vector3(1.2f, 40f, 1.2f)));
         }
