@@ -16,7 +16,7 @@ public static class FontLocator
     /// <summary>Existing candidate files, best first; the caller falls back to the built-in font when none loads.</summary>
     public static IEnumerable<string> Candidates()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "fonts", ShippedFont);
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Fonts", ShippedFont);
         if (File.Exists(shipped))
         {
             yield return shipped;

@@ -1,6 +1,6 @@
 using Ironshift.Platform.Core;
 
-namespace Ironshift.Game.Scenes.Gameplay;
+namespace Ironshift.Game.Player;
 
 /// <summary>A look-alike shown until the real object appears (the robot before play starts); then it goes for good.</summary>
 public sealed class StandIn : Component

@@ -2,7 +2,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Rendering;
 
-namespace Ironshift.Game.Scenes.Gameplay;
+namespace Ironshift.Game.Effects;
 
 /// <summary>
 /// Lets a camera see farther the higher it flies: from over the rooftops the whole city is in view,
@@ -11,7 +11,8 @@ namespace Ironshift.Game.Scenes.Gameplay;
 /// </summary>
 internal sealed class AltitudeViewDistance : Component
 {
-    public float groundDistance = PlayerRig.ViewDistance;
+    // The builder sets it to the play cameras' far clip.
+    public float groundDistance = 500f;
     public float highDistance = 600f;
 
     /// <summary>Height above the ground at which the far clip reaches <see cref="highDistance"/>.</summary>

@@ -1,9 +1,9 @@
-using Ironshift.Game.Audio;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 
-namespace Ironshift.Game.Scenes.Gameplay;
+namespace Ironshift.Game.Audio;
 
 /// <summary>
 /// Renders the level's music off the main thread so the scene opens without waiting for it (the

@@ -29,7 +29,7 @@ public static class LevelTableLoader
     };
 
     /// <summary>The level table shipped beside the program.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
 
     public static LevelDataSO LoadDefault() => Load(DefaultPath);
 

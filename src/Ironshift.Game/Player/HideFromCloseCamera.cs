@@ -2,7 +2,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Rendering;
 
-namespace Ironshift.Game.Scenes.Street;
+namespace Ironshift.Game.Player;
 
 /// <summary>
 /// Hides a model while the camera is inside it. With its back to a wall the orbit camera is pulled in

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Effects;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Packages.Timeline;
@@ -26,7 +27,7 @@ internal static class IntroCutscene
         var camera = cameraObj.AddComponent<Camera>();
         camera.Depth = PlayerRig.CutsceneDepth;
         camera.FarClip = PlayerRig.ViewDistance;
-        cameraObj.AddComponent<AltitudeViewDistance>();
+        cameraObj.AddComponent<AltitudeViewDistance>().groundDistance = PlayerRig.ViewDistance;
         camera.FieldOfView = 55f;
         var focus = world.CreateObject("CutsceneFocus", root.Transform).Transform;
 

@@ -1,7 +1,7 @@
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 
-namespace Ironshift.Game.Scenes.Gameplay;
+namespace Ironshift.Game.Play;
 
 /// <summary>
 /// Development only (screenshots, checks by hand): drives a level to a point without playing it.
