@@ -9,9 +9,9 @@ namespace Ironshift.Desktop.Rendering;
 /// <summary>
 /// Draws frames of a world in the open window: the 3D pass, then whatever 2D goes on top, then the
 /// screenshot on the last frame. The game window draws through it; the renderer's benches open a
-/// bare window around it with <see cref="TryOpen"/>.
+/// bare window for it with <see cref="TryOpenWindow"/>.
 /// </summary>
-internal sealed class RenderHarness(ScreenshotWriter screenshots, bool ownsWindow = false) : IFrameRenderer, IDisposable
+internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRenderer, IDisposable
 {
     public int Width => Raylib.GetScreenWidth();
 
@@ -31,28 +31,16 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots, bool ownsWindo
     /// <summary>Of the last frame: BeginDrawing until the end of EndDrawing.</summary>
     public double LastFrameMs { get; private set; }
 
-    /// <summary>A bare window of this size with no shell, overlay or input; null, with the reason, when none can be opened.</summary>
-    public static RenderHarness? TryOpen(int width, int height, bool msaa, out string? problem, bool hidden = false)
+    /// <summary>A bare window of this size for the benches, with no shell, overlay or input; false, with the reason, when none can be opened.</summary>
+    public static bool TryOpenWindow(int width, int height, bool msaa, out string? problem)
     {
         problem = DisplayCheck.Problem();
-        if (problem is not null)
-        {
-            return null;
-        }
-
-        var flags = msaa ? ConfigFlags.Msaa4xHint : 0;
-        if (hidden)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
-
-        if (!WindowOpener.Open(width, height, "Ironshift renderer", flags, targetFps: 0))
+        if (problem is null && !WindowOpener.Open(width, height, "Ironshift renderer", msaa ? ConfigFlags.Msaa4xHint : 0, targetFps: 0))
         {
             problem = WindowRun.NoWindowMessage;
-            return null;
         }
 
-        return new RenderHarness(new ScreenshotWriter(Console.Out, Console.Error), ownsWindow: true);
+        return problem is null;
     }
 
     /// <summary>What the window does after the 3D pass, for the benches: 2D on top, which must come out unmirrored and uncovered.</summary>
@@ -78,12 +66,6 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots, bool ownsWindo
         return saved;
     }
 
-    public void Dispose()
-    {
-        Renderer.Dispose();
-        if (ownsWindow)
-        {
-            Raylib.CloseWindow();
-        }
-    }
+    /// <summary>Frees the renderer's GPU side; the window stays with whoever opened it.</summary>
+    public void Dispose() => Renderer.Dispose();
 }
