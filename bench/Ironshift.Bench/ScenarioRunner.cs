@@ -39,6 +39,7 @@ public static class ScenarioRunner
             s.Run();
         }
 
+        BenchWindow.Close();
         return 0;
     }
 }

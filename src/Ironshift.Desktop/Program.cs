@@ -56,9 +56,9 @@ public static class Program
             return CannotRun(stderr, unwritable);
         }
 
-        if (!options.Headless && !DisplayCheck.IsAvailable())
+        if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
         {
-            return CannotRun(stderr, DisplayCheck.NoDisplayMessage);
+            return CannotRun(stderr, noWindow);
         }
 
         try

@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ironshift.Desktop.Rendering;
-using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Bench.Rendering;
@@ -28,11 +27,11 @@ public sealed class RenderCityBenchmark : IScenario
         {
             return;
         }
-        var world = new World(seed: 1);
-        RenderScenes.City(world, boxes: 2000, robots: 200);
-        var camera = RenderScenes.AddCamera(world, Vector3.Zero, Vector3.UnitZ);
-        Measure(world, harness, camera, "overview", new Vector3(-150f, 70f, -520f), new Vector3(0f, 0f, -100f));
-        Measure(world, harness, camera, "street", new Vector3(-9f, 7f, -200f), new Vector3(-9f, 2f, -170f));
+        var host = new GameHost(new HostOptions { Seed = 1 });
+        RenderScenes.City(host.World, boxes: 2000, robots: 200);
+        var camera = RenderScenes.AddCamera(host.World, Vector3.Zero, Vector3.UnitZ);
+        Measure(host, harness, camera, "overview", new Vector3(-150f, 70f, -520f), new Vector3(0f, 0f, -100f));
+        Measure(host, harness, camera, "street", new Vector3(-9f, 7f, -200f), new Vector3(-9f, 2f, -170f));
     }
 
     internal static string OutputDir()
@@ -42,40 +41,19 @@ public sealed class RenderCityBenchmark : IScenario
         return Path.GetFullPath(dir);
     }
 
-    private static void Measure(World world, RenderHarness harness, Camera camera, string view, Vector3 eye, Vector3 target)
+    private static void Measure(GameHost host, RenderHarness harness, Camera camera, string view, Vector3 eye, Vector3 target)
     {
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);
-        var frame = new double[Frames];
-        var update = new double[Frames];
-        var beforeSwap = new double[Frames];
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Warmup + Frames; i++)
-        {
-            if (i == Warmup)
-            {
-                allocated = GC.GetAllocatedBytesForCurrentThread();
-            }
-
-            var t0 = Stopwatch.GetTimestamp();
-            world.Frame(1f / 60f);
-            var u = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            var d = harness.DrawFrame(world);
-            if (i >= Warmup)
-            {
-                frame[i - Warmup] = d;
-                update[i - Warmup] = u;
-                beforeSwap[i - Warmup] = harness.LastDrawMs;
-            }
-        }
-
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames;
+        var sampler = new FrameSampler(harness, Warmup, Frames);
         var shot = Path.Combine(OutputDir(), $"city-{view}.png");
-        harness.DrawFrame(world, shot);
-        var drawn = new Samples(frame);
+        harness.ScreenshotPath = shot;
+        host.Run(new FrameHooks { Renderer = harness, Observer = sampler, Frames = sampler.RunFrames });
+        var bytes = sampler.Bytes / Frames;
+        var drawn = new Samples(sampler.Drawn);
         Console.WriteLine(
             $"{view}: frame median {drawn.Median:F2} ms ({FrameGoal.Against(drawn.Median)}), p90 {drawn.P90:F2} ms " +
-            $"(before EndDrawing {new Samples(beforeSwap).Median:F2} ms); world update median {new Samples(update).Median:F2} ms; {bytes} B allocated per frame");
+            $"(before EndDrawing {new Samples(sampler.BeforeSwap).Median:F2} ms); world update median {new Samples(sampler.Update).Median:F2} ms; {bytes} B allocated per frame");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");
     }

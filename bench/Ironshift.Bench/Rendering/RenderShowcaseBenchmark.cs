@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Math;
 using Ironshift.Platform.Rendering;
 
@@ -22,17 +23,16 @@ public sealed class RenderShowcaseBenchmark : IScenario
         {
             return;
         }
-        var world = new World(seed: 2);
-        Build(world);
-        var times = new double[90];
-        for (var i = 0; i < times.Length; i++)
-        {
-            world.Frame(1f / 60f);
-            times[i] = harness.DrawFrame(world, i == times.Length - 1 ? Path.Combine(RenderCityBenchmark.OutputDir(), "showcase.png") : null, overlayProbe: true);
-        }
+        var host = new GameHost(new HostOptions { Seed = 2 });
+        Build(host.World);
+        var shot = Path.Combine(RenderCityBenchmark.OutputDir(), "showcase.png");
+        harness.ScreenshotPath = shot;
+        harness.Paint2D = RenderHarness.OverlayProbe;
+        var sampler = new FrameSampler(harness, warmup: 0, frames: 89);
+        host.Run(new FrameHooks { Renderer = harness, Observer = sampler, Frames = sampler.RunFrames });
 
-        Console.WriteLine($"median {new Samples(times).Median:F2} ms; {harness.Renderer.Stats}");
-        Console.WriteLine($"screenshot: {Path.Combine(RenderCityBenchmark.OutputDir(), "showcase.png")}");
+        Console.WriteLine($"median {new Samples(sampler.Drawn).Median:F2} ms; {harness.Renderer.Stats}");
+        Console.WriteLine($"screenshot: {shot}");
     }
 
     public static void Build(World world)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Game;
@@ -62,42 +61,37 @@ public sealed class GameplayFrameBench : IScenario
 
     private static void Measure(GameHost host, RenderHarness harness, string view)
     {
-        var world = host.World;
-        var ui = world.GetSystem<UiSystem>()!;
-        var overlay = new List<UiDrawCommand>(512);
-        var measurer = new EstimateTextMeasurer();
-        var frame = new double[Frames];
-        var update = new double[Frames];
+        var hud = new HudLayout();
+        var sampler = new FrameSampler(harness, Warmup, Frames);
+        var shot = Path.Combine(Rendering.RenderCityBenchmark.OutputDir(), $"gameplay-{view}.png");
+        harness.ScreenshotPath = shot;
+        host.Run(new FrameHooks { Overlay = hud, Renderer = harness, Observer = sampler, Frames = sampler.RunFrames });
+        var whole = new Samples(sampler.Whole);
+        var median = whole.Median;
         var present = new double[Frames];
-        long allocated = 0, updateAllocated = 0;
-        for (var i = 0; i < Warmup + Frames; i++)
+        for (var i = 0; i < Frames; i++)
         {
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            world.Frame(1f / 60f);
-            overlay.Clear();
-            ui.Paint(overlay, measurer);
-            var t1 = Stopwatch.GetTimestamp();
-            var a1 = GC.GetAllocatedBytesForCurrentThread();
-            var drawn = harness.DrawFrame(world);
-            if (i >= Warmup)
-            {
-                frame[i - Warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                update[i - Warmup] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-                present[i - Warmup] = drawn - harness.LastDrawMs;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-                updateAllocated += a1 - a0;
-            }
+            present[i] = sampler.Drawn[i] - sampler.BeforeSwap[i];
         }
 
-        var shot = Path.Combine(Rendering.RenderCityBenchmark.OutputDir(), $"gameplay-{view}.png");
-        harness.DrawFrame(world, shot);
-        var whole = new Samples(frame);
-        var median = whole.Median;
-        var bytes = allocated / (double)Frames;
-        Console.WriteLine($"{view}: frame median {median:F2} ms ({1000.0 / median:F0} fps; {FrameGoal.Against(median)}), p90 {whole.P90:F2} ms, world update and HUD median {new Samples(update).Median:F2} ms, present (EndDrawing) median {new Samples(present).Median:F2} ms, {overlay.Count} HUD commands");
-        Console.WriteLine($"  {bytes:F1} B allocated per frame ({BytesGoal.Against(bytes)}), of which world update and HUD {updateAllocated / (double)Frames:F1} B");
+        var bytes = sampler.Bytes / (double)Frames;
+        Console.WriteLine($"{view}: frame median {median:F2} ms ({1000.0 / median:F0} fps; {FrameGoal.Against(median)}), p90 {whole.P90:F2} ms, world update and HUD median {new Samples(sampler.Update).Median:F2} ms, present (EndDrawing) median {new Samples(present).Median:F2} ms, {hud.Commands.Count} HUD commands");
+        Console.WriteLine($"  {bytes:F1} B allocated per frame ({BytesGoal.Against(bytes)}), of which world update and HUD {sampler.UpdateBytes / (double)Frames:F1} B");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");
+    }
+
+    /// <summary>The HUD laid out as the window does each frame, with estimated text widths; the harness does not draw it.</summary>
+    private sealed class HudLayout : IOverlayBuilder
+    {
+        private readonly EstimateTextMeasurer measurer = new();
+
+        public List<UiDrawCommand> Commands { get; } = new(512);
+
+        public void Build(World world)
+        {
+            Commands.Clear();
+            world.GetSystem<UiSystem>()!.Paint(Commands, measurer);
+        }
     }
 }

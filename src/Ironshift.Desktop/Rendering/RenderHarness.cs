@@ -1,109 +1,71 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Ironshift.Desktop.Shell;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Raylib_cs;
 
 namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
-/// A bare window around a <see cref="WorldRenderer"/> for the renderer's bench and screenshots, with
-/// no shell, overlay or input: open, draw frames of a world, read back the screen, close.
+/// Draws frames of a world in the open window: the 3D pass, then whatever 2D goes on top, then the
+/// screenshot on the last frame. The game window draws through it; the renderer's benches open a
+/// bare window for it with <see cref="TryOpenWindow"/>.
 /// </summary>
-internal sealed partial class RenderHarness : IDisposable
+internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRenderer, IDisposable
 {
-    private RenderHarness(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        Renderer = new WorldRenderer();
-    }
+    public int Width => Raylib.GetScreenWidth();
 
-    public int Width { get; }
+    public int Height => Raylib.GetScreenHeight();
 
-    public int Height { get; }
+    public WorldRenderer Renderer { get; } = new();
 
-    public WorldRenderer Renderer { get; }
+    /// <summary>Drawn after the 3D pass, before the screenshot: the overlay.</summary>
+    public Action? Paint2D { get; set; }
 
-    /// <summary>Of the last frame: BeginDrawing until the renderer returned, before EndDrawing flushes and swaps.</summary>
+    /// <summary>Written from the last frame when set.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Of the last frame: BeginDrawing until the 2D was drawn, before EndDrawing flushes and swaps.</summary>
     public double LastDrawMs { get; private set; }
 
-    /// <summary>InitWindow kills the process when no X server answers, so ask first.</summary>
-    public static bool DisplayAvailable()
+    /// <summary>Of the last frame: BeginDrawing until the end of EndDrawing.</summary>
+    public double LastFrameMs { get; private set; }
+
+    /// <summary>A bare window of this size for the benches, with no shell, overlay or input; false, with the reason, when none can be opened.</summary>
+    public static bool TryOpenWindow(int width, int height, bool msaa, out string? problem)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        problem = DisplayCheck.Problem();
+        if (problem is null && !WindowOpener.Open(width, height, "Ironshift renderer", msaa ? ConfigFlags.Msaa4xHint : 0, targetFps: 0))
         {
-            return false;
+            problem = WindowRun.NoWindowMessage;
         }
 
-        try
-        {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(d);
-            return true;
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
+        return problem is null;
     }
 
-    public static RenderHarness Open(int width, int height, bool msaa, bool hidden = false)
+    /// <summary>What the window does after the 3D pass, for the benches: 2D on top, which must come out unmirrored and uncovered.</summary>
+    public static void OverlayProbe()
     {
-        var flags = msaa ? ConfigFlags.Msaa4xHint : 0;
-        if (hidden)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, "Ironshift renderer");
-        Raylib.SetTargetFPS(0);
-        return new RenderHarness(width, height);
+        Raylib.DrawRectangle(20, 20, 260, 60, new Color(20, 20, 30, 200));
+        Raylib.DrawText("overlay after 3D", 32, 38, 24, Color.White);
     }
 
-    /// <summary>Draws one frame; returns the milliseconds from BeginDrawing to the end of EndDrawing.</summary>
-    public double DrawFrame(World world, string? screenshotPath = null, bool overlayProbe = false)
+    public bool Draw(World world, bool lastFrame)
     {
-        world.Screen.Width = Width;
-        world.Screen.Height = Height;
+        int width = Width, height = Height;
+        world.Screen.Width = width;
+        world.Screen.Height = height;
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Renderer.Draw(world, Width, Height);
-        if (overlayProbe)
-        {
-            // What the shell does next: 2D on top, which must come out unmirrored and uncovered.
-            Raylib.DrawRectangle(20, 20, 260, 60, new Raylib_cs.Color(20, 20, 30, 200));
-            Raylib.DrawText("overlay after 3D", 32, 38, 24, Raylib_cs.Color.White);
-        }
-
-        if (screenshotPath is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var img = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(img, screenshotPath);
-            Raylib.UnloadImage(img);
-        }
-
+        Renderer.Draw(world, width, height);
+        Paint2D?.Invoke();
+        var saved = !lastFrame || ScreenshotPath is null || screenshots.SaveScreen(ScreenshotPath);
         LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastFrameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return saved;
     }
 
-    public void Dispose()
-    {
-        Renderer.Dispose();
-        Raylib.CloseWindow();
-    }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    /// <summary>Frees the renderer's GPU side; the window stays with whoever opened it.</summary>
+    public void Dispose() => Renderer.Dispose();
 }

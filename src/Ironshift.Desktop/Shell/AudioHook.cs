@@ -1,6 +1,7 @@
 using Ironshift.Desktop.Audio;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 
 namespace Ironshift.Desktop.Shell;
 
@@ -9,7 +10,7 @@ namespace Ironshift.Desktop.Shell;
 /// there is one is looked up first, so a machine without sound gets one line instead of the audio
 /// libraries' complaints.
 /// </summary>
-public sealed class AudioHook : IDisposable
+public sealed class AudioHook : ISoundOutput, IDisposable
 {
     public const string NoDeviceMessage = "no sound device: playing silently";
 

@@ -3,23 +3,27 @@ using System.Runtime.InteropServices;
 namespace Ironshift.Desktop.Shell;
 
 /// <summary>
-/// Whether an X display can be reached. Opening a window without one crashes inside the native
-/// library where nothing can catch it, so this runs before any window call.
+/// Whether a window can be opened here. Opening one where it cannot crashes inside the native
+/// library where nothing can catch it, so this runs before any window call. An X server that
+/// answers is not enough: without its OpenGL extension (GLX) the window library fails the same way.
 /// </summary>
 public static partial class DisplayCheck
 {
     public const string NoDisplayMessage = "no display found: run with --headless or under xvfb-run";
 
-    public static bool IsAvailable()
+    public const string NoOpenGlMessage = "the display has no OpenGL (GLX extension missing): run with --headless or on a display with GLX";
+
+    /// <summary>Null when a window can be opened; else the one line saying why not.</summary>
+    public static string? Problem()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return true;
+            return null;
         }
 
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return false;
+            return NoDisplayMessage;
         }
 
         try
@@ -27,19 +31,20 @@ public static partial class DisplayCheck
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
-                return false;
+                return NoDisplayMessage;
             }
 
+            var glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
             XCloseDisplay(display);
-            return true;
+            return glx ? null : NoOpenGlMessage;
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return NoDisplayMessage;
         }
         catch (EntryPointNotFoundException)
         {
-            return false;
+            return NoDisplayMessage;
         }
     }
 
@@ -48,4 +53,7 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

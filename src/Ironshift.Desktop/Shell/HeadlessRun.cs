@@ -2,16 +2,12 @@ using Ironshift.Platform.Hosting;
 
 namespace Ironshift.Desktop.Shell;
 
-/// <summary>Steps the game without a window or sound, a fixed 1/60 s per frame.</summary>
+/// <summary>Runs the host's loop without a window or sound: no hooks, the host's fixed 1/60 s per frame.</summary>
 public static class HeadlessRun
 {
     public static int Run(GameHost host, int frames)
     {
-        for (var i = 0; i < frames && !host.World.App.QuitRequested; i++)
-        {
-            host.Step();
-        }
-
+        host.Run(new FrameHooks { Frames = frames });
         return 0;
     }
 }

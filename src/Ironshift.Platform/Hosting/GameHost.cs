@@ -10,6 +10,7 @@ namespace Ironshift.Platform.Hosting;
 public sealed class GameHost
 {
     private readonly IGameSetup? game;
+    private readonly FixedFrameClock fixedClock;
     private DateTime? fixedNow;
     private TimeSpan clockOffset;
 
@@ -17,6 +18,7 @@ public sealed class GameHost
     {
         Options = options ?? new HostOptions();
         this.game = game;
+        fixedClock = new FixedFrameClock(Options.FrameTime);
         game?.ResetLaunchStatics();
         World = new World(Options.Store ?? new MemoryStore(), Options.Seed, Options.LogLimit)
         {
@@ -61,6 +63,13 @@ public sealed class GameHost
             World.Frame(Options.FrameTime);
         }
     }
+
+    /// <summary>
+    /// Runs the outer frame loop (see <see cref="HostLoop"/>) with the given hooks until the frames are
+    /// done, the game quits, the window closes or a frame cannot be drawn. Unset hooks are skipped;
+    /// without a clock each frame is the fixed frame time.
+    /// </summary>
+    public LoopEnd Run(FrameHooks hooks) => HostLoop.Run(World, hooks, fixedClock);
 
     /// <summary>Steps whole frames until at least this much real time has passed.</summary>
     public void StepSeconds(float seconds)

@@ -44,6 +44,17 @@ public class WindowTests
         Assert.Equal(string.Empty, stdout);
     }
 
+    // An X server without GLX let the display check pass, and the window library then crashed the process.
+    [XvfbFact]
+    public void On_a_display_without_OpenGL_a_windowed_run_exits_1_with_one_line()
+    {
+        var (code, stdout, stderr) = DesktopProcess.Run(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24 -extension GLX"], ["--frames", "1"]);
+
+        Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Equal(DisplayCheck.NoOpenGlMessage, stderr.TrimEnd('\n', '\r'));
+        Assert.Equal(string.Empty, stdout);
+    }
+
     private static void AssertNotBlank(PngImage image)
     {
         var counts = new Dictionary<uint, int>();

@@ -1,0 +1,31 @@
+using Ironshift.Desktop.Input;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
+using Ironshift.Platform.UI;
+using Raylib_cs;
+
+namespace Ironshift.Desktop.Shell;
+
+/// <summary>
+/// The window's side of the input step: F11 toggles full screen, the window's size becomes the
+/// screen's, then keyboard, mouse and gamepad go into the world's input. The pointer is captured
+/// while the game's UI wants it (no screen with buttons is up).
+/// </summary>
+public sealed class WindowInput : IInputSource, IDisposable
+{
+    private readonly DesktopInput devices = new();
+
+    public void Read(World world, float deltaSeconds)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        world.Screen.Width = Raylib.GetScreenWidth();
+        world.Screen.Height = Raylib.GetScreenHeight();
+        devices.Update(world.Input, deltaSeconds, world.GetSystem<UiSystem>() is { WantsPointerCapture: true });
+    }
+
+    public void Dispose() => devices.Dispose();
+}
