@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Navigation;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Physics;

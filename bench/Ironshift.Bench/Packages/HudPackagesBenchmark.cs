@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Minimap;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.Tween;

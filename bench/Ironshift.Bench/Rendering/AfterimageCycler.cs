@@ -24,7 +24,7 @@ public sealed class AfterimageCycler : Component
         foreach (var s in Snapshots)
         {
             var mat = s.Material!;
-            mat.SetFloat("alpha", mat.GetFloat("alpha") * (1f - System.Math.Min(1f, 2.5f * Time.DeltaTime)));
+            mat.SetFloat("alpha", mat.GetFloat("alpha") * (1f - Math.Min(1f, 2.5f * Time.DeltaTime)));
         }
 
         wait -= Time.DeltaTime;

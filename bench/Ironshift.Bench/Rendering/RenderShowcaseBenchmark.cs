@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Bench.Rendering;

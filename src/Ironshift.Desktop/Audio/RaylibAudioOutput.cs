@@ -135,7 +135,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             mixer.Mix(mix);
             for (var i = 0; i < mix.Length; i++)
             {
-                pcm[i] = (short)MathF.Round(System.Math.Clamp(mix[i], -1f, 1f) * short.MaxValue);
+                pcm[i] = (short)MathF.Round(Math.Clamp(mix[i], -1f, 1f) * short.MaxValue);
             }
 
             fixed (short* p = pcm)

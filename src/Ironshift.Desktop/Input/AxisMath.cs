@@ -27,6 +27,6 @@ public static class AxisMath
     public static float Move(bool negative, bool positive, float stick)
     {
         var keys = (positive ? 1f : 0f) - (negative ? 1f : 0f);
-        return System.Math.Clamp(keys + DeadZone(stick), -1f, 1f);
+        return Math.Clamp(keys + DeadZone(stick), -1f, 1f);
     }
 }

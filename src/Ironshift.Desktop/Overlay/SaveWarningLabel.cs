@@ -1,5 +1,5 @@
 using Ironshift.Platform.UI;
-using GameColor = Ironshift.Platform.Math.Color;
+using GameColor = Ironshift.Platform.Mathematics.Color;
 
 namespace Ironshift.Desktop.Overlay;
 

@@ -118,7 +118,7 @@ public static class ShapeOutline
             return b;
         }
 
-        var s = System.Math.Clamp(Cross(a, dir) / denom, 0f, 1f);
+        var s = Math.Clamp(Cross(a, dir) / denom, 0f, 1f);
         return a + edge * s;
     }
 

@@ -113,7 +113,7 @@ public sealed unsafe class UiFont : IDisposable
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed)
         {
-            utf8 = new byte[System.Math.Max(needed, utf8.Length * 2)];
+            utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
         }
 
         var n = Encoding.UTF8.GetBytes(text, utf8);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironshift.Platform.UI;
 using Raylib_cs;
-using GameColor = Ironshift.Platform.Math.Color;
+using GameColor = Ironshift.Platform.Mathematics.Color;
 
 namespace Ironshift.Desktop.Overlay;
 
@@ -112,7 +112,7 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
     private void DrawImage(in UiDrawCommand c)
     {
         var rect = c.Rect;
-        var amount = c.Fill == FillMethod.None ? 1f : System.Math.Clamp(c.FillAmount, 0f, 1f);
+        var amount = c.Fill == FillMethod.None ? 1f : Math.Clamp(c.FillAmount, 0f, 1f);
         if (rect.Width <= 0f || rect.Height <= 0f || amount <= 0f)
         {
             return;

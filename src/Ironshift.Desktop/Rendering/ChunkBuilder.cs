@@ -53,7 +53,7 @@ internal sealed class ChunkBuilder
 
         var start = Builder.VertexCount;
         // Any non-white tint makes the builder keep colours; the alpha is replaced in Finish.
-        Builder.Append(mesh, model, new Platform.Math.Color(1f, 1f, 1f, 0f), subMesh);
+        Builder.Append(mesh, model, new Platform.Mathematics.Color(1f, 1f, 1f, 0f), subMesh);
         runs.Add((start, Builder.VertexCount, slot));
     }
 

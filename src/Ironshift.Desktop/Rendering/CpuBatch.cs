@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Desktop.Rendering;
@@ -88,7 +88,7 @@ internal sealed class CpuBatch : IDisposable
     {
         if (vertices > positions.Length)
         {
-            var size = System.Math.Min(MaxVertices, System.Math.Max(vertices, positions.Length * 2));
+            var size = Math.Min(MaxVertices, Math.Max(vertices, positions.Length * 2));
             Array.Resize(ref positions, size);
             Array.Resize(ref normals, size);
             Array.Resize(ref uvs, size);
@@ -97,7 +97,7 @@ internal sealed class CpuBatch : IDisposable
 
         if (indexCount > indices.Length)
         {
-            Array.Resize(ref indices, System.Math.Max(indexCount, indices.Length * 2));
+            Array.Resize(ref indices, Math.Max(indexCount, indices.Length * 2));
         }
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Desktop.Rendering;
@@ -145,7 +145,7 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
             var distance = view.DistanceSquared(bounds);
             GpuMesh? gpu = null;
-            var slots = System.Math.Max(1, r.MaterialCount);
+            var slots = Math.Max(1, r.MaterialCount);
             for (var s = 0; s < slots; s++)
             {
                 var mat = r.MaterialCount == 0 ? fallback : r.GetSharedMaterial(s);
@@ -154,7 +154,7 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
                     continue;
                 }
 
-                var sub = System.Math.Min(s, drawn.SubMeshCount - 1);
+                var sub = Math.Min(s, drawn.SubMeshCount - 1);
                 var kind = RenderPrograms.KindOf(mat.Shader);
                 stats.Copies++;
                 if (!mat.IsTransparent && drawn.VertexCount <= CpuBatches.MaxMeshVertices)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Ironshift.Platform.Math.Color;
+using Color = Ironshift.Platform.Mathematics.Color;
 
 namespace Ironshift.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Desktop.Rendering;
@@ -215,7 +215,7 @@ internal sealed class StaticBatcher
         var cz = (int)MathF.Floor(bounds.Center.Z / CellSize);
         var model = r.Transform.LocalToWorld;
         var far = mesh.LowDetail ?? (bounds.Extents.Length() < FarMinRadius ? null : mesh);
-        var slots = System.Math.Max(1, r.MaterialCount);
+        var slots = Math.Max(1, r.MaterialCount);
         for (var s = 0; s < slots; s++)
         {
             var mat = r.MaterialCount == 0 ? fallback : r.GetSharedMaterial(s);
@@ -224,10 +224,10 @@ internal sealed class StaticBatcher
                 continue;
             }
 
-            Add(mesh, model, mat, System.Math.Min(s, mesh.SubMeshCount - 1), cx, cz, false);
+            Add(mesh, model, mat, Math.Min(s, mesh.SubMeshCount - 1), cx, cz, false);
             if (far is { IndexCount: > 0 } && (far == mesh || s < far.SubMeshCount))
             {
-                Add(far, model, mat, System.Math.Min(s, far.SubMeshCount - 1), cx, cz, true);
+                Add(far, model, mat, Math.Min(s, far.SubMeshCount - 1), cx, cz, true);
             }
         }
     }

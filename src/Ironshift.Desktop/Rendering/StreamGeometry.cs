@@ -21,7 +21,7 @@ internal sealed unsafe class StreamGeometry : IDisposable
         var n = positions.Length;
         if (Vao == 0 || n > vertexCapacity || indices.Length > indexCapacity)
         {
-            Create(System.Math.Max(n, vertexCapacity * 2), System.Math.Max(indices.Length, indexCapacity * 2));
+            Create(Math.Max(n, vertexCapacity * 2), Math.Max(indices.Length, indexCapacity * 2));
         }
 
         fixed (Vector3* p = positions)
@@ -49,8 +49,8 @@ internal sealed unsafe class StreamGeometry : IDisposable
     private void Create(int vertices, int indices)
     {
         Dispose();
-        vertexCapacity = System.Math.Max(vertices, 256);
-        indexCapacity = System.Math.Max(indices, 384);
+        vertexCapacity = Math.Max(vertices, 256);
+        indexCapacity = Math.Max(indices, 384);
         Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(Vao);
         vbo[0] = VertexBuffers.Attribute(GlslSources.PositionSlot, null, vertexCapacity * sizeof(Vector3), 3, Rlgl.FLOAT, false, dynamic: true);

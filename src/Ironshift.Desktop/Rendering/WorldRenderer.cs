@@ -3,7 +3,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Rendering;
 using Raylib_cs;
 using Camera = Ironshift.Platform.Rendering.Camera;
-using Color = Ironshift.Platform.Math.Color;
+using Color = Ironshift.Platform.Mathematics.Color;
 using Mesh = Ironshift.Platform.Rendering.Mesh;
 
 namespace Ironshift.Desktop.Rendering;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ironshift.Game.Audio;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Tween;
 
 namespace Ironshift.Game.Play;

@@ -3,7 +3,7 @@ using Ironshift.Game.Audio;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.VirtualCameras;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Rendering;
 

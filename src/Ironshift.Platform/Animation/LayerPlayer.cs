@@ -1,4 +1,4 @@
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Animation;
 
@@ -204,8 +204,8 @@ internal sealed class LayerPlayer
             return;
         }
 
-        var first = System.Math.Floor(from);
-        var last = System.Math.Floor(to);
+        var first = Math.Floor(from);
+        var last = Math.Floor(to);
         if (last - first > MaxPassesPerStep)
         {
             first = last - MaxPassesPerStep;
@@ -255,8 +255,8 @@ internal sealed class LayerPlayer
         }
 
         // Did this step pass k + exitTime for some whole k >= 0, within (stepStart, time]?
-        var before = System.Math.Floor(stepStart - exitTime);
-        var after = System.Math.Floor(time - exitTime);
+        var before = Math.Floor(stepStart - exitTime);
+        var after = Math.Floor(time - exitTime);
         return after >= 0d && after > before;
     }
 

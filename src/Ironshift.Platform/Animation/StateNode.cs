@@ -19,7 +19,7 @@ internal sealed class StateNode(AnimatorState data, ClipBinding? clip)
     {
         if (Loop)
         {
-            var f = normalizedTime - System.Math.Floor(normalizedTime);
+            var f = normalizedTime - Math.Floor(normalizedTime);
             return (float)f;
         }
 

@@ -44,7 +44,7 @@ public sealed class AudioMixer : IWorldSystem
     public float MasterVolume
     {
         get => masterVolume;
-        set => masterVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+        set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>True while a sound output pulls samples; the frame clock then leaves the voices alone.</summary>
@@ -136,7 +136,7 @@ public sealed class AudioMixer : IWorldSystem
 
         while (n > 0)
         {
-            var take = System.Math.Min(n, BlockSize);
+            var take = Math.Min(n, BlockSize);
             Mix(block.AsSpan(0, take));
             n -= take;
         }
@@ -211,7 +211,7 @@ public sealed class AudioMixer : IWorldSystem
                 v.Position = 0;
             }
 
-            var take = System.Math.Min(output.Length - done, data.Length - v.Position);
+            var take = Math.Min(output.Length - done, data.Length - v.Position);
             var dst = output.Slice(done, take);
             var src = data.AsSpan(v.Position, take);
             var ramped = 0;

@@ -41,7 +41,7 @@ public sealed class AudioSource : Component
             if (main is not null)
             {
                 var p = (int)(value * AudioClip.SampleRate);
-                main.Position = System.Math.Clamp(p, 0, main.Clip.SampleCount - 1);
+                main.Position = Math.Clamp(p, 0, main.Clip.SampleCount - 1);
             }
         }
     }
@@ -89,7 +89,7 @@ public sealed class AudioSource : Component
             return 0f;
         }
 
-        var g = System.Math.Clamp(volume, 0f, 1f) * v.Scale;
+        var g = Math.Clamp(volume, 0f, 1f) * v.Scale;
         return g > 0f ? g : 0f;
     }
 

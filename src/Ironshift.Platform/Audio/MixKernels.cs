@@ -12,9 +12,9 @@ internal static class MixKernels
     /// <summary>Moves the gain toward the target at the ramp rate while adding; returns the samples used.</summary>
     public static int Ramp(Span<float> dst, ReadOnlySpan<float> src, ref float gain, float target, int rampSamples)
     {
-        var needed = System.Math.Max(1, (int)MathF.Ceiling(MathF.Abs(target - gain) * rampSamples));
+        var needed = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(target - gain) * rampSamples));
         var step = (target - gain) / needed;
-        var n = System.Math.Min(needed, dst.Length);
+        var n = Math.Min(needed, dst.Length);
         for (var k = 0; k < n; k++)
         {
             gain += step;

@@ -27,9 +27,9 @@ public struct SvFilter
     /// <summary>Cutoff (or centre) in Hz and resonance; a higher q gives a narrower band.</summary>
     public void Set(float cutoffHz, float q = 0.7071f)
     {
-        var hz = System.Math.Clamp(cutoffHz, 10f, AudioClip.SampleRate * 0.45f);
+        var hz = Math.Clamp(cutoffHz, 10f, AudioClip.SampleRate * 0.45f);
         var g = MathF.Tan(MathF.PI * hz / AudioClip.SampleRate);
-        k = 1f / System.Math.Max(q, 0.05f);
+        k = 1f / Math.Max(q, 0.05f);
         a1 = 1f / (1f + (g * (g + k)));
         a2 = g * a1;
         a3 = g * a2;

@@ -97,8 +97,8 @@ public static class Synth
     /// <summary>Short linear fades at both ends, so a one-shot starts and ends on silence.</summary>
     public static void FadeEnds(Span<float> x, int fadeIn, int fadeOut)
     {
-        fadeIn = System.Math.Min(fadeIn, x.Length);
-        fadeOut = System.Math.Min(fadeOut, x.Length);
+        fadeIn = Math.Min(fadeIn, x.Length);
+        fadeOut = Math.Min(fadeOut, x.Length);
         for (var i = 0; i < fadeIn; i++)
         {
             x[i] *= i / (float)fadeIn;
@@ -134,7 +134,7 @@ public static class Synth
             sum += s * s;
         }
 
-        return (float)System.Math.Sqrt(sum / x.Length);
+        return (float)Math.Sqrt(sum / x.Length);
     }
 
     /// <summary>

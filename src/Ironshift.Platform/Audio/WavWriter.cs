@@ -59,10 +59,10 @@ public sealed class WavWriter : IDisposable
         var span = bytes.AsSpan();
         while (samples.Length > 0)
         {
-            var n = System.Math.Min(samples.Length, span.Length / 2);
+            var n = Math.Min(samples.Length, span.Length / 2);
             for (var i = 0; i < n; i++)
             {
-                var x = System.Math.Clamp(samples[i], -1f, 1f);
+                var x = Math.Clamp(samples[i], -1f, 1f);
                 BinaryPrimitives.WriteInt16LittleEndian(span[(i * 2)..], (short)MathF.Round(x * short.MaxValue));
             }
 
@@ -102,7 +102,7 @@ public sealed class WavWriter : IDisposable
     {
         Span<byte> h = stackalloc byte[HeaderBytes];
         var blockAlign = Channels * 2;
-        var data = (uint)System.Math.Min(dataBytes, uint.MaxValue - HeaderBytes);
+        var data = (uint)Math.Min(dataBytes, uint.MaxValue - HeaderBytes);
         "RIFF"u8.CopyTo(h);
         BinaryPrimitives.WriteUInt32LittleEndian(h[4..], data + HeaderBytes - 8);
         "WAVE"u8.CopyTo(h[8..]);

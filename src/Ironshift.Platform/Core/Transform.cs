@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Core;
 
@@ -76,8 +76,8 @@ public sealed class Transform : EngineObject
 
     public Vector3 LocalEulerAngles
     {
-        get => Math.Rotation.ToEuler(localRotation);
-        set => LocalRotation = Math.Rotation.FromEuler(value);
+        get => Mathematics.Rotation.ToEuler(localRotation);
+        set => LocalRotation = Mathematics.Rotation.FromEuler(value);
     }
 
     public Vector3 Position
@@ -102,8 +102,8 @@ public sealed class Transform : EngineObject
 
     public Vector3 EulerAngles
     {
-        get => Math.Rotation.ToEuler(Rotation);
-        set => Rotation = Math.Rotation.FromEuler(value);
+        get => Mathematics.Rotation.ToEuler(Rotation);
+        set => Rotation = Mathematics.Rotation.FromEuler(value);
     }
 
     public Vector3 LossyScale
@@ -242,7 +242,7 @@ public sealed class Transform : EngineObject
         var dir = target - Position;
         if (dir.LengthSquared() > 1e-12f)
         {
-            Rotation = Math.Rotation.LookRotation(dir, up);
+            Rotation = Mathematics.Rotation.LookRotation(dir, up);
         }
     }
 
@@ -254,11 +254,11 @@ public sealed class Transform : EngineObject
         Position += inWorldSpace ? delta : TransformDirection(delta);
 
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Math.Rotation.FromEuler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Mathematics.Rotation.FromEuler(eulerDegrees);
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
-        var q = Math.Rotation.AngleAxis(degrees, axis);
+        var q = Mathematics.Rotation.AngleAxis(degrees, axis);
         Position = point + Vector3.Transform(Position - point, q);
         Rotation = q * Rotation;
     }

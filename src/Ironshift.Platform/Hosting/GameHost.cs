@@ -75,7 +75,7 @@ public sealed class GameHost
     public void StepSeconds(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds / Options.FrameTime - 1e-4f);
-        Step(System.Math.Max(1, frames));
+        Step(Math.Max(1, frames));
     }
 
     /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>

@@ -1,4 +1,4 @@
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Navigation;
 
@@ -17,8 +17,8 @@ public static class NavBake
         var ground = walkable as IReadOnlyList<Bounds> ?? [.. walkable];
         var area = settings.Area ?? Extent(ground);
         var cs = settings.CellSize;
-        var width = System.Math.Max(1, (int)MathF.Ceiling((area.Max.X - area.Min.X) / cs - 1e-4f));
-        var depth = System.Math.Max(1, (int)MathF.Ceiling((area.Max.Z - area.Min.Z) / cs - 1e-4f));
+        var width = Math.Max(1, (int)MathF.Ceiling((area.Max.X - area.Min.X) / cs - 1e-4f));
+        var depth = Math.Max(1, (int)MathF.Ceiling((area.Max.Z - area.Min.Z) / cs - 1e-4f));
         if ((long)width * depth > MaxCells)
         {
             throw new ArgumentException($"navigation grid of {width}x{depth} cells is too large; use a larger cell size");
@@ -98,10 +98,10 @@ public static class NavBake
     /// <summary>Cells whose centres lie inside the box grown by <paramref name="grow"/>, clipped to the grid.</summary>
     internal static bool Range(Bounds b, float grow, float ox, float oz, float cs, int width, int depth, out int x0, out int z0, out int x1, out int z1)
     {
-        x0 = System.Math.Max(0, (int)MathF.Ceiling((b.Min.X - grow - ox) / cs - 0.5f));
-        z0 = System.Math.Max(0, (int)MathF.Ceiling((b.Min.Z - grow - oz) / cs - 0.5f));
-        x1 = System.Math.Min(width - 1, (int)MathF.Floor((b.Max.X + grow - ox) / cs - 0.5f));
-        z1 = System.Math.Min(depth - 1, (int)MathF.Floor((b.Max.Z + grow - oz) / cs - 0.5f));
+        x0 = Math.Max(0, (int)MathF.Ceiling((b.Min.X - grow - ox) / cs - 0.5f));
+        z0 = Math.Max(0, (int)MathF.Ceiling((b.Min.Z - grow - oz) / cs - 0.5f));
+        x1 = Math.Min(width - 1, (int)MathF.Floor((b.Max.X + grow - ox) / cs - 0.5f));
+        z1 = Math.Min(depth - 1, (int)MathF.Floor((b.Max.Z + grow - oz) / cs - 0.5f));
         return x0 <= x1 && z0 <= z1;
     }
 }

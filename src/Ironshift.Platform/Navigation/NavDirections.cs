@@ -45,8 +45,8 @@ internal static class NavDirections
     /// <summary>The octile distance in cost units: the exact cost on an empty grid.</summary>
     public static int Octile(int dx, int dz)
     {
-        dx = System.Math.Abs(dx);
-        dz = System.Math.Abs(dz);
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
         return dx > dz ? Straight * dx + (Diagonal - Straight) * dz : Straight * dz + (Diagonal - Straight) * dx;
     }
 }

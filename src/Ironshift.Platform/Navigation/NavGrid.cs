@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Navigation;
 
@@ -96,7 +96,7 @@ public sealed class NavGrid
     public float HeuristicWeight
     {
         get => finder.Weight16 / 16f;
-        set => finder.Weight16 = System.Math.Clamp((int)MathF.Round(value * 16f), 16, 64);
+        set => finder.Weight16 = Math.Clamp((int)MathF.Round(value * 16f), 16, 64);
     }
 
     /// <summary>Nodes the last path search expanded (diagnostics and tests).</summary>
@@ -209,7 +209,7 @@ public sealed class NavGrid
                     continue;
                 }
 
-                blockCount[i] = (ushort)System.Math.Max(0, blockCount[i] + delta);
+                blockCount[i] = (ushort)Math.Max(0, blockCount[i] + delta);
                 Walkable[i] = blockCount[i] == 0 ? (byte)1 : (byte)0;
             }
         }

@@ -63,7 +63,7 @@ internal sealed class NavLandmarks
             fields[k] = (int[])dist.Clone();
             for (var i = 0; i < cells; i++)
             {
-                nearest[i] = System.Math.Min(nearest[i], dist[i]);
+                nearest[i] = Math.Min(nearest[i], dist[i]);
             }
 
             landmark = Farthest(nearest, dist);

@@ -5,10 +5,10 @@ internal static class NavMoves
 {
     public static void Compute(NavGrid grid, int x0, int z0, int x1, int z1)
     {
-        x0 = System.Math.Max(0, x0);
-        z0 = System.Math.Max(0, z0);
-        x1 = System.Math.Min(grid.Width - 1, x1);
-        z1 = System.Math.Min(grid.Depth - 1, z1);
+        x0 = Math.Max(0, x0);
+        z0 = Math.Max(0, z0);
+        x1 = Math.Min(grid.Width - 1, x1);
+        z1 = Math.Min(grid.Depth - 1, z1);
         var w = grid.Width;
         var moves = grid.Moves;
         for (var z = z0; z <= z1; z++)

@@ -24,8 +24,8 @@ internal static class NavNearest
         var lastRing = (int)MathF.Ceiling(maxDistance / cs) + 1;
 
         // Rings nearer than the grid's edge hold no cells.
-        var firstRing = System.Math.Max(System.Math.Max(-cx, cx - (w - 1)), System.Math.Max(-cz, cz - (d - 1)));
-        for (var k = System.Math.Max(1, firstRing); k <= lastRing; k++)
+        var firstRing = Math.Max(Math.Max(-cx, cx - (w - 1)), Math.Max(-cz, cz - (d - 1)));
+        for (var k = Math.Max(1, firstRing); k <= lastRing; k++)
         {
             // Every centre in ring k is at least k − ½ cells away.
             var near = (k - 0.5f) * cs;
@@ -34,8 +34,8 @@ internal static class NavNearest
                 break;
             }
 
-            var x0 = System.Math.Max(0, cx - k);
-            var x1 = System.Math.Min(w - 1, cx + k);
+            var x0 = Math.Max(0, cx - k);
+            var x1 = Math.Min(w - 1, cx + k);
             for (var side = -1; side <= 1; side += 2)
             {
                 var z = cz + side * k;
@@ -50,8 +50,8 @@ internal static class NavNearest
                 var col = cx + side * k;
                 if ((uint)col < (uint)w)
                 {
-                    var z0 = System.Math.Max(0, cz - k + 1);
-                    var z1 = System.Math.Min(d - 1, cz + k - 1);
+                    var z0 = Math.Max(0, cz - k + 1);
+                    var z1 = Math.Min(d - 1, cz + k - 1);
                     for (var zz = z0; zz <= z1; zz++)
                     {
                         Consider(grid, walkable, col, zz, point, ref best, ref bestCell);

@@ -138,10 +138,10 @@ internal sealed class NavPathFinder
             var units = 0;
             for (var i = 0; i < row.Length; i++)
             {
-                units = System.Math.Max(units, System.Math.Abs(row[i] - goalLandmarks[i]));
+                units = Math.Max(units, Math.Abs(row[i] - goalLandmarks[i]));
             }
 
-            h = System.Math.Max(h, units * landmarks.Scale - (landmarks.Scale - 1));
+            h = Math.Max(h, units * landmarks.Scale - (landmarks.Scale - 1));
         }
 
         return (h * Weight16) >> 4;

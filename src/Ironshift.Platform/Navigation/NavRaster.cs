@@ -15,10 +15,10 @@ internal static class NavRaster
         double v0 = (from.Z - grid.OriginZ) / grid.CellSize;
         double u1 = (to.X - grid.OriginX) / grid.CellSize;
         double v1 = (to.Z - grid.OriginZ) / grid.CellSize;
-        var x = (int)System.Math.Floor(u0);
-        var z = (int)System.Math.Floor(v0);
-        var endX = (int)System.Math.Floor(u1);
-        var endZ = (int)System.Math.Floor(v1);
+        var x = (int)Math.Floor(u0);
+        var z = (int)Math.Floor(v0);
+        var endX = (int)Math.Floor(u1);
+        var endZ = (int)Math.Floor(v1);
         if (!grid.IsWalkable(x, z) || !grid.IsWalkable(endX, endZ))
         {
             return false;
@@ -26,10 +26,10 @@ internal static class NavRaster
 
         var du = u1 - u0;
         var dv = v1 - v0;
-        var stepX = System.Math.Sign(du);
-        var stepZ = System.Math.Sign(dv);
-        var deltaX = du != 0 ? 1.0 / System.Math.Abs(du) : double.PositiveInfinity;
-        var deltaZ = dv != 0 ? 1.0 / System.Math.Abs(dv) : double.PositiveInfinity;
+        var stepX = Math.Sign(du);
+        var stepZ = Math.Sign(dv);
+        var deltaX = du != 0 ? 1.0 / Math.Abs(du) : double.PositiveInfinity;
+        var deltaZ = dv != 0 ? 1.0 / Math.Abs(dv) : double.PositiveInfinity;
         var nextX = du > 0 ? (x + 1 - u0) * deltaX : du < 0 ? (u0 - x) * deltaX : double.PositiveInfinity;
         var nextZ = dv > 0 ? (z + 1 - v0) * deltaZ : dv < 0 ? (v0 - z) * deltaZ : double.PositiveInfinity;
         var moves = grid.Moves;
@@ -40,7 +40,7 @@ internal static class NavRaster
             var canX = x != endX;
             var canZ = z != endZ;
             int dx = 0, dz = 0;
-            if (canX && canZ && System.Math.Abs(nextX - nextZ) <= CornerSlack)
+            if (canX && canZ && Math.Abs(nextX - nextZ) <= CornerSlack)
             {
                 dx = stepX;
                 dz = stepZ;

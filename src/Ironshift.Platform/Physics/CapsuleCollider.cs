@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Physics;
 
@@ -56,7 +56,7 @@ public sealed class CapsuleCollider : Collider
         var (r, half) = Dimensions(AbsScale());
         var c = WorldCenter;
         var axis = Vector3.Transform(AxisVector(), Transform.Rotation);
-        var t = System.Math.Clamp(Vector3.Dot(centre - c, axis), -half, half);
+        var t = Math.Clamp(Vector3.Dot(centre - c, axis), -half, half);
         var reach = queryRadius + r;
         return Vector3.DistanceSquared(centre, c + (axis * t)) <= reach * reach;
     }

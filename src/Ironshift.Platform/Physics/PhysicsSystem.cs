@@ -55,7 +55,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     public int SubstepCount
     {
         get => physics.SubstepCount;
-        set => physics.SubstepCount = System.Math.Max(1, value);
+        set => physics.SubstepCount = Math.Max(1, value);
     }
 
     public (int Solver, int Relaxation) SolverIterations

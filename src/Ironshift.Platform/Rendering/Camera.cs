@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Rendering;
 
@@ -79,7 +79,7 @@ public sealed class Camera : Component, IRegistered
 
     public Vector3 WorldToScreenPoint(Vector3 world, int width, int height)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection(width / (float)System.Math.Max(1, height)));
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection(width / (float)Math.Max(1, height)));
         var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
         var ndc = new Vector2(clip.X / w, clip.Y / w);
         return new Vector3((ndc.X * 0.5f + 0.5f) * width, (0.5f - ndc.Y * 0.5f) * height, clip.W);
@@ -95,7 +95,7 @@ public sealed class Camera : Component, IRegistered
 
     /// <summary>The ray from the near plane through a pixel.</summary>
     public Ray ScreenPointToRay(Vector2 pixel, int width, int height) =>
-        ViewportPointToRay(new Vector2(pixel.X / System.Math.Max(1, width), pixel.Y / System.Math.Max(1, height)), width / (float)System.Math.Max(1, height));
+        ViewportPointToRay(new Vector2(pixel.X / Math.Max(1, width), pixel.Y / Math.Max(1, height)), width / (float)Math.Max(1, height));
 
     /// <summary>(0.5, 0.5) is the crosshair ray through the middle of the screen.</summary>
     public Ray ViewportPointToRay(Vector2 viewport) => ViewportPointToRay(viewport, Aspect);

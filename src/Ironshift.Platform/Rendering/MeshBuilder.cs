@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Rendering;
 
@@ -154,7 +154,7 @@ public sealed class MeshBuilder
             return;
         }
 
-        var size = System.Math.Max(n, positions.Length * 2);
+        var size = Math.Max(n, positions.Length * 2);
         Array.Resize(ref positions, size);
         Array.Resize(ref normals, size);
         Array.Resize(ref uvs, size);
@@ -165,7 +165,7 @@ public sealed class MeshBuilder
     {
         if (n > indices.Length)
         {
-            Array.Resize(ref indices, System.Math.Max(n, indices.Length * 2));
+            Array.Resize(ref indices, Math.Max(n, indices.Length * 2));
         }
     }
 }

@@ -1,5 +1,5 @@
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Rendering;
 

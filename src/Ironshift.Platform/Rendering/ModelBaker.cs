@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Rendering;
 
@@ -32,7 +32,7 @@ public static class ModelBaker
             var pose = obj.Transform.LocalToWorld * toRoot;
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
-                var tint = r.MaterialCount == 0 ? Color.White : r.GetSharedMaterial(System.Math.Min(s, r.MaterialCount - 1)).Color;
+                var tint = r.MaterialCount == 0 ? Color.White : r.GetSharedMaterial(Math.Min(s, r.MaterialCount - 1)).Color;
                 b.Append(mesh, pose, tint, s);
             }
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Rendering;
 
@@ -251,11 +251,11 @@ public sealed class ParticleSystem : Component, IRegistered
 
     private void EnsureCapacity()
     {
-        var max = System.Math.Max(1, MaxParticles);
+        var max = Math.Max(1, MaxParticles);
         if (particles.Length != max)
         {
             Array.Resize(ref particles, max);
-            ParticleCount = System.Math.Min(ParticleCount, max);
+            ParticleCount = Math.Min(ParticleCount, max);
         }
     }
 }

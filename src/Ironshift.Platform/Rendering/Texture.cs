@@ -25,7 +25,7 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
-    public void SetPixel(int x, int y, Math.Color c)
+    public void SetPixel(int x, int y, Mathematics.Color c)
     {
         var i = (y * Width + x) * 4;
         Pixels[i] = c.R8;

@@ -192,7 +192,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return true;
         }
 
-        raw.sqlite3_busy_timeout(db, (int)System.Math.Clamp(patience.TotalMilliseconds, 0, int.MaxValue));
+        raw.sqlite3_busy_timeout(db, (int)Math.Clamp(patience.TotalMilliseconds, 0, int.MaxValue));
         try
         {
             return Write();

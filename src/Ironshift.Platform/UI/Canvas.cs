@@ -52,7 +52,7 @@ public sealed class Canvas : Component
 
         var logWidth = MathF.Log2(screenWidth / reference.X);
         var logHeight = MathF.Log2(screenHeight / reference.Y);
-        var match = Math.Mathx.Clamp01(MatchWidthOrHeight);
+        var match = Mathematics.Mathx.Clamp01(MatchWidthOrHeight);
         var scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
         var least = MinimumSize;
         if (least.X > 0f)

@@ -15,7 +15,7 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = float.IsNaN(value) ? 0f : Math.Mathx.Clamp01(value);
+        set => fillAmount = float.IsNaN(value) ? 0f : Mathematics.Mathx.Clamp01(value);
     }
 
     internal bool IsVisible => DisplayColor.A > 0f && (FillMethod == FillMethod.None || fillAmount > 0f);

@@ -1,5 +1,5 @@
 using System.Text;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.UI;
 

@@ -1,4 +1,4 @@
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.UI;
 
@@ -88,8 +88,8 @@ internal sealed class TextLayout
             lineWidths.Add(end > start ? measurer.Width(plain.AsSpan(start, end - start), size) : 0f);
             foreach (var run in runs)
             {
-                var a = System.Math.Max(start, run.Start);
-                var b = System.Math.Min(end, run.End);
+                var a = Math.Max(start, run.Start);
+                var b = Math.Min(end, run.End);
                 if (b <= a)
                 {
                     continue;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Tests.Animation;
 

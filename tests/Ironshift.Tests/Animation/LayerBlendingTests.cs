@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Animation;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Tests.Animation;
 

@@ -44,7 +44,7 @@ public class GameSoundsTests
         // A seam also shows as a kink: the join's second difference stands out from its neighbours'.
         var kink = MathF.Abs(s[0] - (2 * s[^1]) + s[^2]);
         var nearby = MathF.Abs(s[^1] - (2 * s[^2]) + s[^3]) + MathF.Abs(s[1] - (2 * s[0]) + s[^1]);
-        Assert.True(kink <= System.Math.Max(4 * nearby, 1e-3f), $"{name}: kink {kink} at the join, {nearby} around it");
+        Assert.True(kink <= Math.Max(4 * nearby, 1e-3f), $"{name}: kink {kink} at the join, {nearby} around it");
     }
 
     [Fact]
@@ -87,13 +87,13 @@ public class GameSoundsTests
                 energy += window[i + lag] * window[i + lag];
             }
 
-            corr[lag] = sum / System.Math.Max(energy, 1e-12);
+            corr[lag] = sum / Math.Max(energy, 1e-12);
         }
 
         var best = corr.Max();
         for (var lag = minLag; lag <= maxLag; lag++)
         {
-            if (corr[lag] >= 0.9 * best && corr[lag] >= corr[lag - 1] && corr[lag] >= corr[System.Math.Min(lag + 1, maxLag)])
+            if (corr[lag] >= 0.9 * best && corr[lag] >= corr[lag - 1] && corr[lag] >= corr[Math.Min(lag + 1, maxLag)])
             {
                 return AudioClip.SampleRate / (float)lag;
             }

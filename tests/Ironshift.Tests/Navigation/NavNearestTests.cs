@@ -5,7 +5,7 @@ namespace Ironshift.Tests.Navigation;
 
 public class NavNearestTests
 {
-    private static readonly Platform.Math.Bounds Building = NavScenes.Box(40f, 40f, 80f, 70f);
+    private static readonly Platform.Mathematics.Bounds Building = NavScenes.Box(40f, 40f, 80f, 70f);
 
     [Theory]
     [InlineData(60f, 50f, 200f, 11.5f)] // 10 m to the wall, 0.5 m radius, then the first cell centre clear of it

@@ -46,7 +46,7 @@ public class NavPathTests
     public void Landmarks_keep_the_exact_search_shortest()
     {
         // Streets of blocks: compare the landmark heuristic against plain octile on many pairs.
-        var blocks = new List<Platform.Math.Bounds>();
+        var blocks = new List<Platform.Mathematics.Bounds>();
         for (var bx = 0; bx < 6; bx++)
         {
             for (var bz = 0; bz < 6; bz++)

@@ -22,7 +22,7 @@ public class ToastTests
     {
         var host = Host();
         var game = UiFactory.Canvas(host.World, "Pause", sortOrder: 100);
-        UiFactory.Panel(game.Transform, "Dim", new Platform.Math.Color(0f, 0f, 0f, 0.6f));
+        UiFactory.Panel(game.Transform, "Dim", new Platform.Mathematics.Color(0f, 0f, 0f, 0.6f));
         host.World.Time.TimeScale = 0f;
 
         Toast.Show(host.World, NoVideo, length);

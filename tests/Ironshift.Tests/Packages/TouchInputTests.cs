@@ -21,7 +21,7 @@ public class TouchInputTests
             Canvas = UiFactory.Canvas(World, "Hud");
             Stick = UiFactory.Rect(Canvas.Transform, "Stick", UiFactory.BottomLeft, new Vector2(40f, -40f), new Vector2(200f, 200f))
                 .GameObject.AddComponent<VirtualJoystick>();
-            Fire = UiFactory.Button(Canvas.Transform, "Fire", "FIRE", UiFactory.BottomRight, new Vector2(-40f, -40f), new Vector2(120f, 120f), Platform.Math.Color.Gray)
+            Fire = UiFactory.Button(Canvas.Transform, "Fire", "FIRE", UiFactory.BottomRight, new Vector2(-40f, -40f), new Vector2(120f, 120f), Platform.Mathematics.Color.Gray)
                 .GameObject.AddComponent<TouchButton>();
             Fire.key = Key.J;
             Look = UiFactory.Rect(Canvas.Transform, "Look", UiFactory.TopRight, Vector2.Zero, new Vector2(400f, 300f))

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Tests.Physics;
@@ -71,7 +71,7 @@ public class SphereCastTests
     {
         using var s = new PhysicsScene();
         var near = s.Box("Near", new Vector3(0f, 0f, 10f), new Vector3(2f), trigger: nearLayer < 0);
-        near.Layer = System.Math.Max(nearLayer, Layers.Default);
+        near.Layer = Math.Max(nearLayer, Layers.Default);
         s.Box("Far", new Vector3(0f, 0f, 20f), new Vector3(2f));
 
         var hit = s.Physics.SphereCast(Vector3.Zero, 0.5f, Forward, out var h, 100f, mask, triggers);

@@ -7,7 +7,7 @@ using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
 

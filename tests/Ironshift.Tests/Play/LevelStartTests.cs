@@ -138,7 +138,7 @@ public class LevelStartTests
         for (var frame = 1; frame <= 252; frame++)
         {
             run.Host.Step();
-            Assert.True(label.Value.Length == System.Math.Min(84, (frame / 3) + 1), $"frame {frame}: {label.Value.Length} characters");
+            Assert.True(label.Value.Length == Math.Min(84, (frame / 3) + 1), $"frame {frame}: {label.Value.Length} characters");
             Assert.True(gm.typerCor!.IsRunning == frame < 252, $"frame {frame}: running {gm.typerCor.IsRunning}");
         }
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Support;

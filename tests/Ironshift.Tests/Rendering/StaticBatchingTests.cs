@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Support;
 

@@ -5,7 +5,7 @@ using Ironshift.Desktop.Rendering;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Support;

@@ -3,7 +3,7 @@ using Ironshift.Game;
 using Ironshift.Game.Scenes.Street;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Packages.Toast;

@@ -41,7 +41,7 @@ public class TopplePropTests
         return (obj, shape.MakeSolid(obj, 1f));
     }
 
-    private float Tilt => MathF.Acos(System.Math.Clamp(Vector3.Transform(Vector3.UnitY, lamp.Transform.Rotation).Y, -1f, 1f)) * 180f / MathF.PI;
+    private float Tilt => MathF.Acos(Math.Clamp(Vector3.Transform(Vector3.UnitY, lamp.Transform.Rotation).Y, -1f, 1f)) * 180f / MathF.PI;
 
     /// <summary>A block driven north at a steady speed for two seconds, as a walker or a car would be, then halted.</summary>
     private Rigidbody Hitter(float mass, float speed, Vector3 from)

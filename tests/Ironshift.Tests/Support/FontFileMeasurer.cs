@@ -60,7 +60,7 @@ internal sealed class FontFileMeasurer : ITextMeasurer
         return sum * fontSize / AtlasSize;
     }
 
-    private int Advance(int c) => (int)(U16(data, hmtx + (4 * System.Math.Min(Glyph(data, unicode, c), metrics - 1))) * scale);
+    private int Advance(int c) => (int)(U16(data, hmtx + (4 * Math.Min(Glyph(data, unicode, c), metrics - 1))) * scale);
 
     private static string ShippedPath() =>
         FontLocator.Candidates().FirstOrDefault(p => Path.GetFileName(p) == FontLocator.ShippedFont)

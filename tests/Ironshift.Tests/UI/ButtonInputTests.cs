@@ -195,7 +195,7 @@ public class ButtonInputTests
     {
         var ui = new UiFixture();
         var button = ui.Button("Play", ui.Canvas("Hud"));
-        button.HoverColor = new Platform.Math.Color(0.9f, 0.9f, 0.9f);
+        button.HoverColor = new Platform.Mathematics.Color(0.9f, 0.9f, 0.9f);
         var image = button.GetComponent<Image>()!;
         Assert.Equal(button.NormalColor, image.DisplayColor);
 

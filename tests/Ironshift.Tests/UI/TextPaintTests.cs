@@ -1,4 +1,4 @@
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Tests.UI;

@@ -8,7 +8,7 @@ using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Scenes.Gameplay;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Effects;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Timeline;
 using Ironshift.Platform.Rendering;
 using Ironshift.Platform.UI;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.VirtualCameras;

@@ -14,7 +14,7 @@ public sealed class OrbitingCamera : Component
 
     protected override void LateUpdate()
     {
-        var a = (startAngle + (Time.Time * degreesPerSecond)) * Platform.Math.Mathx.Deg2Rad;
+        var a = (startAngle + (Time.Time * degreesPerSecond)) * Platform.Mathematics.Mathx.Deg2Rad;
         Transform.Position = center + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
         Transform.LookAt(center + new Vector3(0, 3, 0));
     }

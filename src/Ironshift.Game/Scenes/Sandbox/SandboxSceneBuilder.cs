@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironshift.Game.Audio;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Scenes.Sandbox;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Navigation;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;

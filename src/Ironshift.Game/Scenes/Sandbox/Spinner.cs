@@ -9,5 +9,5 @@ public sealed class Spinner : Component
     public float degreesPerSecond = 45f;
 
     protected override void Update() =>
-        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * Platform.Math.Mathx.Deg2Rad * Time.DeltaTime);
+        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * Platform.Mathematics.Mathx.Deg2Rad * Time.DeltaTime);
 }

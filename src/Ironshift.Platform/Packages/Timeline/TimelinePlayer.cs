@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Packages.Timeline;
 
@@ -67,7 +67,7 @@ public sealed class TimelinePlayer : Component
         {
             if (loop)
             {
-                time %= System.Math.Max(1e-6, playableAsset.duration);
+                time %= Math.Max(1e-6, playableAsset.duration);
             }
             else
             {
@@ -130,7 +130,7 @@ public sealed class TimelinePlayer : Component
         {
             var a = keys[i];
             var b = keys[i + 1];
-            var u = (float)((t - a.Time) / System.Math.Max(1e-6, b.Time - a.Time));
+            var u = (float)((t - a.Time) / Math.Max(1e-6, b.Time - a.Time));
             var s = u * u * (3f - 2f * u);
             var p0 = i > 0 ? keys[i - 1].Position : a.Position;
             var p3 = i + 2 < keys.Count ? keys[i + 2].Position : b.Position;

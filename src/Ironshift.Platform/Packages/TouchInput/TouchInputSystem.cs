@@ -41,7 +41,7 @@ public sealed class TouchInputSystem : IWorldSystem
         var desktop = world.Input.GetAxis(name);
         var touch = axes.TryGetValue(name, out var v) ? v : 0f;
         var value = MathF.Abs(touch) > MathF.Abs(desktop) ? touch : desktop;
-        return IsDeltaAxis(name) ? value : Math.Mathx.Clamp(value, -1f, 1f);
+        return IsDeltaAxis(name) ? value : Mathematics.Mathx.Clamp(value, -1f, 1f);
     }
 
     public bool GetKey(Key key)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Packages.Traffic;
 

@@ -29,7 +29,7 @@ public sealed class TextTween : Component
     public bool IsPlaying => !IsComplete && Enabled && label is not null;
 
     /// <summary>Fraction of the duration that has passed, 0..1.</summary>
-    public float Progress => duration <= 0f ? 1f : Math.Mathx.Clamp01((float)(elapsed / duration));
+    public float Progress => duration <= 0f ? 1f : Mathematics.Mathx.Clamp01((float)(elapsed / duration));
 
     /// <summary>Starts typing <paramref name="endText"/> into the label, replacing any tween it already runs.</summary>
     public static TextTween TypeText(Text label, string endText, float duration, bool richText = true, ScrambleMode scramble = ScrambleMode.Numerals)

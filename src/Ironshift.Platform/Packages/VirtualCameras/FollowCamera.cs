@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Platform.Packages.VirtualCameras;
 
@@ -27,7 +27,7 @@ public sealed class FollowCamera : VirtualCamera
         }
 
         var yaw = Follow.EulerAngles.Y;
-        var yawRot = Math.Rotation.FromEuler(0f, yaw, 0f);
+        var yawRot = Mathematics.Rotation.FromEuler(0f, yaw, 0f);
         var want = Follow.Position + Vector3.Transform(Offset, yawRot);
         if (!placed)
         {
@@ -41,6 +41,6 @@ public sealed class FollowCamera : VirtualCamera
         }
 
         var look = (LookAt ?? Follow).Position + Vector3.Transform(new Vector3(0f, 0f, LookAhead), yawRot);
-        return new CameraState(position, Math.Rotation.LookRotation(look - position), FieldOfView);
+        return new CameraState(position, Mathematics.Rotation.LookRotation(look - position), FieldOfView);
     }
 }

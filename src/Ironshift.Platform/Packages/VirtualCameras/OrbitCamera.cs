@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 
@@ -134,7 +134,7 @@ public sealed class OrbitCamera : VirtualCamera
         var top = root + (up * lift);
 
         // Sideways: the shoulder shrinks with the distance, so the target keeps its place on screen.
-        var rot = Math.Rotation.FromEuler(Pitch, Yaw, 0f);
+        var rot = Mathematics.Rotation.FromEuler(Pitch, Yaw, 0f);
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
         var side = Vector3.Transform(Shoulder < 0f ? -Vector3.UnitX : Vector3.UnitX, rot);
         var wantShoulder = MathF.Abs(Shoulder) * (Distance > 0f ? Mathx.Clamp01(currentDistance / Distance) : 1f);
@@ -148,7 +148,7 @@ public sealed class OrbitCamera : VirtualCamera
         var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
         var wantTip = TipToKeep(eye, keep);
         tip = first ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
-        return new CameraState(eye, Math.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
+        return new CameraState(eye, Mathematics.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
     }
 
     /// <summary>A cut takes effect at once; growing back is eased.</summary>

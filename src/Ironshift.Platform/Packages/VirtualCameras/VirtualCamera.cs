@@ -50,7 +50,7 @@ public class VirtualCamera : Component
         {
             noiseTime += deltaTime;
             var (p, e) = noise.Sample(noiseTime, AmplitudeGain, FrequencyGain);
-            var rot = state.Rotation * Math.Rotation.FromEuler(e);
+            var rot = state.Rotation * Mathematics.Rotation.FromEuler(e);
             state = state with { Position = state.Position + Vector3.Transform(p, state.Rotation), Rotation = rot };
         }
 
@@ -65,7 +65,7 @@ public class VirtualCamera : Component
 
     protected virtual CameraState ComputeState(float deltaTime)
     {
-        var rot = LookAt.Exists() ? Math.Rotation.LookRotation(LookAt.Position - Transform.Position) : Transform.Rotation;
+        var rot = LookAt.Exists() ? Mathematics.Rotation.LookRotation(LookAt.Position - Transform.Position) : Transform.Rotation;
         return new CameraState(Transform.Position, rot, FieldOfView);
     }
 

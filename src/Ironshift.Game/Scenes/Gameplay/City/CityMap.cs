@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Navigation;
 
 namespace Ironshift.Game.Scenes.Gameplay.City;

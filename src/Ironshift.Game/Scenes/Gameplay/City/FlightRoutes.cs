@@ -79,7 +79,7 @@ internal static class FlightRoutes
     }
 
     /// <summary>Raises both ends of every leg that passes within <see cref="Clearance"/> of a building box.</summary>
-    private static void Lift(List<Vector3> points, List<Ironshift.Platform.Math.Bounds> buildings, float max)
+    private static void Lift(List<Vector3> points, List<Ironshift.Platform.Mathematics.Bounds> buildings, float max)
     {
         for (var i = 0; i < points.Count; i++)
         {
@@ -102,7 +102,7 @@ internal static class FlightRoutes
         }
     }
 
-    private static bool Near(Vector3 a, Vector3 b, Ironshift.Platform.Math.Bounds box)
+    private static bool Near(Vector3 a, Vector3 b, Ironshift.Platform.Mathematics.Bounds box)
     {
         var min = box.Min - new Vector3(Clearance);
         var max = box.Max + new Vector3(Clearance);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Play;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Game.Scenes.Gameplay.City;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Game.Scenes.Gameplay.City;

@@ -1,4 +1,4 @@
-namespace Ironshift.Platform.Math;
+namespace Ironshift.Platform.Mathematics;
 
 /// <summary>A linear RGBA colour with components in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

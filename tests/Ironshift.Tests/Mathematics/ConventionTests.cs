@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Math;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Tests.Support;
 
-namespace Ironshift.Tests.Math;
+namespace Ironshift.Tests.Mathematics;
 
 public class ConventionTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Platform.Math;
+namespace Ironshift.Platform.Mathematics;
 
 /// <summary>An axis-aligned box in world space.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Platform.Math;
+namespace Ironshift.Platform.Mathematics;
 
 /// <summary>
 /// Rotations on the world's conventions: left-handed, x right, y up, +z forward.

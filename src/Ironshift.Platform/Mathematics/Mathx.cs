@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Platform.Math;
+namespace Ironshift.Platform.Mathematics;
 
 /// <summary>
 /// Scalar and vector helpers on the game's conventions: angles in degrees, blends clamped to [0, 1].
@@ -17,7 +17,7 @@ public static class Mathx
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
 
     /// <summary>a + b, held at the int range's ends where the sum would wrap round.</summary>
-    public static int SaturatingAdd(int a, int b) => (int)System.Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Linear blend from a to b; t is clamped to [0, 1].</summary>
     public static float Blend(float a, float b, float t) => a + (b - a) * Clamp01(t);
