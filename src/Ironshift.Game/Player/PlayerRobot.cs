@@ -14,9 +14,9 @@ namespace Ironshift.Game.Player;
 
 /// <summary>
 /// The player's robot as every scene puts it down: the model on a heavy body and capsule, the
-/// controller on touch input, the arm gun loaded with the robot's bullet, and the orbit camera that
-/// follows it. Scenes add what is theirs (when input counts, which objects start inactive, who pulls
-/// the trigger) around it.
+/// controller on touch input, the arm gun loaded with the robot's bullet, the orbit camera that
+/// follows it and the see-through for when the camera is pushed inside it. Scenes add what is theirs
+/// (when input counts, which objects start inactive, who pulls the trigger) around it.
 /// </summary>
 internal sealed class PlayerRobot
 {
@@ -66,6 +66,8 @@ internal sealed class PlayerRobot
         capsule.Center = new Vector3(0f, RobotModel.Height * 0.5f, 0f);
         RobotAnimations.Dress(obj);
 
+        // A wall can still push the camera into the robot (a low ceiling over its back); see through it then.
+        obj.AddComponent<HideFromCloseCamera>();
         var controller = Movement(world, obj, tuning, inputCounts ?? (() => true));
         var launcher = Gun(world, obj, tuning);
         var camera = Orbit(world, cameraParent, obj.Transform, yaw, tuning);

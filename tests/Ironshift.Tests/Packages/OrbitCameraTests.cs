@@ -124,6 +124,112 @@ public sealed class OrbitCameraTests : IDisposable
         Assert.True(Vector3.Dot(robot.Transform.Forward, Vector3.UnitZ) > 0.99f, $"faces {robot.Transform.Forward}");
     }
 
+    public static TheoryData<string, float, float> Sides => new()
+    {
+        // Face 0.1 m from the robot's right side: the shoulder has no room there, the left is open.
+        { "right", -2f, -2f },
+        { "left", 2f, 2f },
+        // Both faces 0.1 m off: no side is better, the shoulder stays on its own, short of the wall.
+        { "both", 0.1f, 0.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sides))]
+    public void A_walled_shoulder_eases_over_to_the_free_side_and_back_once_the_wall_is_gone(string walled, float low, float high)
+    {
+        var walls = new List<GameObject>();
+        if (walled is "right" or "both")
+        {
+            walls.Add(scene.Box("WallR", new Vector3(2.3f, 10f, 0f), new Vector3(2f, 20f, 60f)));
+        }
+
+        if (walled is "left" or "both")
+        {
+            walls.Add(scene.Box("WallL", new Vector3(-2.3f, 10f, 0f), new Vector3(2f, 20f, 60f)));
+        }
+
+        scene.Step(0.02f);
+        var before = orbit.CurrentShoulder;
+        var largestStep = 0f;
+        for (var i = 0; i < 50; i++)
+        {
+            scene.Step(0.02f);
+            largestStep = MathF.Max(largestStep, MathF.Abs(orbit.CurrentShoulder - before));
+            before = orbit.CurrentShoulder;
+        }
+
+        Assert.InRange(orbit.CurrentShoulder, low - 0.01f, high + 0.01f);
+        Assert.True(largestStep < 0.5f, $"the shoulder jumped {largestStep} m in a frame");
+        Assert.Equal(orbit.Distance, orbit.CurrentDistance, 2);
+        var onScreen = lens.WorldToViewportPoint(robot.Transform.Position + new Vector3(0f, Head, 0f));
+        Assert.True(onScreen.X is > 0.1f and < 0.9f, $"head at {onScreen}");
+
+        foreach (var wall in walls)
+        {
+            wall.SetActive(false);
+        }
+
+        largestStep = 0f;
+        for (var i = 0; i < 50; i++)
+        {
+            scene.Step(0.02f);
+            largestStep = MathF.Max(largestStep, MathF.Abs(orbit.CurrentShoulder - before));
+            before = orbit.CurrentShoulder;
+        }
+
+        Assert.Equal(orbit.Shoulder, orbit.CurrentShoulder, 2);
+        Assert.True(largestStep < 0.5f, $"the shoulder jumped {largestStep} m in a frame on the way back");
+    }
+
+    [Fact]
+    public void Along_a_wall_beside_it_the_camera_keeps_its_distance_past_a_jut_in_the_wall_behind()
+    {
+        // The robot's right side touches the wall; 6 m back the wall steps 0.3 m out towards the street.
+        scene.Box("Wall", new Vector3(2.2f, 10f, 10f), new Vector3(2f, 20f, 30f));
+        scene.Box("Jut", new Vector3(1.9f, 10f, -20f), new Vector3(2f, 20f, 28f));
+        orbit.Shoulder = 2f;
+        scene.Step(0.6f);
+
+        Assert.Equal(orbit.Distance, orbit.CurrentDistance, 2);
+        Assert.True(orbit.CurrentShoulder < 0f, $"shoulder at {orbit.CurrentShoulder}");
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(20f, false)]
+    public void Something_low_behind_raises_the_eye_over_it_with_the_look_direction_kept(float wallHeight, bool rises)
+    {
+        var wall = scene.Box("Wall", new Vector3(0f, wallHeight * 0.5f, -6f), new Vector3(40f, wallHeight, 1f));
+        scene.Step(0.6f);
+
+        Assert.Equal(rises, orbit.CurrentRise > 1f);
+        if (rises)
+        {
+            Assert.Equal(orbit.Distance, orbit.CurrentDistance, 2);
+            var forward = lens.Transform.Forward;
+            var pitch = MathF.Asin(-forward.Y) * Mathx.Rad2Deg;
+            Assert.Equal(orbit.Pitch, pitch, 0);
+        }
+
+        var eye = lens.Transform.Position;
+        scene.Physics.OverlapSphere(eye, NearCorners(), found);
+        Assert.DoesNotContain(found, c => !c.Transform.IsChildOf(robot.Transform));
+        var head = robot.Transform.Position + new Vector3(0f, Head, 0f);
+        var onScreen = lens.WorldToViewportPoint(head);
+        Assert.True(onScreen.Z > 0f && onScreen.Y is > 0f and < 1f, $"head at {onScreen} from {eye}");
+
+        wall.SetActive(false);
+        var before = orbit.CurrentRise;
+        for (var i = 0; i < 50; i++)
+        {
+            scene.Step(0.02f);
+            Assert.InRange(before - orbit.CurrentRise, 0f, (orbit.ReturnSpeed * 0.02f) + 1e-3f);
+            before = orbit.CurrentRise;
+        }
+
+        Assert.Equal(0f, orbit.CurrentRise);
+    }
+
     /// <summary>How far the near plane's corners are from the eye.</summary>
     private float NearCorners()
     {

@@ -6,8 +6,7 @@ using Ironshift.Platform.Core;
 namespace Ironshift.Game.Scenes.Street;
 
 /// <summary>
-/// The player's robot as the game has it, with the street's own trigger on its gun and a see-through
-/// for when a wall pushes the camera inside it.
+/// The player's robot as the game has it, with the street's own trigger on its gun.
 /// </summary>
 internal static class StreetPlayer
 {
@@ -19,7 +18,6 @@ internal static class StreetPlayer
     {
         var player = PlayerRobot.Build(world, Tuning, feet, 0f, scheme: 0);
         player.Robot.AddComponent<StreetGun>().launcher = player.Launcher;
-        player.Robot.AddComponent<HideFromCloseCamera>();
         return player;
     }
 }

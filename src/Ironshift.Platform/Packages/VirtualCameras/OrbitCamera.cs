@@ -11,8 +11,10 @@ namespace Ironshift.Platform.Packages.VirtualCameras;
 /// camera input hook) and a smoothed follow. The rig is three legs, up from low in the target to the
 /// pivot, sideways to the shoulder and back to the eye, each swept with a sphere that holds the near
 /// plane, so the eye never ends inside or behind scenery. A leg that meets a wall is cut short at once
-/// and grows back smoothly once the wall is gone. Pulled in close, the shoulder shrinks with the
-/// distance and the view tips down as far as it must to keep the target's top on screen.
+/// and grows back smoothly once the wall is gone. A wall at the shoulder sends the view over to the
+/// other shoulder while that side is free; something low behind raises the eye over it, the look
+/// direction kept. Pulled in close, the shoulder shrinks with the distance and the view tips down as
+/// far as it must to keep the target's top on screen.
 /// </summary>
 public sealed class OrbitCamera : VirtualCamera
 {
@@ -28,6 +30,18 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>The up leg starts this far above the probe's own size, inside the target.</summary>
     private const float RootClearance = 0.1f;
 
+    /// <summary>A shoulder with less room than this share of its length looks at the other side.</summary>
+    private const float SwapBelow = 0.5f;
+
+    /// <summary>Share of the shoulder's length by which the other side must be roomier to be taken.</summary>
+    private const float SwapMargin = 0.25f;
+
+    /// <summary>Share of the shoulder's length the own side needs again before the view goes back to it.</summary>
+    private const float ReturnAbove = 0.9f;
+
+    /// <summary>Metres the back leg must gain from a rise for the eye to take it.</summary>
+    private const float RiseGain = 1f;
+
     private readonly CameraProbe probe = new();
     private CameraInput? input;
     private PhysicsSystem? physics;
@@ -35,6 +49,9 @@ public sealed class OrbitCamera : VirtualCamera
     private Vector3 smoothedPivot;
     private float lift;
     private float shoulder;
+    private float side;
+    private bool swapped;
+    private float rise;
     private float currentDistance;
     private float tip;
     private bool placed;
@@ -78,6 +95,12 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Metres per second at which a cut leg grows back once what cut it is gone.</summary>
     public float ReturnSpeed { get; set; } = 10f;
 
+    /// <summary>Seconds for the view to cross to the other shoulder, and back.</summary>
+    public float SwapTime { get; set; } = 0.4f;
+
+    /// <summary>Most metres the eye rises when that clears something low that cuts the back leg; 0 never rises.</summary>
+    public float RiseHeight { get; set; } = 4f;
+
     /// <summary>Returns how far the probe may go from a point along a direction, up to a length, before a wall; null asks the physics.</summary>
     public Func<Vector3, Vector3, float, float>? Obstruction { get; set; }
 
@@ -86,6 +109,12 @@ public sealed class OrbitCamera : VirtualCamera
 
     /// <summary>How far the eye is behind the shoulder now: less than <see cref="Distance"/> while a wall is behind.</summary>
     public float CurrentDistance => currentDistance;
+
+    /// <summary>Where the shoulder is now, metres to the right of the pivot: negative while a wall has sent it to the other side.</summary>
+    public float CurrentShoulder => shoulder;
+
+    /// <summary>How far the eye is raised now over something low behind.</summary>
+    public float CurrentRise => rise;
 
     public override void Snap() => placed = false;
 
@@ -136,20 +165,69 @@ public sealed class OrbitCamera : VirtualCamera
         // Sideways: the shoulder shrinks with the distance, so the target keeps its place on screen.
         var rot = Mathematics.Rotation.FromEuler(Pitch, Yaw, 0f);
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
-        var side = Vector3.Transform(Shoulder < 0f ? -Vector3.UnitX : Vector3.UnitX, rot);
-        var wantShoulder = MathF.Abs(Shoulder) * (Distance > 0f ? Mathx.Clamp01(currentDistance / Distance) : 1f);
-        shoulder = Settle(shoulder, Clear(walls, top, side, wantShoulder, radius), deltaTime);
-        var focus = top + (side * shoulder);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        shoulder = Sideways(walls, top, right, radius, first, deltaTime);
+        var focus = top + (right * shoulder);
 
-        // Back: to the eye.
-        currentDistance = Settle(currentDistance, Clear(walls, focus, back, MathF.Max(0f, Distance), radius), deltaTime);
-        var eye = focus + (back * currentDistance);
+        // Back: to the eye, raised first when that clears what cuts the leg.
+        var length = MathF.Max(0f, Distance);
+        var clear = Clear(walls, focus, back, length, radius);
+        var riseRoom = 0f;
+        var wantRise = 0f;
+        if (RiseHeight > 0f && (clear < length || rise > 0f))
+        {
+            riseRoom = Clear(walls, focus, Vector3.UnitY, RiseHeight, radius);
+            var high = Clear(walls, focus + (Vector3.UnitY * riseRoom), back, length, radius);
+            wantRise = high > clear + RiseGain ? riseRoom : 0f;
+        }
+
+        rise = first ? wantRise : MathF.Min(Mathx.MoveTowards(rise, wantRise, ReturnSpeed * deltaTime), riseRoom);
+        var raised = focus + (Vector3.UnitY * rise);
+        if (rise > 0f)
+        {
+            clear = Clear(walls, raised, back, length, radius);
+        }
+
+        currentDistance = Settle(currentDistance, clear, deltaTime);
+        var eye = raised + (back * currentDistance);
 
         var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
         var wantTip = TipToKeep(eye, keep);
         tip = first ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
         return new CameraState(eye, Mathematics.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
     }
+
+    /// <summary>
+    /// The shoulder's offset along <paramref name="right"/>: on its own side, or eased over to the other
+    /// while that is roomier and its own is walled; never further out on either side than the room there.
+    /// </summary>
+    private float Sideways(PhysicsSystem? walls, Vector3 top, Vector3 right, float radius, bool first, float deltaTime)
+    {
+        var own = Shoulder < 0f ? -1f : 1f;
+        var reach = MathF.Abs(Shoulder);
+        var ownRoom = ShoulderRoom(walls, top, right * own, reach, radius);
+        var lookOther = swapped || side != own || shoulder * own < 0f || ownRoom < reach * SwapBelow;
+        var otherRoom = lookOther ? ShoulderRoom(walls, top, right * -own, reach, radius) : 0f;
+        swapped = swapped
+            ? ownRoom < reach * ReturnAbove && otherRoom > ownRoom
+            : ownRoom < reach * SwapBelow && otherRoom > ownRoom + (reach * SwapMargin);
+
+        var goal = swapped ? -own : own;
+        side = first ? goal : Mathx.MoveTowards(side, goal, deltaTime * 2f / MathF.Max(SwapTime, 1e-3f));
+        var t = (side + 1f) * 0.5f;
+        var eased = (t * t * (3f - (2f * t)) * 2f) - 1f;
+        var share = Distance > 0f ? Mathx.Clamp01(currentDistance / Distance) : 1f;
+        var (left, rightRoom) = own > 0f ? (otherRoom, ownRoom) : (ownRoom, otherRoom);
+        var want = Mathx.Clamp(eased * reach * share, -left, rightRoom);
+        return first ? want : Mathx.MoveTowards(Mathx.Clamp(shoulder, -left, rightRoom), want, ReturnSpeed * deltaTime);
+    }
+
+    /// <summary>
+    /// How far out the shoulder may go along a side: short of a wall by a further probe radius, so the
+    /// back leg does not graze the wall and catch on every jut of it behind.
+    /// </summary>
+    private float ShoulderRoom(PhysicsSystem? walls, Vector3 top, Vector3 direction, float reach, float radius) =>
+        reach <= 0f ? 0f : MathF.Max(0f, MathF.Min(reach, Clear(walls, top, direction, reach + radius, radius) - radius));
 
     /// <summary>A cut takes effect at once; growing back is eased.</summary>
     private float Settle(float current, float clear, float deltaTime) =>
