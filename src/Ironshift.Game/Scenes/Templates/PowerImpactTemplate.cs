@@ -21,8 +21,8 @@ public static class PowerImpactTemplate
     public static Template Punch() => new("PunchImpact", w =>
     {
         var root = Root(w, "PunchImpact");
-        Burst(root, "Shock", Shock, ParticleShape.Sphere, count: 80, speed: 22f, size: 0.9f, grow: 0.2f, life: 0.5f, height: 3f);
-        Burst(root, "Core", Core, ParticleShape.Sphere, count: 25, speed: 4f, size: 2.5f, grow: 2f, life: 0.35f, height: 3f);
+        Burst(root, "Shock", Shock, ParticleShape.Sphere, count: 140, speed: 18f, size: 1.4f, grow: 0.3f, life: 0.8f, height: 4f);
+        Burst(root, "Core", Core, ParticleShape.Sphere, count: 30, speed: 5f, size: 3.5f, grow: 2.5f, life: 0.5f, height: 4f);
         return root;
     });
 
