@@ -50,6 +50,7 @@ public sealed class IronshiftGame : IGameSetup
         CharacterSelection.characerNo = 0;
         AudioHandler.instance = null;
         GameManager.instance = null;
+        AIContoller.manager = null;
     }
 
     public void Install(World world)
