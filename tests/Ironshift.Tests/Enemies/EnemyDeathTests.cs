@@ -1,8 +1,11 @@
 using System.Numerics;
+using Ironshift.Game.Audio;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Play;
+using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.CharacterController;
+using Ironshift.Tests.Audio;
 using Ironshift.Tests.Play;
 using Ironshift.Tests.Support;
 
@@ -92,13 +95,31 @@ public class EnemyDeathTests
         Assert.Null(world.Find("Boom"));
     }
 
-    [Fact]
-    public void A_humanoid_dying_counts_down_the_humans()
+    [Theory]
+    [InlineData(true, 0.2f)]
+    [InlineData(false, 0.4f)]
+    public void A_humanoid_dying_counts_down_the_humans_and_cries_out_once_in_its_own_voice(bool female, float level)
     {
+        AudioHandler.instance = null;
+        var mixer = AudioMixer.Install(world);
+        mixer.DrivenByOutput = true;
+        var audio = AudioHandlerSetup.Create(world, "Audio", null);
+        audio.enemyVos = [AudioFixture.Constant(0.2f), AudioFixture.Constant(0.4f)];
+        audio.voSource!.volume = 1f;
         Manager(goal: 1000);
         var registry = world.CreateObject("Registry").AddComponent(new AIContoller { currentHumans = 2 });
-        Enemy(AIType.Robot, health: 1f, points: 5).Damage(1f);
+        var enemy = Enemy(AIType.Robot, health: 1f, points: 5);
+        enemy.isFemale = female;
+
+        enemy.Damage(1f);
+        enemy.Damage(1f);
+        enemy.OnDeath();
+
         Assert.Equal(1, registry.currentHumans);
+        var mix = new float[AudioMixer.RampSamples + 10];
+        mixer.Mix(mix);
+        Assert.Equal(level, mix[^1], 3);
+        AudioHandler.instance = null;
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class CombatInPlayTests
     }
 
     [Fact]
-    public void Holding_f_fires_the_robots_gun_until_released_and_1_starts_the_punch()
+    public void Holding_f_or_the_mouse_fires_the_robots_gun_until_released_and_1_starts_the_punch()
     {
         var run = GameplayRun.Start(1).Play();
         var attacks = run.Gm.players[0]!.GetComponent<Ironshift.Game.Player.CustomAttacks>()!;
@@ -45,6 +45,13 @@ public class CombatInPlayTests
         run.Seconds(1f);
         Assert.InRange(held, 7, 10);
         Assert.Equal(held, shots);
+
+        // In play the window holds the pointer for mouse look, as the desktop input reports it.
+        run.World.Input.PointerCaptured = true;
+        run.Host.SetKey(Key.MouseLeft, true);
+        run.Seconds(0.5f);
+        run.Host.SetKey(Key.MouseLeft, false);
+        Assert.InRange(shots - held, 3, 6);
 
         run.Host.SetKey(Key.Alpha1, true);
         run.Seconds(0.1f);
