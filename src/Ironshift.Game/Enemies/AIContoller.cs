@@ -55,4 +55,13 @@ public sealed class AIContoller : Component
         player = playerCamera.Exists() ? playerCamera.Transform : null;
         manager = this;
     }
+
+    // A builder that fills the fields after adding the component still gets its camera in by the first frame.
+    protected override void Start()
+    {
+        if (player is null && playerCamera.Exists())
+        {
+            player = playerCamera.Transform;
+        }
+    }
 }

@@ -149,7 +149,7 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void Change_target_clears_living_enemies_targets_and_skips_destroyed_ones_and_those_without_ai()
+    public void Change_target_clears_living_enemies_targets_skipping_dead_entries_and_a_later_registry_takes_over()
     {
         var registry = world.CreateObject("Registry").AddComponent<AIContoller>();
         var player = world.CreateObject("Player").Transform;
@@ -167,6 +167,13 @@ public class EnemyDeathTests
         Assert.Null(alive.CurrentTarget);
         Assert.Equal(3, registry.enemiesSpawnned.Count);
         Assert.Same(registry, AIContoller.manager);
+
+        var camera = world.CreateObject("Camera");
+        var later = world.CreateObject("Registry2").AddComponent<AIContoller>();
+        later.playerCamera = camera;
+        world.Frame(TestWorld.Dt);
+        Assert.Same(later, AIContoller.manager);
+        Assert.Same(camera.Transform, later.player);
     }
 
     private GameManager Manager(int goal)
