@@ -1,5 +1,6 @@
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
+using Ironshift.Game.Enemies;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
@@ -49,6 +50,7 @@ public sealed class IronshiftGame : IGameSetup
         CharacterSelection.characerNo = 0;
         AudioHandler.instance = null;
         GameManager.instance = null;
+        AIContoller.manager = null;
     }
 
     public void Install(World world)
@@ -57,6 +59,7 @@ public sealed class IronshiftGame : IGameSetup
         world.AddSystem(new TouchInputSystem(world));
         AudioMixer.Install(world);
         world.AddSystem(new PhysicsSystem());
+        LauncherHitRule.Install(world);
         foreach (var scene in scenes)
         {
             world.Scenes.Register(scene);
