@@ -1,5 +1,6 @@
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
+using Ironshift.Game.Enemies;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
@@ -49,6 +50,7 @@ public sealed class IronshiftGame : IGameSetup
         CharacterSelection.characerNo = 0;
         AudioHandler.instance = null;
         GameManager.instance = null;
+        FlyingSpawnner.instance = null;
     }
 
     public void Install(World world)
