@@ -1,0 +1,66 @@
+using Ironshift.Platform.Core;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Enemies;
+
+/// <summary>
+/// The health of one enemy. Every hit goes through <see cref="Damage"/> with an amount that is the
+/// victim's own (<see cref="bulletDamage"/>, <see cref="rocketDamage"/>, <see cref="powerDamage"/>),
+/// not the weapon's. The death event fires once, however many hits land after health ran out.
+/// </summary>
+public abstract class AIDamage : Component
+{
+    public AIType type;
+
+    /// <summary>Set to <see cref="maxHealth"/> on the first frame; not clamped at zero.</summary>
+    public float curentHealth;
+
+    public float maxHealth = 100f;
+
+    public Image? healthFiller;
+
+    public bool isDead;
+
+    public float bulletDamage;
+
+    public float rocketDamage;
+
+    public float powerDamage;
+
+    public int points;
+
+    /// <summary>Spawned where an enemy vehicle dies.</summary>
+    public Template? destroyParticle;
+
+    /// <summary>Fired once, when health first reaches zero or below.</summary>
+    public UiEvent onDeath = new();
+
+    public void Damage(float damage)
+    {
+        if (curentHealth > 0f)
+        {
+            curentHealth -= damage;
+            ShowHealth();
+        }
+
+        if (curentHealth <= 0f && !isDead)
+        {
+            isDead = true;
+            onDeath.Invoke();
+        }
+    }
+
+    protected override void Start()
+    {
+        curentHealth = maxHealth;
+        ShowHealth();
+    }
+
+    private void ShowHealth()
+    {
+        if (healthFiller.Exists())
+        {
+            healthFiller.FillAmount = maxHealth > 0f ? curentHealth / maxHealth : 0f;
+        }
+    }
+}
