@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Enemies;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
@@ -13,8 +14,8 @@ public static class HealthBarModel
     private static readonly Color Frame = new(0.08f, 0.08f, 0.08f);
     private static readonly Color Fill = new(0.9f, 0.15f, 0.12f);
 
-    /// <summary>The bar at <paramref name="height"/> above the parent's origin; returns the fill's pivot.</summary>
-    public static Transform Add(World world, Transform parent, float height, float width)
+    /// <summary>The bar at <paramref name="height"/> above the parent's origin, kept up to date by its <see cref="EnemyHealthBar"/>.</summary>
+    public static EnemyHealthBar Add(World world, Transform parent, float height, float width)
     {
         var bar = world.CreateObject(Name, parent);
         bar.Transform.LocalPosition = new Vector3(0f, height, 0f);
@@ -24,6 +25,8 @@ public static class HealthBarModel
         pivot.Transform.LocalPosition = new Vector3(-width / 2f, 0f, -0.04f);
         var fill = Shapes.Part(world, "FillMesh", MeshFactory.Cube, new Vector3(width / 2f, 0f, 0f), new Vector3(width, 0.22f, 0.05f), Fill, pivot.Transform);
         fill.GetComponent<MeshRenderer>()!.CastShadows = false;
-        return pivot.Transform;
+        var shown = bar.AddComponent<EnemyHealthBar>();
+        shown.fill = pivot.Transform;
+        return shown;
     }
 }

@@ -76,6 +76,8 @@ public static class ZombieTemplate
         ai.bulletPrefab = EnemyBullet.Create(Spit with { Damage = stats.ShotDamage });
         ai.distance = float.MaxValue;
 
+        EnemyHealth.Attach(root, AIType.Zombie, stats);
+        root.AddComponent<EnemyDeathEffect>().effect = DeathBurst.Create("ZombieSplash", Mouth, 2f, 1.5f);
         root.AddComponent<Despawner>().kind = DespawnKind.Human;
         root.AddComponent<MinimapMarker>().kind = MinimapMarkerKind.Enemy;
         HealthBarModel.Add(world, root.Transform, Height + 0.8f, 2f);
