@@ -64,7 +64,7 @@ public static class EnemyCarTemplate
         }
 
         EnemyHealth.Attach(root, AIType.Car, stats, CarWreckTemplate.Create(paint));
-        root.AddComponent<Despawner>().kind = DespawnKind.Vehicle;
+        EnemyDespawn.Attach(root, DespawnKind.Vehicle);
         var marker = root.AddComponent<MinimapMarker>();
         marker.kind = MinimapMarkerKind.Enemy;
         marker.color = Warning;

@@ -48,7 +48,7 @@ public static class HumanoidEnemyTemplate
         var health = EnemyHealth.Attach(root, AIType.Robot, stats);
         health.isFemale = female;
         root.AddComponent<EnemyDeathEffect>().effect = DeathBurst.Create("RobotSparks", paint.Glow, 3f * Scale, 2f);
-        root.AddComponent<Despawner>().kind = DespawnKind.Human;
+        EnemyDespawn.Attach(root, DespawnKind.Human);
         root.AddComponent<MinimapMarker>().kind = MinimapMarkerKind.Enemy;
         HealthBarModel.Add(world, root.Transform, 7.2f * Scale, 2.4f);
         return root;

@@ -78,7 +78,7 @@ public static class ZombieTemplate
 
         EnemyHealth.Attach(root, AIType.Zombie, stats);
         root.AddComponent<EnemyDeathEffect>().effect = DeathBurst.Create("ZombieSplash", Mouth, 2f, 1.5f);
-        root.AddComponent<Despawner>().kind = DespawnKind.Human;
+        EnemyDespawn.Attach(root, DespawnKind.Human);
         root.AddComponent<MinimapMarker>().kind = MinimapMarkerKind.Enemy;
         HealthBarModel.Add(world, root.Transform, Height + 0.8f, 2f);
         return root;
