@@ -59,6 +59,7 @@ public sealed class IronshiftGame : IGameSetup
         world.AddSystem(new TouchInputSystem(world));
         AudioMixer.Install(world);
         world.AddSystem(new PhysicsSystem());
+        LauncherHitRule.Install(world);
         foreach (var scene in scenes)
         {
             world.Scenes.Register(scene);

@@ -27,6 +27,11 @@ public static class GameSounds
     public const string VoiceMale = "voice_male";
     public const string VideoChime = "chime_video";
     public const string BuyChime = "chime_get";
+    public const string Footstep = "footstep";
+    public const string PowerFill = "power_fill";
+    public const string PowerEnd = "power_end";
+    public const string Pickup = "pickup";
+    public const string PickupUnavailable = "pickup_unavailable";
 
     private static readonly Dictionary<string, Func<float[]>> Makers = new(StringComparer.Ordinal)
     {
@@ -48,6 +53,11 @@ public static class GameSounds
         [VoiceMale] = () => VoiceSounds.Grunt(female: false),
         [VideoChime] = UiSounds.VideoChime,
         [BuyChime] = UiSounds.BuyChime,
+        [Footstep] = CombatSounds.Footstep,
+        [PowerFill] = CombatSounds.PowerFill,
+        [PowerEnd] = CombatSounds.PowerEnd,
+        [Pickup] = CombatSounds.Pickup,
+        [PickupUnavailable] = CombatSounds.Unavailable,
     };
 
     private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);

@@ -53,4 +53,12 @@ public sealed record RobotTuning
     public float BulletSpeed { get; init; } = 160f;
 
     public float BulletDamage { get; init; } = 10f;
+
+    /// <summary>Seconds between volleys while fire is held: one shot at the gun's own rate.</summary>
+    public float FireInterval { get; init; } = 0.125f;
+
+    /// <summary>Reach of a power attack's impact around the robot.</summary>
+    public float AttackRadius { get; init; } = 15f;
+
+    public float FootstepVolume { get; init; } = 0.45f;
 }

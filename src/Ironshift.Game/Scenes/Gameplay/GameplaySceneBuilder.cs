@@ -31,6 +31,9 @@ public static class GameplaySceneBuilder
     /// <summary>Below this nothing belongs in the world: the player is brought back, anything else removed.</summary>
     private const float WorldFloor = -50f;
 
+    /// <summary>The parks' pickup markers stand this high above the ground.</summary>
+    private const float PickupMarkerHeight = 1f;
+
     private static readonly string[] SceneSounds =
     [
         GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
@@ -55,6 +58,18 @@ public static class GameplaySceneBuilder
         SceneWork.Join(sounds);
         var gm = BuildLevel(world, PlaySite.Of(map), SceneWork.Join(table));
         EnemySetup.Build(world, map, gm, new EnemyRoster());
+        PlacePickups(world, map.PickupPoints);
+    }
+
+    /// <summary>A health pickup on the ground under each of the parks' pickup markers.</summary>
+    internal static void PlacePickups(World world, IReadOnlyList<Vector3> markers)
+    {
+        var pickup = HealthPickupTemplate.Create();
+        var parent = world.CreateObject("HealthPickups").Transform;
+        foreach (var marker in markers)
+        {
+            world.Spawn(pickup, marker - new Vector3(0f, PickupMarkerHeight, 0f), Quaternion.Identity, parent);
+        }
     }
 
     /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>.</summary>

@@ -42,6 +42,8 @@ internal sealed class PlayerRig
 
     public ThirdPersonController Controller { get; private set; } = null!;
 
+    public CustomAttacks Attacks { get; private set; } = null!;
+
     /// <summary>The orbit camera's first pose behind the robot: the end of the intro and the still view.</summary>
     public (Vector3 Position, Quaternion Rotation) StartView { get; private set; }
 
@@ -52,6 +54,7 @@ internal sealed class PlayerRig
         var players = world.CreateObject("Players").Transform;
         var cameras = world.CreateObject("CameraRigs").Transform;
         var player = PlayerRobot.Build(world, tuning, spawn, yaw, robot, controlsShown, players, cameras);
+        rig.Attacks = RobotCombat.Arm(player, tuning, controlsShown);
         player.Robot.SetActive(false);
         player.Camera.GameObject.SetActive(false);
         rig.Players[0] = player.Robot;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Enemies;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Physics;
@@ -43,6 +44,8 @@ public static class CarWreckTemplate
             body.AddTorque(new Vector3(at.Z, at.X, -at.Z) * 3f, ForceMode.VelocityChange);
         }
 
+        // The game's own wreck push (from its fixed point of the world) comes on top of the scatter above.
+        root.AddComponent<DestroyedCar>();
         w.Destroy(root, Lifetime);
         return root;
     });

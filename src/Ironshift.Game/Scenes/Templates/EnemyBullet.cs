@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Enemies;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Weapons;
@@ -6,7 +7,7 @@ using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Game.Scenes.Templates;
 
-/// <summary>The enemies' shots: a glowing ball that flies straight and hurts only the player.</summary>
+/// <summary>The enemies' shots: a glowing ball that flies straight and hurts only the player (marked as an enemy bullet, enemies take nothing).</summary>
 public static class EnemyBullet
 {
     public readonly record struct Look(string Name, Color Color, float Size, float Speed, float Life, float Damage);
@@ -20,7 +21,10 @@ public static class EnemyBullet
         mover.lifeTime = look.Life;
         var damage = obj.AddComponent<ProjectileDamage>();
         damage.isEnemyBullet = true;
-        damage.damage = look.Damage;
+
+        // The player's health is the game's, so the hit goes through the game's bullet damage, not the package's.
+        damage.damage = 0f;
+        obj.AddComponent<BulletDamage>().bulletDamage = look.Damage;
         return obj;
     });
 }

@@ -1,0 +1,53 @@
+using Ironshift.Game.Play;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.Physics;
+
+namespace Ironshift.Game.Enemies;
+
+/// <summary>
+/// On an enemy bullet: takes health from the player it touches and vanishes; anything else it passes
+/// through until its lifetime ends. A launcher projectile reports its hits through the projectile's
+/// contact handling instead of the physics callbacks, so each hit counts once.
+/// </summary>
+public sealed class BulletDamage : Component, ITriggerListener, ICollisionListener, IProjectileContactHandler
+{
+    /// <summary>Health taken from the player per hit.</summary>
+    public float bulletDamage;
+
+    private ProjectileDamage? projectile;
+
+    void ITriggerListener.OnTriggerEnter(Collider other)
+    {
+        if (!IsProjectile())
+        {
+            Hit(other.GameObject);
+        }
+    }
+
+    void ICollisionListener.OnCollisionEnter(Collision collision)
+    {
+        if (!IsProjectile())
+        {
+            Hit(collision.GameObject);
+        }
+    }
+
+    void IProjectileContactHandler.OnProjectileContact(in ProjectileContact contact) => Hit(contact.GameObject);
+
+    protected override void Awake() => projectile = GetComponent<ProjectileDamage>();
+
+    private bool IsProjectile() => projectile.Exists();
+
+    private void Hit(GameObject other)
+    {
+        var gm = GameManager.instance;
+        if (IsDestroyed || !other.CompareTag(GameTags.Player) || !gm.Exists())
+        {
+            return;
+        }
+
+        gm.UpdateHealth(bulletDamage, HealthMode.subtract);
+        Destroy(GameObject);
+    }
+}

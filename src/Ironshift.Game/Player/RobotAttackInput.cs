@@ -1,0 +1,110 @@
+using Ironshift.Platform.Animation;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.CharacterController;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Player;
+
+/// <summary>
+/// The robot's attack controls: fire is held by F, the on-screen FIRE button (which holds F), the pad's
+/// right trigger or the left mouse button; 1 and 2 start the special attacks. A mouse press that lands
+/// on an on-screen control belongs to that control, not to the gun. The gun arm rises at each shot.
+/// </summary>
+public sealed class RobotAttackInput : Component
+{
+    public CustomAttacks? attacks;
+
+    public WeaponShooter? shooter;
+
+    /// <summary>The gun whose shots raise the arm.</summary>
+    public WeaponLauncher? launcher;
+
+    /// <summary>Whether the player's input reaches the robot now; always when null.</summary>
+    public Func<bool>? inputCounts;
+
+    private Animator? animator;
+    private UiSystem? ui;
+    private bool mouseFires;
+    private bool firing;
+
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        ui = World.GetSystem<UiSystem>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (launcher is not null)
+        {
+            launcher.Fired += OnFired;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (launcher is not null)
+        {
+            launcher.Fired -= OnFired;
+        }
+
+        mouseFires = false;
+        SetFiring(false);
+    }
+
+    protected override void Update()
+    {
+        var counts = inputCounts?.Invoke() ?? true;
+        SetFiring(counts && FireHeld());
+        if (!counts || !attacks.Exists())
+        {
+            return;
+        }
+
+        if (TouchInput.GetKeyDown(World, Key.Alpha1))
+        {
+            attacks.Attack(0);
+        }
+        else if (TouchInput.GetKeyDown(World, Key.Alpha2))
+        {
+            attacks.Attack(1);
+        }
+    }
+
+    private bool FireHeld()
+    {
+        var w = World;
+        if (TouchInput.GetKeyDown(w, Key.MouseLeft))
+        {
+            mouseFires = ui is not { PointerOverUi: true };
+        }
+        else if (!TouchInput.GetKey(w, Key.MouseLeft))
+        {
+            mouseFires = false;
+        }
+
+        return mouseFires || TouchInput.GetKey(w, Key.F) || TouchInput.GetKey(w, Key.GamepadRightTrigger);
+    }
+
+    private void SetFiring(bool held)
+    {
+        if (held == firing || !shooter.Exists())
+        {
+            return;
+        }
+
+        firing = held;
+        if (held)
+        {
+            shooter.OnPointerDown();
+        }
+        else
+        {
+            shooter.OnPointerUp();
+        }
+    }
+
+    private void OnFired(WeaponLauncher source, GameObject shot) => animator?.SetTrigger(RobotAnimations.Shoot);
+}
