@@ -45,8 +45,6 @@ public static class ZombieTemplate
         Part(world, "Mouth", head, new Vector3(0f, 0.18f, 0.38f), new Vector3(0.4f, 0.14f, 0.05f), Mouth);
         Part(world, "EyeL", head, new Vector3(-0.17f, 0.45f, 0.38f), new Vector3(0.14f, 0.1f, 0.05f), Mouth);
         Part(world, "EyeR", head, new Vector3(0.17f, 0.42f, 0.38f), new Vector3(0.1f, 0.1f, 0.05f), Mouth);
-        var mouth = world.CreateObject("SpitPoint", head);
-        mouth.Transform.LocalPosition = new Vector3(0f, 0.2f, 0.6f);
 
         foreach (var side in new[] { -1f, 1f })
         {
@@ -57,6 +55,10 @@ public static class ZombieTemplate
             Part(world, "Leg", leg, new Vector3(0f, -0.9f, 0f), new Vector3(0.45f, 1.8f, 0.5f), Trousers);
             Part(world, "Foot", leg, new Vector3(0f, -1.82f, 0.15f), new Vector3(0.45f, 0.2f, 0.75f), Skin);
         }
+
+        // On the root, not the head: the lunge bows the head, and spit that leaves along it lands at the zombie's feet.
+        var mouth = world.CreateObject("SpitPoint", root.Transform);
+        mouth.Transform.LocalPosition = new Vector3(0f, 3.7f, 1f);
 
         var rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
