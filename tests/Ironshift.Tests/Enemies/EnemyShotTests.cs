@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Play;
+using Ironshift.Game.Player;
 using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Core;
@@ -33,5 +34,32 @@ public class EnemyShotTests
 
         world.Frames(300);
         Assert.True(gm.hp < gm.maxHealth, $"hp {gm.hp}");
+    }
+
+    [Theory]
+    [InlineData("zombie")]
+    [InlineData("drone")]
+    [InlineData("rammer")]
+    public void The_robots_bullet_takes_the_enemys_own_bullet_damage(string kind)
+    {
+        var world = TestWorld.Create();
+        GameManager.instance = null;
+        world.AddSystem(new PhysicsSystem());
+        EnemyFixtures.Manager(world);
+        LauncherHitRule.Install(world);
+        var roster = new EnemyRoster();
+        var template = kind switch
+        {
+            "zombie" => ZombieTemplate.Create(roster.Zombie),
+            "drone" => DroneTemplate.Create(roster.Drone),
+            _ => EnemyCarTemplate.Rammer(roster.Car),
+        };
+        var enemy = world.Spawn(template, new Vector3(0f, kind == "drone" ? 1f : 0f, 20f), Quaternion.Identity).GetComponent<EnemyWrapper>()!;
+        enemy.GetComponent<Rigidbody>()!.IsKinematic = true;
+        world.Frames(2);
+
+        world.Spawn(RobotBullet.Create(new RobotTuning()), new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        world.Frames(30);
+        Assert.Equal(enemy.maxHealth - enemy.bulletDamage, enemy.curentHealth);
     }
 }
