@@ -51,6 +51,7 @@ public sealed class IronshiftGame : IGameSetup
         AudioHandler.instance = null;
         GameManager.instance = null;
         AIContoller.manager = null;
+        FlyingSpawnner.instance = null;
     }
 
     public void Install(World world)

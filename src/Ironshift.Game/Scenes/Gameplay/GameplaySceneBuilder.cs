@@ -56,7 +56,8 @@ public static class GameplaySceneBuilder
         });
         var map = CityBuilder.Build(world, new CityLayout());
         SceneWork.Join(sounds);
-        BuildLevel(world, PlaySite.Of(map), SceneWork.Join(table));
+        var gm = BuildLevel(world, PlaySite.Of(map), SceneWork.Join(table));
+        EnemySetup.Build(world, map, gm, new EnemyRoster());
         PlacePickups(world, map.PickupPoints);
     }
 
@@ -72,7 +73,7 @@ public static class GameplaySceneBuilder
     }
 
     /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>.</summary>
-    internal static void BuildLevel(World world, PlaySite site, LevelDataSO levels)
+    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels)
     {
         var (spawn, yaw) = (site.Spawn, site.Yaw);
         var sun = world.CreateObject("Sun");
@@ -124,6 +125,8 @@ public static class GameplaySceneBuilder
         {
             managerObj.AddComponent<DevShortcut>().target = dev;
         }
+
+        return gm;
     }
 
     private static GameObject Inactive(World world, string name)

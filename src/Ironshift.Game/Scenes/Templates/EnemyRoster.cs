@@ -1,0 +1,35 @@
+namespace Ironshift.Game.Scenes.Templates;
+
+/// <summary>
+/// The four kinds of enemy and how many of each a level lets loose. Level 1 is a gentle start (a few
+/// zombies and robots, one car, one drone, slow spawning); by level 10 every limit is near the registry's
+/// defaults and the spawners refill quickly.
+/// </summary>
+public sealed record EnemyRoster
+{
+    public EnemyStats Zombie { get; init; } = new(Health: 40f, BulletDamage: 10f, RocketDamage: 40f, PowerDamage: 60f, Points: 10, ShotDamage: 3f);
+
+    public EnemyStats Humanoid { get; init; } = new(Health: 90f, BulletDamage: 10f, RocketDamage: 45f, PowerDamage: 60f, Points: 20, ShotDamage: 4f);
+
+    public EnemyStats Drone { get; init; } = new(Health: 50f, BulletDamage: 10f, RocketDamage: 50f, PowerDamage: 60f, Points: 25, ShotDamage: 4f);
+
+    public EnemyStats Car { get; init; } = new(Health: 120f, BulletDamage: 10f, RocketDamage: 60f, PowerDamage: 60f, Points: 30, ShotDamage: 5f);
+
+    /// <summary>Limits at level 1 and level 10; the levels between are interpolated.</summary>
+    public SpawnLimits First { get; init; } = new(MaxHumans: 4, MaxVehicles: 1, MaxDrones: 1, InstantiateTime: 4f);
+
+    public SpawnLimits Last { get; init; } = new(MaxHumans: 8, MaxVehicles: 6, MaxDrones: 6, InstantiateTime: 1.5f);
+
+    public const int LastLevel = 10;
+
+    /// <summary>The limits of level <paramref name="level"/> (1-based; beyond the table the ends hold).</summary>
+    public SpawnLimits ForLevel(int level)
+    {
+        var t = Math.Clamp((level - 1) / (float)(LastLevel - 1), 0f, 1f);
+        return new SpawnLimits(
+            (int)MathF.Round(First.MaxHumans + ((Last.MaxHumans - First.MaxHumans) * t)),
+            (int)MathF.Round(First.MaxVehicles + ((Last.MaxVehicles - First.MaxVehicles) * t)),
+            (int)MathF.Round(First.MaxDrones + ((Last.MaxDrones - First.MaxDrones) * t)),
+            First.InstantiateTime + ((Last.InstantiateTime - First.InstantiateTime) * t));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ironshift.Game.Enemies;
+using Ironshift.Game.Play;
+using Ironshift.Game.Player;
+using Ironshift.Game.Scenes;
+using Ironshift.Game.Scenes.Templates;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Mathematics;
+using Ironshift.Platform.Physics;
+using Ironshift.Tests.Support;
+
+namespace Ironshift.Tests.Enemies;
+
+[Collection(StaticsCollection.Name)]
+public class EnemyShotTests
+{
+    [Fact]
+    public void A_zombie_in_range_spits_at_the_player_and_hurts_it()
+    {
+        var world = TestWorld.Create();
+        GameManager.instance = null;
+        world.AddSystem(new PhysicsSystem());
+        var gm = EnemyFixtures.Manager(world);
+        Shapes.Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f), Color.White, isStatic: true);
+        // A robot-sized player with its origin at its feet, as the forms have.
+        var player = world.CreateObject("Player");
+        player.Transform.Position = new Vector3(0f, 0f, 12f);
+        player.Tag = GameTags.Player;
+        player.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = player.AddComponent<BoxCollider>();
+        body.Size = new Vector3(2f, 6f, 2f);
+        body.Center = new Vector3(0f, 3f, 0f);
+        world.Spawn(ZombieTemplate.Create(new EnemyRoster().Zombie), Vector3.Zero, Quaternion.Identity);
+
+        world.Frames(300);
+        Assert.True(gm.hp < gm.maxHealth, $"hp {gm.hp}");
+    }
+
+    [Theory]
+    [InlineData("zombie")]
+    [InlineData("drone")]
+    [InlineData("rammer")]
+    public void The_robots_bullet_takes_the_enemys_own_bullet_damage(string kind)
+    {
+        var world = TestWorld.Create();
+        GameManager.instance = null;
+        world.AddSystem(new PhysicsSystem());
+        EnemyFixtures.Manager(world);
+        LauncherHitRule.Install(world);
+        var roster = new EnemyRoster();
+        var template = kind switch
+        {
+            "zombie" => ZombieTemplate.Create(roster.Zombie),
+            "drone" => DroneTemplate.Create(roster.Drone),
+            _ => EnemyCarTemplate.Rammer(roster.Car),
+        };
+        var enemy = world.Spawn(template, new Vector3(0f, kind == "drone" ? 1f : 0f, 20f), Quaternion.Identity).GetComponent<EnemyWrapper>()!;
+        enemy.GetComponent<Rigidbody>()!.IsKinematic = true;
+        world.Frames(2);
+
+        world.Spawn(RobotBullet.Create(new RobotTuning()), new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        world.Frames(30);
+        Assert.Equal(enemy.maxHealth - enemy.bulletDamage, enemy.curentHealth);
+    }
+}
