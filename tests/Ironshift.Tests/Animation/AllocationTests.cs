@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
+using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     [Fact]

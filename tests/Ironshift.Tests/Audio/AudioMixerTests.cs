@@ -1,8 +1,10 @@
 using Ironshift.Game.Audio;
 using Ironshift.Platform.Audio;
+using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public class AudioMixerTests
 {
     [Theory]

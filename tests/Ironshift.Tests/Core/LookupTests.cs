@@ -3,6 +3,7 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class LookupTests
 {
     private sealed class Marker : Component

@@ -6,9 +6,11 @@ using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Platform.UI;
 using Ironshift.Tests.Physics;
+using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Packages;
 
+[Collection(AllocationCollection.Name)]
 public class WeaponTests
 {
     private static Template Bullet(float speed = 200f, float lifeTime = 2f, Action<GameObject>? extra = null) => new("Bullet", w =>

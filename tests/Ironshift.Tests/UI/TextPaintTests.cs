@@ -1,9 +1,11 @@
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.UI;
+using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.UI;
 
 /// <summary>Font size 20 with the estimate measurer: 11 px a character at 1280×720, lines 24 px apart.</summary>
+[Collection(AllocationCollection.Name)]
 public class TextPaintTests
 {
     [Theory]

@@ -1,0 +1,12 @@
+namespace Ironshift.Tests.Support;
+
+/// <summary>
+/// Tests that count the bytes their own thread allocates run with no other test beside them: the
+/// per-thread count can be off when a collection that other threads' allocations start lands in
+/// the measured window, so a zero-allocation check is only exact while nothing else allocates.
+/// </summary>
+[CollectionDefinition("allocation", DisableParallelization = true)]
+public sealed class AllocationCollection
+{
+    public const string Name = "allocation";
+}
