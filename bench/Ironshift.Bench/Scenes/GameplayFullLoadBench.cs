@@ -13,12 +13,15 @@ namespace Ironshift.Bench.Scenes;
 /// <summary>
 /// The Gameplay scene headless at level 10 under full load: the objective confirmed, the spawners
 /// filled to their limits (the vehicle limit raised to the registry's own maximum, level 10 allowing
-/// fewer), the robot holding fire and using its special attacks in turn, every enemy fighting. The
-/// player is healed each second through the game manager and the points are taken back below the
-/// goal, so the level neither fails nor is won and the fight lasts. Over five minutes of game time it
-/// prints the world update's median and 99th percentile, the bytes allocated per frame and the
-/// collections of each generation, and how many enemies of each kind were alive on average.
-/// Goals: median ≤ 0.5 ms, ≤ 1 KB per frame, no gen-2 collection.
+/// fewer), the robot put beside the ground spawner, holding fire and using its special attacks in
+/// turn. Ground enemies that stray out of sight are put back near the robot each second, so they
+/// keep fighting; cars keep to the roads and drones to their routes. The player is healed each
+/// second through the game manager and the points are taken back below the goal, so the level
+/// neither fails nor is won and the fight lasts. Over five minutes of game time it prints the world
+/// update's median and 99th percentile, the bytes allocated per frame and where (frames with a spawn,
+/// death or kill, a shot, a special attack), the collections of each generation, and how many enemies
+/// of each kind were alive on average. IRONSHIFT_ALLOC_TYPES=1 adds the runtime's allocation samples
+/// by type. Goals: median ≤ 0.5 ms, ≤ 1 KB per frame, no gen-2 collection.
 /// </summary>
 public sealed class GameplayFullLoadBench : IScenario
 {
@@ -117,6 +120,11 @@ public sealed class GameplayFullLoadBench : IScenario
         long eventBytes = 0;
         var eventFrames = 0;
         var pick = new Random(1);
+        var shotBytes = 0L;
+        var shotFrames = 0;
+        var specialBytes = 0L;
+        var specialFrames = 0;
+        var kind = new byte[frames];
         long bytes = 0;
         var alive = new long[4];
         var censuses = 0;
@@ -130,12 +138,14 @@ public sealed class GameplayFullLoadBench : IScenario
         var perSecond = (int)MathF.Round(1f / frameTime);
         var paid = 0L;
 
+        using var sampled = Environment.GetEnvironmentVariable("IRONSHIFT_ALLOC_TYPES") == "1" ? new AllocationTypes() : null;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
+        sampled?.Recording = true;
         for (var i = 0; i < frames; i++)
         {
             if (i % perSecond == 0)
@@ -152,6 +162,7 @@ public sealed class GameplayFullLoadBench : IScenario
             var population = registry.currentHumans + registry.currentVehicles + flying.current;
             var spawned = registry.enemiesSpawnned.Count;
             var points = gm.currentPoints;
+            var playerShots = shots.Player;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
@@ -163,9 +174,23 @@ public sealed class GameplayFullLoadBench : IScenario
             {
                 eventBytes += b;
                 eventFrames++;
+                kind[i] = 1;
+            }
+            else if (playerShots != shots.Player)
+            {
+                shotBytes += b;
+                shotFrames++;
+                kind[i] = 2;
+            }
+            else if (shots.InPower)
+            {
+                specialBytes += b;
+                specialFrames++;
+                kind[i] = 3;
             }
         }
 
+        sampled?.Recording = false;
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
@@ -185,10 +210,33 @@ public sealed class GameplayFullLoadBench : IScenario
 
         var byFrame = new Samples(frameBytes);
         Console.WriteLine($"  per frame: median {byFrame.Median:F0} B, p99 {byFrame.P99:F0} B, max {byFrame.Max / 1024:F0} KiB; {allocating} of {frames} frames allocate; frames where an enemy came, went or paid: {eventFrames}, {eventBytes / 1024.0 / 1024.0:F1} MiB; the other {quietFrames} frames {(bytes - eventBytes) / (double)Math.Max(1, quietFrames):F1} B each");
+        var restFrames = quietFrames - shotFrames - specialFrames;
+        Console.WriteLine($"  of those: {shotFrames} frames with a player shot {shotBytes / (double)Math.Max(1, shotFrames):F0} B each, {specialFrames} frames in a special attack {specialBytes / (double)Math.Max(1, specialFrames):F0} B each, the other {restFrames} frames {(bytes - eventBytes - shotBytes - specialBytes) / (double)Math.Max(1, restFrames):F0} B each");
+        var slow = new int[4];
+        var slowAllocating = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            if (times[i] >= update.P99)
+            {
+                slow[kind[i]]++;
+                slowAllocating += frameBytes[i] > 0 ? 1 : 0;
+            }
+        }
+
+        Console.WriteLine($"  slowest 1 % ({slow.Sum()} frames ≥ {update.P99:F3} ms): {slow[1]} with an enemy coming, going or paying, {slow[2]} with a player shot, {slow[3]} in a special attack, {slow[0]} other; {slowAllocating} of them allocate");
         Console.WriteLine($"collections: gen-0 {gen0}, gen-1 {gen1}, gen-2 {gen2} ({Gen2Goal.Against(gen2)})");
         Console.WriteLine($"alive on average: zombies {alive[(int)AIType.Zombie] / (double)censuses:F1}, robots {alive[(int)AIType.Robot] / (double)censuses:F1}, cars {alive[(int)AIType.Car] / (double)censuses:F1}, drones {alive[(int)AIType.Drone] / (double)censuses:F1}");
         var living = alive.Sum();
         Console.WriteLine($"enemies' mean distance to the player {distance / Math.Max(1, living):F0} m, {near / (double)censuses:F1} within {NearDistance:F0} m on average, {pulled} ground enemies pulled back in; player shots {shots.Player}, special attacks started {shots.Specials}; damage taken {hurt:F0} hp ({hurt / MeasuredSeconds:F1} hp/s)");
+        if (sampled is not null)
+        {
+            Console.WriteLine("sampled allocations by type (about one sample per 100 KB; includes the census between frames):");
+            foreach (var (type, sampledBytes) in sampled.Top(12))
+            {
+                Console.WriteLine($"  {sampledBytes / 1024.0:F0} KiB  {type}");
+            }
+        }
+
         Console.WriteLine($"points earned: {paid}; player health at the end {gm.hp:F0}/{gm.maxHealth:F0}; game over: {gm.gameOver}");
     }
 
@@ -253,6 +301,8 @@ public sealed class GameplayFullLoadBench : IScenario
         public long Enemy { get; private set; }
 
         public long Specials { get; private set; }
+
+        public bool InPower => inPower;
 
         public void Attach(World world)
         {
