@@ -21,7 +21,7 @@ namespace Ironshift.Bench.Scenes;
 /// update's median and 99th percentile, the bytes allocated per frame and where (frames with a spawn,
 /// death or kill, a shot, a special attack), the collections of each generation, and how many enemies
 /// of each kind were alive on average. IRONSHIFT_ALLOC_TYPES=1 adds the runtime's allocation samples
-/// by type. Goals: median ≤ 0.5 ms, ≤ 1 KB per frame, no gen-2 collection.
+/// by type; IRONSHIFT_FULLLOAD_OFF leaves parts out (see Off). Goals: median ≤ 0.5 ms, ≤ 1 KB per frame, no gen-2 collection.
 /// </summary>
 public sealed class GameplayFullLoadBench : IScenario
 {
@@ -57,9 +57,24 @@ public sealed class GameplayFullLoadBench : IScenario
         var registry = AIContoller.manager!;
         var flying = FlyingSpawnner.instance!;
         var raised = RaiseToRegistryMaximum(registry);
+        if (Off("humans"))
+        {
+            registry.maxHumans = 0;
+        }
+
+        if (Off("vehicles"))
+        {
+            registry.maxVehicles = 0;
+        }
+
+        if (Off("drones"))
+        {
+            flying.max = 0;
+        }
+
         Console.WriteLine($"level {gm.currentLevel + 1}: limits humans {registry.maxHumans}, vehicles {registry.maxVehicles}{raised}, drones {flying.max}");
 
-        host.SetKey(Key.F, true);
+        host.SetKey(Key.F, !Off("fire"));
         var frameTime = options.FrameTime;
         var fillFrames = (int)(FillLimitSeconds / frameTime);
         var filledAt = -1;
@@ -67,7 +82,7 @@ public sealed class GameplayFullLoadBench : IScenario
         {
             _ = KeepFighting(host, gm, i, frameTime);
             host.Step();
-            if (registry.currentHumans >= registry.maxHumans && registry.currentVehicles >= registry.maxVehicles && flying.current >= flying.max)
+            if (i > 0 && registry.currentHumans >= registry.maxHumans && registry.currentVehicles >= registry.maxVehicles && flying.current >= flying.max)
             {
                 filledAt = i;
                 break;
@@ -95,6 +110,13 @@ public sealed class GameplayFullLoadBench : IScenario
         host.Step();
         Console.WriteLine($"robot at {robot.Position} a frame later");
     }
+
+    /// <summary>
+    /// IRONSHIFT_FULLLOAD_OFF leaves parts of the load out (comma-separated: humans, vehicles, drones,
+    /// fire, specials), to see what each costs.
+    /// </summary>
+    private static bool Off(string part) =>
+        (Environment.GetEnvironmentVariable("IRONSHIFT_FULLLOAD_OFF") ?? "").Split(',').Contains(part);
 
     /// <summary>Level 10 allows fewer vehicles than the registry's default; the run uses the larger of the two.</summary>
     private static string RaiseToRegistryMaximum(AIContoller registry)
@@ -255,8 +277,9 @@ public sealed class GameplayFullLoadBench : IScenario
 
         var perSpecial = (int)MathF.Round(SpecialEvery / frameTime);
         var phase = frame % perSpecial;
-        host.SetKey(Key.Alpha1, phase == 0 && frame / perSpecial % 2 == 0);
-        host.SetKey(Key.Alpha2, phase == 0 && frame / perSpecial % 2 == 1);
+        var specials = !Off("specials");
+        host.SetKey(Key.Alpha1, specials && phase == 0 && frame / perSpecial % 2 == 0);
+        host.SetKey(Key.Alpha2, specials && phase == 0 && frame / perSpecial % 2 == 1);
 
         // No single kill pays a whole level's goal, so taking each frame's points back keeps it unreached.
         var points = gm.currentPoints;
