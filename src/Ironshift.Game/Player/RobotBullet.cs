@@ -25,6 +25,9 @@ internal static class RobotBullet
             ps.Duration = 0.1f;
             ps.EmissionRate = 0f;
             ps.BurstCount = 14;
+
+            // Every hit makes one: room for its one burst, not the default 500 particles.
+            ps.MaxParticles = ps.BurstCount;
             ps.StartColor = SparkColor;
             ps.StartLifetime = 0.35f;
             ps.StartSpeed = 9f;
