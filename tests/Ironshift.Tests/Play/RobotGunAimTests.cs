@@ -19,6 +19,7 @@ public class RobotGunAimTests
     [InlineData(14f, 0f, true)]
     [InlineData(14f, 3f, true)] // a step to the side
     [InlineData(30f, 0f, true)]
+    [InlineData(70f, 0f, true)] // beyond the ground under the crosshair
     [InlineData(14f, 40f, false)] // well off to the side is not aimed at
     public void Holding_f_hurts_a_zombie_before_the_robot_but_not_one_well_off_the_crosshair(float ahead, float aside, bool hurt)
     {

@@ -172,9 +172,9 @@ public sealed class WeaponLauncher : Component
             return hit.Point;
         }
 
-        // Ground, walls or sky under the crosshair: a body just beside the ray, nearer than what the ray met, is meant.
-        var reach = skip + (met ? hit.Distance : range);
-        if (aimAssist is not null && aimAssist.TryAim(ray, skip, reach, out var assisted, out target))
+        // Ground, walls or sky under the crosshair: a body just beside the ray is meant. One standing on
+        // the street beyond the ground the ray met shows just over the crosshair, so the whole range counts.
+        if (aimAssist is not null && aimAssist.TryAim(ray, skip, skip + range, out var assisted, out target))
         {
             return assisted;
         }
