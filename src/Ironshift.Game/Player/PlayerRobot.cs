@@ -100,6 +100,7 @@ internal sealed class PlayerRobot
         launcher.magazineSize = tuning.MagazineSize;
         launcher.reloadTime = tuning.ReloadTime;
         launcher.spread = tuning.Spread;
+        launcher.aimAssist = new EnemyAimAssist(world, tuning.AimAssistAngle);
         launcher.audioSource = obj.AddComponent<AudioSource>();
         launcher.fireClip = GameSounds.Get(GameSounds.Gunshot);
         launcher.fireVolume = tuning.ShotVolume;

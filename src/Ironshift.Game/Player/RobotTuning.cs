@@ -48,6 +48,12 @@ public sealed record RobotTuning
     /// <summary>Largest angle between a shot and the crosshair.</summary>
     public float Spread { get; init; } = 0.6f;
 
+    /// <summary>
+    /// Largest angle between the crosshair and an enemy the gun turns to when the crosshair meets no
+    /// body: from over the shoulder, an enemy a few metres before the robot sits this far under it.
+    /// </summary>
+    public float AimAssistAngle { get; init; } = 15f;
+
     public float ShotVolume { get; init; } = 0.5f;
 
     public float BulletSpeed { get; init; } = 160f;

@@ -258,6 +258,51 @@ public class WeaponTests
         Assert.Equal(0.6f + gun.range, gun.GetAimPoint().Z, 1);
     }
 
+    private sealed class FixedAssist(Vector3? answer) : IAimAssist
+    {
+        public int Asked { get; private set; }
+
+        public (float Near, float Far) Span { get; private set; }
+
+        public bool TryAim(in Ray ray, float near, float far, out Vector3 point, out Transform? target)
+        {
+            Asked++;
+            Span = (near, far);
+            point = answer ?? default;
+            target = null;
+            return answer is not null;
+        }
+    }
+
+    [Fact]
+    public void The_aim_help_is_asked_only_when_the_crosshair_meets_no_body_and_only_past_the_muzzle()
+    {
+        using var s = new PhysicsScene();
+        var gun = Gun(s, Bullet(), new Vector3(0f, 1.5f, 0.6f));
+        CameraAt(s.World, new Vector3(0f, 2f, -6f));
+        s.Box("Wall", new Vector3(0f, 0f, 20f), new Vector3(10f, 10f, 1f));
+        var help = new FixedAssist(new Vector3(3f, 0.5f, 12f));
+        gun.aimAssist = help;
+
+        Assert.Equal(new Vector3(3f, 0.5f, 12f), gun.GetAimPoint());
+        Assert.Equal(1, help.Asked);
+        // Nothing between the camera and the shooter counts: the span starts level with the muzzle.
+        Assert.InRange(help.Span.Near, 6f, 6.61f);
+        Assert.Equal(help.Span.Near + gun.range, help.Span.Far, 3);
+
+        // A body under the crosshair is aimed at as it is.
+        var crate = s.Box("Crate", new Vector3(0f, 2f, 10f), new Vector3(1f, 1f, 1f), mass: 10f);
+        crate.GetComponent<Rigidbody>()!.IsKinematic = true;
+        Assert.Equal(9.5f, gun.GetAimPoint(out var target).Z, 3);
+        Assert.Same(crate.Transform, target);
+        Assert.Equal(1, help.Asked);
+
+        // The help finding nothing leaves the wall under the crosshair.
+        s.World.DestroyNow(crate);
+        gun.aimAssist = new FixedAssist(null);
+        Assert.Equal(19.5f, gun.GetAimPoint().Z, 3);
+    }
+
     [Fact]
     public void An_explosion_pushes_nearby_bodies_away_but_not_its_shooter()
     {

@@ -44,6 +44,9 @@ public sealed class WeaponLauncher : Component
     /// <summary>Off: shots go straight along the muzzle's forward.</summary>
     public bool aimAtCrosshair = true;
 
+    /// <summary>Finds a target beside the crosshair ray when the ray meets no body; none when null.</summary>
+    public IAimAssist? aimAssist;
+
     /// <summary>Missiles follow the body under the crosshair, not only the point aimed at.</summary>
     public bool lockOnTarget = true;
 
@@ -160,14 +163,23 @@ public sealed class WeaponLauncher : Component
 
         var ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         var skip = MathF.Max(0f, Vector3.Dot(m.Position - ray.Origin, ray.Direction));
-        if ((physics ??= World.GetSystem<PhysicsSystem>()) is { } aim &&
-            ProjectileRay.Cast(aim, ray.GetPoint(skip), ray.Direction, range, aimMask, Owner.Transform, null, out var hit))
+        RaycastHit hit = default;
+        var met = (physics ??= World.GetSystem<PhysicsSystem>()) is { } aim &&
+            ProjectileRay.Cast(aim, ray.GetPoint(skip), ray.Direction, range, aimMask, Owner.Transform, null, out hit);
+        if (met && hit.Rigidbody is { } body)
         {
-            target = hit.Rigidbody?.Transform;
+            target = body.Transform;
             return hit.Point;
         }
 
-        return ray.GetPoint(skip + range);
+        // Ground, walls or sky under the crosshair: a body just beside the ray is meant. One standing on
+        // the street beyond the ground the ray met shows just over the crosshair, so the whole range counts.
+        if (aimAssist is not null && aimAssist.TryAim(ray, skip, skip + range, out var assisted, out target))
+        {
+            return assisted;
+        }
+
+        return met ? hit.Point : ray.GetPoint(skip + range);
     }
 
     private WeaponSystem Weapons => weapons ??= WeaponSystem.Of(World);
