@@ -26,7 +26,7 @@ public sealed class RobotAttackInput : Component
 
     private Animator? animator;
     private UiSystem? ui;
-    private bool mouseFires;
+    private readonly FireTrigger trigger = new();
     private bool firing;
 
     protected override void Awake()
@@ -50,14 +50,14 @@ public sealed class RobotAttackInput : Component
             launcher.Fired -= OnFired;
         }
 
-        mouseFires = false;
+        trigger.Release();
         SetFiring(false);
     }
 
     protected override void Update()
     {
         var counts = inputCounts?.Invoke() ?? true;
-        SetFiring(counts && FireHeld());
+        SetFiring(counts && trigger.Held(World, ui));
         if (!counts || !attacks.Exists())
         {
             return;
@@ -71,21 +71,6 @@ public sealed class RobotAttackInput : Component
         {
             attacks.Attack(1);
         }
-    }
-
-    private bool FireHeld()
-    {
-        var w = World;
-        if (TouchInput.GetKeyDown(w, Key.MouseLeft))
-        {
-            mouseFires = ui is not { PointerOverUi: true };
-        }
-        else if (!TouchInput.GetKey(w, Key.MouseLeft))
-        {
-            mouseFires = false;
-        }
-
-        return mouseFires || TouchInput.GetKey(w, Key.F) || TouchInput.GetKey(w, Key.GamepadRightTrigger);
     }
 
     private void SetFiring(bool held)

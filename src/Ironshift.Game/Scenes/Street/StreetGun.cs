@@ -1,17 +1,15 @@
+using Ironshift.Game.Player;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.CharacterController;
-using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Scenes.Street;
 
 /// <summary>
-/// Fires the robot's launcher while F, the on-screen fire button (which holds F), the pad's right
-/// trigger or the left mouse button is held, and raises the gun arm at each shot. A mouse press that
-/// lands on an on-screen control is that control's for as long as it is held, not a shot, even once
-/// the pointer is dragged off it (past the stick's rim, say).
+/// Fires the robot's launcher while its trigger is held (see <see cref="FireTrigger"/>) and raises the
+/// gun arm at each shot.
 /// </summary>
 public sealed class StreetGun : Component
 {
@@ -19,7 +17,7 @@ public sealed class StreetGun : Component
 
     private Animator? animator;
     private UiSystem? ui;
-    private bool mouseFires;
+    private readonly FireTrigger trigger = new();
 
     /// <summary>Shots that left the muzzle since the scene started.</summary>
     public int ShotsFired { get; private set; }
@@ -48,30 +46,10 @@ public sealed class StreetGun : Component
 
     protected override void Update()
     {
-        if (launcher is { IsActiveAndEnabled: true } gun && TriggerHeld())
+        if (launcher is { IsActiveAndEnabled: true } gun && trigger.Held(World, ui))
         {
             gun.Fire();
         }
-    }
-
-    private bool TriggerHeld()
-    {
-        var w = World;
-        if (TouchInput.GetKey(w, Key.F) || TouchInput.GetKey(w, Key.GamepadRightTrigger))
-        {
-            return true;
-        }
-
-        if (TouchInput.GetKeyDown(w, Key.MouseLeft))
-        {
-            mouseFires = ui is not { PointerOverUi: true };
-        }
-        else if (!TouchInput.GetKey(w, Key.MouseLeft))
-        {
-            mouseFires = false;
-        }
-
-        return mouseFires;
     }
 
     private void OnFired(WeaponLauncher source, GameObject shot)

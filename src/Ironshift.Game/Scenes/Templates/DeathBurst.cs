@@ -13,22 +13,9 @@ public static class DeathBurst
     public static Template Create(string name, Color color, float height, float size) => new(name, w =>
     {
         var root = w.CreateObject(name);
-        var obj = w.CreateObject("Burst", root.Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleShape.Sphere;
+        var ps = OneShotBurst.Create(root, "Burst", height, color, 40, 8f, size * 0.4f, 0.2f, 0.9f);
         ps.ShapeRadius = size * 0.5f;
-        ps.StartColor = color;
-        ps.BurstCount = 40;
-        ps.EmissionRate = 0f;
-        ps.Looping = false;
-        ps.Duration = 0.1f;
-        ps.StartSpeed = 8f;
-        ps.StartSize = size * 0.4f;
-        ps.EndSizeFactor = 0.2f;
-        ps.StartLifetime = 0.9f;
         ps.Gravity = 1f;
-        ps.MaxParticles = 40;
         w.Destroy(root, Lifetime);
         return root;
     });

@@ -31,21 +31,8 @@ public static class ExplosionTemplate
     /// <summary>A one-shot burst a few metres up, about the middle of a robot.</summary>
     private static void Burst(GameObject root, string name, Color color, int count, float speed, float size, float grow, float life, float gravity)
     {
-        var obj = root.World.CreateObject(name, root.Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleShape.Sphere;
+        var ps = OneShotBurst.Create(root, name, 3f, color, count, speed, size, grow, life);
         ps.ShapeRadius = 1.5f;
-        ps.StartColor = color;
-        ps.BurstCount = count;
-        ps.EmissionRate = 0f;
-        ps.Looping = false;
-        ps.Duration = 0.1f;
-        ps.StartSpeed = speed;
-        ps.StartSize = size;
-        ps.EndSizeFactor = grow;
-        ps.StartLifetime = life;
         ps.Gravity = gravity;
-        ps.MaxParticles = count;
     }
 }

@@ -46,27 +46,14 @@ public static class PowerImpactTemplate
 
     private static void Burst(GameObject root, string name, Color color, ParticleShape shape, int count, float speed, float size, float grow, float life, float height)
     {
-        var obj = root.World.CreateObject(name, root.Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var ps = obj.AddComponent<ParticleSystem>();
+        var ps = OneShotBurst.Create(root, name, height, color, count, speed, size, grow, life);
         ps.Shape = shape;
+        ps.ShapeRadius = 1f;
         if (shape == ParticleShape.Cone)
         {
             // Pointing up and opened almost flat: a ring that runs out along the ground.
-            obj.Transform.LocalRotation = Rotation.FromEuler(-90f, 0f, 0f);
+            ps.Transform.LocalRotation = Rotation.FromEuler(-90f, 0f, 0f);
             ps.ShapeAngle = 85f;
         }
-
-        ps.ShapeRadius = 1f;
-        ps.StartColor = color;
-        ps.BurstCount = count;
-        ps.EmissionRate = 0f;
-        ps.Looping = false;
-        ps.Duration = 0.1f;
-        ps.StartSpeed = speed;
-        ps.StartSize = size;
-        ps.EndSizeFactor = grow;
-        ps.StartLifetime = life;
-        ps.MaxParticles = count;
     }
 }

@@ -1,0 +1,32 @@
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Player;
+
+/// <summary>
+/// Whether the gun's trigger is held: F, the on-screen FIRE button (which holds F), the pad's right
+/// trigger or the left mouse button. A mouse press that lands on an on-screen control belongs to that
+/// control for as long as it is held, not to the gun, even once the pointer is dragged off it.
+/// </summary>
+internal sealed class FireTrigger
+{
+    private bool mouseFires;
+
+    public bool Held(World world, UiSystem? ui)
+    {
+        if (TouchInput.GetKeyDown(world, Key.MouseLeft))
+        {
+            mouseFires = ui is not { PointerOverUi: true };
+        }
+        else if (!TouchInput.GetKey(world, Key.MouseLeft))
+        {
+            mouseFires = false;
+        }
+
+        return mouseFires || TouchInput.GetKey(world, Key.F) || TouchInput.GetKey(world, Key.GamepadRightTrigger);
+    }
+
+    /// <summary>Forgets a mouse press in progress (the control was switched off).</summary>
+    public void Release() => mouseFires = false;
+}
