@@ -1,0 +1,88 @@
+using System.Globalization;
+using Ironshift.Game.Play;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Mathematics;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Frontend;
+
+/// <summary>
+/// The level screen, the last of the menu: the levels completed and the one after them can be
+/// played, the rest are locked. A choice is stored under "CurrentLevel" and loads the level.
+/// </summary>
+public sealed class LevelSelection : Component
+{
+    /// <summary>The lock icon is this child of each level button.</summary>
+    public const int LockChild = 2;
+
+    /// <summary>One button object per level, index 0 for the first.</summary>
+    public GameObject?[] levels = [];
+
+    public GameObject? loadingScreen;
+    public Image? loadingFiller;
+    public Text? percentText;
+    public SceneLoadOperation? asyncLevelLoad;
+
+    /// <summary>How many levels may be played: "LevelsDone" + 1.</summary>
+    public int unlockedLevels;
+
+    /// <summary>The level to play, from 0.</summary>
+    public int myLevel;
+
+    public Button? backBtn;
+
+    public void OnLevelClick(int no)
+    {
+        myLevel = no;
+        MenuUi.Click();
+        OnNext();
+    }
+
+    public void OnNext()
+    {
+        // Written before the load starts, so the level's game manager reads the new value.
+        World.Store.SetInt(StoreKeys.CurrentLevel, myLevel);
+        MenuUi.ProgressionClick();
+    }
+
+    public void Initialize()
+    {
+        myLevel = World.Store.GetInt(StoreKeys.CurrentLevel);
+        foreach (var level in levels)
+        {
+            SetInteractable(level, false);
+        }
+
+        for (var i = 0; i < unlockedLevels && i < levels.Length; i++)
+        {
+            var level = levels[i];
+            SetInteractable(level, true);
+            if (level.Exists() && level.Transform.ChildCount > LockChild)
+            {
+                level.Transform.GetChild(LockChild).GameObject.SetActive(false);
+            }
+        }
+
+        for (var i = 0; i < levels.Length; i++)
+        {
+            if (levels[i].Exists() && levels[i]!.GetComponentInChildren<Text>() is { } label)
+            {
+                label.Value = "LEVEL: " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        unlockedLevels = Mathx.SaturatingAdd(World.Store.GetInt(StoreKeys.LevelsDone), 1);
+        Initialize();
+    }
+
+    private static void SetInteractable(GameObject? level, bool value)
+    {
+        if (level.Exists() && level.GetComponent<Button>() is { } button)
+        {
+            button.Interactable = value;
+        }
+    }
+}
