@@ -11,7 +11,7 @@ namespace Ironshift.Game.Frontend;
 /// The robot screen: browse the robots in the showroom, buy one with coins, go on with an owned one.
 /// Its chosen robot lives for one launch; ownership and the balance are in the store.
 /// </summary>
-public sealed class CharacterSelection : Component
+public sealed class CharacterSelection : MenuScreen
 {
     public static CharacterSelection? instance;
 
@@ -21,9 +21,6 @@ public sealed class CharacterSelection : Component
     public GameObject? confirmPanel;
     public GameObject? notEnoughCoins;
     public GameObject? congratsPanel;
-    public GameObject? loadingScreen;
-    public Image? loadingFiller;
-    public Text? percentText;
     public Text? characterPrice;
     public Text? coinsText;
     public GameObject? garage;
@@ -36,7 +33,6 @@ public sealed class CharacterSelection : Component
 
     public GameObject? nextButton;
     public GameObject? buyButton;
-    public Button? backBtn;
 
     /// <summary>The first two are tinted in the robot's colour.</summary>
     public ParticleSystem?[] particle = [];
@@ -59,7 +55,7 @@ public sealed class CharacterSelection : Component
         }
 
         ShowCurrent();
-        MenuUi.Click();
+        Click(progression: false);
     }
 
     public void PreviousCharacter()
@@ -75,7 +71,7 @@ public sealed class CharacterSelection : Component
         }
 
         ShowCurrent();
-        MenuUi.Click();
+        Click(progression: false);
     }
 
     public void BuyRobot()
@@ -90,7 +86,7 @@ public sealed class CharacterSelection : Component
         World.Log.Info(StoreKeys.PlayerRobot(n));
         var affordable = World.Store.GetInt(StoreKeys.PlayerRobot(n)) == 0 && CoinBalance.Get(World.Store) >= Price(n);
         MenuUi.SetActive(affordable ? confirmPanel : notEnoughCoins, true);
-        MenuUi.Click();
+        Click(progression: false);
     }
 
     public void ConfirmPurchase()
@@ -107,20 +103,32 @@ public sealed class CharacterSelection : Component
         CheckRobots();
         UpdateCharacterRates();
         UpdateCoins();
-        MenuUi.Click();
+        Click(progression: false);
     }
 
     public void CancelPurchase()
     {
         MenuUi.SetActive(confirmPanel, false);
-        MenuUi.Click();
+        Click(progression: false);
     }
 
     public void OnCongratsPanelClick()
     {
         MenuUi.SetActive(congratsPanel, false);
-        MenuUi.Click();
+        Click(progression: false);
     }
+
+    /// <summary>On to the next screen with the robot shown; the forward button is usable only for an owned one.</summary>
+    public void OnNext()
+    {
+        if (HandOver(screen.Exists() ? screen.nextScreen : null, interstitial: false, forward: true))
+        {
+            MenuUi.SetActive(garage, false);
+        }
+    }
+
+    /// <summary>Back, with the showroom left as it is.</summary>
+    public override void OnBack() => HandOver(screen.Exists() ? screen.previousScreen : null, interstitial: true, forward: false);
 
     public void ChangeRobots()
     {
@@ -193,8 +201,11 @@ public sealed class CharacterSelection : Component
         World.App.KeepScreenAwake = true;
     }
 
+    protected override void Start() => FindScreen();
+
     protected override void OnEnable()
     {
+        base.OnEnable();
         characerNo = 0;
         ShowCurrent();
         UpdateCoins();
@@ -202,6 +213,7 @@ public sealed class CharacterSelection : Component
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         MenuUi.SetAll(playerContainer, false);
     }
 

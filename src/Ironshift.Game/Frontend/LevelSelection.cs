@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.UI;
@@ -10,7 +12,7 @@ namespace Ironshift.Game.Frontend;
 /// The level screen, the last of the menu: the levels completed and the one after them can be
 /// played, the rest are locked. A choice is stored under "CurrentLevel" and loads the level.
 /// </summary>
-public sealed class LevelSelection : Component
+public sealed class LevelSelection : MenuScreen
 {
     /// <summary>The lock icon is this child of each level button.</summary>
     public const int LockChild = 2;
@@ -18,9 +20,6 @@ public sealed class LevelSelection : Component
     /// <summary>One button object per level, index 0 for the first.</summary>
     public GameObject?[] levels = [];
 
-    public GameObject? loadingScreen;
-    public Image? loadingFiller;
-    public Text? percentText;
     public SceneLoadOperation? asyncLevelLoad;
 
     /// <summary>How many levels may be played: "LevelsDone" + 1.</summary>
@@ -29,20 +28,36 @@ public sealed class LevelSelection : Component
     /// <summary>The level to play, from 0.</summary>
     public int myLevel;
 
-    public Button? backBtn;
-
     public void OnLevelClick(int no)
     {
         myLevel = no;
-        MenuUi.Click();
+        Click(progression: false);
         OnNext();
     }
 
+    /// <summary>Plays <see cref="myLevel"/>: stores it, then loads "Gameplay" behind the bar; the header stays.</summary>
     public void OnNext()
     {
+        if (IsLeaving)
+        {
+            return;
+        }
+
         // Written before the load starts, so the level's game manager reads the new value.
         World.Store.SetInt(StoreKeys.CurrentLevel, myLevel);
-        MenuUi.ProgressionClick();
+        StartLeaving(Loading(SceneTable.Gameplay));
+        Click(progression: true);
+    }
+
+    public override void OnBack() => HandOver(screen.Exists() ? screen.previousScreen : null, interstitial: true, forward: false);
+
+    /// <summary>The scene-load bar in game time; unlike the other owners it leaves the fill as it is at first.</summary>
+    public IEnumerator Loading(string LevelName)
+    {
+        MenuUi.SetActive(loadingScreen, true);
+        asyncLevelLoad = World.Scenes.LoadSceneAsync(LevelName);
+        asyncLevelLoad.AllowSceneActivation = false;
+        return LoadingBar.SceneLoad(asyncLevelLoad, loadingFiller, percentText, realTime: false);
     }
 
     public void Initialize()
@@ -72,8 +87,11 @@ public sealed class LevelSelection : Component
         }
     }
 
+    protected override void Start() => FindScreen();
+
     protected override void OnEnable()
     {
+        base.OnEnable();
         unlockedLevels = Mathx.SaturatingAdd(World.Store.GetInt(StoreKeys.LevelsDone), 1);
         Initialize();
     }

@@ -1,9 +1,8 @@
-using Ironshift.Game.Audio;
 using Ironshift.Platform.Core;
 
 namespace Ironshift.Game.Frontend;
 
-/// <summary>The small steps every menu screen repeats: optional objects switched, the two clicks.</summary>
+/// <summary>Optional objects switched on and off, as every menu screen does.</summary>
 internal static class MenuUi
 {
     public static void SetActive(GameObject? obj, bool value)
@@ -19,22 +18,6 @@ internal static class MenuUi
         foreach (var obj in objects)
         {
             SetActive(obj, value);
-        }
-    }
-
-    public static void Click()
-    {
-        if (AudioHandler.instance.Exists())
-        {
-            AudioHandler.instance.NormalClick();
-        }
-    }
-
-    public static void ProgressionClick()
-    {
-        if (AudioHandler.instance.Exists())
-        {
-            AudioHandler.instance.ProgressionClick();
         }
     }
 }

@@ -1,5 +1,6 @@
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.UI;
 using Ironshift.Tests.Support;
@@ -14,6 +15,7 @@ public class LevelAndModeSelectionTests
     private static (World World, LevelSelection Levels) LevelScreen(int levelsDone, int currentLevel = 0)
     {
         var world = TestWorld.Create();
+        world.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, _ => { }));
         world.Store.SetInt(StoreKeys.LevelsDone, levelsDone);
         world.Store.SetInt(StoreKeys.CurrentLevel, currentLevel);
         var screen = world.CreateObject("Levels");
@@ -74,6 +76,7 @@ public class LevelAndModeSelectionTests
         Assert.Equal(1, screen.myLevel);
         screen.OnLevelClick(2);
         Assert.Equal(2, world.Store.GetInt(StoreKeys.CurrentLevel));
+        Assert.Equal(SceneTable.Gameplay, screen.asyncLevelLoad!.Scene.Name);
 
         world.Store.SetInt(StoreKeys.LevelsDone, 3);
         screen.GameObject.SetActive(false);
