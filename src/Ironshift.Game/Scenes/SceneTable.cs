@@ -15,6 +15,7 @@ namespace Ironshift.Game.Scenes;
 /// </summary>
 public static class SceneTable
 {
+    public const string Splash = "Splash";
     public const string Menu = "Menu";
     public const string Gameplay = "Gameplay";
     public const string Sandbox = "Sandbox";
@@ -37,6 +38,7 @@ public static class SceneTable
     public static SceneDefinition[] Create(Lazy<LevelDataSO> levels) =>
     [
         // StartUpIndex comes with the terms dialog; until then a launch opens the splash.
+        new(Splash, SplashIndex, SplashSceneBuilder.Build),
         new(Menu, MenuIndex, MenuSceneBuilder.Build),
         new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, levels)),
         new(Sandbox, SandboxIndex, SandboxSceneBuilder.Build),
