@@ -222,6 +222,18 @@ public sealed class DailyRewardsInterface : Component
 
     public void Close_Reward_Given_Panel() => MenuUi.SetActive(panelReward, false);
 
+    /// <summary>Back to the main menu; with no main menu in the scene the panel stays.</summary>
+    public void OnClose()
+    {
+        if (!MainMenu.instance.Exists())
+        {
+            return;
+        }
+
+        MenuUi.SetActive(dailyRewardPanel, false);
+        MenuUi.SetActive(mainMenuPanel, true);
+    }
+
     public void Advanced_One_Day()
     {
         if (dailyRewards.Exists())

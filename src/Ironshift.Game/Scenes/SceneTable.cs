@@ -39,7 +39,7 @@ public static class SceneTable
     [
         // StartUpIndex comes with the terms dialog; until then a launch opens the splash.
         new(Splash, SplashIndex, SplashSceneBuilder.Build),
-        new(Menu, MenuIndex, MenuSceneBuilder.Build),
+        new(Menu, MenuIndex, w => MenuSceneBuilder.Build(w, levels.Value.levelsPointBase.Length)),
         new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, levels)),
         new(Sandbox, SandboxIndex, SandboxSceneBuilder.Build),
         new(Street, StreetIndex, StreetSceneBuilder.Build),
