@@ -167,7 +167,7 @@ public sealed class DailyRewardsInterface : Component
             CoinBalance.Add(World.Store, CoinsByDay[day]);
         }
 
-        SetText(coinsText, CoinBalance.Get(World.Store).ToString(CultureInfo.InvariantCulture));
+        ShowCoins();
     }
 
     public void OnInitialize(bool error, string errorMessage)
@@ -299,7 +299,12 @@ public sealed class DailyRewardsInterface : Component
 
         UpdateUI();
         ShowPanel();
+
+        // The balance shows from the start, not only after the first claim.
+        ShowCoins();
     }
+
+    private void ShowCoins() => SetText(coinsText, CoinBalance.Get(World.Store).ToString(CultureInfo.InvariantCulture));
 
     private static void SetText(Text? label, string value)
     {

@@ -46,8 +46,13 @@ internal static class DailyRewardPanel
             cell.Picture = UiFactory.Image(back.Transform, "Picture", UiFactory.Center, new Vector2(0f, -6f), new Vector2(46f, 46f), MenuStyle.Coin);
             cell.Picture.RaycastTarget = false;
             cell.RewardLabel = UiFactory.Label(back.Transform, "Reward", string.Empty, UiFactory.Bottom, new Vector2(0f, -8f), new Vector2(CellSize.X - 4f, 44f), 18f);
-            var tick = UiFactory.Label(back.Transform, "Claimed", "CLAIMED", UiFactory.Center, new Vector2(0f, -6f), new Vector2(CellSize.X, 30f), 18f, TextAlign.Center, MenuStyle.Backdrop);
+            var tick = UiFactory.Image(back.Transform, "Claimed", UiFactory.Center, new Vector2(0f, -6f), new Vector2(CellSize.X, 34f), MenuStyle.Backdrop);
+            tick.RaycastTarget = false;
+            UiFactory.Label(tick.Transform, "Text", "CLAIMED", UiFactory.Center, Vector2.Zero, new Vector2(CellSize.X, 30f), 18f, TextAlign.Center, MenuStyle.Coin);
             cell.ClaimedMark = tick.GameObject;
+            cell.AvailableColor = MenuStyle.Go;
+            cell.UnavailableColor = MenuStyle.Neutral;
+            cell.ClaimedColor = MenuStyle.BarBack;
             tick.GameObject.SetActive(false);
             ui.dailyRewardGo[i] = back.GameObject;
         }

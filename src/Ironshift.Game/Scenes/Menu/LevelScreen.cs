@@ -17,7 +17,7 @@ internal static class LevelScreen
 
     private static readonly Vector2 ButtonSize = new(200f, 120f);
     private static readonly Vector2 Gap = new(30f, 36f);
-    private static readonly Color Locked = new(0.1f, 0.1f, 0.12f, 0.7f);
+    private static readonly Color Locked = new(0.1f, 0.1f, 0.12f, 0.55f);
 
     public static LevelSelection Build(World world, LoadingWidgets loading, int levelCount)
     {
@@ -43,7 +43,7 @@ internal static class LevelScreen
             UiFactory.Label(button.Transform, "Key", KeyHint(i), UiFactory.Bottom, new Vector2(0f, -12f), new Vector2(ButtonSize.X, 34f), 22f);
             var lockIcon = UiFactory.Image(button.Transform, "Lock", UiFactory.Center, Vector2.Zero, ButtonSize, Locked, Sprite.RoundedRect);
             lockIcon.RaycastTarget = false;
-            UiFactory.Label(lockIcon.Transform, "Text", "LOCKED", UiFactory.Center, new Vector2(0f, 4f), new Vector2(ButtonSize.X, 40f), 26f, TextAlign.Center, MenuStyle.Accent);
+            UiFactory.Label(lockIcon.Transform, "Text", "LOCKED", UiFactory.Center, new Vector2(0f, 6f), new Vector2(ButtonSize.X, 30f), 24f, TextAlign.Center, MenuStyle.Accent);
             levels.levels[i] = button.GameObject;
         }
 

@@ -42,9 +42,9 @@ internal static class RobotShopScreen
         UiFactory.Button(t, "NextRobotButton", "NEXT ROBOT  [D]", UiFactory.Left, new Vector2(x, 4f), MenuStyle.ButtonSize, MenuStyle.Neutral, shop.NextCharacter, Key.D);
 
         var buy = UiFactory.Button(t, "BuyButton", string.Empty, UiFactory.Left, new Vector2(x, 120f), new Vector2(300f, 96f), MenuStyle.Coin, shop.BuyRobot, Key.B);
-        UiFactory.Label(buy.Transform, "Caption", "BUY  [B]", UiFactory.Top, new Vector2(0f, 8f), new Vector2(300f, 40f), 30f, TextAlign.Center, MenuStyle.Backdrop);
-        UiFactory.Label(buy.Transform, "Unit", "COINS", UiFactory.Bottom, new Vector2(70f, -10f), new Vector2(120f, 36f), 22f, TextAlign.Left, MenuStyle.Backdrop);
-        shop.characterPrice = UiFactory.Label(buy.Transform, "Price", string.Empty, UiFactory.Bottom, new Vector2(-40f, -8f), new Vector2(160f, 40f), 32f, TextAlign.Right, MenuStyle.Backdrop);
+        Plain(UiFactory.Label(buy.Transform, "Caption", "BUY  [B]", UiFactory.Top, new Vector2(0f, 8f), new Vector2(300f, 40f), 30f, TextAlign.Center, MenuStyle.Backdrop));
+        Plain(UiFactory.Label(buy.Transform, "Unit", "COINS", UiFactory.Bottom, new Vector2(70f, -12f), new Vector2(100f, 36f), 22f, TextAlign.Left, MenuStyle.Backdrop));
+        shop.characterPrice = Plain(UiFactory.Label(buy.Transform, "Price", string.Empty, UiFactory.Bottom, new Vector2(-45f, -8f), new Vector2(120f, 40f), 32f, TextAlign.Right, MenuStyle.Backdrop));
         shop.buyButton = buy.GameObject;
 
         var next = UiFactory.Button(t, "SelectButton", "SELECT  [Enter]", UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, shop.OnNext, Key.Enter);
@@ -54,6 +54,13 @@ internal static class RobotShopScreen
         shop.notEnoughCoins = BuildNotEnough(world);
         shop.congratsPanel = BuildCongrats(world, shop);
         return shop;
+    }
+
+    // Dark text on the light buy button reads better without the usual dark rim.
+    private static Text Plain(Text label)
+    {
+        label.OutlineWidth = 0f;
+        return label;
     }
 
     private static GameObject BuildGarage(World world, Vector3 stage, ShopContent content, CharacterSelection shop)
@@ -88,11 +95,11 @@ internal static class RobotShopScreen
         obj.Transform.LocalPosition = PlumeOffset with { X = PlumeOffset.X * side };
         obj.Transform.LocalRotation = Rotation.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var ps = obj.AddComponent<ParticleSystem>();
-        ps.EmissionRate = 28f;
-        ps.StartSpeed = 3.2f;
-        ps.StartSize = 0.35f;
-        ps.EndSizeFactor = 0.2f;
-        ps.StartLifetime = 2.2f;
+        ps.EmissionRate = 45f;
+        ps.StartSpeed = 4f;
+        ps.StartSize = 0.6f;
+        ps.EndSizeFactor = 0.15f;
+        ps.StartLifetime = 2f;
         ps.ShapeAngle = 14f;
         ps.ShapeRadius = 0.6f;
         return ps;
