@@ -42,7 +42,7 @@ public static class MenuSceneBuilder
         manager.menuObjects = chain;
 
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
-        MusicLoader.Attach(audio, GameSounds.MenuMusic);
+        MusicLoader.Attach(audio, GameSounds.MenuMusic).playOnArrival = true;
     }
 
     private static void ShowOnEntry(MenuScreen screen, GameObject obj, bool shown) =>
