@@ -1,7 +1,9 @@
 using Ironshift.Game;
+using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
+using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Storage;
@@ -157,6 +159,23 @@ public class MenuFlowTests
         Press(host, Key.Escape);
         Assert.True(host.StepUntil(() => Active(host, "CharacterSelection"), 2000));
         Assert.Equal(0, CharacterSelection.characerNo);
+    }
+
+    [Fact]
+    public void The_menu_offers_a_button_per_level_and_mode_a_robot_per_colour_and_price_and_a_cell_per_reward_day()
+    {
+        var run = MenuRun.Start();
+        var levels = run.Host.Get("LevelSelection").GetComponent<LevelSelection>()!;
+        Assert.Equal(LevelTableLoader.LoadDefault().levelsPointBase.Length, levels.levels.Length);
+        var modes = run.Host.Get("ModeSelection").GetComponent<ModeSelection>()!;
+        Assert.Equal(ShopContent.Default.ModeNames.Length, modes.modeHighlighters.Length);
+        var shop = run.Host.Get("CharacterSelection").GetComponent<CharacterSelection>()!;
+        Assert.Equal(shop.playerContainer.Length, shop.colors.Length);
+        Assert.Equal(shop.playerContainer.Length - 1, shop.robotPrices.Length);
+        Assert.Equal(2, shop.particle.Length);
+        var daily = run.Host.Get("DailyRewards").GetComponent<DailyRewardsInterface>()!;
+        Assert.Equal(7, daily.dailyRewards!.Rewards.Count);
+        Assert.Equal(7, daily.dailyRewardsUI.Count);
     }
 
     private static void Press(GameHost host, Key key)
