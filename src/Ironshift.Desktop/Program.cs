@@ -3,6 +3,7 @@ using Ironshift.Desktop.Shell;
 using Ironshift.Game;
 using Ironshift.Game.Content;
 using Ironshift.Game.Scenes.Gameplay;
+using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Storage;
 
@@ -124,6 +125,11 @@ public static class Program
         if (Environment.GetEnvironmentVariable(GameplaySceneBuilder.DevSwitch) is { Length: > 0 } dev)
         {
             switches[GameplaySceneBuilder.DevSwitch] = dev;
+        }
+
+        if (Environment.GetEnvironmentVariable(DailyRewardPanel.DevSwitch) is { Length: > 0 } daily)
+        {
+            switches[DailyRewardPanel.DevSwitch] = daily;
         }
 
         return switches;

@@ -28,9 +28,10 @@ public class MenuFlowTests
     private const string Balance = "MainMenu/Header/Coins/Balance";
     private static readonly DateTime Morning = new(2026, 12, 24, 9, 0, 0);
 
-    private static GameHost Launch(IKeyValueStore? store = null)
+    private static GameHost Launch(IKeyValueStore? store = null, IReadOnlyDictionary<string, string>? switches = null)
     {
-        var host = new GameHost(new HostOptions { RethrowErrors = true, Store = store ?? new MemoryStore(), StartDate = Morning }, new IronshiftGame());
+        var options = new HostOptions { RethrowErrors = true, Store = store ?? new MemoryStore(), StartDate = Morning, Switches = switches ?? new Dictionary<string, string>() };
+        var host = new GameHost(options, new IronshiftGame());
         host.World.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, GameplayRun.PlainSquare));
         host.Launch();
         Assert.True(host.StepUntil(() => Active(host, "MainMenu"), 2000));
@@ -124,6 +125,9 @@ public class MenuFlowTests
         Press(host, Key.Escape);
         Assert.False(Active(host, "DailyRewardPanel"));
 
+        // Esc closed the panel only: the main menu's own Esc (exit) waited beneath it.
+        Assert.False(Active(host, "ExitPanel"));
+
         Press(host, Key.Enter);
         Assert.True(host.StepUntil(() => Active(host, "ModeSelection"), 2000));
         Press(host, Key.Alpha1);
@@ -159,6 +163,22 @@ public class MenuFlowTests
         Press(host, Key.Escape);
         Assert.True(host.StepUntil(() => Active(host, "CharacterSelection"), 2000));
         Assert.Equal(0, CharacterSelection.characerNo);
+    }
+
+    [Fact]
+    public void The_debug_buttons_show_only_with_their_switch_and_move_the_calendar_a_day()
+    {
+        Assert.False(Active(Launch(), "DailyRewardPanel/Dim/Box/Debug"));
+
+        var host = Launch(switches: new Dictionary<string, string> { [DailyRewardPanel.DevSwitch] = "1" });
+        Assert.True(Active(host, "DailyRewardPanel/Dim/Box/Debug"));
+        Press(host, Key.C);
+        Press(host, Key.Enter);
+        Assert.False(Active(host, DailyClaim));
+        Press(host, Key.F6);
+        Assert.True(Active(host, DailyClaim));
+        Press(host, Key.C);
+        Assert.Contains("You got 200 Coins!", host.VisibleTexts());
     }
 
     [Fact]
