@@ -61,6 +61,7 @@ public static class Program
             return CannotRun(stderr, noWindow);
         }
 
+        StartupTimes.Mark(stdout, "display checked");
         try
         {
             game.LoadContent();
@@ -70,6 +71,7 @@ public static class Program
             return CannotRun(stderr, e.Message);
         }
 
+        StartupTimes.Mark(stdout, "content read");
         DataFolderLock folderLock;
         SqliteStore store;
         try
@@ -89,7 +91,9 @@ public static class Program
             host.World.Log.Sink = stdout.WriteLine;
             store.AttachLog(host.World.Log.Warning);
             host.World.Log.Info($"seed {seed}, scene {scene}");
+            StartupTimes.Mark(stdout, "store opened, host made");
             host.LoadScene(scene);
+            StartupTimes.Mark(stdout, $"scene '{scene}' built");
             var code = options.Headless
                 ? HeadlessRun.Run(host, options.Frames!.Value)
                 : new WindowRun(host, options, stdout, stderr).Run();
