@@ -2,6 +2,7 @@ using Ironshift.Desktop.Cli;
 using Ironshift.Desktop.Shell;
 using Ironshift.Game;
 using Ironshift.Game.Content;
+using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Storage;
@@ -45,7 +46,9 @@ public static class Program
         }
 
         game ??= new IronshiftGame();
-        var scene = options.Scene ?? game.FirstScene;
+        // The development jump names a moment of a level, so without --scene it starts in the level.
+        var scene = options.Scene
+            ?? (DevSwitches().ContainsKey(GameplaySceneBuilder.DevSwitch) && game.SceneNames.Contains(SceneTable.Gameplay) ? SceneTable.Gameplay : game.FirstScene);
         if (!game.SceneNames.Contains(scene))
         {
             return UsageError(stderr, $"--scene wants one of {string.Join(", ", game.SceneNames.Order(StringComparer.Ordinal))}, not '{scene}'");

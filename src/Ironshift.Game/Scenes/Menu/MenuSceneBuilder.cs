@@ -96,7 +96,7 @@ public static class MenuSceneBuilder
         var (canvas, _, _, back) = Screen(world, "QuickPlay", "READY", "BACK  [Esc]");
         var quick = canvas.GameObject.AddComponent<QuickPlay>();
         Wire(quick, loading, back);
-        UiFactory.Button(canvas.Transform, "PlayButton", "PLAY LEVEL  [Enter]", UiFactory.Center, new Vector2(0f, 0f), MenuStyle.ButtonSize, MenuStyle.Go, quick.OnPlay, Key.Enter);
+        UiFactory.Button(canvas.Transform, "PlayButton", "PLAY LEVEL  [Enter]", UiFactory.Left, new Vector2(60f, 0f), MenuStyle.ButtonSize, MenuStyle.Go, quick.OnPlay, Key.Enter);
         return quick;
     }
 }
