@@ -36,8 +36,8 @@ public sealed class IronshiftGame : IGameSetup
         SceneNames = Array.ConvertAll(scenes, s => s.Name);
     }
 
-    // Until the front end exists, a launch goes straight into a level.
-    public string FirstScene => SceneTable.Gameplay;
+    // The start-up scene with the terms dialog will stand before the splash.
+    public string FirstScene => SceneTable.Splash;
 
     public IReadOnlyCollection<string> SceneNames { get; }
 
@@ -48,8 +48,10 @@ public sealed class IronshiftGame : IGameSetup
     {
         ModeSelection.modeNumber = 0;
         CharacterSelection.characerNo = 0;
+        CharacterSelection.instance = null;
         AudioHandler.instance = null;
         GameManager.instance = null;
+        MainMenu.instance = null;
         AIContoller.manager = null;
         FlyingSpawnner.instance = null;
     }

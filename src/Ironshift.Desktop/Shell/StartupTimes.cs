@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
+
+namespace Ironshift.Desktop.Shell;
+
+/// <summary>
+/// For IRONSHIFT_STARTUP_TIMES=1: the time since the process started at which the first frame and
+/// the first frame of each newly loaded scene were drawn, with the wall clock in Unix milliseconds
+/// so that an outside driver (a key sent at a known time) can be set against it.
+/// </summary>
+public sealed class StartupTimes(World world, TextWriter stdout) : IFrameObserver
+{
+    public const string Switch = "IRONSHIFT_STARTUP_TIMES";
+
+    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    private int drawnLoads = -1;
+    private DateTime frameStart;
+
+    public static bool IsOn => Environment.GetEnvironmentVariable(Switch) == "1";
+
+    /// <summary>A step of the launch before the first frame (content read, store opened, window open).</summary>
+    public static void Mark(TextWriter stdout, string step)
+    {
+        if (IsOn)
+        {
+            stdout.WriteLine($"startup: {step} at {(DateTime.UtcNow - ProcessStart).TotalMilliseconds:F0} ms");
+        }
+    }
+
+    public void FrameStarting(int frame) => frameStart = DateTime.UtcNow;
+
+    public void DrawStarting(int frame)
+    {
+    }
+
+    public void FrameEnded(int frame)
+    {
+        // A long frame during the launch is where the time goes: a scene built, a first upload.
+        var took = (DateTime.UtcNow - frameStart).TotalMilliseconds;
+        if (took > 50)
+        {
+            stdout.WriteLine($"startup: frame {frame} took {took:F0} ms");
+        }
+
+        var loads = world.Scenes.LoadCount;
+        if (loads == drawnLoads)
+        {
+            return;
+        }
+
+        drawnLoads = loads;
+        var now = DateTime.UtcNow;
+        var what = frame == 0 ? "first frame" : $"scene '{world.Scenes.ActiveScene.Name}' first frame";
+        stdout.WriteLine($"startup: {what} drawn at {(now - ProcessStart).TotalMilliseconds:F0} ms after launch (clock {new DateTimeOffset(now).ToUnixTimeMilliseconds()})");
+    }
+}
