@@ -20,6 +20,7 @@ public static class SplashSceneBuilder
         cam.ClearColor = MenuStyle.Backdrop;
 
         var canvas = UiFactory.Canvas(world, "SplashCanvas", MenuStyle.LoadingOrder);
+        canvas.MinimumSize = MenuStyle.LeastRoom;
         var back = UiFactory.Panel(canvas.Transform, "Back", MenuStyle.Backdrop);
         var logo = UiFactory.Rect(back.Transform, "Logo", UiFactory.Center, new Vector2(0f, -110f), new Vector2(760f, 190f));
         UiFactory.Image(logo.Transform, "Plate", UiFactory.Center, Vector2.Zero, new Vector2(760f, 190f), MenuStyle.Panel, Sprite.RoundedRect).RaycastTarget = false;
