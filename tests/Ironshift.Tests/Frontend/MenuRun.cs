@@ -7,7 +7,7 @@ using Ironshift.Platform.Storage;
 
 namespace Ironshift.Tests.Frontend;
 
-/// <summary>A fresh launch of the game into the menu scene, or through the splash, with the coins a test wants.</summary>
+/// <summary>A fresh launch of the game straight into the menu scene, with the coins a test wants.</summary>
 internal sealed class MenuRun
 {
     public const string Main = "MainMenu";
@@ -24,19 +24,11 @@ internal sealed class MenuRun
 
     public MainMenu Menu => MainMenu.instance ?? throw new InvalidOperationException("no main menu");
 
-    public static MenuRun Start(int coins = 0, bool splash = false)
+    public static MenuRun Start(int coins = 0)
     {
         var host = new GameHost(new HostOptions { RethrowErrors = true, Store = new MemoryStore() }, new IronshiftGame());
         host.Store.SetInt(Ironshift.Game.Play.StoreKeys.LevelPoints, coins);
-        if (splash)
-        {
-            host.Launch();
-        }
-        else
-        {
-            host.LoadScene(SceneTable.Menu);
-        }
-
+        host.LoadScene(SceneTable.Menu);
         host.Step();
         return new MenuRun(host);
     }
