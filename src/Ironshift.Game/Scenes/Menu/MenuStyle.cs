@@ -13,6 +13,9 @@ internal static class MenuStyle
     public const string MoreGamesLink = "https://example.com/ironshift/more-games";
     public const string RateUsLink = "https://example.com/ironshift/rate";
 
+    /// <summary>The menu is laid out on the full reference size; smaller windows scale it down whole rather than crowd it.</summary>
+    public static readonly Vector2 LeastRoom = new(1280f, 720f);
+
     public static readonly Vector2 ButtonSize = new(300f, 64f);
     public static readonly Vector2 SmallButtonSize = new(220f, 56f);
 
