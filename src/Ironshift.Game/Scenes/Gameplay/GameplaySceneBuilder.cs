@@ -88,7 +88,7 @@ public static class GameplaySceneBuilder
         gm.source.volume = 0.35f;
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
-        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true });
+        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true }, () => gm.carCanvas is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;
