@@ -22,6 +22,14 @@ public sealed partial class GameManager
     /// </summary>
     private int returnsPending;
 
+    private int switchesPending;
+
+    /// <summary>A switch has started and its effect is still showing.</summary>
+    public bool Switching => switchesPending > 0;
+
+    /// <summary>The overlay of the current form is up (not paused, not before play or after it).</summary>
+    public bool ControlsShown => Overlay(playerState) is { ActiveInHierarchy: true };
+
     /// <summary>The form buttons: 0 robot, 1 car, 2 dragon, 3 helicopter. The sound plays on every call, also a refused one.</summary>
     public void Transformation(int no)
     {
@@ -56,6 +64,7 @@ public sealed partial class GameManager
     public IEnumerator SwitchToPlayer()
     {
         returnsPending++;
+        switchesPending++;
         var robot = Slot(players, 0);
         var anim = robot.Exists() ? robot.GetComponent<Animator>() : null;
         ClearSpecialLayers(anim);
@@ -63,6 +72,7 @@ public sealed partial class GameManager
         yield return new WaitForSeconds(particleWait);
 
         returnsPending--;
+        switchesPending--;
         HideAllForms();
         HideParticle();
         var left = playerState;
@@ -159,8 +169,10 @@ public sealed partial class GameManager
         playerState = form;
         ShowParticle();
         HideAllForms();
+        switchesPending++;
         yield return new WaitForSeconds(particleWait);
 
+        switchesPending--;
         HideParticle();
         var shown = Slot(players, x);
         var robot = Slot(players, 0);
