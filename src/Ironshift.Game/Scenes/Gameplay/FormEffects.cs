@@ -14,7 +14,7 @@ internal static class FormEffects
 
     private static readonly Color Flash = new(0.75f, 0.9f, 1f, 0.85f);
     private static readonly Color Sparks = new(1f, 0.85f, 0.35f);
-    private static readonly Color Air = new(0.92f, 0.96f, 1f, 0.45f);
+    private static readonly Color Air = new(0.94f, 0.97f, 1f, 0.6f);
 
     /// <summary>
     /// The transformation effect, inactive: a burst of big pale light round the robot's middle and
@@ -42,15 +42,15 @@ internal static class FormEffects
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 4.5f;
         ps.StartColor = Air;
-        ps.EmissionRate = 70f;
+        ps.EmissionRate = 140f;
         ps.StartSpeed = 1f;
 
         // Streaks that climb faster and faster read as the robot dropping through them.
         ps.Gravity = -12f;
-        ps.StartSize = 0.3f;
+        ps.StartSize = 0.5f;
         ps.EndSizeFactor = 2.5f;
         ps.StartLifetime = 0.6f;
-        ps.MaxParticles = 60;
+        ps.MaxParticles = 100;
         obj.SetActive(false);
         return obj;
     }
