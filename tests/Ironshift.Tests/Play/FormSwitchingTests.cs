@@ -92,6 +92,21 @@ public class FormSwitchingTests
         Assert.False(run.Shown(Gm.transformParticle));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(-1)]
+    public void A_number_that_names_no_form_plays_the_sound_and_starts_nothing(int no)
+    {
+        var voices = Mixer.VoiceCount;
+        Gm.Transformation(no);
+        Assert.Equal(voices + 1, Mixer.VoiceCount);
+        Assert.False(Gm.Switching);
+        Assert.False(run.Shown(Gm.transformParticle));
+        run.Seconds(Done);
+        Assert.Equal(MyPlayerState.Walk, Gm.playerState);
+        Assert.True(run.Shown(Robot));
+    }
+
     [Fact]
     public void Two_quick_car_presses_give_one_car_and_two_sounds()
     {
