@@ -7,6 +7,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CharacterController;
+using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Support;
@@ -192,6 +193,7 @@ public class FormSwitchingTests
         Assert.False(controller.LockStrafe);
         var euler = Robot.Transform.EulerAngles;
         Assert.Equal(140f, euler.Y, 1f);
+        Assert.Equal(140f, Gm.cameras[0]!.GetComponent<OrbitCamera>()!.Yaw, 1f);
         Assert.True(Vector3.Dot(Robot.Transform.Up, Vector3.UnitY) > 0.999f);
         Assert.Equal(new Vector3(30f, 0.2f, 40f), Robot.Transform.Position);
         Assert.False(run.Shown(Car));

@@ -65,6 +65,7 @@ internal sealed class PlayerRig
         rig.Players[0] = player.Robot;
         rig.Cameras[0] = player.Camera.GameObject;
         rig.RobotCamera = player.Camera;
+        player.Camera.GameObject.AddComponent<OrbitBehindOnEnable>();
         rig.Controller = player.Controller;
         rig.Car = PlayerCar.Build(world, tuning, spawn, robot, carControlsShown ?? (() => false), ViewDistance, players, cameras);
         rig.Players[1] = rig.Car.Car;
