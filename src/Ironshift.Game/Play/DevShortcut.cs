@@ -5,7 +5,8 @@ namespace Ironshift.Game.Play;
 
 /// <summary>
 /// Development only (screenshots, checks by hand): drives a level to a point without playing it.
-/// "objective" skips the intro, "play" also confirms the objective, "win" and "fail" then end the level.
+/// "objective" skips the intro, "play" also confirms the objective, "win" and "fail" then end the level;
+/// "fall" drops the robot from the dragon high over the street and "stadium" puts it in the stadium's cut.
 /// </summary>
 internal sealed class DevShortcut : Component
 {
@@ -47,5 +48,28 @@ internal sealed class DevShortcut : Component
         {
             Invoke(() => gm.UpdateHealth(gm.maxHealth * 10f, HealthMode.subtract), PlayDelay);
         }
+        else if (target == "fall")
+        {
+            // Into the dragon, then back to the robot high over the street: the fall and the landing.
+            Invoke(() => gm.Transformation((int)MyPlayerState.Dragon), PlayDelay);
+            Invoke(() => DropFrom(gm, MyPlayerState.Dragon, FallHeight), PlayDelay + gm.particleWait + 0.3f);
+        }
+        else if (target == "stadium" && World.Find(StadiumVolumePath) is { } volume && gm.players[0] is { } robot)
+        {
+            Invoke(() => robot.Transform.Position = volume.Transform.Position with { Y = 0.5f }, PlayDelay);
+        }
+    }
+
+    private const float FallHeight = 60f;
+    private const string StadiumVolumePath = "Stadium/StadiumCutsceneVolume";
+
+    private static void DropFrom(GameManager gm, MyPlayerState form, float height)
+    {
+        if (gm.players[(int)form] is { } flyer)
+        {
+            flyer.Transform.Position += new System.Numerics.Vector3(0f, height, 0f);
+        }
+
+        gm.Transformation((int)MyPlayerState.Walk);
     }
 }

@@ -33,7 +33,7 @@ public class HudLayoutTests
     public static TheoryData<string, int, int> Layouts()
     {
         var rows = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { "Gameplay", "Street", "Menu" })
+        foreach (var scene in new[] { "Gameplay", "GameplayCar", "Street", "Menu" })
         {
             foreach (var (w, h) in Shapes)
             {
@@ -48,7 +48,13 @@ public class HudLayoutTests
     [MemberData(nameof(Layouts))]
     public void The_hud_keeps_every_widget_apart_on_screen_and_every_label_on_its_lines(string scene, int width, int height)
     {
-        var host = scene switch { "Gameplay" => Gameplay(), "Menu" => Menu(), _ => Street() };
+        var host = scene switch
+        {
+            "Gameplay" => Gameplay(),
+            "GameplayCar" => Gameplay(MyPlayerState.Car),
+            "Menu" => Menu(),
+            _ => Street(),
+        };
         host.World.Screen.Width = width;
         host.World.Screen.Height = height;
         var snapshot = host.UiSnapshot();
@@ -81,9 +87,17 @@ public class HudLayoutTests
     }
 
     /// <summary>Level 10 at play with the widest texts its labels take: two-digit level, four-digit points, reloading.</summary>
-    private static GameHost Gameplay()
+    /// <summary>In play on level 10, as the robot or, through the form button, as <paramref name="form"/>.</summary>
+    private static GameHost Gameplay(MyPlayerState form = MyPlayerState.Walk)
     {
         var run = GameplayRun.Start(currentLevel: 9).Play();
+        if (form != MyPlayerState.Walk)
+        {
+            run.Gm.Transformation((int)form);
+            run.Seconds(1f);
+            Assert.Equal(form, run.Gm.playerState);
+        }
+
         run.Seconds(0.5f);
         Assert.Equal("LEVEL : 10", run.Label(run.Gm.levelNoText));
         run.Gm.pointsText!.Value = "1030 / 1000";

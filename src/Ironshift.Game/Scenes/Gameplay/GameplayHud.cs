@@ -50,9 +50,13 @@ internal static class GameplayHud
     public static void BuildControls(World world, GameManager gm)
     {
         gm.robotCanvas = RobotControls(world);
-        gm.carCanvas = Placeholder(world, "CarCanvas");
+        gm.carCanvas = CarOverlay.Build(world);
         gm.dragonCanvas = Placeholder(world, "DragonCanvas");
         gm.heliCanvas = Placeholder(world, "HeliCanvas");
+        FormButtons.Add(gm.robotCanvas.Transform, gm, MyPlayerState.Walk);
+        FormButtons.Add(gm.carCanvas.Transform, gm, MyPlayerState.Car);
+        FormButtons.Add(gm.dragonCanvas.Transform, gm, MyPlayerState.Dragon);
+        FormButtons.Add(gm.heliCanvas.Transform, gm, MyPlayerState.Heli);
     }
 
     /// <summary>

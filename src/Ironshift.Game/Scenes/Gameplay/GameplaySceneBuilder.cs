@@ -24,7 +24,7 @@ public static class GameplaySceneBuilder
 {
     /// <summary>
     /// Development only: the host switch (the program takes it from the environment variable of the same
-    /// name) whose value "objective", "play", "win" or "fail" jumps the level to that point.
+    /// name) whose value "objective", "play", "win", "fail", "fall" or "stadium" jumps the level to that point.
     /// </summary>
     public const string DevSwitch = "IRONSHIFT_DEV_GAMEPLAY";
 
@@ -58,6 +58,7 @@ public static class GameplaySceneBuilder
         SceneWork.Join(sounds);
         var gm = BuildLevel(world, PlaySite.Of(map), SceneWork.Join(table));
         EnemySetup.Build(world, map, gm, new EnemyRoster());
+        StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
     }
 
@@ -88,7 +89,7 @@ public static class GameplaySceneBuilder
         gm.source.volume = 0.35f;
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
-        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true });
+        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true }, () => gm.carCanvas is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;
@@ -110,9 +111,10 @@ public static class GameplaySceneBuilder
         GameplayScreens.BuildLoading(world, gm);
         GameplayHud.PlaceWeaponHud(WeaponHud.Create(world, HudStyle.WeaponOrder));
 
-        // Switched on by the fall detection and form switching, which come later; here they hold their places.
-        gm.fallDetector = Inactive(world, "FallDetector");
-        gm.transformParticle = Inactive(world, "TransformParticle");
+        // Switched on by form switching: the effect at each switch, the detector when the robot comes down from a flying form.
+        gm.fallDetector = FallDetection.Build(world, rig.Players[0]!, rig.Attacks);
+        gm.transformParticle = FormEffects.Transform(world);
+        managerObj.AddComponent<FormCycle>().gm = gm;
 
         var rescue = world.CreateObject("FallRescue").AddComponent<FallRescue>();
         rescue.FloorY = WorldFloor;
@@ -127,12 +129,5 @@ public static class GameplaySceneBuilder
         }
 
         return gm;
-    }
-
-    private static GameObject Inactive(World world, string name)
-    {
-        var obj = world.CreateObject(name);
-        obj.SetActive(false);
-        return obj;
     }
 }

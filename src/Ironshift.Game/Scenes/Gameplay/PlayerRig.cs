@@ -14,7 +14,7 @@ namespace Ironshift.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The player's four forms and their camera rigs (the robot and its orbit camera as every scene puts
-/// them down; the other forms still empty slots), the main camera with the camera brain, and the still
+/// them down, the car with its chase camera; the flying forms still empty slots), the main camera with the camera brain, and the still
 /// camera that frames the robot's spot before play. Everything the level start switches on is made
 /// inactive here.
 /// </summary>
@@ -47,8 +47,13 @@ internal sealed class PlayerRig
     /// <summary>The orbit camera's first pose behind the robot: the end of the intro and the still view.</summary>
     public (Vector3 Position, Quaternion Rotation) StartView { get; private set; }
 
-    /// <summary>Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is up, which is when its input counts.</summary>
-    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown)
+    public PlayerCar Car { get; private set; } = null!;
+
+    /// <summary>
+    /// Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is
+    /// up, which is when its input counts, and <paramref name="carControlsShown"/> the same for the car.
+    /// </summary>
+    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown, Func<bool>? carControlsShown = null)
     {
         var rig = new PlayerRig();
         var players = world.CreateObject("Players").Transform;
@@ -60,8 +65,12 @@ internal sealed class PlayerRig
         rig.Players[0] = player.Robot;
         rig.Cameras[0] = player.Camera.GameObject;
         rig.RobotCamera = player.Camera;
+        player.Camera.GameObject.AddComponent<OrbitBehindOnEnable>();
         rig.Controller = player.Controller;
-        for (var i = 1; i < FormNames.Length; i++)
+        rig.Car = PlayerCar.Build(world, tuning, spawn, robot, carControlsShown ?? (() => false), ViewDistance, players, cameras);
+        rig.Players[1] = rig.Car.Car;
+        rig.Cameras[1] = rig.Car.Camera.GameObject;
+        for (var i = 2; i < FormNames.Length; i++)
         {
             // The other forms come to life with form switching; until then they only hold their slots.
             var form = world.CreateObject(FormNames[i], players);

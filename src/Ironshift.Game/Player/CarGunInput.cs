@@ -1,0 +1,48 @@
+using Ironshift.Platform.Core;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Player;
+
+/// <summary>
+/// The car's trigger: F, the on-screen FIRE button (which holds F), the pad's right trigger or the left
+/// mouse button hold the roof gun's fire while the car's controls count.
+/// </summary>
+public sealed class CarGunInput : Component
+{
+    public WeaponShooter? shooter;
+
+    /// <summary>Whether the player's input reaches the car now; always when null.</summary>
+    public Func<bool>? inputCounts;
+
+    private readonly FireTrigger trigger = new();
+    private UiSystem? ui;
+    private bool firing;
+
+    protected override void Awake() => ui = World.GetSystem<UiSystem>();
+
+    protected override void OnDisable()
+    {
+        trigger.Release();
+        SetFiring(false);
+    }
+
+    protected override void Update() => SetFiring((inputCounts?.Invoke() ?? true) && trigger.Held(World, ui));
+
+    private void SetFiring(bool held)
+    {
+        if (held == firing || !shooter.Exists())
+        {
+            return;
+        }
+
+        firing = held;
+        if (held)
+        {
+            shooter.OnPointerDown();
+        }
+        else
+        {
+            shooter.OnPointerUp();
+        }
+    }
+}

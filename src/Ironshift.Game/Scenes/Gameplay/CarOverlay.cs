@@ -1,0 +1,35 @@
+using System.Numerics;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The car's control overlay: steering on the left, throttle, brake, handbrake and fire on the right.
+/// Each button holds the key it shows, so the car reads the buttons and the keyboard alike.
+/// </summary>
+internal static class CarOverlay
+{
+    public static GameObject Build(World world)
+    {
+        var canvas = UiFactory.Canvas(world, "CarCanvas", HudStyle.ControlsOrder);
+        canvas.MinimumSize = HudStyle.LeastRoom;
+        var t = canvas.Transform;
+        Hold(t, "SteerLeftButton", "LEFT\n[A]", UiFactory.BottomLeft, new Vector2(40f, -40f), Key.A);
+        Hold(t, "SteerRightButton", "RIGHT\n[D]", UiFactory.BottomLeft, new Vector2(180f, -40f), Key.D);
+        Hold(t, "ThrottleButton", "GAS\n[W]", UiFactory.BottomRight, new Vector2(-40f, -180f), Key.W);
+        Hold(t, "BrakeButton", "BRAKE\n[S]", UiFactory.BottomRight, new Vector2(-40f, -40f), Key.S);
+        Hold(t, "HandbrakeButton", "HAND-\nBRAKE\n[Space]", UiFactory.BottomRight, new Vector2(-180f, -40f), Key.Space);
+        Hold(t, "FireButton", "FIRE\n[F]", UiFactory.BottomRight, new Vector2(-180f, -180f), Key.F);
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+
+    private static void Hold(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Key key)
+    {
+        var button = UiFactory.Button(parent, name, caption, anchor, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 20f);
+        button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
+        button.GameObject.AddComponent<TouchButton>().key = key;
+    }
+}
