@@ -110,6 +110,9 @@ public class HudLayoutTests
     {
         var host = new GameHost(new HostOptions { RethrowErrors = true, Seed = 7 }, new IronshiftGame());
         host.Store.SetInt(StoreKeys.LevelPoints, int.MaxValue);
+
+        // The daily-reward panel is a modal over the menu; the menu's own layout is what is checked.
+        host.Store.SetInt(StoreKeys.DailyrewardShown, 1);
         host.LoadScene("Menu");
         host.Step(2);
         Assert.Contains(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), host.VisibleTexts());
