@@ -9,7 +9,7 @@ namespace Ironshift.Game.Player;
 
 /// <summary>
 /// The robot's attack controls: fire is held by F, the on-screen FIRE button (which holds F), the pad's
-/// right trigger or the left mouse button; 1 and 2 start the special attacks. A mouse press that lands
+/// right trigger or the left mouse button; Q and E start the special attacks (the number row is the forms'). A mouse press that lands
 /// on an on-screen control belongs to that control, not to the gun. The gun arm rises at each shot.
 /// </summary>
 public sealed class RobotAttackInput : Component
@@ -63,11 +63,11 @@ public sealed class RobotAttackInput : Component
             return;
         }
 
-        if (TouchInput.GetKeyDown(World, Key.Alpha1))
+        if (TouchInput.GetKeyDown(World, Key.Q))
         {
             attacks.Attack(0);
         }
-        else if (TouchInput.GetKeyDown(World, Key.Alpha2))
+        else if (TouchInput.GetKeyDown(World, Key.E))
         {
             attacks.Attack(1);
         }

@@ -53,9 +53,9 @@ public class CombatInPlayTests
         run.Host.SetKey(Key.MouseLeft, false);
         Assert.InRange(shots - held, 3, 6);
 
-        run.Host.SetKey(Key.Alpha1, true);
+        run.Host.SetKey(Key.Q, true);
         run.Seconds(0.1f);
-        run.Host.SetKey(Key.Alpha1, false);
+        run.Host.SetKey(Key.Q, false);
         Assert.True(attacks.inPower);
         Assert.Equal(0, attacks.attackNo);
         run.Seconds(2f);

@@ -275,11 +275,27 @@ public class FormSwitchingTests
         Assert.Equal(MyPlayerState.Walk, Gm.playerState);
     }
 
-    private void Tab()
+    [Theory]
+    [InlineData(Key.Alpha1, MyPlayerState.Car)]
+    [InlineData(Key.Alpha2, MyPlayerState.Dragon)]
+    [InlineData(Key.Alpha3, MyPlayerState.Heli)]
+    public void The_number_row_switches_from_foot_and_zero_comes_back(Key key, MyPlayerState form)
     {
-        run.Host.SetKey(Key.Tab, true);
+        Press(key);
+        run.Seconds(Done);
+        Assert.Equal(form, Gm.playerState);
+        Press(Key.Alpha0);
+        run.Seconds(Done);
+        Assert.Equal(MyPlayerState.Walk, Gm.playerState);
+    }
+
+    private void Tab() => Press(Key.Tab);
+
+    private void Press(Key key)
+    {
+        run.Host.SetKey(key, true);
         run.Host.Step();
-        run.Host.SetKey(Key.Tab, false);
+        run.Host.SetKey(key, false);
         run.Host.Step();
     }
 }

@@ -12,7 +12,7 @@ namespace Ironshift.Tests.Play;
 [Collection(StaticsCollection.Name)]
 public class ScriptedFightTests
 {
-    private static readonly Key[] Weapons = [Key.F, Key.Alpha1, Key.Alpha2];
+    private static readonly Key[] Weapons = [Key.F, Key.Q, Key.E];
 
     [Fact]
     public void The_first_level_is_won_by_killing_spawned_enemies_with_each_weapon_and_pays_its_reward_once()

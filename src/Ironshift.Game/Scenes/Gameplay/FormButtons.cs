@@ -7,8 +7,7 @@ namespace Ironshift.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The four form buttons every control overlay carries, two by two under the pause button, each
-/// showing its key. On foot the number row's 1 and 2 are the robot's special attacks, so there the car
-/// and the dragon answer the keypad's 1 and 2.
+/// showing its key: 0 robot, 1 car, 2 dragon, 3 helicopter on every overlay.
 /// </summary>
 internal static class FormButtons
 {
@@ -22,29 +21,20 @@ internal static class FormButtons
     private const float Top = 204f;
     private const float Gap = 6f;
 
-    /// <summary>The key of form <paramref name="form"/>'s button on the overlay of <paramref name="overlay"/>.</summary>
-    public static Key KeyOf(MyPlayerState overlay, int form) => (overlay, form) switch
-    {
-        (MyPlayerState.Walk, 1) => Key.Keypad1,
-        (MyPlayerState.Walk, 2) => Key.Keypad2,
-        _ => Key.Alpha0 + form,
-    };
+    /// <summary>The key of form <paramref name="form"/>'s button, the same on every overlay.</summary>
+    public static Key KeyOf(int form) => Key.Alpha0 + form;
 
     public static void Add(Transform canvas, GameManager gm, MyPlayerState overlay)
     {
         for (var form = 0; form < Names.Length; form++)
         {
             var no = form;
-            var key = KeyOf(overlay, form);
+            var key = KeyOf(form);
             var caption = Captions[form] + "\n[" + KeyCaption(key) + "]";
             var at = new Vector2(Left + ((form % 2) * (Size.X + Gap)), Top + ((form / 2) * (Size.Y + Gap)));
             UiFactory.Button(canvas, Names[form], caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
         }
     }
 
-    private static string KeyCaption(Key key) => key switch
-    {
-        >= Key.Keypad0 and <= Key.Keypad9 => "Num " + (key - Key.Keypad0),
-        _ => ((int)(key - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-    };
+    private static string KeyCaption(Key key) => ((int)(key - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

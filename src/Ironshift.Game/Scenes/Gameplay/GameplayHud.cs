@@ -98,8 +98,8 @@ internal static class GameplayHud
 
         Hold(t, "JumpButton", "JUMP\n[Space]", new Vector2(-40f, -40f), Key.Space);
         Hold(t, "FireButton", "FIRE\n[F]", new Vector2(-180f, -40f), Key.F);
-        Hold(t, "PunchButton", "PUNCH\n[1]", new Vector2(-40f, -180f), Key.Alpha1);
-        Hold(t, "StompButton", "STOMP\n[2]", new Vector2(-180f, -180f), Key.Alpha2);
+        Hold(t, "PunchButton", "PUNCH\n[Q]", new Vector2(-40f, -180f), Key.Q);
+        Hold(t, "StompButton", "STOMP\n[E]", new Vector2(-180f, -180f), Key.E);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
