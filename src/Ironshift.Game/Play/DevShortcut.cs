@@ -1,11 +1,12 @@
-using Ironshift.Game.Play;
+using Ironshift.Game.Enemies;
 using Ironshift.Platform.Core;
 
 namespace Ironshift.Game.Play;
 
 /// <summary>
 /// Development only (screenshots, checks by hand): drives a level to a point without playing it.
-/// "objective" skips the intro, "play" also confirms the objective, "win" and "fail" then end the level.
+/// "objective" skips the intro, "play" also confirms the objective, "win" and "fail" then end the level;
+/// the fight's moments ("wreck", "drone", "pickup") are staged by <see cref="DevFightStage"/>.
 /// </summary>
 internal sealed class DevShortcut : Component
 {
@@ -46,6 +47,12 @@ internal sealed class DevShortcut : Component
         else if (target == "fail")
         {
             Invoke(() => gm.UpdateHealth(gm.maxHealth * 10f, HealthMode.subtract), PlayDelay);
+        }
+        else if (DevFightStage.Knows(target))
+        {
+            var stage = GameObject.AddComponent<DevFightStage>();
+            stage.target = target;
+            Invoke(stage.Stage, PlayDelay);
         }
     }
 }
