@@ -20,7 +20,7 @@ internal sealed class DevFightStage : Component
     private const float CarBlowDelay = 1.2f;
     private const float DroneDistance = 22f;
     private const float DroneHeight = 9f;
-    private const float PickupDistance = 9f;
+    private const float PickupDistance = 20f;
     private const float PickupHurt = 55f;
 
     public string target = string.Empty;
