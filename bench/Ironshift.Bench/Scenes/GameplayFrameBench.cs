@@ -10,8 +10,8 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Bench.Scenes;
 
 /// <summary>
-/// Frames of the Gameplay scene at 1280×720 under Xvfb: the intro flight and the robot walking down
-/// its street with the HUD up. Prints the median and 90th percentile of a whole frame (world update,
+/// Frames of the Gameplay scene at 1280×720 under Xvfb: the intro flight, the robot walking down
+/// its street with the HUD up, and the robot standing in a level-10 fight once the enemies have come. Prints the median and 90th percentile of a whole frame (world update,
 /// HUD layout and the drawn 3D pass), the frames per second the median allows, and the bytes the
 /// whole frame allocates (its world update and HUD share apart; the goal is 0 B). The HUD's own
 /// drawing is not in it (the harness draws the world only); it is a few dozen quads and labels.
@@ -23,6 +23,8 @@ public sealed class GameplayFrameBench : IScenario
 {
     private const int Warmup = 60;
     private const int Frames = 300;
+    private const int FightLevel = 10;
+    private const float FightSettle = 40f;
     private static readonly Goal FrameGoal = new(1000.0 / 60.0, "ms");
     private static readonly Goal BytesGoal = new(0, "B");
 
@@ -57,6 +59,22 @@ public sealed class GameplayFrameBench : IScenario
         gm.OnObjectiveOK();
         host.SetAxis(InputAxes.Vertical, 0.6f);
         Measure(host, harness, "play");
+
+        // A fresh launch at the last level; the spawners fill and the enemies close in before the frames are drawn.
+        var fight = new GameHost(new HostOptions(), new IronshiftGame());
+        fight.World.Screen.Width = harness.Width;
+        fight.World.Screen.Height = harness.Height;
+        fight.Store.SetInt(StoreKeys.CurrentLevel, FightLevel - 1);
+        fight.LoadScene(SceneTable.Gameplay);
+        fight.Step();
+        GameManager.instance!.SkipCutscene();
+        GameManager.instance.OnObjectiveOK();
+
+        // The robot is kept alive so the fight goes on while it is drawn.
+        GameManager.instance.maxHealth = float.MaxValue;
+        GameManager.instance.hp = float.MaxValue;
+        fight.StepSeconds(FightSettle);
+        Measure(fight, harness, "fight");
     }
 
     private static void Measure(GameHost host, RenderHarness harness, string view)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
+using Ironshift.Platform.Packages.Weapons;
 
 namespace Ironshift.Game.Enemies;
 
@@ -64,6 +65,13 @@ public sealed class EnemyGun : Component
 
         cooldown = 1f / MathF.Max(0.01f, fireRate);
         var shot = Spawn(bullet, origin, Rotation.LookRotation(Vector3.Normalize(aim)));
+
+        // The muzzle sits on the hull; without its shooter the shot would meet the hull and end there.
+        if (shot.GetComponent<ProjectileDamage>() is { } damage)
+        {
+            damage.owner = GameObject;
+        }
+
         Destroy(shot, bulletLife);
     }
 }

@@ -3,6 +3,7 @@ using Ironshift.Game.Play;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Navigation;
+using Ironshift.Platform.Packages.Weapons;
 
 namespace Ironshift.Game.Enemies;
 
@@ -53,10 +54,12 @@ public sealed class GenericAI : Component
         }
 
         var bullet = Spawn(bulletPrefab, bulletSpawnPoint.Position, bulletSpawnPoint.Rotation);
-        if (bullet.Exists())
+        if (bullet.GetComponent<ProjectileDamage>() is { } damage)
         {
-            Destroy(bullet, BulletLife);
+            damage.owner = GameObject;
         }
+
+        Destroy(bullet, BulletLife);
     }
 
     /// <summary>For animation events: the shot or reload under way counts as over.</summary>

@@ -1,4 +1,4 @@
-using Ironshift.Game.Play;
+using Ironshift.Game.Enemies;
 using Ironshift.Platform.Core;
 
 namespace Ironshift.Game.Play;
@@ -6,7 +6,8 @@ namespace Ironshift.Game.Play;
 /// <summary>
 /// Development only (screenshots, checks by hand): drives a level to a point without playing it.
 /// "objective" skips the intro, "play" also confirms the objective, "win" and "fail" then end the level;
-/// "fall" drops the robot from the dragon high over the street and "stadium" puts it in the stadium's cut.
+/// "fall" drops the robot from the dragon high over the street and "stadium" puts it in the stadium's cut;
+/// the fight's moments ("wreck", "drone", "pickup") are staged by <see cref="DevFightStage"/>.
 /// </summary>
 internal sealed class DevShortcut : Component
 {
@@ -57,6 +58,12 @@ internal sealed class DevShortcut : Component
         else if (target == "stadium" && World.Find(StadiumVolumePath) is { } volume && gm.players[0] is { } robot)
         {
             Invoke(() => robot.Transform.Position = volume.Transform.Position with { Y = 0.5f }, PlayDelay);
+        }
+        else if (DevFightStage.Knows(target))
+        {
+            var stage = GameObject.AddComponent<DevFightStage>();
+            stage.target = target;
+            Invoke(stage.Stage, PlayDelay);
         }
     }
 

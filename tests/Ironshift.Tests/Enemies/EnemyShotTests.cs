@@ -36,6 +36,29 @@ public class EnemyShotTests
         Assert.True(gm.hp < gm.maxHealth, $"hp {gm.hp}");
     }
 
+    [Fact]
+    public void A_drone_tilted_down_at_the_player_shoots_past_its_own_hull_and_hurts_it()
+    {
+        var world = TestWorld.Create();
+        GameManager.instance = null;
+        world.AddSystem(new PhysicsSystem());
+        var gm = EnemyFixtures.Manager(world);
+        var player = world.CreateObject("Player");
+        player.Transform.Position = new Vector3(0f, 0f, 22f);
+        player.Tag = GameTags.Player;
+        player.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = player.AddComponent<BoxCollider>();
+        body.Size = new Vector3(2f, 6f, 2f);
+        body.Center = new Vector3(0f, 3f, 0f);
+        var drone = world.Spawn(DroneTemplate.Create(new EnemyRoster().Drone), new Vector3(0f, 9f, 0f), Quaternion.Identity);
+
+        // Pitched down, the muzzle on the hull's underside lies inside the hull's box.
+        drone.Transform.LookAt(player.Transform);
+
+        world.Frames(300);
+        Assert.True(gm.hp < gm.maxHealth, $"hp {gm.hp}");
+    }
+
     [Theory]
     [InlineData("zombie")]
     [InlineData("drone")]

@@ -30,6 +30,9 @@ public class MainMenuTests
     [Fact]
     public void The_menu_shows_the_balance_and_plays_its_music_with_the_clock_running()
     {
+        // A launch has the music rendered by the time the menu opens (the splash renders it); without
+        // that the first frame would only find it still on its worker thread.
+        _ = Ironshift.Game.Audio.GameSounds.Get(Ironshift.Game.Audio.GameSounds.MenuMusic);
         var run = MenuRun.Start(coins: 1234);
         Assert.Equal("1234", run.Menu.coinsText!.Value);
         Assert.Equal(1f, run.World.Time.TimeScale);
