@@ -126,6 +126,11 @@ public static class Program
             switches[GameplaySceneBuilder.DevSwitch] = dev;
         }
 
+        if (Environment.GetEnvironmentVariable(GameplaySceneBuilder.DevRobotSwitch) is { Length: > 0 } robot)
+        {
+            switches[GameplaySceneBuilder.DevRobotSwitch] = robot;
+        }
+
         return switches;
     }
 

@@ -52,6 +52,58 @@ public static class MeshFactory
         return b.ToMesh("box");
     }
 
+    /// <summary>
+    /// A box whose edges and corners are cut off by <paramref name="bevel"/> (clamped to leave every face
+    /// some area), each cut a flat face of its own: armour plates that catch the light on their edges.
+    /// </summary>
+    public static Mesh CreateBevelBox(Vector3 size, float bevel)
+    {
+        var b = new MeshBuilder();
+        var h = size * 0.5f;
+        var e = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        var inner = h - new Vector3(e);
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var p = (axis + 1) % 3;
+            var q = (axis + 2) % 3;
+            for (var s = -1f; s <= 1f; s += 2f)
+            {
+                // The face itself, inset by the bevel on its four sides.
+                var n = Axis(axis, s);
+                Polygon(b, n, Corner(axis, s * h, p, -inner, q, -inner), Corner(axis, s * h, p, inner, q, -inner), Corner(axis, s * h, p, inner, q, inner), Corner(axis, s * h, p, -inner, q, inner));
+
+                // The cut along the edge between this face and the next axis's face of each sign.
+                for (var t = -1f; t <= 1f; t += 2f)
+                {
+                    var en = Vector3.Normalize(n + Axis(p, t));
+                    Polygon(
+                        b,
+                        en,
+                        Corner(axis, s * h, p, t * inner, q, -inner),
+                        Corner(axis, s * h, p, t * inner, q, inner),
+                        Corner(axis, s * inner, p, t * h, q, inner),
+                        Corner(axis, s * inner, p, t * h, q, -inner));
+                }
+            }
+        }
+
+        for (var x = -1f; x <= 1f; x += 2f)
+        {
+            for (var y = -1f; y <= 1f; y += 2f)
+            {
+                for (var z = -1f; z <= 1f; z += 2f)
+                {
+                    var sign = new Vector3(x, y, z);
+                    var n = Vector3.Normalize(sign);
+                    var cut = inner * sign;
+                    Polygon(b, n, cut with { X = h.X * x }, cut with { Y = h.Y * y }, cut with { Z = h.Z * z });
+                }
+            }
+        }
+
+        return b.ToMesh("bevel box");
+    }
+
     public static Mesh CreatePlane(float width, float length)
     {
         var b = new MeshBuilder();
@@ -141,6 +193,46 @@ public static class MeshFactory
 
         return m.MakeReadOnly();
     });
+
+    private static Vector3 Axis(int axis, float sign) => axis switch
+    {
+        0 => new Vector3(sign, 0f, 0f),
+        1 => new Vector3(0f, sign, 0f),
+        _ => new Vector3(0f, 0f, sign),
+    };
+
+    /// <summary>A point with the given coordinate on each of three distinct axes, each taken from its own vector.</summary>
+    private static Vector3 Corner(int a, Vector3 va, int p, Vector3 vp, int q, Vector3 vq)
+    {
+        Span<float> c = stackalloc float[3];
+        c[a] = va[a];
+        c[p] = vp[p];
+        c[q] = vq[q];
+        return new Vector3(c[0], c[1], c[2]);
+    }
+
+    /// <summary>A flat convex polygon (corners in order round it, either way) facing <paramref name="normal"/>.</summary>
+    private static void Polygon(MeshBuilder b, Vector3 normal, params ReadOnlySpan<Vector3> corners)
+    {
+        var first = b.VertexCount;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            b.AddVertex(corners[i], normal, new Vector2(i == 1 || i == 2 ? 1f : 0f, i >= 2 ? 1f : 0f));
+        }
+
+        var outward = Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), normal) > 0f;
+        for (var i = 1; i < corners.Length - 1; i++)
+        {
+            if (outward)
+            {
+                b.AddTriangle(first, first + i, first + i + 1);
+            }
+            else
+            {
+                b.AddTriangle(first, first + i + 1, first + i);
+            }
+        }
+    }
 
     /// <summary>A square face of a box seen from outside: right = up × forward, where forward looks into the face.</summary>
     private static void Face(MeshBuilder b, Vector3 normal, Vector3 up, Vector3 half)
