@@ -29,10 +29,41 @@ public sealed class RenderRobotsBenchmark : IScenario
         Shoot(harness, "cars.png", world => Lineup(world, robots: false), new Vector3(4f, 5f, -11f), new Vector3(0f, 0.8f, 0f));
         var floor = Cost(harness, _ => { });
         var robot = Cost(harness, world => Robot(world, 0, Vector3.Zero));
+        var squad = Cost(harness, world =>
+        {
+            // Sixteen at once: what each robot costs beyond the pixels it covers.
+            for (var i = 0; i < 16; i++)
+            {
+                Robot(world, i % RobotLooks.All.Count, new Vector3(((i % 4) - 1.5f) * 2.5f, 0f, (i / 4) * 6f));
+            }
+        });
         var car = Cost(harness, world => PlayerCarModel.Build(world, world.CreateObject("Car").Transform, 0));
-        Console.WriteLine($"floor alone: {floor}");
-        Console.WriteLine($"one robot adds {robot.DrawCalls - floor.DrawCalls} draws, {robot.Triangles - floor.Triangles} triangles, {robot.Copies - floor.Copies} copies ({robot.CpuMerged - floor.CpuMerged} merged on the CPU)");
-        Console.WriteLine($"one car adds {car.DrawCalls - floor.DrawCalls} draws, {car.Triangles - floor.Triangles} triangles, {car.Copies - floor.Copies} copies ({car.CpuMerged - floor.CpuMerged} merged on the CPU)");
+        for (var i = 0; i < RobotLooks.All.Count; i++)
+        {
+            Console.WriteLine($"{RobotLooks.All[i].Name}: {Vertices(i)} vertices");
+        }
+
+        Console.WriteLine($"floor alone: {floor.DrawCalls} draws, {floor.DrawMs:F2} ms a frame");
+        Console.WriteLine($"one robot adds {robot.DrawCalls - floor.DrawCalls} draws, {robot.Triangles - floor.Triangles} triangles, {robot.Copies - floor.Copies} copies ({robot.CpuMerged - floor.CpuMerged} merged on the CPU), {robot.DrawMs - floor.DrawMs:F2} ms a frame");
+        Console.WriteLine($"sixteen robots add {squad.DrawCalls - floor.DrawCalls} draws, {squad.Triangles - floor.Triangles} triangles, {squad.DrawMs - floor.DrawMs:F2} ms a frame");
+        Console.WriteLine($"one car adds {car.DrawCalls - floor.DrawCalls} draws, {car.Triangles - floor.Triangles} triangles, {car.Copies - floor.Copies} copies ({car.CpuMerged - floor.CpuMerged} merged on the CPU), {car.DrawMs - floor.DrawMs:F2} ms a frame");
+    }
+
+    /// <summary>What a software rasteriser pays for most: its vertex stage runs on one thread.</summary>
+    private static int Vertices(int robot)
+    {
+        var host = new GameHost(new HostOptions { Seed = 3 });
+        var n = 0;
+        host.World.Build(() =>
+        {
+            var root = host.World.CreateObject("Robot");
+            RobotModel.Build(host.World, root.Transform, robot);
+            foreach (var r in root.GetComponentsInChildren<Ironshift.Platform.Rendering.MeshRenderer>())
+            {
+                n += r.Mesh!.VertexCount;
+            }
+        });
+        return n;
     }
 
     private static void Shoot(RenderHarness harness, string file, Action<World> build, Vector3 eye, Vector3 target)
@@ -45,12 +76,16 @@ public sealed class RenderRobotsBenchmark : IScenario
         Console.WriteLine($"screenshot: {shot}");
     }
 
-    private static (int DrawCalls, int Triangles, int Copies, int CpuMerged) Cost(RenderHarness harness, Action<World> build)
+    /// <summary>The last frame's counts and the median time to draw a frame, with the model as large on screen as in play.</summary>
+    private static (int DrawCalls, int Triangles, int Copies, int CpuMerged, double DrawMs) Cost(RenderHarness harness, Action<World> build)
     {
-        var host = Stage(build, new Vector3(0f, 5f, -14f), new Vector3(0f, 3f, 0f));
-        host.Run(new FrameHooks { Renderer = harness, Frames = 5 });
+        var host = Stage(build, new Vector3(0f, 6.5f, -11f), new Vector3(0f, 3.5f, 0f));
+        var sampler = new FrameSampler(harness, warmup: 20, frames: 200);
+        host.Run(new FrameHooks { Renderer = harness, Observer = sampler, Frames = sampler.RunFrames });
         var s = harness.Renderer.Stats;
-        return (s.DrawCalls, s.Triangles, s.Copies, s.CpuMerged);
+        var drawn = (double[])sampler.Drawn.Clone();
+        Array.Sort(drawn);
+        return (s.DrawCalls, s.Triangles, s.Copies, s.CpuMerged, drawn[drawn.Length / 2]);
     }
 
     private static GameHost Stage(Action<World> build, Vector3 eye, Vector3 target)

@@ -170,7 +170,7 @@ internal static class RobotParts
         return s;
     }
 
-    /// <summary>A palm with four fingers and a thumb, half closed.</summary>
+    /// <summary>A palm with four fingers and a thumb, half closed: each finger one block, the bent tips one bar.</summary>
     private static void Hand(ShellBuilder s, RobotLook look, float x, float side)
     {
         var (t, f) = (look.Trim, look.Frame);
@@ -178,11 +178,10 @@ internal static class RobotParts
         s.Block(new(x - (side * 0.19f), -2.93f, 0.05f), new(0.05f, 0.3f, 0.4f), t);
         for (var i = 0; i < 4; i++)
         {
-            var z = -0.14f + (i * 0.12f);
-            s.Block(new(x, -3.22f, z), new(0.12f, 0.22f, 0.09f), f);
-            s.Block(new(x + (side * -0.06f), -3.38f, z), new(0.11f, 0.16f, 0.085f), t, new(0f, 0f, side * 30f));
+            s.Block(new(x, -3.22f, -0.14f + (i * 0.12f)), new(0.12f, 0.24f, 0.09f), f);
         }
 
+        s.Block(new(x + (side * -0.07f), -3.38f, 0.04f), new(0.11f, 0.14f, 0.48f), t, new(0f, 0f, side * 30f));
         s.Block(new(x - (side * 0.1f), -3.05f, 0.3f), new(0.1f, 0.26f, 0.1f), f, new(-25f, 0f, side * 20f));
     }
 

@@ -50,8 +50,8 @@ internal sealed class ShellBuilder
         var turn = Between(Vector3.UnitY, along / length);
         var scale = new Vector3(diameter, length, diameter);
         var pose = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        detail.Append(MeshFactory.Cylinder, pose, color);
-        Coarse(MeshFactory.Cylinder.LowDetail ?? MeshFactory.Cylinder, pose, scale, color);
+        detail.Append(Rounded(MeshFactory.Cylinder), pose, color);
+        Coarse(Rounded(MeshFactory.Cylinder), pose, scale, color);
         return this;
     }
 
@@ -59,8 +59,8 @@ internal sealed class ShellBuilder
     public ShellBuilder Ball(Vector3 at, Vector3 size, Color color)
     {
         var pose = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
-        detail.Append(MeshFactory.Sphere, pose, color);
-        Coarse(MeshFactory.Sphere.LowDetail ?? MeshFactory.Sphere, pose, size, color);
+        detail.Append(Rounded(MeshFactory.Sphere), pose, color);
+        Coarse(Rounded(MeshFactory.Sphere), pose, size, color);
         return this;
     }
 
@@ -68,8 +68,8 @@ internal sealed class ShellBuilder
     public ShellBuilder Spike(Vector3 at, Vector3 size, Color color, Vector3 euler = default)
     {
         var pose = Pose(size, euler, at);
-        detail.Append(MeshFactory.Cone, pose, color);
-        Coarse(MeshFactory.Cone.LowDetail ?? MeshFactory.Cone, pose, size, color);
+        detail.Append(Rounded(MeshFactory.Cone), pose, color);
+        Coarse(Rounded(MeshFactory.Cone), pose, size, color);
         return this;
     }
 
@@ -83,7 +83,7 @@ internal sealed class ShellBuilder
     /// <summary>A glowing ball: eyes, lamps, exhaust nozzles.</summary>
     public ShellBuilder LightBall(Vector3 at, Vector3 size, Color color)
     {
-        glow.Append(MeshFactory.Sphere.LowDetail ?? MeshFactory.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), color);
+        glow.Append(Rounded(MeshFactory.Sphere), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), color);
         return this;
     }
 
@@ -115,6 +115,12 @@ internal sealed class ShellBuilder
         r.SharedMaterial = material;
         return r;
     }
+
+    /// <summary>
+    /// The six-sided version of a round primitive. A software rasteriser runs its vertex stage on one
+    /// thread, so a model's cost is its vertex count; small round parts look no worse with six sides.
+    /// </summary>
+    private static Mesh Rounded(Mesh primitive) => primitive.LowDetail ?? primitive;
 
     private static Matrix4x4 Pose(Vector3 scale, Vector3 euler, Vector3 at) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.FromEuler(euler)) * Matrix4x4.CreateTranslation(at);

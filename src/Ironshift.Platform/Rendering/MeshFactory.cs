@@ -54,7 +54,8 @@ public static class MeshFactory
 
     /// <summary>
     /// A box whose edges and corners are cut off by <paramref name="bevel"/> (clamped to leave every face
-    /// some area), each cut a flat face of its own: armour plates that catch the light on their edges.
+    /// some area). It has only a cube's 24 corners: the cuts join the faces' own corners, so light
+    /// blends across each cut as over a rounded edge, at no more vertex work than a plain box.
     /// </summary>
     public static Mesh CreateBevelBox(Vector3 size, float bevel)
     {
@@ -62,27 +63,36 @@ public static class MeshFactory
         var h = size * 0.5f;
         var e = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
         var inner = h - new Vector3(e);
-        for (var axis = 0; axis < 3; axis++)
+
+        // Corner (sp, sq) of the face on axis a, side s, where p and q are the next two axes: index
+        // ((a * 2 + side) * 4) + corner.
+        for (var a = 0; a < 3; a++)
         {
-            var p = (axis + 1) % 3;
-            var q = (axis + 2) % 3;
+            for (var side = 0; side < 2; side++)
+            {
+                var s = side == 0 ? -1f : 1f;
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var c = new Vector3();
+                    c[a] = s * h[a];
+                    c[(a + 1) % 3] = ((corner & 1) == 0 ? -1f : 1f) * inner[(a + 1) % 3];
+                    c[(a + 2) % 3] = ((corner & 2) == 0 ? -1f : 1f) * inner[(a + 2) % 3];
+                    b.AddVertex(c, Axis(a, s), new Vector2(corner & 1, corner >> 1));
+                }
+            }
+        }
+
+        for (var a = 0; a < 3; a++)
+        {
+            var p = (a + 1) % 3;
             for (var s = -1f; s <= 1f; s += 2f)
             {
-                // The face itself, inset by the bevel on its four sides.
-                var n = Axis(axis, s);
-                Polygon(b, n, Corner(axis, s * h, p, -inner, q, -inner), Corner(axis, s * h, p, inner, q, -inner), Corner(axis, s * h, p, inner, q, inner), Corner(axis, s * h, p, -inner, q, inner));
-
-                // The cut along the edge between this face and the next axis's face of each sign.
+                Outward(b, FaceCorner(a, s, -1f, -1f), FaceCorner(a, s, 1f, -1f), FaceCorner(a, s, 1f, 1f), FaceCorner(a, s, -1f, 1f));
                 for (var t = -1f; t <= 1f; t += 2f)
                 {
-                    var en = Vector3.Normalize(n + Axis(p, t));
-                    Polygon(
-                        b,
-                        en,
-                        Corner(axis, s * h, p, t * inner, q, -inner),
-                        Corner(axis, s * h, p, t * inner, q, inner),
-                        Corner(axis, s * inner, p, t * h, q, inner),
-                        Corner(axis, s * inner, p, t * h, q, -inner));
+                    // The cut between this face and the face on the next axis at side t: on this face it is
+                    // corners (t, ±1); on that one, whose own next axes are q then a, corners (±1, s).
+                    Outward(b, FaceCorner(a, s, t, -1f), FaceCorner(a, s, t, 1f), FaceCorner(p, t, 1f, s), FaceCorner(p, t, -1f, s));
                 }
             }
         }
@@ -93,10 +103,7 @@ public static class MeshFactory
             {
                 for (var z = -1f; z <= 1f; z += 2f)
                 {
-                    var sign = new Vector3(x, y, z);
-                    var n = Vector3.Normalize(sign);
-                    var cut = inner * sign;
-                    Polygon(b, n, cut with { X = h.X * x }, cut with { Y = h.Y * y }, cut with { Z = h.Z * z });
+                    Outward(b, FaceCorner(0, x, y, z), FaceCorner(1, y, z, x), FaceCorner(2, z, x, y));
                 }
             }
         }
@@ -201,35 +208,29 @@ public static class MeshFactory
         _ => new Vector3(0f, 0f, sign),
     };
 
-    /// <summary>A point with the given coordinate on each of three distinct axes, each taken from its own vector.</summary>
-    private static Vector3 Corner(int a, Vector3 va, int p, Vector3 vp, int q, Vector3 vq)
-    {
-        Span<float> c = stackalloc float[3];
-        c[a] = va[a];
-        c[p] = vp[p];
-        c[q] = vq[q];
-        return new Vector3(c[0], c[1], c[2]);
-    }
+    private static int FaceCorner(int axis, float side, float p, float q) =>
+        ((axis * 2 + (side < 0f ? 0 : 1)) * 4) + (p < 0f ? 0 : 1) + (q < 0f ? 0 : 2);
 
-    /// <summary>A flat convex polygon (corners in order round it, either way) facing <paramref name="normal"/>.</summary>
-    private static void Polygon(MeshBuilder b, Vector3 normal, params ReadOnlySpan<Vector3> corners)
+    /// <summary>A flat convex polygon of existing vertices, in order round it either way, turned to face away from the origin.</summary>
+    private static void Outward(MeshBuilder b, params ReadOnlySpan<int> corners)
     {
-        var first = b.VertexCount;
-        for (var i = 0; i < corners.Length; i++)
+        var v = b.Position;
+        var centre = Vector3.Zero;
+        foreach (var c in corners)
         {
-            b.AddVertex(corners[i], normal, new Vector2(i == 1 || i == 2 ? 1f : 0f, i >= 2 ? 1f : 0f));
+            centre += v(c);
         }
 
-        var outward = Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), normal) > 0f;
+        var outward = Vector3.Dot(Vector3.Cross(v(corners[1]) - v(corners[0]), v(corners[2]) - v(corners[0])), centre) > 0f;
         for (var i = 1; i < corners.Length - 1; i++)
         {
             if (outward)
             {
-                b.AddTriangle(first, first + i, first + i + 1);
+                b.AddTriangle(corners[0], corners[i], corners[i + 1]);
             }
             else
             {
-                b.AddTriangle(first, first + i + 1, first + i);
+                b.AddTriangle(corners[0], corners[i + 1], corners[i]);
             }
         }
     }
