@@ -75,8 +75,8 @@ internal static class CarParts
     {
         var r = PlayerCarModel.WheelRadius;
         var s = new ShellBuilder();
-        s.Rod(new(-0.17f, 0f, 0f), new(0.17f, 0f, 0f), r * 2f, Rubber);
-        s.Rod(new(-0.18f, 0f, 0f), new(0.18f, 0f, 0f), r * 1.3f, look.Trim);
+        s.Rod(new(-0.17f, 0f, 0f), new(0.17f, 0f, 0f), r * 2f, Rubber, smooth: true);
+        s.Rod(new(-0.18f, 0f, 0f), new(0.18f, 0f, 0f), r * 1.3f, look.Trim, smooth: true);
         for (var i = 0; i < 3; i++)
         {
             // Spokes, so the turning shows.

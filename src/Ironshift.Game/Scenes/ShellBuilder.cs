@@ -42,15 +42,18 @@ internal sealed class ShellBuilder
         return this;
     }
 
-    /// <summary>A round rod from one point to another: piston sleeves and rods, axles, necks.</summary>
-    public ShellBuilder Rod(Vector3 from, Vector3 to, float diameter, Color color)
+    /// <summary>
+    /// A round rod from one point to another: piston sleeves and rods, axles, necks. Six-sided unless
+    /// <paramref name="smooth"/> (tyres, whose outline shows when they turn).
+    /// </summary>
+    public ShellBuilder Rod(Vector3 from, Vector3 to, float diameter, Color color, bool smooth = false)
     {
         var along = to - from;
         var length = along.Length();
         var turn = Between(Vector3.UnitY, along / length);
         var scale = new Vector3(diameter, length, diameter);
         var pose = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        detail.Append(Rounded(MeshFactory.Cylinder), pose, color);
+        detail.Append(smooth ? MeshFactory.Cylinder : Rounded(MeshFactory.Cylinder), pose, color);
         Coarse(Rounded(MeshFactory.Cylinder), pose, scale, color);
         return this;
     }
