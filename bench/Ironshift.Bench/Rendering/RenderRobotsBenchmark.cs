@@ -10,8 +10,9 @@ using Ironshift.Platform.Packages.CharacterController;
 namespace Ironshift.Bench.Rendering;
 
 /// <summary>
-/// The four player robots side by side (robots.png) and their car shapes (cars.png), for looking
-/// at; then what one robot and one car add to a frame, against the same floor alone.
+/// The four player robots side by side (robots.png), the first close up (robot-closeup.png) and their
+/// car shapes (cars.png), for looking at; then what robots and a car add to a frame, against the
+/// same floor alone.
 /// </summary>
 public sealed class RenderRobotsBenchmark : IScenario
 {
@@ -26,6 +27,7 @@ public sealed class RenderRobotsBenchmark : IScenario
         }
 
         Shoot(harness, "robots.png", world => Lineup(world, robots: true), new Vector3(0f, 5f, -20f), new Vector3(0f, 3.2f, 0f));
+        Shoot(harness, "robot-closeup.png", world => Robot(world, 0, Vector3.Zero), new Vector3(4.4f, 5.2f, -8.4f), new Vector3(0f, 3.5f, 0f));
         Shoot(harness, "cars.png", world => Lineup(world, robots: false), new Vector3(4f, 5f, -11f), new Vector3(0f, 0.8f, 0f));
         var floor = Cost(harness, _ => { });
         var robot = Cost(harness, world => Robot(world, 0, Vector3.Zero));

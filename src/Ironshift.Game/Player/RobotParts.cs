@@ -140,9 +140,11 @@ internal static class RobotParts
 
         // Shoulder: the ball joint under two layered pads.
         s.Ball(new(0f, 0f, 0f), new(0.85f, 0.85f, 0.85f), f);
-        s.Plate(new(side * 0.22f * p, 0.3f * p, 0f), new(1.1f * p, 0.5f * p, 1.15f * p), a, 0.16f, new(0f, 0f, side * 14f));
+        var pad = new Vector3(side * 0.22f * p, 0.3f * p, 0f);
+        var tilt = new Vector3(0f, 0f, side * 14f);
+        s.Plate(pad, new(1.1f * p, 0.5f * p, 1.15f * p), a, 0.16f, tilt);
         s.Plate(new(side * 0.5f * p, -0.05f * p, 0f), new(0.85f * p, 0.42f * p, 1.02f * p), a, 0.12f, new(0f, 0f, side * 34f));
-        s.Plate(new(side * 0.26f * p, 0.57f * p, 0f), new(0.8f * p, 0.08f, 1.18f * p), t, 0.03f, new(0f, 0f, side * 14f));
+        s.Plate(pad + Vector3.Transform(new Vector3(0f, 0.25f * p, 0f), Rotation.FromEuler(tilt)), new(0.7f * p, 0.08f, 0.95f * p), t, 0.03f, tilt);
 
         // Upper arm with an outer plate, the elbow and its piston.
         s.Plate(new(x, -0.9f, 0f), new(0.5f * k, 1.25f, 0.55f * k), f, 0.1f);
@@ -174,15 +176,15 @@ internal static class RobotParts
     private static void Hand(ShellBuilder s, RobotLook look, float x, float side)
     {
         var (t, f) = (look.Trim, look.Frame);
-        s.Plate(new(x, -2.93f, 0.05f), new(0.36f, 0.4f, 0.5f), f, 0.06f);
-        s.Block(new(x - (side * 0.19f), -2.93f, 0.05f), new(0.05f, 0.3f, 0.4f), t);
+        s.Plate(new(x, -2.95f, 0.05f), new(0.44f, 0.46f, 0.58f), f, 0.08f);
+        s.Block(new(x - (side * 0.23f), -2.95f, 0.05f), new(0.05f, 0.34f, 0.46f), t);
         for (var i = 0; i < 4; i++)
         {
-            s.Block(new(x, -3.22f, -0.14f + (i * 0.12f)), new(0.12f, 0.24f, 0.09f), f);
+            s.Block(new(x, -3.28f, -0.17f + (i * 0.145f)), new(0.15f, 0.26f, 0.115f), f);
         }
 
-        s.Block(new(x + (side * -0.07f), -3.38f, 0.04f), new(0.11f, 0.14f, 0.48f), t, new(0f, 0f, side * 30f));
-        s.Block(new(x - (side * 0.1f), -3.05f, 0.3f), new(0.1f, 0.26f, 0.1f), f, new(-25f, 0f, side * 20f));
+        s.Block(new(x + (side * -0.08f), -3.46f, 0.045f), new(0.14f, 0.15f, 0.57f), t, new(0f, 0f, side * 30f));
+        s.Block(new(x - (side * 0.13f), -3.1f, 0.36f), new(0.13f, 0.3f, 0.13f), f, new(-25f, 0f, side * 20f));
     }
 
     private static ShellBuilder Leg(RobotLook look, float side)
