@@ -18,6 +18,10 @@ internal sealed class ShellBuilder
 
     private static readonly Lazy<Material> GlowMaterial = new(() => new Material(ShaderRegistry.Unlit) { Name = "glow" });
 
+    // White, so the vertex colours show as they are; kept apart from the palette's white so that
+    // recolouring one never reaches the other.
+    private static readonly Lazy<Material> ShellMaterial = new(() => new Material { Name = "shell" });
+
     private readonly MeshBuilder detail = new();
     private readonly MeshBuilder coarse = new();
     private readonly MeshBuilder glow = new();
@@ -102,7 +106,7 @@ internal sealed class ShellBuilder
     /// <summary>Puts baked meshes under <paramref name="parent"/> as the children "Shell" and "Glow".</summary>
     public static void Attach(World world, Transform parent, (Mesh Shell, Mesh? Glow) meshes)
     {
-        Show(world, "Shell", parent, meshes.Shell, Shapes.Paint(Color.White));
+        Show(world, "Shell", parent, meshes.Shell, ShellMaterial.Value);
         if (meshes.Glow is { } g)
         {
             // Light casts no shadow of its own; the shell under it already does.
