@@ -13,7 +13,7 @@ namespace Ironshift.Game.Scenes;
 /// </summary>
 internal sealed class ShellBuilder
 {
-    /// <summary>Parts smaller than this in every direction are left out of the coarse stand-in.</summary>
+    /// <summary>Parts narrower than this in their second-largest direction (rods, strips, fingers) are left out of the coarse stand-in.</summary>
     private const float DetailSize = 0.3f;
 
     private static readonly Lazy<Material> GlowMaterial = new(() => new Material(ShaderRegistry.Unlit) { Name = "glow" });
@@ -146,7 +146,8 @@ internal sealed class ShellBuilder
 
     private void Coarse(Mesh mesh, Matrix4x4 pose, Vector3 size, Color color)
     {
-        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= DetailSize)
+        var middle = MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+        if (middle >= DetailSize)
         {
             coarse.Append(mesh, pose, color);
         }

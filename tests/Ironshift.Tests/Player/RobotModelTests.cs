@@ -114,6 +114,36 @@ public class RobotModelTests
         Assert.InRange(bounds.Max.Y, RobotModel.Height - 0.3f, RobotModel.Height + 1.2f);
     }
 
+    // Far off the renderer swaps in the coarse stand-in; one that lost its plates would make a distant
+    // robot shrink or vanish. The visor and chest light must stay unlit to glow in the shade.
+    [Theory]
+    [MemberData(nameof(Robots))]
+    public void Every_joint_has_a_coarse_stand_in_of_its_size_and_the_lights_glow(int robot)
+    {
+        foreach (var path in RobotAnimations.PartPaths)
+        {
+            var shell = Built(robot, path);
+            var coarse = shell.LowDetail;
+            Assert.NotNull(coarse);
+            Assert.True(coarse.IndexCount < shell.IndexCount / 2, $"{path}: the stand-in is hardly coarser");
+            var (fine, rough) = (shell.Bounds.Size, coarse.Bounds.Size);
+            Assert.True(rough.X >= fine.X * 0.6f && rough.Y >= fine.Y * 0.6f && rough.Z >= fine.Z * 0.6f, $"{path}: {coarse.Bounds} stands in for {shell.Bounds}");
+        }
+
+        var host = new GameHost(new HostOptions { RethrowErrors = true }, new IronshiftGame());
+        GameObject root = null!;
+        host.World.Build(() =>
+        {
+            root = host.World.CreateObject("Robot");
+            RobotModel.Build(host.World, root.Transform, robot);
+        });
+        foreach (var path in new[] { RobotAnimations.Head, RobotAnimations.Body })
+        {
+            var glow = root.Transform.Find(path + "/Glow")?.GameObject.GetComponent<MeshRenderer>();
+            Assert.True(glow?.SharedMaterial?.Shader == ShaderRegistry.Unlit, $"{path} has no unlit lights");
+        }
+    }
+
     [Fact]
     public void Copies_of_one_robot_share_their_meshes()
     {
