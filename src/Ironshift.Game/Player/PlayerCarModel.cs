@@ -13,13 +13,16 @@ namespace Ironshift.Game.Player;
 /// </summary>
 internal static class PlayerCarModel
 {
+    // The car controller's own defaults, so the wheels it places meet the flares and the tyres touch
+    // the road where its rays do.
+
     /// <summary>Distance between the left and right wheel centres.</summary>
-    public const float Track = 1.9f;
+    public const float Track = 1.6f;
 
     /// <summary>Distance between the front and rear axles.</summary>
-    public const float WheelBase = 2.8f;
+    public const float WheelBase = 2.7f;
 
-    public const float WheelRadius = 0.45f;
+    public const float WheelRadius = 0.36f;
 
     public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 

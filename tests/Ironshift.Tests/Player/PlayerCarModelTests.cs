@@ -3,6 +3,7 @@ using Ironshift.Game;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Tests.Player;
@@ -37,6 +38,10 @@ public class PlayerCarModelTests
             Assert.Equal(PlayerCarModel.WheelRadius, w.LocalPosition.Y, 3);
             Assert.NotEmpty(w.GameObject.GetComponentsInChildren<MeshRenderer>());
         }
+
+        // The controller puts the wheels at its own mounts and the road at its own wheel radius.
+        var controller = root.AddComponent<CarController>();
+        Assert.Equal((controller.track, controller.wheelBase, controller.wheelRadius), (PlayerCarModel.Track, PlayerCarModel.WheelBase, PlayerCarModel.WheelRadius));
 
         // The tyre's axle runs along the wheel's x: it is as wide as the tyre in y and z and narrow in x.
         var tyre = wheels.FrontLeft.Find("Shell")!.GameObject.GetComponent<MeshFilter>()!.Mesh!.Bounds;
