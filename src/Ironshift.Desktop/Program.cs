@@ -129,14 +129,12 @@ public static class Program
     private static Dictionary<string, string> DevSwitches()
     {
         var switches = new Dictionary<string, string>();
-        if (Environment.GetEnvironmentVariable(GameplaySceneBuilder.DevSwitch) is { Length: > 0 } dev)
+        foreach (var name in new[] { GameplaySceneBuilder.DevSwitch, DailyRewardPanel.DevSwitch, GameplaySceneBuilder.DevRobotSwitch })
         {
-            switches[GameplaySceneBuilder.DevSwitch] = dev;
-        }
-
-        if (Environment.GetEnvironmentVariable(DailyRewardPanel.DevSwitch) is { Length: > 0 } daily)
-        {
-            switches[DailyRewardPanel.DevSwitch] = daily;
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } value)
+            {
+                switches[name] = value;
+            }
         }
 
         return switches;

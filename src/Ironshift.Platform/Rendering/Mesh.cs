@@ -157,7 +157,8 @@ public sealed class Mesh
         Version++;
     }
 
-    internal Mesh MakeReadOnly()
+    /// <summary>Locks a mesh meant to be shared (by many renderers, or by every host in the process).</summary>
+    public Mesh MakeReadOnly()
     {
         IsReadOnly = true;
         return this;

@@ -41,6 +41,9 @@ public sealed class MeshBuilder
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertex(position, normal, uv, Color.White);
 
+    /// <summary>Where an added vertex is.</summary>
+    public Vector3 Position(int vertex) => positions[vertex];
+
     /// <summary>A front face winds clockwise seen from outside: outward normal = cross(b − a, c − a).</summary>
     public void AddTriangle(int a, int b, int c)
     {

@@ -52,6 +52,65 @@ public static class MeshFactory
         return b.ToMesh("box");
     }
 
+    /// <summary>
+    /// A box whose edges and corners are cut off by <paramref name="bevel"/> (clamped to leave every face
+    /// some area). It has only a cube's 24 corners: the cuts join the faces' own corners, so light
+    /// blends across each cut as over a rounded edge, at no more vertex work than a plain box.
+    /// </summary>
+    public static Mesh CreateBevelBox(Vector3 size, float bevel)
+    {
+        var b = new MeshBuilder();
+        var h = size * 0.5f;
+        var e = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        var inner = h - new Vector3(e);
+
+        // Corner (sp, sq) of the face on axis a, side s, where p and q are the next two axes: index
+        // ((a * 2 + side) * 4) + corner.
+        for (var a = 0; a < 3; a++)
+        {
+            for (var side = 0; side < 2; side++)
+            {
+                var s = side == 0 ? -1f : 1f;
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var c = new Vector3();
+                    c[a] = s * h[a];
+                    c[(a + 1) % 3] = ((corner & 1) == 0 ? -1f : 1f) * inner[(a + 1) % 3];
+                    c[(a + 2) % 3] = ((corner & 2) == 0 ? -1f : 1f) * inner[(a + 2) % 3];
+                    b.AddVertex(c, Axis(a, s), new Vector2(corner & 1, corner >> 1));
+                }
+            }
+        }
+
+        for (var a = 0; a < 3; a++)
+        {
+            var p = (a + 1) % 3;
+            for (var s = -1f; s <= 1f; s += 2f)
+            {
+                Outward(b, FaceCorner(a, s, -1f, -1f), FaceCorner(a, s, 1f, -1f), FaceCorner(a, s, 1f, 1f), FaceCorner(a, s, -1f, 1f));
+                for (var t = -1f; t <= 1f; t += 2f)
+                {
+                    // The cut between this face and the face on the next axis at side t: on this face it is
+                    // corners (t, ±1); on that one, whose own next axes are q then a, corners (±1, s).
+                    Outward(b, FaceCorner(a, s, t, -1f), FaceCorner(a, s, t, 1f), FaceCorner(p, t, 1f, s), FaceCorner(p, t, -1f, s));
+                }
+            }
+        }
+
+        for (var x = -1f; x <= 1f; x += 2f)
+        {
+            for (var y = -1f; y <= 1f; y += 2f)
+            {
+                for (var z = -1f; z <= 1f; z += 2f)
+                {
+                    Outward(b, FaceCorner(0, x, y, z), FaceCorner(1, y, z, x), FaceCorner(2, z, x, y));
+                }
+            }
+        }
+
+        return b.ToMesh("bevel box");
+    }
+
     public static Mesh CreatePlane(float width, float length)
     {
         var b = new MeshBuilder();
@@ -141,6 +200,40 @@ public static class MeshFactory
 
         return m.MakeReadOnly();
     });
+
+    private static Vector3 Axis(int axis, float sign) => axis switch
+    {
+        0 => new Vector3(sign, 0f, 0f),
+        1 => new Vector3(0f, sign, 0f),
+        _ => new Vector3(0f, 0f, sign),
+    };
+
+    private static int FaceCorner(int axis, float side, float p, float q) =>
+        ((axis * 2 + (side < 0f ? 0 : 1)) * 4) + (p < 0f ? 0 : 1) + (q < 0f ? 0 : 2);
+
+    /// <summary>A flat convex polygon of existing vertices, in order round it either way, turned to face away from the origin.</summary>
+    private static void Outward(MeshBuilder b, params ReadOnlySpan<int> corners)
+    {
+        var v = b.Position;
+        var centre = Vector3.Zero;
+        foreach (var c in corners)
+        {
+            centre += v(c);
+        }
+
+        var outward = Vector3.Dot(Vector3.Cross(v(corners[1]) - v(corners[0]), v(corners[2]) - v(corners[0])), centre) > 0f;
+        for (var i = 1; i < corners.Length - 1; i++)
+        {
+            if (outward)
+            {
+                b.AddTriangle(corners[0], corners[i], corners[i + 1]);
+            }
+            else
+            {
+                b.AddTriangle(corners[0], corners[i + 1], corners[i]);
+            }
+        }
+    }
 
     /// <summary>A square face of a box seen from outside: right = up × forward, where forward looks into the face.</summary>
     private static void Face(MeshBuilder b, Vector3 normal, Vector3 up, Vector3 half)

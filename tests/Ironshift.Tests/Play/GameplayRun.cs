@@ -46,7 +46,8 @@ internal sealed class GameplayRun
         LevelDataSO? levels = null,
         bool city = false,
         bool start = true,
-        IReadOnlyDictionary<string, string>? switches = null)
+        IReadOnlyDictionary<string, string>? switches = null,
+        int robot = 0)
     {
         var options = new HostOptions { RethrowErrors = true, Store = new MemoryStore(), Switches = switches ?? new Dictionary<string, string>() };
         var host = new GameHost(options, new IronshiftGame());
@@ -62,6 +63,7 @@ internal sealed class GameplayRun
 
         host.Store.SetInt(StoreKeys.LevelsDone, levelsDone);
         ModeSelection.modeNumber = mode;
+        CharacterSelection.characerNo = robot;
         host.LoadScene(SceneTable.Gameplay);
         if (levels is not null)
         {

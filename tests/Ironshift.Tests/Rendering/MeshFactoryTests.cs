@@ -64,6 +64,32 @@ public class MeshFactoryTests
         }
     }
 
+    // A bevel wider than the box would turn faces inside out; it is held to what the box allows. The
+    // cuts reuse the faces' corners, so the box costs a cube's vertices.
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.1f)]
+    [InlineData(2.6f, 0.3f, 1.5f, 0.12f)]
+    [InlineData(0.4f, 2f, 0.2f, 5f)]
+    public void A_bevelled_box_has_its_size_a_cubes_corners_and_every_face_outwards(float x, float y, float z, float bevel)
+    {
+        var size = new Vector3(x, y, z);
+        var mesh = MeshFactory.CreateBevelBox(size, bevel);
+
+        Assert.True(Vector3.Distance(-size / 2f, mesh.Bounds.Min) < 1e-4f, $"min {mesh.Bounds.Min}");
+        Assert.True(Vector3.Distance(size / 2f, mesh.Bounds.Max) < 1e-4f, $"max {mesh.Bounds.Max}");
+        Assert.Equal(24, mesh.VertexCount);
+        Assert.Equal(((6 + 12) * 2 + 8) * 3, mesh.IndexCount); // six faces and twelve cuts as quads, eight corner triangles
+        var v = mesh.Vertices;
+        for (var i = 0; i < mesh.IndexCount; i += 3)
+        {
+            int a = mesh.GetIndex(i), b = mesh.GetIndex(i + 1), c = mesh.GetIndex(i + 2);
+            var geometric = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            Assert.True(geometric.LengthSquared() > 1e-10f, $"triangle {i / 3} has no area");
+            Assert.True(Vector3.Dot(geometric, (v[a] + v[b] + v[c]) / 3f) > 0f, $"triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(geometric, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) > 0f, $"triangle {i / 3} winds against its normals");
+        }
+    }
+
     [Fact]
     public void Shared_primitives_refuse_changes()
     {

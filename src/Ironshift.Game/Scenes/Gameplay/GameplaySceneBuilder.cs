@@ -28,6 +28,9 @@ public static class GameplaySceneBuilder
     /// </summary>
     public const string DevSwitch = "IRONSHIFT_DEV_GAMEPLAY";
 
+    /// <summary>Development only: a robot number (0–3) that plays instead of the one chosen in the menu.</summary>
+    public const string DevRobotSwitch = "IRONSHIFT_DEV_ROBOT";
+
     /// <summary>Below this nothing belongs in the world: the player is brought back, anything else removed.</summary>
     private const float WorldFloor = -50f;
 
@@ -89,7 +92,8 @@ public static class GameplaySceneBuilder
         gm.source.volume = 0.35f;
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
-        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true }, () => gm.carCanvas is { ActiveInHierarchy: true });
+        var robot = world.Switches.TryGetValue(DevRobotSwitch, out var devRobot) && int.TryParse(devRobot, out var n) ? n : CharacterSelection.characerNo;
+        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, robot, () => gm.robotCanvas is { ActiveInHierarchy: true }, () => gm.carCanvas is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;
