@@ -88,7 +88,9 @@ public static class GameplaySceneBuilder
         gm.source.volume = 0.35f;
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
-        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true });
+        var rig = PlayerRig.Build(
+            world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true },
+            slot => (slot == (int)MyPlayerState.Dragon ? gm.dragonCanvas : gm.heliCanvas) is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;

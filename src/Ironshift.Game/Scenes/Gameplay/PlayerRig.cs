@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
+using Ironshift.Game.Scenes.Gameplay.Forms;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CharacterController;
@@ -14,8 +15,8 @@ namespace Ironshift.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The player's four forms and their camera rigs (the robot and its orbit camera as every scene puts
-/// them down; the other forms still empty slots), the main camera with the camera brain, and the still
-/// camera that frames the robot's spot before play. Everything the level start switches on is made
+/// them down, the dragon and the helicopter with their trailing cameras; the car still an empty slot),
+/// the main camera with the camera brain, and the still camera that frames the robot's spot before play. Everything the level start switches on is made
 /// inactive here.
 /// </summary>
 internal sealed class PlayerRig
@@ -28,7 +29,10 @@ internal sealed class PlayerRig
     /// <summary>The far clip at street level; the renderer fades to the sky before it.</summary>
     public const float ViewDistance = 500f;
 
-    private static readonly string[] FormNames = [PlayerRobot.RobotName, "Car", "Dragon", "Heli"];
+    private const int DragonSlot = 2;
+    private const int HeliSlot = 3;
+
+    private static readonly string[] FormNames = [PlayerRobot.RobotName, "Car", DragonForm.Name, HeliForm.Name];
 
     public GameObject?[] Players { get; } = new GameObject?[4];
 
@@ -47,8 +51,11 @@ internal sealed class PlayerRig
     /// <summary>The orbit camera's first pose behind the robot: the end of the intro and the still view.</summary>
     public (Vector3 Position, Quaternion Rotation) StartView { get; private set; }
 
-    /// <summary>Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is up, which is when its input counts.</summary>
-    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown)
+    /// <summary>
+    /// Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is up,
+    /// which is when its input counts, and <paramref name="formControlsShown"/> the same for the form of a slot.
+    /// </summary>
+    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown, Func<int, bool>? formControlsShown = null)
     {
         var rig = new PlayerRig();
         var players = world.CreateObject("Players").Transform;
@@ -63,6 +70,20 @@ internal sealed class PlayerRig
         rig.Controller = player.Controller;
         for (var i = 1; i < FormNames.Length; i++)
         {
+            if (i is DragonSlot or HeliSlot)
+            {
+                var slot = i;
+                Func<bool>? shown = formControlsShown is null ? null : () => formControlsShown(slot);
+                var flying = i == DragonSlot
+                    ? DragonForm.Build(world, players, cameras, spawn, robot, shown)
+                    : HeliForm.Build(world, players, cameras, spawn, robot, shown);
+                flying.Form.SetActive(false);
+                flying.Camera.GameObject.SetActive(false);
+                rig.Players[i] = flying.Form;
+                rig.Cameras[i] = flying.Camera.GameObject;
+                continue;
+            }
+
             // The other forms come to life with form switching; until then they only hold their slots.
             var form = world.CreateObject(FormNames[i], players);
             form.Tag = GameTags.Player;

@@ -1,0 +1,81 @@
+using Ironshift.Platform.Audio;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Rendering;
+
+namespace Ironshift.Game.Player.Flight;
+
+/// <summary>
+/// The dragon's fire: while breathing, the flame plays and the damage volume before the jaws is on. The
+/// volume hits what enters it, so it is switched off and on again every <see cref="pulse"/> seconds and
+/// an enemy that stays in the flame keeps burning.
+/// </summary>
+public sealed class FireBreath : Component
+{
+    public ParticleSystem? flame;
+
+    /// <summary>The trigger volume with the area damage; kept inactive while not breathing.</summary>
+    public GameObject? volume;
+
+    public float pulse = 0.4f;
+
+    public AudioSource? source;
+    public AudioClip? roar;
+
+    private bool breathing;
+    private float nextPulse;
+
+    public bool Breathing => breathing;
+
+    public void SetBreathing(bool on)
+    {
+        if (on == breathing)
+        {
+            return;
+        }
+
+        breathing = on;
+        if (on)
+        {
+            flame?.Play();
+            nextPulse = Time.Time + pulse;
+            Roar();
+        }
+        else
+        {
+            flame?.Stop();
+        }
+
+        SetVolume(on);
+    }
+
+    protected override void Update()
+    {
+        if (!breathing || Time.Time < nextPulse)
+        {
+            return;
+        }
+
+        nextPulse = Time.Time + pulse;
+        SetVolume(false);
+        SetVolume(true);
+        Roar();
+    }
+
+    protected override void OnDisable() => SetBreathing(false);
+
+    private void SetVolume(bool on)
+    {
+        if (volume.Exists())
+        {
+            volume.SetActive(on);
+        }
+    }
+
+    private void Roar()
+    {
+        if (source.Exists() && roar is not null)
+        {
+            source.PlayOneShot(roar);
+        }
+    }
+}
