@@ -6,7 +6,7 @@ namespace Ironshift.Game.Player.Flight;
 
 /// <summary>
 /// The dragon's fire: while breathing, the flame plays and the damage volume before the jaws is on. The
-/// volume hits what enters it, so it is switched off and on again every <see cref="pulse"/> seconds and
+/// volume hits what enters it, so it is switched off for one physics step every <see cref="pulse"/> seconds and
 /// an enemy that stays in the flame keeps burning.
 /// </summary>
 public sealed class FireBreath : Component
@@ -23,6 +23,7 @@ public sealed class FireBreath : Component
 
     private bool breathing;
     private float nextPulse;
+    private bool reopen;
 
     public bool Breathing => breathing;
 
@@ -34,6 +35,7 @@ public sealed class FireBreath : Component
         }
 
         breathing = on;
+        reopen = false;
         if (on)
         {
             flame?.Play();
@@ -48,17 +50,26 @@ public sealed class FireBreath : Component
         SetVolume(on);
     }
 
-    protected override void Update()
+    // In physics steps: the volume is off for one whole step, so the contacts see it leave and enter again.
+    protected override void FixedUpdate()
     {
-        if (!breathing || Time.Time < nextPulse)
+        if (!breathing)
         {
             return;
         }
 
-        nextPulse = Time.Time + pulse;
-        SetVolume(false);
-        SetVolume(true);
-        Roar();
+        if (reopen)
+        {
+            reopen = false;
+            SetVolume(true);
+        }
+        else if (Time.Time >= nextPulse)
+        {
+            nextPulse = Time.Time + pulse;
+            reopen = true;
+            SetVolume(false);
+            Roar();
+        }
     }
 
     protected override void OnDisable() => SetBreathing(false);

@@ -1,0 +1,138 @@
+using Ironshift.Game.Enemies;
+using Ironshift.Game.Play;
+using Ironshift.Game.Player.Flight;
+using Ironshift.Game.Scenes.Gameplay;
+using Ironshift.Platform.Audio;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Physics;
+using Ironshift.Tests.Audio;
+using Ironshift.Tests.Play;
+using Ironshift.Tests.Support;
+
+namespace Ironshift.Tests.Scenes;
+
+[Collection(StaticsCollection.Name)]
+public class FlyingFormsTests
+{
+    [Theory]
+    [InlineData(2, "Dragon")]
+    [InlineData(3, "Heli")]
+    public void Each_flying_slot_holds_its_form_and_trailing_camera_built_inactive(int slot, string name)
+    {
+        var run = GameplayRun.Start(start: false);
+        var form = run.Gm.players[slot]!;
+        var camera = run.Gm.cameras[slot]!;
+
+        Assert.Equal(name, form.Name);
+        Assert.Equal(name + "Camera", camera.Name);
+        Assert.False(form.ActiveSelf);
+        Assert.False(camera.ActiveSelf);
+        Assert.Equal(GameTags.Player, form.Tag);
+        Assert.NotNull(form.GetComponent<Rigidbody>());
+        var controller = form.GetComponent<DragonController>()!;
+        Assert.NotNull(controller.copterBody);
+        Assert.NotNull(form.Transform.Find(DragonController.PivotName));
+        Assert.Same(form.Transform.Find(DragonController.PivotName), camera.GetComponent<FollowCamera>()!.Follow);
+    }
+
+    // The development start puts the form over the robot with its overlay; the overlay's keys fly it.
+    [Theory]
+    [InlineData("dragon", 2)]
+    [InlineData("heli", 3)]
+    public void Holding_climb_on_the_overlay_raises_the_form_and_fire_fires_its_weapon(string dev, int slot)
+    {
+        var run = GameplayRun.Start(switches: new Dictionary<string, string> { [GameplaySceneBuilder.DevSwitch] = dev });
+        run.Seconds(1f);
+        var form = run.Gm.players[slot]!;
+        Assert.True(form.ActiveInHierarchy);
+        Assert.False(run.Gm.players[0]!.ActiveSelf);
+        Assert.Same(form, run.Gm.currentPlayer);
+        Assert.True(run.Shown(slot == 2 ? run.Gm.dragonCanvas : run.Gm.heliCanvas));
+
+        var y = form.Transform.Position.Y;
+        run.Host.SetKey(Key.Space, true);
+        run.Seconds(2f);
+        run.Host.SetKey(Key.Space, false);
+        Assert.True(form.Transform.Position.Y > y + 2f, $"from {y} to {form.Transform.Position.Y}");
+
+        var shots = 0;
+        foreach (var gun in form.GetComponentsInChildren<Ironshift.Platform.Packages.Weapons.WeaponLauncher>())
+        {
+            gun.Fired += (_, _) => shots++;
+        }
+
+        run.Host.SetKey(Key.F, true);
+        run.Seconds(0.5f);
+        if (form.GetComponent<FireBreath>() is { } breath)
+        {
+            Assert.True(breath.Breathing);
+            Assert.True(breath.volume!.ActiveSelf);
+        }
+        else
+        {
+            Assert.True(shots >= 4, $"{shots} shots");
+        }
+
+        run.Host.SetKey(Key.F, false);
+        run.Seconds(0.1f);
+        Assert.False(form.GetComponent<FireBreath>()?.Breathing ?? false);
+    }
+
+    [Fact]
+    public void The_breath_burns_an_enemy_before_the_jaws_again_and_again_while_it_stays_in_the_flame()
+    {
+        var run = GameplayRun.Start(switches: new Dictionary<string, string> { [GameplaySceneBuilder.DevSwitch] = "dragon" });
+        run.Seconds(1f);
+        var mouth = run.Gm.players[2]!.Transform.Find("Body/Neck/Head/Mouth")!;
+        var enemy = run.World.CreateObject("Enemy").AddComponent(new EnemyWrapper { maxHealth = 100f, curentHealth = 100f, powerDamage = 20f });
+        enemy.Transform.Position = mouth.Position + (mouth.Forward * 8f);
+        enemy.GameObject.AddComponent<Rigidbody>().UseGravity = false;
+        enemy.GameObject.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(2f, 2f, 2f);
+        run.Seconds(0.2f);
+        Assert.Equal(100f, enemy.curentHealth);
+
+        // Hits at the start of the breath and at each of its 0.4-second pulses.
+        run.Host.SetKey(Key.F, true);
+        run.Seconds(1f);
+        run.Host.SetKey(Key.F, false);
+        Assert.InRange(enemy.curentHealth, 20f, 60f);
+    }
+
+    [Fact]
+    public void The_dragons_wing_beat_calls_the_wing_sound_at_every_down_stroke()
+    {
+        var run = GameplayRun.Start(switches: new Dictionary<string, string> { [GameplaySceneBuilder.DevSwitch] = "dragon" });
+        run.Seconds(0.5f);
+        var counter = run.Gm.players[2]!.AddComponent<BeatCounter>();
+        run.Seconds(3f);
+
+        // One beat takes 0.9 s at animator speed 1; the engine force speeds it up.
+        Assert.InRange(counter.beats, 3, 12);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Only_the_players_dragon_plays_the_wing_sound(bool isPlayer, int voices)
+    {
+        var audio = new AudioFixture();
+        var source = audio.Source();
+        var wings = source.GameObject.AddComponent<DragonWingsSound>();
+        wings.source = source;
+        wings.clip = AudioFixture.Constant(0.5f);
+        wings.isPlayer = isPlayer;
+
+        wings.WingsSound();
+        Assert.Equal(voices, audio.Mixer.VoiceCount);
+        wings.WingsSound();
+        Assert.Equal(voices * 2, audio.Mixer.VoiceCount);
+    }
+
+    private sealed class BeatCounter : Component
+    {
+        public int beats;
+
+        public void WingsSound() => beats++;
+    }
+}
