@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Game.Player.Flight;
@@ -18,12 +20,16 @@ public sealed class FireBreath : Component
 
     public float pulse = 0.4f;
 
+    /// <summary>Speed of the flame away from the jaws; the dragon's own speed along them is added, since particles do not inherit it.</summary>
+    public float flameSpeed = 28f;
+
     public AudioSource? source;
     public AudioClip? roar;
 
     private bool breathing;
     private float nextPulse;
     private bool reopen;
+    private Rigidbody? body;
 
     public bool Breathing => breathing;
 
@@ -48,6 +54,17 @@ public sealed class FireBreath : Component
         }
 
         SetVolume(on);
+    }
+
+    protected override void Awake() => body = GetComponent<Rigidbody>();
+
+    protected override void Update()
+    {
+        if (breathing && flame is not null)
+        {
+            var carried = body is null ? 0f : Vector3.Dot(body.Velocity, flame.Transform.Forward);
+            flame.StartSpeed = flameSpeed + MathF.Max(0f, carried);
+        }
     }
 
     // In physics steps: the volume is off for one whole step, so the contacts see it leave and enter again.

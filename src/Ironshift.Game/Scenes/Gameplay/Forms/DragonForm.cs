@@ -21,7 +21,7 @@ internal static class DragonForm
     public const string Name = "Dragon";
     public const string MouthPath = DragonAnimations.Neck + "/Head/Mouth";
 
-    private static readonly Color FlameColor = new(1f, 0.55f, 0.12f, 0.9f);
+    private static readonly Color FlameColor = new(1f, 0.62f, 0.15f, 0.95f);
     private static readonly Vector3 BreathVolume = new(6f, 6f, 22f);
 
     public static FlyingForm Build(World world, Transform players, Transform cameras, Vector3 at, int robot, Func<bool>? inputCounts)
@@ -161,12 +161,12 @@ internal static class DragonForm
         flame.ShapeAngle = 12f;
         flame.ShapeRadius = 0.3f;
         flame.StartColor = FlameColor;
-        flame.EmissionRate = 70f;
-        flame.StartSpeed = 30f;
-        flame.StartSize = 0.9f;
-        flame.EndSizeFactor = 4f;
+        flame.EmissionRate = 90f;
+        flame.StartSpeed = 28f;
+        flame.StartSize = 1.4f;
+        flame.EndSizeFactor = 3.5f;
         flame.StartLifetime = 0.6f;
-        flame.MaxParticles = 50;
+        flame.MaxParticles = 60;
         flame.PlayOnAwake = false;
 
         // A body of its own (kinematic), so the volume does not join the dragon's compound and reports its own entries.

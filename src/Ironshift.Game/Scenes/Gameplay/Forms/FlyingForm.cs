@@ -71,6 +71,7 @@ internal sealed class FlyingForm
         cam.Follow = pivot.Transform;
         cam.Offset = tuning.CameraOffset;
         cam.LookAhead = tuning.CameraLookAhead;
+        cam.Damping = tuning.CameraDamping;
         cam.FieldOfView = tuning.CameraFieldOfView;
         cam.Transform.SetPositionAndRotation(at + tuning.CameraOffset, Quaternion.Identity);
         return new FlyingForm(form, visual, c, input, cam);

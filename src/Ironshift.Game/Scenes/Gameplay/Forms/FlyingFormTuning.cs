@@ -21,7 +21,7 @@ internal sealed record FlyingFormTuning
         BodyTiltSpeed = 55f,
         BodyTiltBackSpeed = 2.5f,
         Collider = new Vector3(5f, 3f, 9f),
-        CameraOffset = new Vector3(0f, 7f, -20f),
+        CameraOffset = new Vector3(0f, 6f, -17f),
     };
 
     /// <summary>Lighter and steadier: slower turns, a smaller lean and a quicker return to level.</summary>
@@ -37,7 +37,7 @@ internal sealed record FlyingFormTuning
         BodyTiltSpeed = 30f,
         BodyTiltBackSpeed = 3.5f,
         Collider = new Vector3(3.4f, 3f, 10f),
-        CameraOffset = new Vector3(0f, 6f, -18f),
+        CameraOffset = new Vector3(0f, 5f, -15f),
     };
 
     public float Mass { get; init; }
@@ -58,7 +58,7 @@ internal sealed record FlyingFormTuning
 
     public float RotationSpeed { get; init; }
 
-    public float TiltSpeed { get; init; } = 2f;
+    public float TiltSpeed { get; init; } = 4f;
 
     public float StabilizationForce { get; init; }
 
@@ -76,6 +76,9 @@ internal sealed record FlyingFormTuning
     public Vector3 CameraOffset { get; init; }
 
     public float CameraLookAhead { get; init; } = 14f;
+
+    /// <summary>Short enough that the camera keeps up at full speed instead of falling far behind.</summary>
+    public float CameraDamping { get; init; } = 0.12f;
 
     public float CameraFieldOfView { get; init; } = 62f;
 }
