@@ -36,6 +36,31 @@ public class FlyingFormsTests
         Assert.Same(form.Transform.Find(DragonController.PivotName), camera.GetComponent<FollowCamera>()!.Follow);
     }
 
+    // A form switch puts the form where the robot stands: it must rest on the ground there, not pop out of it.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_form_put_at_the_robots_feet_rests_on_the_ground_and_climbs_from_there(int slot)
+    {
+        var run = GameplayRun.Start().Play();
+        run.Seconds(0.5f);
+        var robot = run.Gm.players[0]!;
+        var form = run.Gm.players[slot]!;
+        form.Transform.SetPositionAndRotation(robot.Transform.Position, robot.Transform.Rotation);
+        robot.SetActive(false);
+        form.SetActive(true);
+        run.Gm.SwitchControls((MyPlayerState)slot);
+        run.Seconds(1f);
+
+        var controller = form.GetComponent<DragonController>()!;
+        Assert.True(controller.touchDown);
+        Assert.InRange(form.Transform.Position.Y, 0f, 0.4f);
+
+        run.Host.SetKey(Key.Space, true);
+        run.Seconds(2f);
+        Assert.True(form.Transform.Position.Y > 3f, $"at {form.Transform.Position.Y}");
+    }
+
     // The development start puts the form over the robot with its overlay; the overlay's keys fly it.
     [Theory]
     [InlineData("dragon", 2)]

@@ -16,6 +16,8 @@ internal sealed class FlyingForm
 {
     public const string BodyName = "Body";
 
+    private const float FeetInside = 0.15f;
+
     private FlyingForm(GameObject form, Transform body, DragonController controller, FlightInput input, FollowCamera camera)
     {
         Form = form;
@@ -45,9 +47,17 @@ internal sealed class FlyingForm
         body.Mass = tuning.Mass;
         body.Drag = tuning.Drag;
         body.AngularDrag = tuning.AngularDrag;
-        form.AddComponent<BoxCollider>().Size = tuning.Collider;
+
+        // The origin sits near the bottom of the box, as the robot's is at its feet: a form put where the
+        // robot stands rests on the ground instead of half in it. It stays a little inside the box, so the
+        // ground ray never starts inside the ground it looks for (a ray from inside a collider misses it).
+        var centre = new Vector3(0f, (tuning.Collider.Y * 0.5f) - FeetInside, 0f);
+        var box = form.AddComponent<BoxCollider>();
+        box.Size = tuning.Collider;
+        box.Center = centre;
         var pivot = world.CreateObject(DragonController.PivotName, form.Transform);
         var visual = world.CreateObject(BodyName, form.Transform).Transform;
+        visual.LocalPosition = centre;
 
         var c = form.AddComponent<DragonController>();
         c.copterBody = visual;

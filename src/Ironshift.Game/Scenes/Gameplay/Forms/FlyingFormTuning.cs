@@ -68,8 +68,8 @@ internal sealed record FlyingFormTuning
 
     public float BodyTiltBackSpeed { get; init; }
 
-    /// <summary>From the body's centre to just under its lowest part.</summary>
-    public float RayDistanceDown { get; init; } = 2.2f;
+    /// <summary>From the form's origin, just under its box: the ground counts as touched within this.</summary>
+    public float RayDistanceDown { get; init; } = 0.8f;
 
     public Vector3 Collider { get; init; }
 
