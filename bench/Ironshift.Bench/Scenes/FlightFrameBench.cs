@@ -66,7 +66,8 @@ public sealed class FlightFrameBench : IScenario
         var whole = new Samples(sampler.Whole);
         var bytes = sampler.Bytes / (double)Frames;
         Console.WriteLine($"{form} at {flyer.Transform.Position.Y:F0} m: frame median {whole.Median:F2} ms ({1000.0 / whole.Median:F0} fps; {FrameGoal.Against(whole.Median)}), p90 {whole.P90:F2} ms, world update median {new Samples(sampler.Update).Median:F2} ms");
-        Console.WriteLine($"  {bytes:F1} B allocated per frame, {harness.Renderer.Stats}");
+        Console.WriteLine($"  {bytes:F1} B allocated per frame, of which world update {sampler.UpdateBytes / (double)Frames:F1} B");
+        Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");
     }
 }
