@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 
@@ -22,6 +23,14 @@ public sealed class FireBreath : Component
 
     /// <summary>Speed of the flame away from the jaws; the dragon's own speed along them is added, since particles do not inherit it.</summary>
     public float flameSpeed = 28f;
+
+    /// <summary>
+    /// The flame follows this heading (the form's), pitched down by <see cref="aimDown"/> degrees, not the
+    /// head's lean: the visual body dips its nose when flying forward and would turn the fire under the belly.
+    /// </summary>
+    public Transform? heading;
+
+    public float aimDown = 10f;
 
     public AudioSource? source;
     public AudioClip? roar;
@@ -62,6 +71,11 @@ public sealed class FireBreath : Component
     {
         if (breathing && flame is not null)
         {
+            if (heading is not null)
+            {
+                flame.Transform.Rotation = heading.Rotation * Rotation.FromEuler(aimDown, 0f, 0f);
+            }
+
             var carried = body is null ? 0f : Vector3.Dot(body.Velocity, flame.Transform.Forward);
             flame.StartSpeed = flameSpeed + MathF.Max(0f, carried);
         }

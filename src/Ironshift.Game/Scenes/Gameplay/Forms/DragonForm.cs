@@ -181,6 +181,7 @@ internal static class DragonForm
 
         var breath = dragon.AddComponent<FireBreath>();
         breath.flame = flame;
+        breath.heading = dragon.Transform;
         breath.volume = volume;
         breath.source = sounds;
         breath.roar = GameSounds.Get(GameSounds.Whoosh);
