@@ -38,7 +38,8 @@ public static class GameplaySceneBuilder
     [
         GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
         GameSounds.Transform, GameSounds.VideoChime, GameSounds.BuyChime, GameSounds.VoiceFemale,
-        GameSounds.VoiceMale, GameSounds.Explosion, GameSounds.Gunshot,
+        GameSounds.VoiceMale, GameSounds.Explosion, GameSounds.Gunshot, GameSounds.Wings, GameSounds.Whoosh,
+        GameSounds.Engine,
     ];
 
     /// <summary>The whole scene, the level played from <paramref name="levels"/>.</summary>
