@@ -125,6 +125,25 @@ public class FlyingFormsTests
     }
 
     [Fact]
+    public void The_helicopters_engine_falls_silent_in_the_pause_and_hums_again_after_it()
+    {
+        var run = GameplayRun.Start(switches: new Dictionary<string, string> { [GameplaySceneBuilder.DevSwitch] = "heli" });
+        run.Seconds(1f);
+        var engine = run.Gm.players[3]!.GetComponent<DragonController>()!.heliSource!;
+        Assert.True(engine.IsPlaying);
+
+        run.World.Time.TimeScale = 0f;
+        run.Host.Step(3);
+        Assert.False(engine.Enabled);
+        Assert.False(engine.IsPlaying);
+
+        run.World.Time.TimeScale = 1f;
+        run.Host.Step(3);
+        Assert.True(engine.Enabled);
+        Assert.True(engine.IsPlaying);
+    }
+
+    [Fact]
     public void The_dragons_wing_beat_calls_the_wing_sound_at_every_down_stroke()
     {
         var run = GameplayRun.Start(switches: new Dictionary<string, string> { [GameplaySceneBuilder.DevSwitch] = "dragon" });

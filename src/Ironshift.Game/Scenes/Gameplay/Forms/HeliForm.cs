@@ -35,9 +35,10 @@ internal static class HeliForm
         var engine = form.Form.AddComponent<AudioSource>();
         engine.clip = GameSounds.Get(GameSounds.Engine);
         engine.loop = true;
-        engine.playOnAwake = true;
-        engine.volume = 0.3f;
         form.Controller.heliSource = engine;
+        var hum = form.Form.AddComponent<EngineSound>();
+        hum.source = engine;
+        hum.engine = form.Controller;
 
         var shooter = form.Form.AddComponent<WeaponShooter>();
         shooter.weapon = guns;
