@@ -8,12 +8,16 @@ namespace Ironshift.Game.Play;
 /// "objective" skips the intro, "play" also confirms the objective, "win" and "fail" then end the level;
 /// "fall" drops the robot from the dragon high over the street and "stadium" puts it in the stadium's cut;
 /// the fight's moments ("wreck", "drone", "pickup") are staged by <see cref="DevFightStage"/>.
+/// "dragon" and "heli" put the player in that flying form over the robot's spot.
 /// </summary>
 internal sealed class DevShortcut : Component
 {
     public string target = string.Empty;
 
     private const float PlayDelay = 1.5f;
+
+    /// <summary>How far over the robot a flying form starts.</summary>
+    private const float FlightStartHeight = 25f;
 
     protected override void Start()
     {
@@ -65,18 +69,28 @@ internal sealed class DevShortcut : Component
             stage.target = target;
             Invoke(stage.Stage, PlayDelay);
         }
+        else if (target is "dragon" or "heli")
+        {
+            var form = target == "dragon" ? MyPlayerState.Dragon : MyPlayerState.Heli;
+            gm.Transformation((int)form);
+            Invoke(() => Lift(gm, form, FlightStartHeight), gm.particleWait + 0.05f);
+        }
     }
 
     private const float FallHeight = 60f;
     private const string StadiumVolumePath = "Stadium/StadiumCutsceneVolume";
 
-    private static void DropFrom(GameManager gm, MyPlayerState form, float height)
+    private static void Lift(GameManager gm, MyPlayerState form, float height)
     {
         if (gm.players[(int)form] is { } flyer)
         {
             flyer.Transform.Position += new System.Numerics.Vector3(0f, height, 0f);
         }
+    }
 
+    private static void DropFrom(GameManager gm, MyPlayerState form, float height)
+    {
+        Lift(gm, form, height);
         gm.Transformation((int)MyPlayerState.Walk);
     }
 }

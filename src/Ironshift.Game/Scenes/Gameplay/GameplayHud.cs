@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes.Gameplay.Forms;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Minimap;
@@ -51,8 +52,8 @@ internal static class GameplayHud
     {
         gm.robotCanvas = RobotControls(world);
         gm.carCanvas = CarOverlay.Build(world);
-        gm.dragonCanvas = Placeholder(world, "DragonCanvas");
-        gm.heliCanvas = Placeholder(world, "HeliCanvas");
+        gm.dragonCanvas = FlightControls.Build(world, "DragonCanvas", "FIRE\n[F]");
+        gm.heliCanvas = FlightControls.Build(world, "HeliCanvas", "GUNS\n[F]");
         FormButtons.Add(gm.robotCanvas.Transform, gm, MyPlayerState.Walk);
         FormButtons.Add(gm.carCanvas.Transform, gm, MyPlayerState.Car);
         FormButtons.Add(gm.dragonCanvas.Transform, gm, MyPlayerState.Dragon);

@@ -41,7 +41,8 @@ public static class GameplaySceneBuilder
     [
         GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
         GameSounds.Transform, GameSounds.VideoChime, GameSounds.BuyChime, GameSounds.VoiceFemale,
-        GameSounds.VoiceMale, GameSounds.Explosion, GameSounds.Gunshot,
+        GameSounds.VoiceMale, GameSounds.Explosion, GameSounds.Gunshot, GameSounds.Wings, GameSounds.Whoosh,
+        GameSounds.Engine,
     ];
 
     /// <summary>The whole scene, the level played from <paramref name="levels"/>.</summary>
@@ -93,7 +94,9 @@ public static class GameplaySceneBuilder
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
         var robot = world.Switches.TryGetValue(DevRobotSwitch, out var devRobot) && int.TryParse(devRobot, out var n) ? n : CharacterSelection.characerNo;
-        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, robot, () => gm.robotCanvas is { ActiveInHierarchy: true }, () => gm.carCanvas is { ActiveInHierarchy: true });
+        var rig = PlayerRig.Build(
+            world, new RobotTuning(), spawn, yaw, robot, () => gm.robotCanvas is { ActiveInHierarchy: true },
+            slot => (slot switch { (int)MyPlayerState.Car => gm.carCanvas, (int)MyPlayerState.Dragon => gm.dragonCanvas, _ => gm.heliCanvas }) is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
+using Ironshift.Game.Scenes.Gameplay.Forms;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CharacterController;
@@ -14,8 +15,9 @@ namespace Ironshift.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The player's four forms and their camera rigs (the robot and its orbit camera as every scene puts
-/// them down, the car with its chase camera; the flying forms still empty slots), the main camera with the camera brain, and the still
-/// camera that frames the robot's spot before play. Everything the level start switches on is made
+/// them down, the car with its chase camera, the dragon and the helicopter with their trailing cameras),
+/// the main camera with the camera brain, and the still camera that frames the robot's spot before play.
+/// Everything the level start switches on is made
 /// inactive here.
 /// </summary>
 internal sealed class PlayerRig
@@ -28,7 +30,11 @@ internal sealed class PlayerRig
     /// <summary>The far clip at street level; the renderer fades to the sky before it.</summary>
     public const float ViewDistance = 500f;
 
-    private static readonly string[] FormNames = [PlayerRobot.RobotName, "Car", "Dragon", "Heli"];
+    private const int CarSlot = 1;
+    private const int DragonSlot = 2;
+    private const int HeliSlot = 3;
+
+    private static readonly string[] FormNames = [PlayerRobot.RobotName, "Car", DragonForm.Name, HeliForm.Name];
 
     public GameObject?[] Players { get; } = new GameObject?[4];
 
@@ -50,10 +56,10 @@ internal sealed class PlayerRig
     public PlayerCar Car { get; private set; } = null!;
 
     /// <summary>
-    /// Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is
-    /// up, which is when its input counts, and <paramref name="carControlsShown"/> the same for the car.
+    /// Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is up,
+    /// which is when its input counts, and <paramref name="formControlsShown"/> the same for the form of a slot.
     /// </summary>
-    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown, Func<bool>? carControlsShown = null)
+    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown, Func<int, bool>? formControlsShown = null)
     {
         var rig = new PlayerRig();
         var players = world.CreateObject("Players").Transform;
@@ -67,20 +73,21 @@ internal sealed class PlayerRig
         rig.RobotCamera = player.Camera;
         player.Camera.GameObject.AddComponent<OrbitBehindOnEnable>();
         rig.Controller = player.Controller;
-        rig.Car = PlayerCar.Build(world, tuning, spawn, robot, carControlsShown ?? (() => false), ViewDistance, players, cameras);
+        Func<bool> carShown = formControlsShown is null ? () => false : () => formControlsShown(CarSlot);
+        rig.Car = PlayerCar.Build(world, tuning, spawn, robot, carShown, ViewDistance, players, cameras);
         rig.Players[1] = rig.Car.Car;
         rig.Cameras[1] = rig.Car.Camera.GameObject;
-        for (var i = 2; i < FormNames.Length; i++)
+        for (var i = DragonSlot; i <= HeliSlot; i++)
         {
-            // The other forms come to life with form switching; until then they only hold their slots.
-            var form = world.CreateObject(FormNames[i], players);
-            form.Tag = GameTags.Player;
-            form.Transform.Position = spawn;
-            form.SetActive(false);
-            var cam = world.CreateObject(FormNames[i] + "Camera", cameras);
-            cam.SetActive(false);
-            rig.Players[i] = form;
-            rig.Cameras[i] = cam;
+            var slot = i;
+            Func<bool>? shown = formControlsShown is null ? null : () => formControlsShown(slot);
+            var flying = i == DragonSlot
+                ? DragonForm.Build(world, players, cameras, spawn, robot, shown)
+                : HeliForm.Build(world, players, cameras, spawn, robot, shown);
+            flying.Form.SetActive(false);
+            flying.Camera.GameObject.SetActive(false);
+            rig.Players[i] = flying.Form;
+            rig.Cameras[i] = flying.Camera.GameObject;
         }
 
         var brain = world.CreateObject("Main Camera");

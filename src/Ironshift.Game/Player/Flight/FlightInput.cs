@@ -1,0 +1,92 @@
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Player.Flight;
+
+/// <summary>
+/// The flying forms' climb, descend and fire controls: Space (or the CLIMB button, or pad A) climbs,
+/// Ctrl, C or Q (or DESCEND, or pad B) descends, and F, the left mouse button, FIRE or the right trigger
+/// fires the form's weapon: the dragon's breath or the helicopter's guns.
+/// </summary>
+public sealed class FlightInput : Component
+{
+    public DragonController? controller;
+    public WeaponShooter? shooter;
+    public FireBreath? breath;
+
+    /// <summary>Whether the player's input reaches the form now; always when null.</summary>
+    public Func<bool>? inputCounts;
+
+    private readonly FireTrigger trigger = new();
+    private UiSystem? ui;
+    private int vertical;
+    private bool firing;
+
+    protected override void Awake() => ui = World.GetSystem<UiSystem>();
+
+    protected override void Update()
+    {
+        var counts = inputCounts?.Invoke() ?? true;
+        SetVertical(counts ? Vertical() : 0);
+        SetFiring(counts && trigger.Held(World, ui));
+    }
+
+    protected override void OnDisable()
+    {
+        trigger.Release();
+        SetVertical(0);
+        SetFiring(false);
+    }
+
+    private int Vertical()
+    {
+        if (TouchInput.GetKey(World, Key.Space) || TouchInput.GetKey(World, Key.GamepadA))
+        {
+            return 1;
+        }
+
+        return TouchInput.GetKey(World, Key.LeftControl) || TouchInput.GetKey(World, Key.RightControl) ||
+            TouchInput.GetKey(World, Key.C) || TouchInput.GetKey(World, Key.Q) || TouchInput.GetKey(World, Key.GamepadB)
+            ? -1
+            : 0;
+    }
+
+    private void SetVertical(int value)
+    {
+        if (value != vertical)
+        {
+            vertical = value;
+            if (controller.Exists())
+            {
+                controller.SetVerticalInputValue(value);
+            }
+        }
+    }
+
+    private void SetFiring(bool held)
+    {
+        if (held == firing)
+        {
+            return;
+        }
+
+        firing = held;
+        if (breath.Exists())
+        {
+            breath.SetBreathing(held);
+        }
+
+        if (shooter.Exists())
+        {
+            if (held)
+            {
+                shooter.OnPointerDown();
+            }
+            else
+            {
+                shooter.OnPointerUp();
+            }
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Scenes.Gameplay.Forms;
+
+/// <summary>
+/// The control overlay of a flying form: the stick that steers and pushes forward, CLIMB, DESCEND and
+/// FIRE, and ROBOT to change back. Every button holds its key, so the keyboard and the buttons are one
+/// path. Starts inactive.
+/// </summary>
+internal static class FlightControls
+{
+    public static GameObject Build(World world, string name, string fireCaption)
+    {
+        var canvas = UiFactory.Canvas(world, name, HudStyle.ControlsOrder);
+        canvas.MinimumSize = HudStyle.LeastRoom;
+        var t = canvas.Transform;
+
+        var stick = UiFactory.Rect(t, "Joystick", UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(220f, 220f));
+        stick.GameObject.AddComponent<VirtualJoystick>();
+        UiFactory.Label(t, "JoystickKeys", "STEER  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
+
+        Hold(t, "ClimbButton", "CLIMB\n[Space]", new Vector2(-40f, -180f), Key.Space);
+        Hold(t, "DescendButton", "DESCEND\n[Ctrl]", new Vector2(-40f, -40f), Key.LeftControl);
+        Hold(t, "FireButton", fireCaption, new Vector2(-180f, -40f), Key.F);
+
+        // Holds 0, the key that chooses the robot: the form switching answers it like the keyboard's.
+        Hold(t, "RobotButton", "ROBOT\n[0]", new Vector2(-180f, -180f), Key.Alpha0);
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+
+    private static void Hold(Transform parent, string name, string caption, Vector2 at, Key key)
+    {
+        var button = UiFactory.Button(parent, name, caption, UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 20f);
+        button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
+        button.GameObject.AddComponent<TouchButton>().key = key;
+    }
+}
