@@ -63,6 +63,9 @@ public static class GameSounds
     private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
+    // The rendered clips again, readable without the render lock.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
+
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 
     /// <summary>Clips meant to be played with <see cref="AudioSource.loop"/> on.</summary>
@@ -77,11 +80,16 @@ public static class GameSounds
             {
                 clip = Create(name);
                 Cache[name] = clip;
+                Rendered[name] = clip;
             }
 
             return clip;
         }
     }
+
+    /// <summary>The shared clip if it has been rendered already; never renders and never waits for a render.</summary>
+    public static bool TryGetRendered(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip) =>
+        Rendered.TryGetValue(name, out clip);
 
     /// <summary>Renders a fresh, unshared copy of a clip.</summary>
     public static AudioClip Create(string name)

@@ -24,7 +24,8 @@ internal sealed class MusicLoader : Component
     {
         var loader = handler.GameObject.AddComponent<MusicLoader>();
         loader.handler = handler;
-        loader.rendering = Task.Run(() => GameSounds.Get(clipName));
+        // Rendered already (the splash renders the menu's music): no trip through a worker, so it starts on the first frame.
+        loader.rendering = GameSounds.TryGetRendered(clipName, out var clip) ? Task.FromResult(clip) : Task.Run(() => GameSounds.Get(clipName));
         return loader;
     }
 
