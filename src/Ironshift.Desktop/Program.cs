@@ -121,9 +121,12 @@ public static class Program
     private static Dictionary<string, string> DevSwitches()
     {
         var switches = new Dictionary<string, string>();
-        if (Environment.GetEnvironmentVariable(GameplaySceneBuilder.DevSwitch) is { Length: > 0 } dev)
+        foreach (var name in (ReadOnlySpan<string>)[GameplaySceneBuilder.DevSwitch, GameplaySceneBuilder.DevRobotSwitch])
         {
-            switches[GameplaySceneBuilder.DevSwitch] = dev;
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } dev)
+            {
+                switches[name] = dev;
+            }
         }
 
         return switches;

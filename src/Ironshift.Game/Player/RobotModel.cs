@@ -19,7 +19,7 @@ internal static class RobotModel
     /// <summary>The right forearm's gun barrel: where shots leave.</summary>
     public const string MuzzlePath = RobotAnimations.ArmR + "/Muzzle";
 
-    private static readonly Color[][] Schemes =
+    internal static readonly Color[][] Schemes =
     [
         [new(0.3f, 0.42f, 0.62f), new(0.86f, 0.86f, 0.88f), new(0.35f, 0.85f, 1f)],
         [new(0.7f, 0.22f, 0.2f), new(0.25f, 0.25f, 0.28f), new(1f, 0.8f, 0.25f)],

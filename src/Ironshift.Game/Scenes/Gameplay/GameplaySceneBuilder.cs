@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
@@ -28,11 +29,17 @@ public static class GameplaySceneBuilder
     /// </summary>
     public const string DevSwitch = "IRONSHIFT_DEV_GAMEPLAY";
 
+    /// <summary>Development only: the host switch whose value 0–3 plays that robot, as if chosen on the robot screen.</summary>
+    public const string DevRobotSwitch = "IRONSHIFT_DEV_ROBOT";
+
     /// <summary>Below this nothing belongs in the world: the player is brought back, anything else removed.</summary>
     private const float WorldFloor = -50f;
 
     /// <summary>The parks' pickup markers stand this high above the ground.</summary>
     private const float PickupMarkerHeight = 1f;
+
+    /// <summary>Longest the transformation effect shows.</summary>
+    private const float TransformEffectLife = 2f;
 
     private static readonly string[] SceneSounds =
     [
@@ -88,10 +95,14 @@ public static class GameplaySceneBuilder
         gm.source.volume = 0.35f;
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
+        RobotEffects.ApplyDevRobot(world);
         var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;
+        RobotEffects.Dress(rig.Players[0]!, CharacterSelection.characerNo);
+        RobotEffects.Dress(rig.StandIn, CharacterSelection.characerNo);
+        RobotEffects.BuildTrails(world, rig.Players[0]!);
         (gm.cutscene, gm.director) = IntroCutscene.Build(world, site, rig.StartView, gm.SkipCutscene);
 
         GameplayHud.BuildGeneral(world, gm);
@@ -113,6 +124,11 @@ public static class GameplaySceneBuilder
         // Switched on by the fall detection and form switching, which come later; here they hold their places.
         gm.fallDetector = Inactive(world, "FallDetector");
         gm.transformParticle = Inactive(world, "TransformParticle");
+
+        // Form switching hides it again; should a switch be cut short, it still goes out by itself.
+        var transformLife = gm.transformParticle.AddComponent<DisableDestroyAfterTime>();
+        transformLife.type = DisableType.disable;
+        transformLife.life = TransformEffectLife;
 
         var rescue = world.CreateObject("FallRescue").AddComponent<FallRescue>();
         rescue.FloorY = WorldFloor;
