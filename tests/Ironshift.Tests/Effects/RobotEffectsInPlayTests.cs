@@ -1,0 +1,44 @@
+using Ironshift.Game.Effects;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Player;
+using Ironshift.Game.Scenes.Gameplay;
+using Ironshift.Platform.Rendering;
+using Ironshift.Tests.Play;
+using Ironshift.Tests.Support;
+
+namespace Ironshift.Tests.Effects;
+
+/// <summary>The robot's colours and trail in the Gameplay scene, for the robot chosen in the menu.</summary>
+[Collection(StaticsCollection.Name)]
+public class RobotEffectsInPlayTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_chosen_robot_wears_its_colours_and_only_its_trail_set_up_runs_leaving_afterimages_as_it_walks(int robot)
+    {
+        var switches = new Dictionary<string, string> { [GameplaySceneBuilder.DevRobotSwitch] = robot.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        var run = GameplayRun.Start(1, switches: switches).Play();
+        Assert.Equal(robot, CharacterSelection.characerNo);
+        var body = run.Gm.players[0]!;
+        var armour = RobotModel.Schemes[robot][0];
+        Assert.Equal(armour, body.Transform.Find("Body/Torso")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
+
+        run.Host.SetAxis("Vertical", 1f);
+        run.Seconds(1.5f);
+
+        for (var i = 0; i < 4; i++)
+        {
+            var setUp = run.Host.Get($"{RobotEffects.TrailsName}/Trail{i}");
+            Assert.Equal(i == robot, setUp.ActiveSelf);
+            Assert.Equal(i == robot, setUp.Transform.ChildCount > 0);
+        }
+
+        var chosen = run.Host.Get($"{RobotEffects.TrailsName}/Trail{robot}");
+        var shown = chosen.GetComponentsInChildren<Trail_control>();
+        Assert.True(shown.Length >= 3, $"{shown.Length} afterimages while walking");
+        Assert.All(shown, s => Assert.True(s.baked_mesh_result!.VertexCount > 100));
+        var rim = chosen.GetComponent<Trail_manager>()!.color_trail;
+        Assert.Equal(rim, shown[0].material!.GetColor(Trail_manager.RimProperty));
+    }
+}
