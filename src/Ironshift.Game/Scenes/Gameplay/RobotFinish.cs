@@ -11,10 +11,10 @@ internal sealed record RobotFinish(Color[] Paint, Color Rim, int TrailCount, flo
 {
     public static IReadOnlyList<RobotFinish> All { get; } =
     [
-        new(Scheme(0), new Color(0.35f, 0.85f, 1f, 0.6f), TrailCount: 8, TrailAlpha: 0.5f, TrailInterval: 0.1f, TrailFade: 3.5f),
-        new(Scheme(1), new Color(1f, 0.7f, 0.2f, 0.6f), TrailCount: 8, TrailAlpha: 0.5f, TrailInterval: 0.1f, TrailFade: 3.5f),
-        new(Scheme(2), new Color(0.55f, 1f, 0.4f, 0.6f), TrailCount: 8, TrailAlpha: 0.5f, TrailInterval: 0.1f, TrailFade: 3.5f),
-        new(Scheme(3), new Color(1f, 0.35f, 0.3f, 0.6f), TrailCount: 8, TrailAlpha: 0.5f, TrailInterval: 0.1f, TrailFade: 3.5f),
+        new(Scheme(0), new Color(0.35f, 0.85f, 1f, 0.6f), TrailCount: 6, TrailAlpha: 0.3f, TrailInterval: 0.1f, TrailFade: 4f),
+        new(Scheme(1), new Color(1f, 0.7f, 0.2f, 0.6f), TrailCount: 6, TrailAlpha: 0.3f, TrailInterval: 0.1f, TrailFade: 4f),
+        new(Scheme(2), new Color(0.55f, 1f, 0.4f, 0.6f), TrailCount: 6, TrailAlpha: 0.3f, TrailInterval: 0.1f, TrailFade: 4f),
+        new(Scheme(3), new Color(1f, 0.35f, 0.3f, 0.6f), TrailCount: 6, TrailAlpha: 0.3f, TrailInterval: 0.1f, TrailFade: 4f),
     ];
 
     private static Color[] Scheme(int robot) => RobotModel.Schemes[robot];
