@@ -29,6 +29,9 @@ public static class GameplaySceneBuilder
     /// </summary>
     public const string DevSwitch = "IRONSHIFT_DEV_GAMEPLAY";
 
+    /// <summary>The development value that plays at once from the river's bank (to check the water).</summary>
+    public const string RiverDevTarget = "river";
+
     /// <summary>Development only: the host switch whose value 0–3 plays that robot, as if chosen on the robot screen.</summary>
     public const string DevRobotSwitch = "IRONSHIFT_DEV_ROBOT";
 
@@ -63,7 +66,8 @@ public static class GameplaySceneBuilder
         });
         var map = CityBuilder.Build(world, new CityLayout());
         SceneWork.Join(sounds);
-        var gm = BuildLevel(world, PlaySite.Of(map), SceneWork.Join(table));
+        var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
+        var gm = BuildLevel(world, site, SceneWork.Join(table));
         EnemySetup.Build(world, map, gm, new EnemyRoster());
         PlacePickups(world, map.PickupPoints);
     }
