@@ -18,6 +18,7 @@ public sealed class WaterMover : Component, ITriggerListener
     /// <summary>Where the offset falls back to zero, before it grows too large for the texture lookup.</summary>
     public const float ResetAt = 100000f;
 
+    /// <summary>The water scrolled; without one the mover only hurts (one mover scrolls a shared surface).</summary>
     public Material? mat;
 
     /// <summary>Each call moves the texture by speed × 0.1.</summary>

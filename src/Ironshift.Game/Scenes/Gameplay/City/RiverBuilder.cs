@@ -55,6 +55,10 @@ internal static class RiverBuilder
             Bridge(city, river, b.MinX, b.MaxX, b.HalfRoad, city.Grid.X[b.Line]);
         }
 
+        var flow = root.GameObject.AddComponent<WaterMover>();
+        flow.mat = city.Palette.Water;
+        flow.speed = FlowSpeed;
+
         Banks(city, river);
         city.River = new Bounds(new Vector3(-h, RiverPlan.BedTop, river.South), new Vector3(h, 0f, river.North));
     }
@@ -75,12 +79,7 @@ internal static class RiverBuilder
         var se = b.AddVertex(new Vector3(x1 - centre.X, 0f, z0 - centre.Z), up, new Vector2(z0 / TextureTile, x1 / TextureTile));
         b.AddQuad(sw, nw, ne, se);
 
-        // Each piece scrolls its own copy of the water, all in step.
-        var water = new Material(city.Palette.Water);
-        var obj = city.Visual(deadly ? "Water" : "Water surface", root, b.ToMesh("water"), water, centre);
-        var mover = obj.AddComponent<WaterMover>();
-        mover.mat = water;
-        mover.speed = FlowSpeed;
+        var obj = city.Visual(deadly ? "Water" : "Water surface", root, b.ToMesh("water"), city.Palette.Water, centre);
         obj.Layer = GameLayers.Water;
         obj.GetComponent<MeshRenderer>()!.CastShadows = false;
         if (!deadly)
@@ -88,8 +87,10 @@ internal static class RiverBuilder
             return;
         }
 
-        // From the river bed to a little below the banks: whatever drops into the channel is in it.
+        // From the river bed to a little below the banks: whatever drops into the channel is in it. The
+        // river's one mover scrolls the shared surface; this one only hurts.
         obj.Tag = GameTags.Water;
+        obj.AddComponent<WaterMover>();
         var bottom = RiverPlan.BedTop;
         var top = -0.5f;
         var size = new Vector3(x1 - x0, top - bottom, z1 - z0);
