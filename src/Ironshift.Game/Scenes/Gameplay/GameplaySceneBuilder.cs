@@ -25,7 +25,8 @@ public static class GameplaySceneBuilder
 {
     /// <summary>
     /// Development only: the host switch (the program takes it from the environment variable of the same
-    /// name) whose value "objective", "play", "win" or "fail" jumps the level to that point.
+    /// name) whose value "objective", "play", "win" or "fail" jumps the level to that point ("river" plays
+    /// from the river bank).
     /// </summary>
     public const string DevSwitch = "IRONSHIFT_DEV_GAMEPLAY";
 
