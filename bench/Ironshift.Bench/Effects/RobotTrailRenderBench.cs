@@ -34,6 +34,7 @@ public sealed class RobotTrailRenderBench : IScenario
         }
 
         var with = new List<double>();
+        long bytesWith = 0;
         var without = new List<double>();
         for (var round = 0; round < 4; round++)
         {
@@ -46,11 +47,12 @@ public sealed class RobotTrailRenderBench : IScenario
             var sampler = new FrameSampler(harness, Warmup, Frames);
             host.Run(new FrameHooks { Renderer = harness, Observer = sampler, Frames = sampler.RunFrames });
             (trails ? with : without).AddRange(sampler.Drawn);
+            bytesWith += trails ? sampler.Bytes : 0;
         }
 
         var on = new Samples([.. with]);
         var off = new Samples([.. without]);
-        Console.WriteLine($"with the trail: drawn frame median {on.Median:F2} ms ({FrameGoal.Against(on.Median)}), p90 {on.P90:F2} ms");
+        Console.WriteLine($"with the trail: drawn frame median {on.Median:F2} ms ({FrameGoal.Against(on.Median)}), p90 {on.P90:F2} ms, {bytesWith / with.Count} B allocated per frame");
         Console.WriteLine($"without: median {off.Median:F2} ms, p90 {off.P90:F2} ms; the trail costs {on.Median - off.Median:F2} ms at the median");
     }
 
