@@ -101,6 +101,24 @@ public class TrailTests
         Assert.Equal(3, m.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData(2, "trail1,trail0,trail1,trail0")]
+    [InlineData(5, "trail1,trail2,trail0,trail1")]
+    public void A_count_changed_after_the_pool_only_moves_where_the_cycle_wraps_never_past_the_pool(int newCount, string order)
+    {
+        var world = TestWorld.Create();
+        var body = Body(world, new Vector3(2f, 0f, 0f));
+        body.AddComponent<Walker>().step = new Vector3(0.1f, 0f, 0f);
+        var m = Manager(world, body);
+        world.Frame(TestWorld.Dt);
+        m.trail_count = newCount;
+
+        var placed = Placements(world, m, body, frames: 4 * 5);
+
+        Assert.Equal(order, string.Join(",", placed));
+        Assert.Equal(3, m.Transform.ChildCount);
+    }
+
     [Fact]
     public void Re_placing_bakes_into_the_snapshots_own_mesh_and_material_creating_nothing_new()
     {
