@@ -2,6 +2,7 @@ using Ironshift.Game.Effects;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Player;
 using Ironshift.Game.Scenes.Gameplay;
+using Ironshift.Platform.Core;
 using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Play;
 using Ironshift.Tests.Support;
@@ -40,5 +41,18 @@ public class RobotEffectsInPlayTests
         Assert.All(shown, s => Assert.True(s.baked_mesh_result!.VertexCount > 100));
         var rim = chosen.GetComponent<Trail_manager>()!.color_trail;
         Assert.Equal(rim, shown[0].material!.GetColor(Trail_manager.RimProperty));
+    }
+
+    [Fact]
+    public void The_transformation_effect_goes_out_by_itself_should_nothing_hide_it()
+    {
+        var run = GameplayRun.Start(1).Play();
+        var effect = run.Gm.transformParticle!;
+        effect.SetActive(true);
+        run.Seconds(1.9f);
+        Assert.True(effect.ActiveSelf);
+        run.Seconds(0.2f);
+        Assert.False(effect.ActiveSelf);
+        Assert.True(effect.Exists());
     }
 }
