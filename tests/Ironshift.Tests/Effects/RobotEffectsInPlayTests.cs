@@ -1,6 +1,5 @@
 using Ironshift.Game.Effects;
 using Ironshift.Game.Frontend;
-using Ironshift.Game.Player;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Rendering;
@@ -22,11 +21,13 @@ public class RobotEffectsInPlayTests
         var run = GameplayRun.Start(1, switches: switches).Play();
         Assert.Equal(robot, CharacterSelection.characerNo);
         var body = run.Gm.players[0]!;
-        var armour = RobotModel.Schemes[robot][0];
-        Assert.Equal(armour, body.Transform.Find("Body/Torso")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
-
         run.Host.SetAxis("Vertical", 1f);
         run.Seconds(1.5f);
+
+        var baked = new Mesh("check");
+        body.GetComponent<SkinnedMeshRenderer>()!.BakeMesh(baked);
+        Assert.Contains(RobotFinish.All[robot].Paint[0], baked.Colors!);
+        Assert.DoesNotContain(RobotFinish.All[(robot + 1) % 4].Paint[0], baked.Colors!);
 
         for (var i = 0; i < 4; i++)
         {
