@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -14,6 +15,9 @@ internal static class RobotBullet
 
     private static readonly Color Tracer = new(0.55f, 0.95f, 1f);
     private static readonly Color SparkColor = new(1f, 0.85f, 0.4f);
+
+    /// <summary>Seconds a hit's sparks live; they end themselves.</summary>
+    private const float SparkLife = 1f;
 
     public static Template Create(RobotTuning tuning)
     {
@@ -35,6 +39,7 @@ internal static class RobotBullet
             ps.EndSizeFactor = 0.2f;
             ps.ShapeAngle = 60f;
             ps.Gravity = 1.5f;
+            obj.AddComponent<DisableDestroyAfterTime>().life = SparkLife;
             return obj;
         });
         return new Template(Name, w =>
@@ -45,7 +50,7 @@ internal static class RobotBullet
             var damage = obj.AddComponent<ProjectileDamage>();
             damage.damage = tuning.BulletDamage;
             damage.hitEffect = spark;
-            damage.effectLifetime = 1f;
+            damage.effectLifetime = 0f;
             return obj;
         });
     }

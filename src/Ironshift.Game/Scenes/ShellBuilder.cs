@@ -16,11 +16,15 @@ internal sealed class ShellBuilder
     /// <summary>Parts narrower than this in their second-largest direction (rods, strips, fingers) are left out of the coarse stand-in.</summary>
     private const float DetailSize = 0.3f;
 
-    private static readonly Lazy<Material> GlowMaterial = new(() => new Material(ShaderRegistry.Unlit) { Name = "glow" });
+    /// <summary>The names of the two materials a shell's renderers carry, by which the robot's material sets find them.</summary>
+    public const string ShellMaterialName = "shell";
+    public const string GlowMaterialName = "glow";
+
+    private static readonly Lazy<Material> GlowMaterial = new(() => NewGlow(GlowMaterialName));
 
     // White, so the vertex colours show as they are; kept apart from the palette's white so that
     // recolouring one never reaches the other.
-    private static readonly Lazy<Material> ShellMaterial = new(() => new Material { Name = "shell" });
+    private static readonly Lazy<Material> ShellMaterial = new(() => NewShell(ShellMaterialName));
 
     private readonly MeshBuilder detail = new();
     private readonly MeshBuilder coarse = new();
@@ -28,6 +32,12 @@ internal sealed class ShellBuilder
 
     /// <summary>Unlit: drawn at full colour whatever the light, so it reads as lit from within.</summary>
     public static Material Glow => GlowMaterial.Value;
+
+    /// <summary>A white material for plates, which shows the vertex colours as they are.</summary>
+    public static Material NewShell(string name) => new() { Name = name };
+
+    /// <summary>An unlit white material for lights.</summary>
+    public static Material NewGlow(string name) => new(ShaderRegistry.Unlit) { Name = name };
 
     /// <summary>An armour plate with bevelled edges, turned by <paramref name="euler"/> degrees.</summary>
     public ShellBuilder Plate(Vector3 at, Vector3 size, Color color, float bevel = 0.12f, Vector3 euler = default)

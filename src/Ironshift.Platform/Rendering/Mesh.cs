@@ -184,7 +184,13 @@ public sealed class Mesh
         Normals = normals;
         Uvs = uvs;
         Colors = colors;
-        subMeshes = [new SubMesh(0, indexCount)];
+
+        // Re-baked meshes refill the same sizes every time; keep the one run instead of a new array.
+        if (subMeshes.Length != 1 || subMeshes[0] != new SubMesh(0, indexCount))
+        {
+            subMeshes = [new SubMesh(0, indexCount)];
+        }
+
         RecalculateBounds();
         Version++;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Ironshift.Desktop.Rendering;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Platform.Core;
@@ -150,7 +151,17 @@ public class CityTests(CityTests.DefaultCity city) : IClassFixture<CityTests.Def
             Assert.Equal(GameLayers.Water, w.Layer);
             Assert.True(Assert.Single(w.GetComponents<Collider>()).IsTrigger);
             Assert.True(w.GetComponent<MeshRenderer>()!.SharedMaterial!.IsTransparent);
+            Assert.NotNull(w.GetComponent<WaterMover>());
         });
+
+        // One mover scrolls the surface all the pieces share, along the river (v follows x).
+        var surface = water[0].GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var movers = city.Objects.SelectMany(o => o.GetComponents<WaterMover>()).Where(m => m.mat is not null).ToList();
+        Assert.Same(surface, Assert.Single(movers).mat);
+        Assert.True(Assert.Single(movers).speed > 0f);
+        var mesh = water[0].GetComponent<MeshFilter>()!.Mesh!;
+        Assert.NotEqual(mesh.Uvs[0].Y, mesh.Uvs[2].Y);
+        Assert.Equal(mesh.Vertices[2].X - mesh.Vertices[0].X, (mesh.Uvs[2].Y - mesh.Uvs[0].Y) * 16f, 2);
 
         Assert.Equal(map.Layout.BridgeLines.Count, map.Bridges.Count);
         var volumes = water.Select(w => w.GetComponent<Collider>()!.WorldBounds).ToList();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
@@ -24,11 +25,15 @@ public static class GameplaySceneBuilder
 {
     /// <summary>
     /// Development only: the host switch (the program takes it from the environment variable of the same
-    /// name) whose value "objective", "play", "win", "fail", "fall" or "stadium" jumps the level to that point.
+    /// name) whose value "objective", "play", "win", "fail", "fall" or "stadium" jumps the level to that point
+    /// ("river" plays from the river bank).
     /// </summary>
     public const string DevSwitch = "IRONSHIFT_DEV_GAMEPLAY";
 
-    /// <summary>Development only: a robot number (0–3) that plays instead of the one chosen in the menu.</summary>
+    /// <summary>The development value that plays at once from the river's bank (to check the water).</summary>
+    public const string RiverDevTarget = "river";
+
+    /// <summary>Development only: the host switch whose value 0–3 plays that robot, as if chosen on the robot screen.</summary>
     public const string DevRobotSwitch = "IRONSHIFT_DEV_ROBOT";
 
     /// <summary>Below this nothing belongs in the world: the player is brought back, anything else removed.</summary>
@@ -36,6 +41,9 @@ public static class GameplaySceneBuilder
 
     /// <summary>The parks' pickup markers stand this high above the ground.</summary>
     private const float PickupMarkerHeight = 1f;
+
+    /// <summary>Longest the transformation effect shows.</summary>
+    private const float TransformEffectLife = 2f;
 
     private static readonly string[] SceneSounds =
     [
@@ -60,7 +68,8 @@ public static class GameplaySceneBuilder
         });
         var map = CityBuilder.Build(world, new CityLayout());
         SceneWork.Join(sounds);
-        var gm = BuildLevel(world, PlaySite.Of(map), SceneWork.Join(table));
+        var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
+        var gm = BuildLevel(world, site, SceneWork.Join(table));
         EnemySetup.Build(world, map, gm, new EnemyRoster());
         StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
@@ -93,13 +102,16 @@ public static class GameplaySceneBuilder
         gm.source.volume = 0.35f;
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
-        var robot = world.Switches.TryGetValue(DevRobotSwitch, out var devRobot) && int.TryParse(devRobot, out var n) ? n : CharacterSelection.characerNo;
+        RobotEffects.ApplyDevRobot(world);
         var rig = PlayerRig.Build(
-            world, new RobotTuning(), spawn, yaw, robot, () => gm.robotCanvas is { ActiveInHierarchy: true },
+            world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true },
             slot => (slot switch { (int)MyPlayerState.Car => gm.carCanvas, (int)MyPlayerState.Dragon => gm.dragonCanvas, _ => gm.heliCanvas }) is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;
         gm.cineMachineBrain = rig.Brain;
+        RobotEffects.Dress(rig.Players[0]!);
+        RobotEffects.Dress(rig.StandIn);
+        RobotEffects.BuildTrails(world, rig.Players[0]!);
         (gm.cutscene, gm.director) = IntroCutscene.Build(world, site, rig.StartView, gm.SkipCutscene);
 
         GameplayHud.BuildGeneral(world, gm);
@@ -122,6 +134,11 @@ public static class GameplaySceneBuilder
         gm.fallDetector = FallDetection.Build(world, rig.Players[0]!, rig.Attacks);
         gm.transformParticle = FormEffects.Transform(world);
         managerObj.AddComponent<FormCycle>().gm = gm;
+
+        // Form switching hides it again; should a switch be cut short, it still goes out by itself.
+        var transformLife = gm.transformParticle.AddComponent<DisableDestroyAfterTime>();
+        transformLife.type = DisableType.disable;
+        transformLife.life = TransformEffectLife;
 
         var rescue = world.CreateObject("FallRescue").AddComponent<FallRescue>();
         rescue.FloorY = WorldFloor;

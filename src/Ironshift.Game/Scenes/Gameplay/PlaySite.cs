@@ -40,4 +40,13 @@ internal sealed record PlaySite(Vector3 Spawn, float Yaw, float Half, Vector3 Do
 
         return new PlaySite(at, 0f, half, map.Downtown, square);
     }
+
+    /// <summary>Development only: on the south bank facing the open water west of the first bridge, a few steps from the edge.</summary>
+    public static PlaySite ByTheRiver(CityMap map)
+    {
+        var site = Of(map);
+        var water = map.WaterVolumes[0];
+        var at = new Vector3(water.Center.X, 0f, map.River.Min.Z - 8f);
+        return site with { Spawn = at, Yaw = 0f };
+    }
 }

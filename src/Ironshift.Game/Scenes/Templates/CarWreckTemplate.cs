@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Enemies;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -46,7 +47,8 @@ public static class CarWreckTemplate
 
         // The game's own wreck push (from its fixed point of the world) comes on top of the scatter above.
         root.AddComponent<DestroyedCar>();
-        w.Destroy(root, Lifetime);
+        // The explosion's own end would take the pieces with it at its shorter life.
+        root.GetComponent<DisableDestroyAfterTime>()!.life = Lifetime;
         return root;
     });
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Effects;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
@@ -16,7 +17,7 @@ public static class DeathBurst
         var ps = OneShotBurst.Create(root, "Burst", height, color, 40, 8f, size * 0.4f, 0.2f, 0.9f);
         ps.ShapeRadius = size * 0.5f;
         ps.Gravity = 1f;
-        w.Destroy(root, Lifetime);
+        root.AddComponent<DisableDestroyAfterTime>().life = Lifetime;
         return root;
     });
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Effects;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -24,7 +25,7 @@ public static class ExplosionTemplate
         var bang = root.AddComponent<AudioSource>();
         bang.clip = GameSounds.Get(GameSounds.Explosion);
         bang.playOnAwake = true;
-        world.Destroy(root, Lifetime);
+        root.AddComponent<DisableDestroyAfterTime>().life = Lifetime;
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -7,7 +8,7 @@ using Ironshift.Platform.Rendering;
 namespace Ironshift.Game.Scenes.Gameplay.City;
 
 /// <summary>
-/// The river: a walled channel below street level, its surface, the deadly water volumes between the
+/// The river: a walled channel below street level, its flowing surface, the deadly water volumes between the
 /// bridges (tagged "Water", trigger, water layer), the bridges themselves and the tree-lined banks.
 /// Under a bridge deck there is surface but no volume: a volume there would cut the bridge out of the
 /// navigation grid.
@@ -16,6 +17,9 @@ internal static class RiverBuilder
 {
     private const float DeckBottom = -1.4f;
     private const float TextureTile = 16f;
+
+    /// <summary>The water mover's step factor: at 60 frames a second the ripples drift about 1.2 m/s downstream (west).</summary>
+    private const float FlowSpeed = 0.0125f;
 
     public static void Build(CityScene city, RiverPlan river)
     {
@@ -51,6 +55,10 @@ internal static class RiverBuilder
             Bridge(city, river, b.MinX, b.MaxX, b.HalfRoad, city.Grid.X[b.Line]);
         }
 
+        var flow = root.GameObject.AddComponent<WaterMover>();
+        flow.mat = city.Palette.Water;
+        flow.speed = FlowSpeed;
+
         Banks(city, river);
         city.River = new Bounds(new Vector3(-h, RiverPlan.BedTop, river.South), new Vector3(h, 0f, river.North));
     }
@@ -62,15 +70,15 @@ internal static class RiverBuilder
         var centre = new Vector3((x0 + x1) * 0.5f, RiverPlan.Surface, (z0 + z1) * 0.5f);
         var b = new MeshBuilder();
 
-        // Texture coordinates from world position, so the pieces join without a seam.
-        MeshShapes.Quad(
-            b,
-            new Vector3(x0 - centre.X, 0f, z0 - centre.Z),
-            new Vector3(x1 - x0, 0f, 0f),
-            new Vector3(0f, 0f, z1 - z0),
-            new Vector2(x0 / TextureTile, z0 / TextureTile),
-            new Vector2(x1 / TextureTile, z1 / TextureTile),
-            Color.White);
+        // Texture coordinates from world position, so the pieces join without a seam; v runs along the
+        // river, the way the water mover scrolls it.
+        var up = Vector3.UnitY;
+        var sw = b.AddVertex(new Vector3(x0 - centre.X, 0f, z0 - centre.Z), up, new Vector2(z0 / TextureTile, x0 / TextureTile));
+        var nw = b.AddVertex(new Vector3(x0 - centre.X, 0f, z1 - centre.Z), up, new Vector2(z1 / TextureTile, x0 / TextureTile));
+        var ne = b.AddVertex(new Vector3(x1 - centre.X, 0f, z1 - centre.Z), up, new Vector2(z1 / TextureTile, x1 / TextureTile));
+        var se = b.AddVertex(new Vector3(x1 - centre.X, 0f, z0 - centre.Z), up, new Vector2(z0 / TextureTile, x1 / TextureTile));
+        b.AddQuad(sw, nw, ne, se);
+
         var obj = city.Visual(deadly ? "Water" : "Water surface", root, b.ToMesh("water"), city.Palette.Water, centre);
         obj.Layer = GameLayers.Water;
         obj.GetComponent<MeshRenderer>()!.CastShadows = false;
@@ -79,8 +87,10 @@ internal static class RiverBuilder
             return;
         }
 
-        // From the river bed to a little below the banks: whatever drops into the channel is in it.
+        // From the river bed to a little below the banks: whatever drops into the channel is in it. The
+        // river's one mover scrolls the shared surface; this one only hurts.
         obj.Tag = GameTags.Water;
+        obj.AddComponent<WaterMover>();
         var bottom = RiverPlan.BedTop;
         var top = -0.5f;
         var size = new Vector3(x1 - x0, top - bottom, z1 - z0);
