@@ -12,9 +12,10 @@ internal static class MenuShowroom
 {
     public const int Robots = 4;
 
-    private static readonly Vector3 PlatformCentre = new(5f, 0f, 0f);
-    private const float PlatformRadius = 7.5f;
-    private const float RobotRing = 4.4f;
+    private static readonly Vector3 PlatformCentre = new(6f, 0f, 0f);
+    private const float PlatformRadius = 9.5f;
+    // Far enough out that neighbours standing at right angles keep their shoulder pads apart.
+    private const float RobotRing = 6.2f;
 
     public static Transform Build(World world)
     {
@@ -26,8 +27,8 @@ internal static class MenuShowroom
         var camera = cam.AddComponent<Camera>();
         camera.ClearColor = MenuStyle.Sky;
         camera.FarClip = 200f;
-        cam.Transform.Position = new Vector3(0f, 5.5f, -19f);
-        cam.Transform.Rotation = Rotation.LookRotation(new Vector3(2.2f, 3.6f, 0f) - cam.Transform.Position);
+        cam.Transform.Position = new Vector3(0f, 6.5f, -23f);
+        cam.Transform.Rotation = Rotation.LookRotation(new Vector3(2.6f, 3.6f, 0f) - cam.Transform.Position);
 
         Shapes.Box(world, "Floor", new Vector3(0f, -0.5f, 10f), new Vector3(80f, 1f, 60f), MenuStyle.Floor, isStatic: true, collider: false);
         Shapes.Part(world, "PlatformRim", MeshFactory.Cylinder, PlatformCentre + new Vector3(0f, 0.1f, 0f), new Vector3(PlatformRadius * 2f + 0.6f, 0.2f, PlatformRadius * 2f + 0.6f), MenuStyle.PlatformRim);
