@@ -1,4 +1,5 @@
 using Ironshift.Platform.Core;
+using Raylib_cs;
 
 namespace Ironshift.Desktop.Input;
 
@@ -37,10 +38,10 @@ public sealed class GamepadReader(IGamepads pads)
 
         // Stick y grows downwards; the game's axes grow upwards.
         return new PadSticks(
-            AxisMath.DeadZone(pads.Axis(pad, Raylib_cs.GamepadAxis.LeftX)),
-            -AxisMath.DeadZone(pads.Axis(pad, Raylib_cs.GamepadAxis.LeftY)),
-            AxisMath.DeadZone(pads.Axis(pad, Raylib_cs.GamepadAxis.RightX)),
-            -AxisMath.DeadZone(pads.Axis(pad, Raylib_cs.GamepadAxis.RightY)));
+            AxisMath.DeadZone(pads.Axis(pad, GamepadAxis.LeftX)),
+            -AxisMath.DeadZone(pads.Axis(pad, GamepadAxis.LeftY)),
+            AxisMath.DeadZone(pads.Axis(pad, GamepadAxis.RightX)),
+            -AxisMath.DeadZone(pads.Axis(pad, GamepadAxis.RightY)));
     }
 
     private int FirstPad()
