@@ -24,9 +24,12 @@ public static class AxisMath
     }
 
     /// <summary>A movement axis from a key pair and a stick, clamped to ±1.</summary>
-    public static float Move(bool negative, bool positive, float stick)
+    public static float Move(bool negative, bool positive, float stick) => Combine(negative, positive, DeadZone(stick));
+
+    /// <summary>A movement axis from a key pair and a stick already past its dead zone, clamped to ±1.</summary>
+    public static float Combine(bool negative, bool positive, float stick)
     {
         var keys = (positive ? 1f : 0f) - (negative ? 1f : 0f);
-        return Math.Clamp(keys + DeadZone(stick), -1f, 1f);
+        return Math.Clamp(keys + stick, -1f, 1f);
     }
 }

@@ -13,19 +13,19 @@ namespace Ironshift.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
-    private const int MaxGamepads = 4;
-
     private readonly StringBuilder typed = new();
     private readonly X11ClickWatcher? clicks;
     private readonly int[] rawPresses = new int[8];
+    private readonly GamepadReader pad;
     private bool tracking;
     private bool captured;
     private Vector2 lastMouse;
 
     /// <summary>Call after the window is open.</summary>
-    public DesktopInput()
+    public DesktopInput(IGamepads? pads = null)
     {
         clicks = X11ClickWatcher.TryOpen();
+        pad = new GamepadReader(pads ?? new RaylibGamepads());
     }
 
     /// <summary>Whether clicks shorter than a frame are caught (needs X with XInput2).</summary>
@@ -36,7 +36,8 @@ public sealed class DesktopInput : IDisposable
     /// <param name="captureWanted">The game wants mouse look (no screen with buttons is up); honoured while the window has focus.</param>
     public void Update(InputState input, float deltaSeconds, bool captureWanted = false)
     {
-        Capture(captureWanted && Raylib.IsWindowFocused());
+        input.HasFocus = Raylib.IsWindowFocused();
+        Capture(captureWanted && input.HasFocus);
         input.PointerCaptured = captured;
         foreach (var (key, keyboard) in KeyMap.Keyboard)
         {
@@ -54,9 +55,7 @@ public sealed class DesktopInput : IDisposable
         var motion = MouseMotion();
         ReadMouse(input, motion);
         ReadText(input);
-        var pad = FirstGamepad();
-        ReadGamepadButtons(input, pad);
-        ReadAxes(input, pad, motion, deltaSeconds);
+        ReadAxes(input, pad.Read(input), motion, deltaSeconds);
     }
 
     public void Dispose() => clicks?.Dispose();
@@ -99,19 +98,6 @@ public sealed class DesktopInput : IDisposable
         lastMouse = pos;
         tracking = true;
         return motion;
-    }
-
-    private static int FirstGamepad()
-    {
-        for (var i = 0; i < MaxGamepads; i++)
-        {
-            if (Raylib.IsGamepadAvailable(i))
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     private void ReadMouse(InputState input, Vector2 motion)
@@ -166,32 +152,14 @@ public sealed class DesktopInput : IDisposable
         }
     }
 
-    private static void ReadGamepadButtons(InputState input, int pad)
+    private static void ReadAxes(InputState input, PadSticks sticks, Vector2 mouse, float dt)
     {
-        foreach (var (key, button) in KeyMap.Gamepad)
-        {
-            input.SetKey(key, pad >= 0 && Raylib.IsGamepadButtonDown(pad, button));
-        }
-    }
-
-    private static void ReadAxes(InputState input, int pad, Vector2 mouse, float dt)
-    {
-        float lx = 0f, ly = 0f, rx = 0f, ry = 0f;
-        if (pad >= 0)
-        {
-            lx = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-            ly = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-            rx = AxisMath.DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX));
-            ry = AxisMath.DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
-        }
-
         bool Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 
-        // Stick y grows downwards; the game's axes grow upwards.
-        input.SetAxis(InputAxes.Horizontal, AxisMath.Move(Down(KeyboardKey.A, KeyboardKey.Left), Down(KeyboardKey.D, KeyboardKey.Right), lx));
-        input.SetAxis(InputAxes.Vertical, AxisMath.Move(Down(KeyboardKey.S, KeyboardKey.Down), Down(KeyboardKey.W, KeyboardKey.Up), -ly));
+        input.SetAxis(InputAxes.Horizontal, AxisMath.Combine(Down(KeyboardKey.A, KeyboardKey.Left), Down(KeyboardKey.D, KeyboardKey.Right), sticks.MoveX));
+        input.SetAxis(InputAxes.Vertical, AxisMath.Combine(Down(KeyboardKey.S, KeyboardKey.Down), Down(KeyboardKey.W, KeyboardKey.Up), sticks.MoveY));
 
-        input.SetAxis(InputAxes.MouseX, mouse.X * AxisMath.MouseAxisPerPixel + rx * AxisMath.StickLookPerSecond * dt);
-        input.SetAxis(InputAxes.MouseY, -mouse.Y * AxisMath.MouseAxisPerPixel - ry * AxisMath.StickLookPerSecond * dt);
+        input.SetAxis(InputAxes.MouseX, mouse.X * AxisMath.MouseAxisPerPixel + sticks.LookX * AxisMath.StickLookPerSecond * dt);
+        input.SetAxis(InputAxes.MouseY, -mouse.Y * AxisMath.MouseAxisPerPixel + sticks.LookY * AxisMath.StickLookPerSecond * dt);
     }
 }

@@ -28,6 +28,13 @@ public static class KeyMap
         (Key.GamepadStart, GamepadButton.MiddleRight),
     ];
 
+    /// <summary>The triggers again as axes: some drivers report them only so.</summary>
+    public static readonly (Key Key, GamepadAxis Axis)[] GamepadTriggers =
+    [
+        (Key.GamepadRightTrigger, GamepadAxis.RightTrigger),
+        (Key.GamepadLeftTrigger, GamepadAxis.LeftTrigger),
+    ];
+
     private static readonly Dictionary<KeyboardKey, Key> ByKeyboard = BuildLookup();
 
     public static bool TryGetKey(KeyboardKey keyboard, out Key key) => ByKeyboard.TryGetValue(keyboard, out key);

@@ -7,9 +7,10 @@ using Raylib_cs;
 namespace Ironshift.Desktop.Shell;
 
 /// <summary>
-/// The window's side of the input step: F11 toggles full screen, the window's size becomes the
-/// screen's, then keyboard, mouse and gamepad go into the world's input. The pointer is captured
-/// while the game's UI wants it (no screen with buttons is up).
+/// The window's side of the input step: F11 toggles full screen (through the app services, as the
+/// settings do), the window's size becomes the screen's, then keyboard, mouse, gamepad and the
+/// window's focus go into the world's input. The pointer is captured while the game's UI wants it
+/// (no screen with buttons is up).
 /// </summary>
 public sealed class WindowInput : IInputSource, IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class WindowInput : IInputSource, IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            world.App.ToggleFullscreen();
         }
 
         world.Screen.Width = Raylib.GetScreenWidth();

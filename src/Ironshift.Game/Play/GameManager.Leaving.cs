@@ -3,11 +3,13 @@ using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.TouchInput;
 
 namespace Ironshift.Game.Play;
 
 /// <summary>
 /// Pause and the ways out of a level: restart, next level and home, each behind the loading screen.
+/// Besides its buttons, the pad's Start pauses and resumes, and a window that loses focus in play pauses.
 /// Once a way out has started, further presses of any of them do nothing: a second bar would start a
 /// second load and, for next, advance the stored level twice.
 /// </summary>
@@ -20,6 +22,35 @@ public sealed partial class GameManager
 
     /// <summary>True from the first way out until the next scene replaces this one.</summary>
     public bool IsLeaving => leaving is { IsRunning: true };
+
+    /// <summary>In play: from the objective's OK until the level is decided or left.</summary>
+    public bool IsPlaying => startSpawning && !gameOver && !IsLeaving;
+
+    protected override void Update()
+    {
+        if (duplicate)
+        {
+            return;
+        }
+
+        // Nobody watches a window in the background: the fight must not go on without the player.
+        if (World.Input.FocusLost && IsPlaying)
+        {
+            Pause();
+        }
+
+        if (TouchInput.GetKeyDown(World, Key.GamepadStart))
+        {
+            if (Paused)
+            {
+                Resume();
+            }
+            else if (IsPlaying)
+            {
+                Pause();
+            }
+        }
+    }
 
     public void Pause()
     {

@@ -1,6 +1,6 @@
 namespace Ironshift.Platform.Core;
 
-/// <summary>Application services: open a link, quit, keep the screen awake.</summary>
+/// <summary>Application services: open a link, quit, keep the screen awake, full screen.</summary>
 public sealed class AppServices(GameLog log)
 {
     private readonly List<Uri> opened = [];
@@ -9,6 +9,14 @@ public sealed class AppServices(GameLog log)
     public ILinkOpener? Opener { get; set; }
 
     public IReadOnlyList<Uri> OpenedLinks => opened;
+
+    /// <summary>The window's full-screen switch; null in headless runs, where only the wish is kept.</summary>
+    public IDisplayMode? Display { get; set; }
+
+    private bool headlessFullscreen;
+
+    /// <summary>Whether the game shows full screen (F11, or a setting).</summary>
+    public bool IsFullscreen => Display?.IsFullscreen ?? headlessFullscreen;
 
     public bool QuitRequested { get; private set; }
 
@@ -51,6 +59,21 @@ public sealed class AppServices(GameLog log)
         }
 
         return true;
+    }
+
+    /// <summary>Full screen, or back to the window; F11 and the settings both come here.</summary>
+    public void ToggleFullscreen()
+    {
+        if (Display is null)
+        {
+            headlessFullscreen = !headlessFullscreen;
+        }
+        else
+        {
+            Display.ToggleFullscreen();
+        }
+
+        log.Info(IsFullscreen ? "full screen" : "windowed");
     }
 
     internal void BeginFrame()

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> axes = [];
     private bool pointerHeld;
     private bool pointerTapped;
+    private bool hadFocus = true;
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -37,6 +38,12 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
 
     public bool PointerReleased { get; private set; }
+
+    /// <summary>The window has the focus; a host without a window leaves it true.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>True for the one frame in which the focus went away.</summary>
+    public bool FocusLost { get; private set; }
 
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; set; } = string.Empty;
@@ -76,6 +83,9 @@ public sealed class InputState
         pointerTapped = false;
         PointerPressed = PointerDown && !wasDown;
         PointerReleased = !PointerDown && wasDown;
+
+        FocusLost = hadFocus && !HasFocus;
+        hadFocus = HasFocus;
     }
 
     internal void EndFrame()

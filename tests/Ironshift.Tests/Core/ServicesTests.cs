@@ -34,6 +34,31 @@ public class ServicesTests
         }
     }
 
+    private sealed class FakeDisplay : IDisplayMode
+    {
+        public bool IsFullscreen { get; private set; }
+
+        public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+    }
+
+    // F11 and the settings panel both toggle through here; a window answers from its own state.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Full_screen_toggles_on_and_back_with_or_without_a_window(bool window)
+    {
+        var w = TestWorld.Create();
+        var display = window ? new FakeDisplay() : null;
+        w.App.Display = display;
+
+        w.App.ToggleFullscreen();
+        Assert.True(w.App.IsFullscreen);
+        Assert.Equal(window, display?.IsFullscreen == true);
+        w.App.ToggleFullscreen();
+        Assert.False(w.App.IsFullscreen);
+        Assert.True(w.Log.Contains("windowed"));
+    }
+
     [Fact]
     public void Work_posted_from_another_thread_runs_on_the_next_frame()
     {

@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+
+namespace Ironshift.Tests.Desktop;
+
+/// <summary>
+/// Asks a top-level window to close the way a window manager's close button does: a
+/// WM_DELETE_WINDOW client message. A bare X server has no window manager to send it.
+/// </summary>
+internal static class X11Close
+{
+    private const string X11 = "libX11.so.6";
+    private const int ClientMessage = 33;
+
+    /// <summary>False if the display cannot be opened or no top-level window has the name.</summary>
+    public static bool Request(string display, string windowName)
+    {
+        var d = XOpenDisplay(display);
+        if (d == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        try
+        {
+            var window = FindTopLevel(d, windowName);
+            if (window == 0)
+            {
+                return false;
+            }
+
+            var message = new XClientMessageEvent
+            {
+                Type = ClientMessage,
+                Window = window,
+                MessageType = XInternAtom(d, "WM_PROTOCOLS", 0),
+                Format = 32,
+                Data0 = (long)XInternAtom(d, "WM_DELETE_WINDOW", 0),
+            };
+            var sent = XSendEvent(d, window, 0, 0, ref message) != 0;
+            XFlush(d);
+            return sent;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    private static nuint FindTopLevel(IntPtr d, string name)
+    {
+        if (XQueryTree(d, XDefaultRootWindow(d), out _, out _, out var children, out var count) == 0)
+        {
+            return 0;
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var w = (nuint)(ulong)Marshal.ReadInt64(children, i * sizeof(long));
+                if (XFetchName(d, w, out var text) != 0 && text != IntPtr.Zero)
+                {
+                    var found = Marshal.PtrToStringUTF8(text) == name;
+                    XFree(text);
+                    if (found)
+                    {
+                        return w;
+                    }
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero)
+            {
+                XFree(children);
+            }
+        }
+    }
+
+    // Xlib's XClientMessageEvent on 64-bit, padded to the 192 bytes of an XEvent.
+    [StructLayout(LayoutKind.Explicit, Size = 192)]
+    private struct XClientMessageEvent
+    {
+        [FieldOffset(0)] public int Type;
+        [FieldOffset(32)] public nuint Window;
+        [FieldOffset(40)] public nuint MessageType;
+        [FieldOffset(48)] public int Format;
+        [FieldOffset(56)] public long Data0;
+    }
+
+    [DllImport(X11)]
+    private static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport(X11)]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport(X11)]
+    private static extern nuint XDefaultRootWindow(IntPtr display);
+
+    [DllImport(X11)]
+    private static extern int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
+
+    [DllImport(X11)]
+    private static extern int XFetchName(IntPtr display, nuint window, out IntPtr name);
+
+    [DllImport(X11)]
+    private static extern int XFree(IntPtr data);
+
+    [DllImport(X11)]
+    private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [DllImport(X11)]
+    private static extern int XSendEvent(IntPtr display, nuint window, int propagate, long mask, ref XClientMessageEvent e);
+
+    [DllImport(X11)]
+    private static extern int XFlush(IntPtr display);
+}
