@@ -44,6 +44,7 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         host.World.App.Opener = new XdgLinkOpener();
+        host.World.App.Window = new RaylibWindowMode();
         try
         {
             return Loop(stats);

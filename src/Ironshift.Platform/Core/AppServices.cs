@@ -14,6 +14,37 @@ public sealed class AppServices(GameLog log)
 
     public bool KeepScreenAwake { get; set; }
 
+    private IWindowMode? window;
+    private bool fullScreen;
+
+    /// <summary>The window's full-screen switch; null in headless runs. Given one, it takes the wish made so far.</summary>
+    public IWindowMode? Window
+    {
+        get => window;
+        set
+        {
+            window = value;
+            if (value is not null && value.IsFullScreen != fullScreen)
+            {
+                value.SetFullScreen(fullScreen);
+            }
+        }
+    }
+
+    /// <summary>Whether the window fills the screen: the window's own state when there is one, else the last wish.</summary>
+    public bool FullScreen
+    {
+        get => window?.IsFullScreen ?? fullScreen;
+        set
+        {
+            fullScreen = value;
+            if (window is not null && window.IsFullScreen != value)
+            {
+                window.SetFullScreen(value);
+            }
+        }
+    }
+
     /// <summary>
     /// Asked for by a loading bar at each step: a bar moves at most one step a frame, so a window that
     /// caps its frame rate lets the bar run faster while it asks. A wish holds for two more frames, so

@@ -1,3 +1,5 @@
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.UI;
@@ -22,6 +24,7 @@ public sealed class FlightInput : Component
     private UiSystem? ui;
     private int vertical;
     private bool firing;
+    private GameSettings? settings;
 
     protected override void Awake() => ui = World.GetSystem<UiSystem>();
 
@@ -41,15 +44,17 @@ public sealed class FlightInput : Component
 
     private int Vertical()
     {
-        if (TouchInput.GetKey(World, Key.Space) || TouchInput.GetKey(World, Key.GamepadA))
+        settings ??= GameSettings.Of(World);
+        if (TouchInput.GetKey(World, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(World, Key.GamepadA))
         {
             return 1;
         }
 
-        return TouchInput.GetKey(World, Key.LeftControl) || TouchInput.GetKey(World, Key.RightControl) ||
-            TouchInput.GetKey(World, Key.C) || TouchInput.GetKey(World, Key.Q) || TouchInput.GetKey(World, Key.GamepadB)
-            ? -1
-            : 0;
+        // The other Ctrl, C and Q descend too while descend keeps its own key; once rebound, only the new key does.
+        var descend = settings.KeyOf(GameAction.Descend);
+        var alternates = descend == settings.Bindings.DefaultOf((int)GameAction.Descend) &&
+            (TouchInput.GetKey(World, Key.RightControl) || TouchInput.GetKey(World, Key.C) || TouchInput.GetKey(World, Key.Q));
+        return TouchInput.GetKey(World, descend) || alternates || TouchInput.GetKey(World, Key.GamepadB) ? -1 : 0;
     }
 
     private void SetVertical(int value)
