@@ -68,8 +68,8 @@ internal static class SettingsPanelBuilder
         }
 
         panel.hint = UiFactory.Label(box, "Hint", string.Empty, UiFactory.TopLeft, new Vector2(ColumnInset, RowsTop + (5 * SettingPitch) + 4f), new Vector2(480f, 64f), 22f, TextAlign.Left, new Color(0.8f, 0.85f, 0.9f));
-        UiFactory.Button(box, "DefaultKeysButton", "DEFAULT KEYS  [Bksp]", UiFactory.BottomLeft, new Vector2(ColumnInset, -40f), FooterButton, MenuStyle.Neutral, panel.ResetKeys, Key.None, 22f);
-        UiFactory.Button(box, "BackButton", "BACK  [Esc]", UiFactory.BottomLeft, new Vector2(ColumnInset + FooterButton.X + 16f, -40f), FooterButton, MenuStyle.Go, panel.Close, Key.None, 22f);
+        UiFactory.Button(box, "DefaultKeysButton", "DEFAULT KEYS  [Bksp]", UiFactory.BottomLeft, new Vector2(ColumnInset, -40f), FooterButton, MenuStyle.Neutral, panel.ResetKeys, Key.None, 20f);
+        UiFactory.Button(box, "BackButton", "BACK  [Esc]", UiFactory.BottomLeft, new Vector2(ColumnInset + FooterButton.X + 16f, -40f), FooterButton, MenuStyle.Go, panel.Close, Key.None, 20f);
         canvas.GameObject.SetActive(false);
         return panel;
     }
