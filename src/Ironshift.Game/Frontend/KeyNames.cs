@@ -7,11 +7,13 @@ namespace Ironshift.Game.Frontend;
 public static class KeyNames
 {
     /// <summary>
-    /// Any keyboard key but Esc (back, and it cancels taking a key) and F11 (the window's full-screen
-    /// key); mouse and pad buttons keep their fixed roles beside the bindings.
+    /// Any keyboard key but Esc (back, and it cancels taking a key), F11 (the window's full-screen key)
+    /// and the keys that move and run (W A S D, the arrows, Shift), which keep those roles; mouse and
+    /// pad buttons keep theirs beside the bindings too.
     /// </summary>
     public static bool IsBindable(Key key) =>
-        key is not (Key.None or Key.Escape or Key.F11) && key < Key.MouseLeft;
+        key is not (Key.None or Key.Escape or Key.F11 or Key.W or Key.A or Key.S or Key.D or
+            Key.Up or Key.Down or Key.Left or Key.Right or Key.LeftShift or Key.RightShift) && key < Key.MouseLeft;
 
     public static string Caption(Key key) => key switch
     {

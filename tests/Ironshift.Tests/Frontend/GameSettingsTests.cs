@@ -95,6 +95,7 @@ public class GameSettingsTests
     [InlineData("NoSuchKey")]
     [InlineData("Escape")] // back and cancel: never an action's key
     [InlineData("MouseLeft")]
+    [InlineData("W")] // moves: never an action's key
     [InlineData("999")]
     public void A_stored_key_that_cannot_be_bound_keeps_the_default_with_a_log_line(string stored)
     {

@@ -58,6 +58,8 @@ public class SettingsPanelTests
         Select(run.Host, panel, SettingsPanel.FirstActionRow + (int)GameAction.Fire);
         Press(run.Host, Key.Enter);
         Assert.True(panel.TakingKey);
+        Press(run.Host, Key.W); // a moving key is no action's: still waiting
+        Assert.True(panel.TakingKey);
         Press(run.Host, Key.G);
         Assert.False(panel.TakingKey);
         Assert.Equal(Key.G, settings.KeyOf(GameAction.Fire));
