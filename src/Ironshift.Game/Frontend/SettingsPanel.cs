@@ -12,7 +12,7 @@ namespace Ironshift.Game.Frontend;
 /// one row per <see cref="GameAction"/> with its key. The keyboard alone reaches every row: ↑ ↓
 /// choose, ← → change, Enter switches a toggle or takes the next key pressed for an action (Esc keeps
 /// the old one), Backspace puts the default keys back, Esc closes. A click on a row does what Enter
-/// does. Its canvas rests the keys of everything below, so Esc here never reaches the screen under it.
+/// does; on a slider it sets the value where it lands. Its canvas rests the keys of everything below, so Esc here never reaches the screen under it.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -80,6 +80,16 @@ public sealed class SettingsPanel : Component
         }
 
         selected = row;
+        if (row < rowFills.Length && rowFills[row] is { } fill && fill.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } bar)
+        {
+            var rect = bar.GetScreenRect();
+            var at = (World.Input.PointerPosition.X - rect.X) / rect.Width;
+            if (rect.Width > 0f && at is >= 0f and <= 1f)
+            {
+                SetSlider(row, at);
+            }
+        }
+
         Activate();
     }
 
@@ -193,6 +203,24 @@ public sealed class SettingsPanel : Component
 
         Click();
         Refresh();
+    }
+
+    private void SetSlider(int row, float at)
+    {
+        var s = Settings;
+        var step = MathF.Round(at * 10f) / 10f;
+        switch (row)
+        {
+            case MusicRow:
+                s.SetMusicVolume(step);
+                break;
+            case EffectsRow:
+                s.SetEffectsVolume(step);
+                break;
+            default:
+                s.SetMouseSensitivity(Step(GameSettings.MinSensitivity + (at * (GameSettings.MaxSensitivity - GameSettings.MinSensitivity)), 0f));
+                break;
+        }
     }
 
     private void Activate()

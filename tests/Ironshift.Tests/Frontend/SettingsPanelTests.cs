@@ -127,6 +127,20 @@ public class SettingsPanelTests
         Assert.Equal(Key.Alpha7, GameSettings.Of(run.World).KeyOf(GameAction.NextForm));
     }
 
+    [Theory]
+    [InlineData(SettingsPanel.MusicRow, 0.5f)]
+    [InlineData(SettingsPanel.EffectsRow, 0.5f)]
+    [InlineData(SettingsPanel.SensitivityRow, 1.6f)]
+    public void A_click_on_a_slider_sets_the_value_where_it_lands(int row, float expected)
+    {
+        var run = MenuRun.Start();
+        Press(run.Host, Key.S);
+        run.Host.Click($"{Panel}/Dim/Box/Row{row}/Slider");
+        var s = GameSettings.Of(run.World);
+        Assert.Equal(expected, row switch { SettingsPanel.MusicRow => s.MusicVolume, SettingsPanel.EffectsRow => s.EffectsVolume, _ => s.MouseSensitivity }, 3);
+        Assert.Equal(row, run.Host.Get(Panel).GetComponent<SettingsPanel>()!.Selected);
+    }
+
     private static void Select(GameHost host, SettingsPanel panel, int row)
     {
         for (var guard = 0; panel.Selected != row && guard < SettingsPanel.RowCount; guard++)
