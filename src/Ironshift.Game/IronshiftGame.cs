@@ -61,6 +61,7 @@ public sealed class IronshiftGame : IGameSetup
         world.AddSystem(new UiSystem(world));
         world.AddSystem(new TouchInputSystem(world));
         AudioMixer.Install(world);
+        GameSettings.Of(world);
         world.AddSystem(new PhysicsSystem());
         LauncherHitRule.Install(world);
         foreach (var scene in scenes)

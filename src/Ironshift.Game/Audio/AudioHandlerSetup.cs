@@ -26,6 +26,7 @@ public static class AudioHandlerSetup
             handler.bgmSource = Source(world, root, MusicSource);
             handler.bgmSource.clip = music;
             handler.bgmSource.loop = true;
+            handler.bgmSource.bus = AudioBus.Music;
             handler.clickSource = Source(world, root, ClickSource);
             handler.otherSource = Source(world, root, OtherSource);
             handler.voSource = Source(world, root, VoiceSource);

@@ -1,6 +1,6 @@
 namespace Ironshift.Game.Play;
 
-/// <summary>The keys the game keeps in the persistent store; all hold integers that default to 0.</summary>
+/// <summary>The keys the game keeps in the persistent store; the progress keys hold integers that default to 0.</summary>
 public static class StoreKeys
 {
     /// <summary>The coin balance.</summary>
@@ -18,7 +18,27 @@ public static class StoreKeys
 
     public const string DailyRewardGun = "DailyRewardGun";
 
+    /// <summary>0..1 (float); 0.8 when missing.</summary>
+    public const string MusicVolume = "Settings_MusicVolume";
+
+    /// <summary>0..1 (float); 1 when missing.</summary>
+    public const string EffectsVolume = "Settings_EffectsVolume";
+
+    /// <summary>0.2..3 (float), 1 as tuned.</summary>
+    public const string MouseSensitivity = "Settings_MouseSensitivity";
+
+    /// <summary>1 when looking up and down is inverted.</summary>
+    public const string InvertY = "Settings_InvertY";
+
+    /// <summary>1 when the window fills the screen.</summary>
+    public const string FullScreen = "Settings_FullScreen";
+
     private const string PlayerRobotPrefix = "PlayerRobot";
+
+    private const string KeyPrefix = "Settings_Key_";
+
+    /// <summary>The key bound to an action, by the key's name (text).</summary>
+    public static string KeyOf(GameAction action) => KeyPrefix + action.ToString();
 
     /// <summary>1 when robot n (n ≥ 1) is owned. Robot 0 is always owned and has no key.</summary>
     public static string PlayerRobot(int n)

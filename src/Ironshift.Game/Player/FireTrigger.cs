@@ -1,3 +1,5 @@
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.UI;
@@ -5,13 +7,14 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Player;
 
 /// <summary>
-/// Whether the gun's trigger is held: F, the on-screen FIRE button (which holds F), the pad's right
+/// Whether the gun's trigger is held: the fire key (F unless rebound), the on-screen FIRE button (which holds it), the pad's right
 /// trigger or the left mouse button. A mouse press that lands on an on-screen control belongs to that
 /// control for as long as it is held, not to the gun, even once the pointer is dragged off it.
 /// </summary>
 internal sealed class FireTrigger
 {
     private bool mouseFires;
+    private GameSettings? settings;
 
     public bool Held(World world, UiSystem? ui)
     {
@@ -24,7 +27,7 @@ internal sealed class FireTrigger
             mouseFires = false;
         }
 
-        return mouseFires || TouchInput.GetKey(world, Key.F) || TouchInput.GetKey(world, Key.GamepadRightTrigger);
+        return mouseFires || TouchInput.GetKey(world, (settings ??= GameSettings.Of(world)).KeyOf(GameAction.Fire)) || TouchInput.GetKey(world, Key.GamepadRightTrigger);
     }
 
     /// <summary>Forgets a mouse press in progress (the control was switched off).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
@@ -62,7 +63,8 @@ internal sealed class PlayerCar
         var car = obj.AddComponent<CarController>();
         (car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel) = (wheels.FrontLeft, wheels.FrontRight, wheels.RearLeft, wheels.RearRight);
         car.Axis = name => inputCounts() ? Axis(world, name) : 0f;
-        car.HandbrakeHeld = () => inputCounts() && (TouchInput.GetKey(world, Key.Space) || TouchInput.GetKey(world, Key.GamepadA));
+        var settings = GameSettings.Of(world);
+        car.HandbrakeHeld = () => inputCounts() && (TouchInput.GetKey(world, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(world, Key.GamepadA));
 
         var gun = RoofGun(world, obj, tuning);
         var shooter = obj.AddComponent<WeaponShooter>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
@@ -83,9 +84,10 @@ internal sealed class PlayerRobot
         controller.GravityScale = tuning.GravityScale;
         controller.RunStickThreshold = tuning.RunStickThreshold;
         controller.Axis = name => inputCounts() ? TouchInput.GetAxis(world, name) : 0f;
+        var settings = GameSettings.Of(world);
         controller.Button = name => inputCounts() && name switch
         {
-            ThirdPersonController.JumpButtonName => TouchInput.GetKey(world, Key.Space) || TouchInput.GetKey(world, Key.GamepadA),
+            ThirdPersonController.JumpButtonName => TouchInput.GetKey(world, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(world, Key.GamepadA),
             ThirdPersonController.RunButtonName => TouchInput.GetKey(world, Key.LeftShift) || TouchInput.GetKey(world, Key.RightShift),
             _ => false,
         };

@@ -1,3 +1,5 @@
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.CharacterController;
@@ -28,6 +30,7 @@ public sealed class RobotAttackInput : Component
     private UiSystem? ui;
     private readonly FireTrigger trigger = new();
     private bool firing;
+    private GameSettings? settings;
 
     protected override void Awake()
     {
@@ -63,15 +66,17 @@ public sealed class RobotAttackInput : Component
             return;
         }
 
-        if (TouchInput.GetKeyDown(World, Key.Q))
+        if (TouchInput.GetKeyDown(World, Settings.KeyOf(GameAction.Punch)))
         {
             attacks.Attack(0);
         }
-        else if (TouchInput.GetKeyDown(World, Key.E))
+        else if (TouchInput.GetKeyDown(World, Settings.KeyOf(GameAction.Stomp)))
         {
             attacks.Attack(1);
         }
     }
+
+    private GameSettings Settings => settings ??= GameSettings.Of(World);
 
     private void SetFiring(bool held)
     {

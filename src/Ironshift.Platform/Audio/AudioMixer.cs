@@ -47,6 +47,13 @@ public sealed class AudioMixer : IWorldSystem
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    private readonly float[] busVolumes = [1f, 1f];
+
+    /// <summary>A bus's volume, 0..1, over every source that plays through it; a change is heard at once (ramped like any gain).</summary>
+    public float VolumeOf(AudioBus bus) => busVolumes[(int)bus];
+
+    public void SetVolume(AudioBus bus, float value) => busVolumes[(int)bus] = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
     /// <summary>True while a sound output pulls samples; the frame clock then leaves the voices alone.</summary>
     public bool DrivenByOutput { get; set; }
 

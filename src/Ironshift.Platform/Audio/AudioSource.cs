@@ -19,6 +19,9 @@ public sealed class AudioSource : Component
 
     public bool mute;
 
+    /// <summary>The mixer's volume group this source plays through.</summary>
+    public AudioBus bus;
+
     /// <summary>Whether the source's own clip wraps around at its end; read as it plays.</summary>
     public bool loop;
 
@@ -89,7 +92,7 @@ public sealed class AudioSource : Component
             return 0f;
         }
 
-        var g = Math.Clamp(volume, 0f, 1f) * v.Scale;
+        var g = Math.Clamp(volume, 0f, 1f) * v.Scale * (mixer?.VolumeOf(bus) ?? 1f);
         return g > 0f ? g : 0f;
     }
 

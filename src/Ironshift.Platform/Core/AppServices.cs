@@ -10,13 +10,28 @@ public sealed class AppServices(GameLog log)
 
     public IReadOnlyList<Uri> OpenedLinks => opened;
 
-    /// <summary>The window's full-screen switch; null in headless runs, where only the wish is kept.</summary>
-    public IDisplayMode? Display { get; set; }
+    private IDisplayMode? display;
+    private bool fullscreenWish;
 
-    private bool headlessFullscreen;
+    /// <summary>
+    /// The window's full-screen switch; null in headless runs, where only the wish is kept. Given one, it
+    /// takes the wish made so far (the settings are read before the window exists).
+    /// </summary>
+    public IDisplayMode? Display
+    {
+        get => display;
+        set
+        {
+            display = value;
+            if (value is not null && value.IsFullscreen != fullscreenWish)
+            {
+                value.ToggleFullscreen();
+            }
+        }
+    }
 
-    /// <summary>Whether the game shows full screen (F11, or a setting).</summary>
-    public bool IsFullscreen => Display?.IsFullscreen ?? headlessFullscreen;
+    /// <summary>Whether the game shows full screen (F11, or a setting): the window's own state when there is one.</summary>
+    public bool IsFullscreen => display?.IsFullscreen ?? fullscreenWish;
 
     public bool QuitRequested { get; private set; }
 
@@ -61,19 +76,23 @@ public sealed class AppServices(GameLog log)
         return true;
     }
 
-    /// <summary>Full screen, or back to the window; F11 and the settings both come here.</summary>
-    public void ToggleFullscreen()
+    /// <summary>Full screen, or back to the window (F11).</summary>
+    public void ToggleFullscreen() => SetFullscreen(!IsFullscreen);
+
+    /// <summary>Full screen on or off; F11 and the settings both come here.</summary>
+    public void SetFullscreen(bool on)
     {
-        if (Display is null)
+        var was = IsFullscreen;
+        fullscreenWish = on;
+        if (display is not null && display.IsFullscreen != on)
         {
-            headlessFullscreen = !headlessFullscreen;
-        }
-        else
-        {
-            Display.ToggleFullscreen();
+            display.ToggleFullscreen();
         }
 
-        log.Info(IsFullscreen ? "full screen" : "windowed");
+        if (IsFullscreen != was)
+        {
+            log.Info(IsFullscreen ? "full screen" : "windowed");
+        }
     }
 
     internal void BeginFrame()

@@ -26,6 +26,29 @@ public class AudioMixerTests
         Assert.Equal(-expected, mix.Min(), 4);
     }
 
+    [Theory]
+    [InlineData(AudioBus.Music, 0.5f, 0.1f, 0.1f, 0.02f)]
+    [InlineData(AudioBus.Effects, 1f, 0.25f, 0.05f, 0.2f)]
+    public void A_buss_volume_scales_only_the_sources_on_it(AudioBus bus, float music, float effects, float onBus, float offBus)
+    {
+        var f = new AudioFixture();
+        var on = f.Source(AudioFixture.Constant(0.2f), loop: true);
+        var off = f.Source(AudioFixture.Constant(0.2f), loop: true);
+        on.bus = bus;
+        off.bus = bus == AudioBus.Music ? AudioBus.Effects : AudioBus.Music;
+        f.Mixer.SetVolume(AudioBus.Music, music);
+        f.Mixer.SetVolume(AudioBus.Effects, effects);
+        on.Play();
+        var alone = f.Mix(4410)[^1];
+        on.Stop();
+        f.Mix(4410);
+        off.Play();
+        var other = f.Mix(4410)[^1];
+
+        Assert.Equal(onBus, alone, 3);
+        Assert.Equal(offBus, other, 3);
+    }
+
     [Fact]
     public void A_sum_past_full_scale_is_bent_smoothly_below_one_and_quiet_signals_pass_untouched()
     {

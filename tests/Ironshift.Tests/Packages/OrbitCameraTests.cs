@@ -37,6 +37,33 @@ public sealed class OrbitCameraTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
+    [Fact]
+    public void The_worlds_look_sensitivity_scales_turning_and_its_invert_y_flips_the_pitch()
+    {
+        var look = CameraInput.Of(scene.World);
+        look.AxisHook = name => name == InputAxes.MouseX || name == InputAxes.MouseY ? 0.5f : 0f;
+        orbit.Pitch = 15f;
+
+        (float Yaw, float Pitch) Turn()
+        {
+            var (yaw, pitch) = (orbit.Yaw, orbit.Pitch);
+            scene.World.Frame(0.02f);
+            scene.World.Frame(0.02f);
+            return (orbit.Yaw - yaw, orbit.Pitch - pitch);
+        }
+
+        var plain = Turn();
+        look.LookSensitivity = 2f;
+        var quick = Turn();
+        look.InvertY = true;
+        var inverted = Turn();
+
+        Assert.True(plain.Yaw > 0f && plain.Pitch < 0f, $"turned {plain}");
+        Assert.Equal(2f * plain.Yaw, quick.Yaw, 3);
+        Assert.Equal(2f * plain.Pitch, quick.Pitch, 3);
+        Assert.Equal(-quick.Pitch, inverted.Pitch, 3);
+    }
+
     public static TheoryData<string, float> Walls => new()
     {
         { "behind", 10f },

@@ -104,6 +104,29 @@ public class FlyingFormsTests
         Assert.False(form.GetComponent<FireBreath>()?.Breathing ?? false);
     }
 
+    [Theory]
+    [InlineData(null, Key.None, Key.C, true)] // C is a spare descend key
+    [InlineData(GameAction.Descend, Key.X, Key.X, true)]
+    [InlineData(GameAction.Descend, Key.X, Key.C, false)] // rebound: only the new key descends
+    [InlineData(GameAction.Fire, Key.C, Key.C, false)] // the player gave C to the gun
+    public void Descend_answers_its_bound_key_and_the_spare_keys_only_while_nobody_else_has_them(GameAction? action, Key bound, Key held, bool descends)
+    {
+        var run = GameplayRun.Start(switches: new Dictionary<string, string> { [GameplaySceneBuilder.DevSwitch] = "heli" });
+        if (action is { } a)
+        {
+            Ironshift.Game.Frontend.GameSettings.Of(run.World).Bind(a, bound);
+        }
+
+        run.Seconds(1.5f);
+        var form = run.Gm.players[3]!;
+        var y = form.Transform.Position.Y;
+        run.Host.SetKey(held, true);
+        run.Seconds(1f);
+        run.Host.SetKey(held, false);
+        var drop = y - form.Transform.Position.Y;
+        Assert.True(descends ? drop > 1f : drop < 0.5f, $"dropped {drop} m");
+    }
+
     [Fact]
     public void The_breath_burns_an_enemy_before_the_jaws_again_and_again_while_it_stays_in_the_flame()
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using Ironshift.Game;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
@@ -33,7 +34,7 @@ public class HudLayoutTests
     public static TheoryData<string, int, int> Layouts()
     {
         var rows = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { "Gameplay", "GameplayCar", "Street", "Menu" })
+        foreach (var scene in new[] { "Gameplay", "GameplayCar", "Street", "Menu", "MenuSettings", "PauseSettings" })
         {
             foreach (var (w, h) in Shapes)
             {
@@ -53,12 +54,18 @@ public class HudLayoutTests
             "Gameplay" => Gameplay(),
             "GameplayCar" => Gameplay(MyPlayerState.Car),
             "Menu" => Menu(),
+            "MenuSettings" => Settings(Menu(), takingKey: false),
+            "PauseSettings" => Settings(Paused(), takingKey: true),
             _ => Street(),
         };
         host.World.Screen.Width = width;
         host.World.Screen.Height = height;
         var snapshot = host.UiSnapshot();
-        var widgets = snapshot.Widgets.ToList();
+        // The settings panel's dim lies over the screen it opens from by design: its own widgets are what is checked.
+        var widgets = scene.EndsWith("Settings", StringComparison.Ordinal)
+            ? snapshot.Widgets.Where(w => w.Path.StartsWith("SettingsPanel/", StringComparison.Ordinal)).ToList()
+            : snapshot.Widgets.ToList();
+        Assert.NotEmpty(widgets);
         var faults = new StringBuilder();
         var screen = new UiRect(0f, 0f, width, height);
         foreach (var w in widgets)
@@ -117,6 +124,42 @@ public class HudLayoutTests
         host.Step(2);
         Assert.Contains(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), host.VisibleTexts());
         return host;
+    }
+
+    private static GameHost Paused()
+    {
+        var run = GameplayRun.Start(currentLevel: 9).Play();
+        run.Gm.Pause();
+        run.Host.Step();
+        return run.Host;
+    }
+
+    /// <summary>The settings panel opened with its key; taking a key for the action with the longest name, so the hint is at its widest.</summary>
+    private static GameHost Settings(GameHost host, bool takingKey)
+    {
+        Tap(host, Key.S);
+        var panel = host.Get("SettingsPanel").GetComponent<SettingsPanel>()!;
+        Assert.True(panel.GameObject.ActiveInHierarchy, "the settings panel is not up");
+        if (takingKey)
+        {
+            while (panel.Selected != SettingsPanel.FirstActionRow + (int)GameAction.Climb)
+            {
+                Tap(host, Key.Down);
+            }
+
+            Tap(host, Key.Enter);
+            Assert.True(panel.TakingKey);
+        }
+
+        return host;
+    }
+
+    private static void Tap(GameHost host, Key key)
+    {
+        host.SetKey(key, true);
+        host.Step();
+        host.SetKey(key, false);
+        host.Step();
     }
 
     private static GameHost Street()

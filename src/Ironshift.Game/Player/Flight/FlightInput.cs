@@ -1,3 +1,5 @@
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.UI;
@@ -5,9 +7,9 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Player.Flight;
 
 /// <summary>
-/// The flying forms' climb, descend and fire controls: Space (or the CLIMB button, or pad A) climbs,
-/// Ctrl, C or Q (or DESCEND, or pad B) descends, and F, the left mouse button, FIRE or the right trigger
-/// fires the form's weapon: the dragon's breath or the helicopter's guns.
+/// The flying forms' climb, descend and fire controls, each on its bound key: Space (or the CLIMB button,
+/// or pad A) climbs, Ctrl, C or Q (or DESCEND, or pad B) descends, and F, the left mouse button, FIRE or
+/// the right trigger fires the form's weapon: the dragon's breath or the helicopter's guns.
 /// </summary>
 public sealed class FlightInput : Component
 {
@@ -22,6 +24,7 @@ public sealed class FlightInput : Component
     private UiSystem? ui;
     private int vertical;
     private bool firing;
+    private GameSettings? settings;
 
     protected override void Awake() => ui = World.GetSystem<UiSystem>();
 
@@ -41,15 +44,24 @@ public sealed class FlightInput : Component
 
     private int Vertical()
     {
-        if (TouchInput.GetKey(World, Key.Space) || TouchInput.GetKey(World, Key.GamepadA))
+        settings ??= GameSettings.Of(World);
+        if (TouchInput.GetKey(World, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(World, Key.GamepadA))
         {
             return 1;
         }
 
-        return TouchInput.GetKey(World, Key.LeftControl) || TouchInput.GetKey(World, Key.RightControl) ||
-            TouchInput.GetKey(World, Key.C) || TouchInput.GetKey(World, Key.Q) || TouchInput.GetKey(World, Key.GamepadB)
-            ? -1
-            : 0;
+        // The other Ctrl, C and Q descend too while descend keeps its own key; once rebound, only the new key does.
+        var descend = settings.KeyOf(GameAction.Descend);
+        var alternates = descend == settings.Bindings.DefaultOf((int)GameAction.Descend) &&
+            (Alternate(Key.RightControl) || Alternate(Key.C) || Alternate(Key.Q));
+        return TouchInput.GetKey(World, descend) || alternates || TouchInput.GetKey(World, Key.GamepadB) ? -1 : 0;
+    }
+
+    /// <summary>A spare descend key, unless the player gave it to an action that works in the air (punch does not).</summary>
+    private bool Alternate(Key key)
+    {
+        var holder = settings!.Bindings.ActionOf(key);
+        return (holder < 0 || holder == (int)GameAction.Punch) && TouchInput.GetKey(World, key);
     }
 
     private void SetVertical(int value)

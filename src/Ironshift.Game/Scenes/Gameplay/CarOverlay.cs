@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.UI;
@@ -20,16 +22,17 @@ internal static class CarOverlay
         Hold(t, "SteerRightButton", "RIGHT\n[D]", UiFactory.BottomLeft, new Vector2(180f, -40f), Key.D);
         Hold(t, "ThrottleButton", "GAS\n[W]", UiFactory.BottomRight, new Vector2(-40f, -180f), Key.W);
         Hold(t, "BrakeButton", "BRAKE\n[S]", UiFactory.BottomRight, new Vector2(-40f, -40f), Key.S);
-        Hold(t, "HandbrakeButton", "HAND-\nBRAKE\n[Space]", UiFactory.BottomRight, new Vector2(-180f, -40f), Key.Space);
-        Hold(t, "FireButton", "FIRE\n[F]", UiFactory.BottomRight, new Vector2(-180f, -180f), Key.F);
+        BoundKey.Attach(Hold(t, "HandbrakeButton", "HAND-\nBRAKE\n[Space]", UiFactory.BottomRight, new Vector2(-180f, -40f), Key.Space), GameAction.Climb, "HAND-\nBRAKE\n");
+        BoundKey.Attach(Hold(t, "FireButton", "FIRE\n[F]", UiFactory.BottomRight, new Vector2(-180f, -180f), Key.F), GameAction.Fire, "FIRE\n");
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
 
-    private static void Hold(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Key key)
+    private static Button Hold(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Key key)
     {
         var button = UiFactory.Button(parent, name, caption, anchor, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 20f);
         button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
         button.GameObject.AddComponent<TouchButton>().key = key;
+        return button;
     }
 }

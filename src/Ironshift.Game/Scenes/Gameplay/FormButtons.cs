@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.UI;
@@ -32,7 +33,8 @@ internal static class FormButtons
             var key = KeyOf(form);
             var caption = Captions[form] + "\n[" + KeyCaption(key) + "]";
             var at = new Vector2(Left + ((form % 2) * (Size.X + Gap)), Top + ((form / 2) * (Size.Y + Gap)));
-            UiFactory.Button(canvas, Names[form], caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
+            var button = UiFactory.Button(canvas, Names[form], caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
+            BoundKey.Attach(button, GameAction.RobotForm + form, Captions[form] + "\n");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay.Forms;
 using Ironshift.Platform.Core;
@@ -34,7 +35,8 @@ internal static class GameplayHud
         UiFactory.Label(plate.Transform, "PointsCaption", "POINTS", UiFactory.TopLeft, new Vector2(14f, 60f), new Vector2(96f, 36f), 24f, TextAlign.Left, HudStyle.Accent);
         gm.pointsText = UiFactory.Label(plate.Transform, "Points", PointsPlaceholder, UiFactory.TopLeft, new Vector2(118f, 56f), new Vector2(206f, 40f), 32f, TextAlign.Left);
 
-        UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopLeft, new Vector2(16f, 140f), new Vector2(170f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
+        var pause = UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopLeft, new Vector2(16f, 140f), new Vector2(170f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
+        BoundKey.Attach(pause, GameAction.Pause, "PAUSE  ");
 
         gm.levelNoText = UiFactory.Label(t, "LevelNo", "LEVEL : 1", UiFactory.Top, new Vector2(0f, 18f), new Vector2(220f, 46f), 34f);
 
@@ -52,8 +54,8 @@ internal static class GameplayHud
     {
         gm.robotCanvas = RobotControls(world);
         gm.carCanvas = CarOverlay.Build(world);
-        gm.dragonCanvas = FlightControls.Build(world, "DragonCanvas", "FIRE\n[F]");
-        gm.heliCanvas = FlightControls.Build(world, "HeliCanvas", "GUNS\n[F]");
+        gm.dragonCanvas = FlightControls.Build(world, "DragonCanvas", "FIRE\n");
+        gm.heliCanvas = FlightControls.Build(world, "HeliCanvas", "GUNS\n");
         FormButtons.Add(gm.robotCanvas.Transform, gm, MyPlayerState.Walk);
         FormButtons.Add(gm.carCanvas.Transform, gm, MyPlayerState.Car);
         FormButtons.Add(gm.dragonCanvas.Transform, gm, MyPlayerState.Dragon);
@@ -97,20 +99,22 @@ internal static class GameplayHud
         stick.GameObject.AddComponent<VirtualJoystick>();
         UiFactory.Label(t, "JoystickKeys", "MOVE  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
 
-        Hold(t, "JumpButton", "JUMP\n[Space]", new Vector2(-40f, -40f), Key.Space);
-        Hold(t, "FireButton", "FIRE\n[F]", new Vector2(-180f, -40f), Key.F);
-        Hold(t, "PunchButton", "PUNCH\n[Q]", new Vector2(-40f, -180f), Key.Q);
-        Hold(t, "StompButton", "STOMP\n[E]", new Vector2(-180f, -180f), Key.E);
+        Hold(t, "JumpButton", "JUMP\n", new Vector2(-40f, -40f), GameAction.Climb);
+        Hold(t, "FireButton", "FIRE\n", new Vector2(-180f, -40f), GameAction.Fire);
+        Hold(t, "PunchButton", "PUNCH\n", new Vector2(-40f, -180f), GameAction.Punch);
+        Hold(t, "StompButton", "STOMP\n", new Vector2(-180f, -180f), GameAction.Stomp);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
 
-    /// <summary>A round button that holds its key while pressed (and is pressed by that key).</summary>
-    private static void Hold(Transform parent, string name, string caption, Vector2 at, Key key)
+    /// <summary>A round button that holds its action's key while pressed (and is pressed by that key).</summary>
+    private static void Hold(Transform parent, string name, string caption, Vector2 at, GameAction action)
     {
-        var button = UiFactory.Button(parent, name, caption, UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 22f);
+        var key = GameSettings.Of(parent.GameObject.World).KeyOf(action);
+        var button = UiFactory.Button(parent, name, caption + "[" + KeyNames.Caption(key) + "]", UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 22f);
         button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
         button.GameObject.AddComponent<TouchButton>().key = key;
+        BoundKey.Attach(button, action, caption);
     }
 
     /// <summary>The overlay of a form that comes to life later: present, empty, inactive.</summary>

@@ -44,11 +44,13 @@ internal static class GameplayScreens
 
     public static void BuildPause(World world, GameManager gm)
     {
-        var (root, box) = Modal(world, "PauseScreen", HudStyle.OutcomeOrder, new Vector2(560f, 400f));
+        var (root, box) = Modal(world, "PauseScreen", HudStyle.OutcomeOrder, new Vector2(560f, 480f));
         UiFactory.Label(box, "Title", "PAUSED", UiFactory.Top, new Vector2(0f, 30f), new Vector2(480f, 56f), 46f, TextAlign.Center, HudStyle.Accent);
         UiFactory.Button(box, "ResumeButton", "RESUME  [Esc]", UiFactory.Top, new Vector2(0f, 120f), ButtonSize, HudStyle.Go, gm.Resume, Key.Escape);
         UiFactory.Button(box, "RestartButton", "RESTART  [R]", UiFactory.Top, new Vector2(0f, 200f), ButtonSize, HudStyle.Neutral, gm.Restart, Key.R);
         UiFactory.Button(box, "HomeButton", "HOME  [H]", UiFactory.Top, new Vector2(0f, 280f), ButtonSize, HudStyle.Neutral, gm.Home, Key.H);
+        var settings = SettingsPanelBuilder.Build(world, HudStyle.OutcomeOrder + 5);
+        UiFactory.Button(box, "SettingsButton", "SETTINGS  [S]", UiFactory.Top, new Vector2(0f, 360f), ButtonSize, HudStyle.Neutral, settings.Open, Key.S);
         root.GetComponent<Canvas>()!.BlocksKeysBelow = true;
         gm.pauseScreen = root;
     }

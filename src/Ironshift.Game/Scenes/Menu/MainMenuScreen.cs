@@ -28,6 +28,8 @@ internal static class MainMenuScreen
         UiFactory.Button(t, "MoreGamesButton", "MORE GAMES  [M]", UiFactory.Left, new Vector2(x, 48f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.MoreGames, Key.M);
         UiFactory.Button(t, "RateUsButton", "RATE US  [U]", UiFactory.Left, new Vector2(x, 132f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.RateUs, Key.U);
         UiFactory.Button(t, "PrivacyButton", "PRIVACY  [P]", UiFactory.Left, new Vector2(x, 216f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.PrivacyPolicy, Key.P);
+        var settings = SettingsPanelBuilder.Build(world, MenuStyle.PanelOrder + 5);
+        UiFactory.Button(t, "SettingsButton", "SETTINGS  [S]", UiFactory.Left, new Vector2(x, 300f), MenuStyle.ButtonSize, MenuStyle.Neutral, settings.Open, Key.S);
 
         menu.exitPanel = BuildExitPanel(world, menu);
         menu.dailyrewardPanel = BuildDailyRewardPanel(world, menu);

@@ -16,6 +16,12 @@ public sealed class CameraInput : IWorldSystem
     /// <summary>Stays installed until replaced, across scene loads.</summary>
     public Func<string, float>? AxisHook { get; set; }
 
+    /// <summary>How much a look axis turns the cameras, 1 as tuned; the player's mouse sensitivity.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>Looking up and down the other way round, on top of each camera's own setting.</summary>
+    public bool InvertY { get; set; }
+
     /// <summary>The world's camera input, made on first use.</summary>
     public static CameraInput Of(World world) => world.GetSystem<CameraInput>() ?? world.AddSystem(new CameraInput(world));
 

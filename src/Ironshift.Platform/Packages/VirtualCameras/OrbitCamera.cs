@@ -132,9 +132,9 @@ public sealed class OrbitCamera : VirtualCamera
         }
 
         input ??= CameraInput.Of(World);
-        Yaw = Mathx.WrapAngle(Yaw + (input.GetAxis(XAxis) * XSpeed));
-        var dy = input.GetAxis(YAxis) * YSpeed;
-        Pitch = Mathx.Clamp(Pitch + (InvertY ? dy : -dy), MinPitch, MaxPitch);
+        Yaw = Mathx.WrapAngle(Yaw + (input.GetAxis(XAxis) * XSpeed * input.LookSensitivity));
+        var dy = input.GetAxis(YAxis) * YSpeed * input.LookSensitivity;
+        Pitch = Mathx.Clamp(Pitch + (InvertY != input.InvertY ? dy : -dy), MinPitch, MaxPitch);
 
         var first = !placed;
         var pivot = Follow.Position + new Vector3(0f, PivotHeight, 0f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.UI;
@@ -22,20 +24,23 @@ internal static class FlightControls
         stick.GameObject.AddComponent<VirtualJoystick>();
         UiFactory.Label(t, "JoystickKeys", "STEER  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
 
-        Hold(t, "ClimbButton", "CLIMB\n[Space]", new Vector2(-40f, -180f), Key.Space);
-        Hold(t, "DescendButton", "DESCEND\n[Ctrl]", new Vector2(-40f, -40f), Key.LeftControl);
-        Hold(t, "FireButton", fireCaption, new Vector2(-180f, -40f), Key.F);
+        Hold(t, "ClimbButton", "CLIMB\n", new Vector2(-40f, -180f), GameAction.Climb);
+        Hold(t, "DescendButton", "DESCEND\n", new Vector2(-40f, -40f), GameAction.Descend);
+        Hold(t, "FireButton", fireCaption, new Vector2(-180f, -40f), GameAction.Fire);
 
         // Holds 0, the key that chooses the robot: the form switching answers it like the keyboard's.
-        Hold(t, "RobotButton", "ROBOT\n[0]", new Vector2(-180f, -180f), Key.Alpha0);
+        Hold(t, "RobotButton", "ROBOT\n", new Vector2(-180f, -180f), GameAction.RobotForm);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
 
-    private static void Hold(Transform parent, string name, string caption, Vector2 at, Key key)
+    /// <summary>A round button that holds its action's key; the caption is what it says before the key.</summary>
+    private static void Hold(Transform parent, string name, string caption, Vector2 at, GameAction action)
     {
-        var button = UiFactory.Button(parent, name, caption, UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 20f);
+        var key = GameSettings.Of(parent.GameObject.World).KeyOf(action);
+        var button = UiFactory.Button(parent, name, caption + "[" + KeyNames.Caption(key) + "]", UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 20f);
         button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
         button.GameObject.AddComponent<TouchButton>().key = key;
+        BoundKey.Attach(button, action, caption);
     }
 }
