@@ -6,6 +6,15 @@ public static class Instruments
     public static float[] Kick(float punch = 1f)
     {
         var x = new float[Synth.Samples(0.55f)];
+        Kick(x, punch);
+        return x;
+    }
+
+    /// <summary>As <see cref="Kick(float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Kick(Span<float> scratch, float punch = 1f)
+    {
+        var x = scratch[..Synth.Samples(0.55f)];
+        x.Clear();
         var phase = 0f;
         var noise = new Noise(11);
         var click = new SvFilter(3200f, 0.8f);
@@ -26,6 +35,15 @@ public static class Instruments
     public static float[] Snare(uint seed)
     {
         var x = new float[Synth.Samples(0.32f)];
+        Snare(x, seed);
+        return x;
+    }
+
+    /// <summary>As <see cref="Snare(uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Snare(Span<float> scratch, uint seed)
+    {
+        var x = scratch[..Synth.Samples(0.32f)];
+        x.Clear();
         var noise = new Noise(seed);
         var band = new SvFilter(2600f, 0.55f);
         var phase = 0f;
@@ -46,6 +64,15 @@ public static class Instruments
     public static float[] HiHat(uint seed, bool open)
     {
         var x = new float[Synth.Samples(open ? 0.5f : 0.09f)];
+        HiHat(x, seed, open);
+        return x;
+    }
+
+    /// <summary>As <see cref="HiHat(uint, bool)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> HiHat(Span<float> scratch, uint seed, bool open)
+    {
+        var x = scratch[..Synth.Samples(open ? 0.5f : 0.09f)];
+        x.Clear();
         var noise = new Noise(seed);
         var high = new SvFilter(7200f, 0.7f);
         var sheen = new SvFilter(10500f, 1.6f);
@@ -66,6 +93,15 @@ public static class Instruments
     public static float[] Clap(uint seed)
     {
         var x = new float[Synth.Samples(0.3f)];
+        Clap(x, seed);
+        return x;
+    }
+
+    /// <summary>As <see cref="Clap(uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Clap(Span<float> scratch, uint seed)
+    {
+        var x = scratch[..Synth.Samples(0.3f)];
+        x.Clear();
         var noise = new Noise(seed);
         var band = new SvFilter(1250f, 1.1f);
         for (var i = 0; i < x.Length; i++)
@@ -86,6 +122,15 @@ public static class Instruments
     public static float[] Crash(uint seed)
     {
         var x = new float[Synth.Samples(1.8f)];
+        Crash(x, seed);
+        return x;
+    }
+
+    /// <summary>As <see cref="Crash(uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Crash(Span<float> scratch, uint seed)
+    {
+        var x = scratch[..Synth.Samples(1.8f)];
+        x.Clear();
         var noise = new Noise(seed);
         var high = new SvFilter(3800f, 0.6f);
         var ring = new SvFilter(6300f, 3f);
@@ -106,6 +151,15 @@ public static class Instruments
     public static float[] Bass(float hz, float seconds, float bright = 1f)
     {
         var x = new float[Synth.Samples(seconds + 0.12f)];
+        Bass(x, hz, seconds, bright);
+        return x;
+    }
+
+    /// <summary>As <see cref="Bass(float, float, float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Bass(Span<float> scratch, float hz, float seconds, float bright = 1f)
+    {
+        var x = scratch[..Synth.Samples(seconds + 0.12f)];
+        x.Clear();
         var f = new SvFilter(hz * 4f, 1.1f);
         float p1 = 0f, p2 = 0.3f, sub = 0f;
         for (var i = 0; i < x.Length; i++)
@@ -130,9 +184,18 @@ public static class Instruments
     public static float[] Pad(ReadOnlySpan<float> hz, float seconds, float cutoff, uint seed)
     {
         var x = new float[Synth.Samples(seconds + 1.2f)];
+        Pad(x, hz, seconds, cutoff, seed);
+        return x;
+    }
+
+    /// <summary>As <see cref="Pad(ReadOnlySpan{float}, float, float, uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Pad(Span<float> scratch, ReadOnlySpan<float> hz, float seconds, float cutoff, uint seed)
+    {
+        var x = scratch[..Synth.Samples(seconds + 1.2f)];
+        x.Clear();
         var noise = new Noise(seed);
         ReadOnlySpan<float> detune = [0.9948f, 1f, 1.0052f];
-        var phases = new float[hz.Length * detune.Length];
+        Span<float> phases = stackalloc float[hz.Length * detune.Length];
         for (var i = 0; i < phases.Length; i++)
         {
             phases[i] = noise.NextUnit();
@@ -167,6 +230,15 @@ public static class Instruments
     public static float[] Pluck(float hz, float decay = 0.3f, float bright = 1f)
     {
         var x = new float[Synth.Samples((decay * 5f) + 0.02f)];
+        Pluck(x, hz, decay, bright);
+        return x;
+    }
+
+    /// <summary>As <see cref="Pluck(float, float, float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Pluck(Span<float> scratch, float hz, float decay = 0.3f, float bright = 1f)
+    {
+        var x = scratch[..Synth.Samples((decay * 5f) + 0.02f)];
+        x.Clear();
         var f = new SvFilter(hz * 8f, 0.9f);
         var phase = 0f;
         var step = Synth.Step(hz);
@@ -186,10 +258,19 @@ public static class Instruments
     /// <summary>A glassy bell: a few inharmonic sine partials, the higher ones dying first.</summary>
     public static float[] Bell(float hz, float decay = 0.8f)
     {
+        var x = new float[Synth.Samples((decay * 5f) + 0.02f)];
+        Bell(x, hz, decay);
+        return x;
+    }
+
+    /// <summary>As <see cref="Bell(float, float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Bell(Span<float> scratch, float hz, float decay = 0.8f)
+    {
         ReadOnlySpan<float> ratio = [1f, 2f, 2.76f, 4.07f, 5.4f];
         ReadOnlySpan<float> amp = [1f, 0.45f, 0.32f, 0.16f, 0.1f];
         ReadOnlySpan<float> life = [1f, 0.6f, 0.4f, 0.25f, 0.16f];
-        var x = new float[Synth.Samples((decay * 5f) + 0.02f)];
+        var x = scratch[..Synth.Samples((decay * 5f) + 0.02f)];
+        x.Clear();
         for (var k = 0; k < ratio.Length; k++)
         {
             var f = hz * ratio[k];
@@ -216,6 +297,15 @@ public static class Instruments
     public static float[] Lead(float hz, float seconds, float cutoff = 2600f)
     {
         var x = new float[Synth.Samples(seconds + 0.25f)];
+        Lead(x, hz, seconds, cutoff);
+        return x;
+    }
+
+    /// <summary>As <see cref="Lead(float, float, float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Lead(Span<float> scratch, float hz, float seconds, float cutoff = 2600f)
+    {
+        var x = scratch[..Synth.Samples(seconds + 0.25f)];
+        x.Clear();
         var f = new SvFilter(cutoff, 1f);
         var phase = 0f;
         for (var i = 0; i < x.Length; i++)
