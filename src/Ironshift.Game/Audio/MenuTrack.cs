@@ -29,7 +29,7 @@ internal static class MenuTrack
         new MusicSection("lift", [0, 1, 2, 3], Groove.None, 0.5f, 0.6f, 0.9f, [0, 3]),
         new MusicSection("build", [0, 1, 2, 3, 0, 1, 2, 3], Groove.Light, 0.8f, 0.9f, 1f, [1, 4, 1, 3]),
         new MusicSection("theme", [0, 1, 2, 3, 0, 1, 2, 3], Groove.Full, 1f, 1f, 1f, [1, 4, 2, 4]),
-        new MusicSection("calm", [4, 1, 0, 5, 4, 1, 2, 6], Groove.None, 0.6f, 0f, 1.2f, [3, -1, 3, 0]),
+        new MusicSection("calm", [4, 1, 0, 5, 4, 1, 2, 6], Groove.None, 0.45f, 0f, 0.9f, [3, -1, 3, 0]),
         new MusicSection("return", [0, 1, 2, 3, 0, 1], Groove.Full, 1f, 1f, 1f, [2, 4, 1]),
         new MusicSection("outro", [4, 6], Groove.Thin, 0.7f, 0.6f, 1f, []));
 

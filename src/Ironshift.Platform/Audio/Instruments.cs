@@ -3,6 +3,9 @@ namespace Ironshift.Platform.Audio;
 /// <summary>The drum kit and the pitched instruments that the music and jingles are played on. Each call renders one hit or note.</summary>
 public static class Instruments
 {
+    // Filter sweeps are updated every ControlMask + 1 samples (0.2 ms).
+    private const int ControlMask = 7;
+
     public static float[] Kick(float punch = 1f)
     {
         var x = new float[Synth.Samples(0.55f)];
@@ -165,7 +168,11 @@ public static class Instruments
         for (var i = 0; i < x.Length; i++)
         {
             var t = i / (float)Synth.Rate;
-            f.Set((hz * 1.6f) + (hz * 9f * bright * MathF.Exp(-t / 0.09f)), 1.1f);
+            if ((i & ControlMask) == 0)
+            {
+                f.Set((hz * 1.6f) + (hz * 9f * bright * MathF.Exp(-t / 0.09f)), 1.1f);
+            }
+
             var s1 = Synth.Step(hz);
             var s2 = Synth.Step(hz * 1.004f);
             var osc = (0.5f * Synth.Saw(p1, s1)) + (0.5f * Synth.Saw(p2, s2));
@@ -196,9 +203,11 @@ public static class Instruments
         var noise = new Noise(seed);
         ReadOnlySpan<float> detune = [0.9948f, 1f, 1.0052f];
         Span<float> phases = stackalloc float[hz.Length * detune.Length];
+        Span<float> steps = stackalloc float[phases.Length];
         for (var i = 0; i < phases.Length; i++)
         {
             phases[i] = noise.NextUnit();
+            steps[i] = Synth.Step(hz[i / detune.Length] * detune[i % detune.Length]);
         }
 
         var f = new SvFilter(cutoff, 0.8f);
@@ -207,18 +216,22 @@ public static class Instruments
         {
             var t = i / (float)Synth.Rate;
             var sum = 0f;
-            for (var n = 0; n < hz.Length; n++)
+            for (var j = 0; j < phases.Length; j++)
             {
-                for (var d = 0; d < detune.Length; d++)
+                ref var p = ref phases[j];
+                sum += Synth.Saw(p, steps[j]);
+                p += steps[j];
+                if (p >= 1f)
                 {
-                    ref var p = ref phases[(n * detune.Length) + d];
-                    var step = Synth.Step(hz[n] * detune[d]);
-                    sum += Synth.Saw(p, step);
-                    Synth.Advance(ref p, step);
+                    p -= 1f;
                 }
             }
 
-            f.Set(cutoff * (1f + (0.25f * Synth.Sine(t * 0.25f))), 0.8f);
+            if ((i & ControlMask) == 0)
+            {
+                f.Set(cutoff * (1f + (0.25f * Synth.Sine(t * 0.25f))), 0.8f);
+            }
+
             x[i] = f.Process(sum * gain) * Synth.Gate(t, 0.3f, seconds, 0.35f);
         }
 
@@ -242,12 +255,20 @@ public static class Instruments
         var f = new SvFilter(hz * 8f, 0.9f);
         var phase = 0f;
         var step = Synth.Step(hz);
+        var attack = Synth.Samples(0.002f);
+        var fall = MathF.Exp(-1f / (decay * Synth.Rate));
+        var env = 1f;
         for (var i = 0; i < x.Length; i++)
         {
-            var t = i / (float)Synth.Rate;
-            f.Set((hz * 1.5f) + (4500f * bright * MathF.Exp(-t / 0.06f)), 0.9f);
+            // The sweep moves the cutoff every few samples only: a new tan per sample costs more than it is heard.
+            if ((i & ControlMask) == 0)
+            {
+                var t = i / (float)Synth.Rate;
+                f.Set((hz * 1.5f) + (4500f * bright * MathF.Exp(-t / 0.06f)), 0.9f);
+            }
+
             var osc = (0.6f * Synth.Saw(phase, step)) + (0.4f * Synth.Pulse(phase, step, 0.3f));
-            x[i] = f.Process(osc) * Synth.Perc(t, 0.002f, decay);
+            x[i] = f.Process(osc) * (i < attack ? i / (float)attack : env *= fall);
             Synth.Advance(ref phase, step);
         }
 
@@ -279,13 +300,23 @@ public static class Instruments
                 continue;
             }
 
-            var phase = 0f;
-            var step = Synth.Step(f);
+            // The sine by rotating a phasor (in doubles, so it keeps its size over seconds): cheaper than a sin per sample.
+            var turn = 2.0 * Math.PI * Synth.Step(f);
+            double cr = Math.Cos(turn), sr = Math.Sin(turn), c = 1.0, sn = 0.0;
+            var attack = Synth.Samples(0.0015f);
+            var fall = MathF.Exp(-1f / (decay * life[k] * Synth.Rate));
+            var env = 1f;
             for (var i = 0; i < x.Length; i++)
             {
-                var t = i / (float)Synth.Rate;
-                x[i] += Synth.Sine(phase) * amp[k] * Synth.Perc(t, 0.0015f, decay * life[k]);
-                Synth.Advance(ref phase, step);
+                // The decay by recurrence rather than an exp per sample; a partial that has died away stops.
+                var level = i < attack ? i / (float)attack : env *= fall;
+                if (i > attack && level < 1e-5f)
+                {
+                    break;
+                }
+
+                x[i] += (float)sn * amp[k] * level;
+                (c, sn) = ((c * cr) - (sn * sr), (sn * cr) + (c * sr));
             }
         }
 
