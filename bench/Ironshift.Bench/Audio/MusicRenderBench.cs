@@ -11,7 +11,7 @@ namespace Ironshift.Bench.Audio;
 /// </summary>
 public sealed class MusicRenderBench : IScenario
 {
-    private static readonly Goal TimeGoal = new(1500, "ms");
+    private static readonly Goal TimeGoal = new(500, "ms");
     private static readonly Goal GarbageGoal = new(4, "MB");
 
     public string Name => "audio.music-render";

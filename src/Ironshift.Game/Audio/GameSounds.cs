@@ -60,10 +60,11 @@ public static class GameSounds
         [PickupUnavailable] = CombatSounds.Unavailable,
     };
 
-    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    // One render per clip, each under its own lock: a clip asked for twice renders once, while different
+    // clips (the menu's music on one worker, the handler's sounds on another) render side by side.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new(StringComparer.Ordinal);
 
-    // The rendered clips again, readable without the render lock.
+    // The rendered clips again, readable without waiting for a render.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;
@@ -74,17 +75,14 @@ public static class GameSounds
     /// <summary>The shared clip, rendered on first use.</summary>
     public static AudioClip Get(string name)
     {
-        lock (Gate)
+        if (!Makers.ContainsKey(name))
         {
-            if (!Cache.TryGetValue(name, out var clip))
-            {
-                clip = Create(name);
-                Cache[name] = clip;
-                Rendered[name] = clip;
-            }
-
-            return clip;
+            throw new ArgumentException($"no sound named '{name}'", nameof(name));
         }
+
+        var clip = Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Create(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        Rendered.TryAdd(name, clip);
+        return clip;
     }
 
     /// <summary>The shared clip if it has been rendered already; never renders and never waits for a render.</summary>

@@ -40,25 +40,27 @@ internal static class GameplayTrack
     {
         var a = Arrangement;
         var track = new LoopTrack(Bpm, a.Beats, longestNote: 6f);
-        var kick = Instruments.Kick();
-        Span<float> hz = stackalloc float[3];
-        uint seed = 500;
-
-        // Arpeggio and lead first, for the echo; then the pad, for the room and the pumping; the kit and bass stay dry.
+        NoteBatch arp = new(), leads = new(), pads = new(), bass = new();
         for (var s = 0; s < a.Sections.Count; s++)
         {
             var section = a.Sections[s];
             var step = section.Drums is Groove.Full or Groove.Rise ? 0.25f : 0.5f;
-            for (var k = 0; k < section.Bars && section.Arp > 0f; k++)
+            var cutoff = section.Drums == Groove.Thin ? 1400f : 2600f;
+            for (var k = 0; k < section.Bars; k++)
             {
-                var chord = Chords[section.Chords[k]];
+                var chord = section.Chords[k];
                 var b = (a.StartBars[s] + k) * 4f;
                 ReadOnlySpan<int> pattern = [0, 1, 2, 1];
-                for (var n = 0; n < (int)(4 / step); n++)
+                for (var n = 0; n < (int)(4 / step) && section.Arp > 0f; n++)
                 {
-                    var note = chord[pattern[n % 4]] + 12 + (n % 8 >= 4 ? 12 : 0);
-                    var pluck = Instruments.Pluck(track.Scratch, Synth.NoteHz(note), 0.12f, 0.7f);
-                    track.Add(b + (n * step), pluck, section.Arp * (n % 2 == 0 ? 0.16f : 0.11f));
+                    var note = Chords[chord][pattern[n % 4]] + 12 + (n % 8 >= 4 ? 12 : 0);
+                    arp.Add(b + (n * step), note, 0.12f, section.Arp * (n % 2 == 0 ? 0.16f : 0.11f), tone: 0.7f);
+                }
+
+                pads.Add(b, chord, track.Seconds(3.8f), 0.45f * section.Pad, tone: cutoff);
+                if (section.Bass > 0f)
+                {
+                    Bass(bass, track, section, Roots[chord], b);
                 }
             }
 
@@ -69,47 +71,48 @@ internal static class GameplayTrack
                     continue;
                 }
 
-                var first = a.StartBars[s] + (p * 2);
+                var first = (a.StartBars[s] + (p * 2)) * 4f;
                 foreach (var (beat, tone, length) in Phrases[section.Phrases[p]])
                 {
                     var chord = Chords[section.Chords[(p * 2) + (beat >= 4f ? 1 : 0)]];
-                    var lead = Instruments.Lead(track.Scratch, Synth.NoteHz(MusicTracks.Tone(chord, tone)), track.Seconds(length * 0.9f));
-                    track.Add((first * 4f) + beat, lead, 0.2f);
+                    leads.Add(first + beat, MusicTracks.Tone(chord, tone), track.Seconds(length * 0.9f), 0.2f);
                 }
             }
         }
 
+        // Arpeggio and lead first, for the echo; then the pad, for the room and the pumping; the kit and bass stay dry.
+        arp.Play(track, Pluck);
+        leads.Play(track, Lead);
         track.Echo(Synth.Samples(track.Seconds(0.75f)), 0.35f, 0.45f, 0.4f);
-
-        for (var s = 0; s < a.Sections.Count; s++)
-        {
-            var section = a.Sections[s];
-            var cutoff = section.Drums == Groove.Thin ? 1400f : 2600f;
-            for (var k = 0; k < section.Bars; k++)
-            {
-                var pad = Instruments.Pad(track.Scratch, MusicTracks.Hz(Chords[section.Chords[k]], hz), track.Seconds(3.8f), cutoff, seed++);
-                track.Add((a.StartBars[s] + k) * 4f, pad, 0.45f * section.Pad);
-            }
-        }
-
+        pads.Play(track, Pad);
         track.Room(0.22f, 0.8f);
         track.DuckOnBeats(0.35f);
+        bass.Play(track, BassNote);
 
+        var kick = Instruments.Kick();
+        uint seed = 500;
         for (var s = 0; s < a.Sections.Count; s++)
         {
-            var section = a.Sections[s];
-            for (var k = 0; k < section.Bars; k++)
+            for (var k = 0; k < a.Sections[s].Bars; k++)
             {
-                var b = (a.StartBars[s] + k) * 4f;
-                Drums(track, section.Drums, k, b, kick, ref seed);
-                if (section.Bass > 0f)
-                {
-                    Bass(track, section, Synth.NoteHz(Roots[section.Chords[k]]), b);
-                }
+                Drums(track, a.Sections[s].Drums, k, (a.StartBars[s] + k) * 4f, kick, ref seed);
             }
         }
 
         return track.Buffer;
+    }
+
+    private static Span<float> Pluck(Span<float> scratch, in Note n) => Instruments.Pluck(scratch, Synth.NoteHz(n.Pitch), n.Length, n.Tone);
+
+    private static Span<float> Lead(Span<float> scratch, in Note n) => Instruments.Lead(scratch, Synth.NoteHz(n.Pitch), n.Length);
+
+    private static Span<float> BassNote(Span<float> scratch, in Note n) => Instruments.Bass(scratch, Synth.NoteHz(n.Pitch), n.Length, n.Tone);
+
+    // Pitch is the chord's index; every bar of a chord plays the same render.
+    private static Span<float> Pad(Span<float> scratch, in Note n)
+    {
+        Span<float> hz = stackalloc float[3];
+        return Instruments.Pad(scratch, MusicTracks.Hz(Chords[(int)n.Pitch], hz), n.Length, n.Tone, 500 + (uint)n.Pitch);
     }
 
     private static void Drums(LoopTrack track, Groove groove, int bar, float b, float[] kick, ref uint seed)
@@ -170,24 +173,23 @@ internal static class GameplayTrack
         }
     }
 
-    private static void Bass(LoopTrack track, MusicSection section, float root, float b)
+    private static void Bass(NoteBatch bass, LoopTrack track, MusicSection section, int root, float b)
     {
         var l = section.Bass;
         switch (section.Drums)
         {
             case Groove.None or Groove.Thin:
-                track.Add(b, Instruments.Bass(track.Scratch, root, track.Seconds(3.6f), 0.4f), 0.5f * l);
+                bass.Add(b, root, track.Seconds(3.6f), 0.5f * l, tone: 0.4f);
                 break;
             case Groove.HalfTime:
-                track.Add(b, Instruments.Bass(track.Scratch, root, track.Seconds(1.4f)), 0.55f * l);
-                track.Add(b + 2.5f, Instruments.Bass(track.Scratch, root, track.Seconds(0.4f)), 0.45f * l);
-                track.Add(b + 3f, Instruments.Bass(track.Scratch, root * 2f, track.Seconds(0.9f)), 0.4f * l);
+                bass.Add(b, root, track.Seconds(1.4f), 0.55f * l, tone: 1f);
+                bass.Add(b + 2.5f, root, track.Seconds(0.4f), 0.45f * l, tone: 1f);
+                bass.Add(b + 3f, root + 12, track.Seconds(0.9f), 0.4f * l, tone: 1f);
                 break;
             default:
                 for (var e = 0; e < 8; e++)
                 {
-                    var octave = e is 3 or 7 ? 2f : 1f;
-                    track.Add(b + (e * 0.5f), Instruments.Bass(track.Scratch, root * octave, track.Seconds(0.38f)), l * (e % 2 == 0 ? 0.55f : 0.42f));
+                    bass.Add(b + (e * 0.5f), e is 3 or 7 ? root + 12 : root, track.Seconds(0.38f), l * (e % 2 == 0 ? 0.55f : 0.42f), tone: 1f);
                 }
 
                 break;

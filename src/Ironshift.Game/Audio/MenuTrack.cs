@@ -37,27 +37,24 @@ internal static class MenuTrack
     {
         var a = Arrangement;
         var track = new LoopTrack(Bpm, a.Beats, longestNote: 6f);
-        var kick = Instruments.Kick(0.8f);
-        var rim = Instruments.Clap(21);
-        Span<float> hz = stackalloc float[4];
-        uint seed = 100;
-
-        // Arpeggio and bells first, for the echo; then the pad, for the room; the kit and bass stay dry.
+        NoteBatch arp = new(), bells = new(), pads = new(), bass = new();
         for (var s = 0; s < a.Sections.Count; s++)
         {
             var section = a.Sections[s];
             for (var k = 0; k < section.Bars; k++)
             {
-                var chord = Chords[section.Chords[k]];
                 var b = (a.StartBars[s] + k) * 4f;
-                if (section.Arp > 0f)
+                var chord = section.Chords[k];
+                ReadOnlySpan<int> pattern = [0, 1, 2, 3, 2, 1, 3, 2];
+                for (var e = 0; e < 8 && section.Arp > 0f; e++)
                 {
-                    ReadOnlySpan<int> pattern = [0, 1, 2, 3, 2, 1, 3, 2];
-                    for (var e = 0; e < 8; e++)
-                    {
-                        var note = Instruments.Pluck(track.Scratch, Synth.NoteHz(chord[pattern[e]] + 12), 0.22f, 0.5f);
-                        track.Add(b + (e * 0.5f), note, section.Arp * (e % 2 == 0 ? 0.2f : 0.14f));
-                    }
+                    arp.Add(b + (e * 0.5f), Chords[chord][pattern[e]] + 12, 0.22f, section.Arp * (e % 2 == 0 ? 0.2f : 0.14f), tone: 0.5f);
+                }
+
+                pads.Add(b, chord, track.Seconds(3.7f), 0.5f * section.Pad, tone: 1500f);
+                if (section.Bass > 0f)
+                {
+                    Bass(bass, track, section, Roots[chord], b);
                 }
             }
 
@@ -68,46 +65,48 @@ internal static class MenuTrack
                     continue;
                 }
 
-                var first = a.StartBars[s] + (p * 2);
+                var first = (a.StartBars[s] + (p * 2)) * 4f;
                 foreach (var (beat, tone, length) in Phrases[section.Phrases[p]])
                 {
                     var chord = Chords[section.Chords[(p * 2) + (beat >= 4f ? 1 : 0)]];
-                    var bell = Instruments.Bell(track.Scratch, Synth.NoteHz(MusicTracks.Tone(chord, tone)), 0.35f + (length * 0.2f));
-                    track.Add((first * 4f) + beat, bell, 0.32f);
+                    bells.Add(first + beat, MusicTracks.Tone(chord, tone), 0.35f + (length * 0.2f), 0.32f);
                 }
             }
         }
 
+        // Arpeggio and bells first, for the echo; then the pad, for the room; the kit and bass stay dry.
+        arp.Play(track, Pluck);
+        bells.Play(track, Bell);
         track.Echo(Synth.Samples(track.Seconds(0.75f)), 0.38f, 0.45f, 0.45f);
-
-        for (var s = 0; s < a.Sections.Count; s++)
-        {
-            var section = a.Sections[s];
-            for (var k = 0; k < section.Bars; k++)
-            {
-                var b = (a.StartBars[s] + k) * 4f;
-                var pad = Instruments.Pad(track.Scratch, MusicTracks.Hz(Chords[section.Chords[k]], hz), track.Seconds(3.7f), 1500f, seed++);
-                track.Add(b, pad, 0.5f * section.Pad);
-            }
-        }
-
+        pads.Play(track, Pad);
         track.Room(0.3f);
+        bass.Play(track, BassNote);
 
+        var kick = Instruments.Kick(0.8f);
+        var rim = Instruments.Clap(21);
+        uint seed = 100;
         for (var s = 0; s < a.Sections.Count; s++)
         {
-            var section = a.Sections[s];
-            for (var k = 0; k < section.Bars; k++)
+            for (var k = 0; k < a.Sections[s].Bars; k++)
             {
-                var b = (a.StartBars[s] + k) * 4f;
-                Drums(track, section.Drums, b, kick, rim, ref seed);
-                if (section.Bass > 0f)
-                {
-                    Bass(track, section, Synth.NoteHz(Roots[section.Chords[k]]), b);
-                }
+                Drums(track, a.Sections[s].Drums, (a.StartBars[s] + k) * 4f, kick, rim, ref seed);
             }
         }
 
         return track.Buffer;
+    }
+
+    private static Span<float> Pluck(Span<float> scratch, in Note n) => Instruments.Pluck(scratch, Synth.NoteHz(n.Pitch), n.Length, n.Tone);
+
+    private static Span<float> Bell(Span<float> scratch, in Note n) => Instruments.Bell(scratch, Synth.NoteHz(n.Pitch), n.Length);
+
+    private static Span<float> BassNote(Span<float> scratch, in Note n) => Instruments.Bass(scratch, Synth.NoteHz(n.Pitch), n.Length, n.Tone);
+
+    // Pitch is the chord's index; every bar of a chord plays the same render.
+    private static Span<float> Pad(Span<float> scratch, in Note n)
+    {
+        Span<float> hz = stackalloc float[4];
+        return Instruments.Pad(scratch, MusicTracks.Hz(Chords[(int)n.Pitch], hz), n.Length, n.Tone, 100 + (uint)n.Pitch);
     }
 
     private static void Drums(LoopTrack track, Groove groove, float b, float[] kick, float[] rim, ref uint seed)
@@ -133,18 +132,18 @@ internal static class MenuTrack
         }
     }
 
-    private static void Bass(LoopTrack track, MusicSection section, float root, float b)
+    private static void Bass(NoteBatch bass, LoopTrack track, MusicSection section, int root, float b)
     {
         var l = section.Bass;
         if (section.Drums == Groove.None)
         {
-            track.Add(b, Instruments.Bass(track.Scratch, root, track.Seconds(3.6f), 0.3f), 0.5f * l);
+            bass.Add(b, root, track.Seconds(3.6f), 0.5f * l, tone: 0.3f);
             return;
         }
 
-        track.Add(b, Instruments.Bass(track.Scratch, root, track.Seconds(1.4f), 0.45f), 0.55f * l);
-        track.Add(b + 1.5f, Instruments.Bass(track.Scratch, root, track.Seconds(0.4f), 0.45f), 0.4f * l);
-        track.Add(b + 2f, Instruments.Bass(track.Scratch, root, track.Seconds(1.4f), 0.45f), 0.5f * l);
-        track.Add(b + 3.5f, Instruments.Bass(track.Scratch, root * 2f, track.Seconds(0.4f), 0.45f), 0.35f * l);
+        bass.Add(b, root, track.Seconds(1.4f), 0.55f * l, tone: 0.45f);
+        bass.Add(b + 1.5f, root, track.Seconds(0.4f), 0.4f * l, tone: 0.45f);
+        bass.Add(b + 2f, root, track.Seconds(1.4f), 0.5f * l, tone: 0.45f);
+        bass.Add(b + 3.5f, root + 12, track.Seconds(0.4f), 0.35f * l, tone: 0.45f);
     }
 }

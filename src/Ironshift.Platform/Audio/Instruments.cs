@@ -196,7 +196,7 @@ public static class Instruments
     }
 
     /// <summary>As <see cref="Pad(ReadOnlySpan{float}, float, float, uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
-    public static Span<float> Pad(Span<float> scratch, ReadOnlySpan<float> hz, float seconds, float cutoff, uint seed)
+    public static Span<float> Pad(Span<float> scratch, scoped ReadOnlySpan<float> hz, float seconds, float cutoff, uint seed)
     {
         var x = scratch[..Synth.Samples(seconds + 1.2f)];
         x.Clear();
