@@ -60,11 +60,9 @@ public static class GameSounds
         [PickupUnavailable] = CombatSounds.Unavailable,
     };
 
-    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
-
-    // The rendered clips again, readable without the render lock.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
+    // One render per clip, each under its own lock: a clip asked for twice renders once, while different
+    // clips (the menu's music on one worker, the handler's sounds on another) render side by side.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 
@@ -74,22 +72,20 @@ public static class GameSounds
     /// <summary>The shared clip, rendered on first use.</summary>
     public static AudioClip Get(string name)
     {
-        lock (Gate)
+        if (!Makers.ContainsKey(name))
         {
-            if (!Cache.TryGetValue(name, out var clip))
-            {
-                clip = Create(name);
-                Cache[name] = clip;
-                Rendered[name] = clip;
-            }
-
-            return clip;
+            throw new ArgumentException($"no sound named '{name}'", nameof(name));
         }
+
+        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Create(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
     /// <summary>The shared clip if it has been rendered already; never renders and never waits for a render.</summary>
-    public static bool TryGetRendered(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip) =>
-        Rendered.TryGetValue(name, out clip);
+    public static bool TryGetRendered(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
+    {
+        clip = Cache.TryGetValue(name, out var render) && render.IsValueCreated ? render.Value : null;
+        return clip is not null;
+    }
 
     /// <summary>Renders a fresh, unshared copy of a clip.</summary>
     public static AudioClip Create(string name)

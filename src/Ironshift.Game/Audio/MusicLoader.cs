@@ -7,7 +7,7 @@ namespace Ironshift.Game.Audio;
 
 /// <summary>
 /// Renders the level's music off the main thread so the scene opens without waiting for it (the
-/// first render takes about half a second), and gives it to the handler's music source. It is
+/// first render takes about a third of a second), and gives it to the handler's music source. It is
 /// needed only once play starts: if it is not ready by then, the frame waits for it and the music
 /// starts as the handler was asked to.
 /// </summary>

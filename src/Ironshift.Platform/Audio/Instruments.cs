@@ -3,9 +3,21 @@ namespace Ironshift.Platform.Audio;
 /// <summary>The drum kit and the pitched instruments that the music and jingles are played on. Each call renders one hit or note.</summary>
 public static class Instruments
 {
+    // Filter sweeps are updated every ControlMask + 1 samples (0.2 ms).
+    private const int ControlMask = 7;
+
     public static float[] Kick(float punch = 1f)
     {
         var x = new float[Synth.Samples(0.55f)];
+        Kick(x, punch);
+        return x;
+    }
+
+    /// <summary>As <see cref="Kick(float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Kick(Span<float> scratch, float punch = 1f)
+    {
+        var x = scratch[..Synth.Samples(0.55f)];
+        x.Clear();
         var phase = 0f;
         var noise = new Noise(11);
         var click = new SvFilter(3200f, 0.8f);
@@ -26,6 +38,15 @@ public static class Instruments
     public static float[] Snare(uint seed)
     {
         var x = new float[Synth.Samples(0.32f)];
+        Snare(x, seed);
+        return x;
+    }
+
+    /// <summary>As <see cref="Snare(uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Snare(Span<float> scratch, uint seed)
+    {
+        var x = scratch[..Synth.Samples(0.32f)];
+        x.Clear();
         var noise = new Noise(seed);
         var band = new SvFilter(2600f, 0.55f);
         var phase = 0f;
@@ -46,6 +67,15 @@ public static class Instruments
     public static float[] HiHat(uint seed, bool open)
     {
         var x = new float[Synth.Samples(open ? 0.5f : 0.09f)];
+        HiHat(x, seed, open);
+        return x;
+    }
+
+    /// <summary>As <see cref="HiHat(uint, bool)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> HiHat(Span<float> scratch, uint seed, bool open)
+    {
+        var x = scratch[..Synth.Samples(open ? 0.5f : 0.09f)];
+        x.Clear();
         var noise = new Noise(seed);
         var high = new SvFilter(7200f, 0.7f);
         var sheen = new SvFilter(10500f, 1.6f);
@@ -66,6 +96,15 @@ public static class Instruments
     public static float[] Clap(uint seed)
     {
         var x = new float[Synth.Samples(0.3f)];
+        Clap(x, seed);
+        return x;
+    }
+
+    /// <summary>As <see cref="Clap(uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Clap(Span<float> scratch, uint seed)
+    {
+        var x = scratch[..Synth.Samples(0.3f)];
+        x.Clear();
         var noise = new Noise(seed);
         var band = new SvFilter(1250f, 1.1f);
         for (var i = 0; i < x.Length; i++)
@@ -86,6 +125,15 @@ public static class Instruments
     public static float[] Crash(uint seed)
     {
         var x = new float[Synth.Samples(1.8f)];
+        Crash(x, seed);
+        return x;
+    }
+
+    /// <summary>As <see cref="Crash(uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Crash(Span<float> scratch, uint seed)
+    {
+        var x = scratch[..Synth.Samples(1.8f)];
+        x.Clear();
         var noise = new Noise(seed);
         var high = new SvFilter(3800f, 0.6f);
         var ring = new SvFilter(6300f, 3f);
@@ -106,12 +154,25 @@ public static class Instruments
     public static float[] Bass(float hz, float seconds, float bright = 1f)
     {
         var x = new float[Synth.Samples(seconds + 0.12f)];
+        Bass(x, hz, seconds, bright);
+        return x;
+    }
+
+    /// <summary>As <see cref="Bass(float, float, float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Bass(Span<float> scratch, float hz, float seconds, float bright = 1f)
+    {
+        var x = scratch[..Synth.Samples(seconds + 0.12f)];
+        x.Clear();
         var f = new SvFilter(hz * 4f, 1.1f);
         float p1 = 0f, p2 = 0.3f, sub = 0f;
         for (var i = 0; i < x.Length; i++)
         {
             var t = i / (float)Synth.Rate;
-            f.Set((hz * 1.6f) + (hz * 9f * bright * MathF.Exp(-t / 0.09f)), 1.1f);
+            if ((i & ControlMask) == 0)
+            {
+                f.Set((hz * 1.6f) + (hz * 9f * bright * MathF.Exp(-t / 0.09f)), 1.1f);
+            }
+
             var s1 = Synth.Step(hz);
             var s2 = Synth.Step(hz * 1.004f);
             var osc = (0.5f * Synth.Saw(p1, s1)) + (0.5f * Synth.Saw(p2, s2));
@@ -130,12 +191,23 @@ public static class Instruments
     public static float[] Pad(ReadOnlySpan<float> hz, float seconds, float cutoff, uint seed)
     {
         var x = new float[Synth.Samples(seconds + 1.2f)];
+        Pad(x, hz, seconds, cutoff, seed);
+        return x;
+    }
+
+    /// <summary>As <see cref="Pad(ReadOnlySpan{float}, float, float, uint)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Pad(Span<float> scratch, scoped ReadOnlySpan<float> hz, float seconds, float cutoff, uint seed)
+    {
+        var x = scratch[..Synth.Samples(seconds + 1.2f)];
+        x.Clear();
         var noise = new Noise(seed);
         ReadOnlySpan<float> detune = [0.9948f, 1f, 1.0052f];
-        var phases = new float[hz.Length * detune.Length];
+        Span<float> phases = stackalloc float[hz.Length * detune.Length];
+        Span<float> steps = stackalloc float[phases.Length];
         for (var i = 0; i < phases.Length; i++)
         {
             phases[i] = noise.NextUnit();
+            steps[i] = Synth.Step(hz[i / detune.Length] * detune[i % detune.Length]);
         }
 
         var f = new SvFilter(cutoff, 0.8f);
@@ -144,18 +216,22 @@ public static class Instruments
         {
             var t = i / (float)Synth.Rate;
             var sum = 0f;
-            for (var n = 0; n < hz.Length; n++)
+            for (var j = 0; j < phases.Length; j++)
             {
-                for (var d = 0; d < detune.Length; d++)
+                ref var p = ref phases[j];
+                sum += Synth.Saw(p, steps[j]);
+                p += steps[j];
+                if (p >= 1f)
                 {
-                    ref var p = ref phases[(n * detune.Length) + d];
-                    var step = Synth.Step(hz[n] * detune[d]);
-                    sum += Synth.Saw(p, step);
-                    Synth.Advance(ref p, step);
+                    p -= 1f;
                 }
             }
 
-            f.Set(cutoff * (1f + (0.25f * Synth.Sine(t * 0.25f))), 0.8f);
+            if ((i & ControlMask) == 0)
+            {
+                f.Set(cutoff * (1f + (0.25f * Synth.Sine(t * 0.25f))), 0.8f);
+            }
+
             x[i] = f.Process(sum * gain) * Synth.Gate(t, 0.3f, seconds, 0.35f);
         }
 
@@ -167,15 +243,32 @@ public static class Instruments
     public static float[] Pluck(float hz, float decay = 0.3f, float bright = 1f)
     {
         var x = new float[Synth.Samples((decay * 5f) + 0.02f)];
+        Pluck(x, hz, decay, bright);
+        return x;
+    }
+
+    /// <summary>As <see cref="Pluck(float, float, float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Pluck(Span<float> scratch, float hz, float decay = 0.3f, float bright = 1f)
+    {
+        var x = scratch[..Synth.Samples((decay * 5f) + 0.02f)];
+        x.Clear();
         var f = new SvFilter(hz * 8f, 0.9f);
         var phase = 0f;
         var step = Synth.Step(hz);
+        var attack = Synth.Samples(0.002f);
+        var fall = MathF.Exp(-1f / (decay * Synth.Rate));
+        var env = 1f;
         for (var i = 0; i < x.Length; i++)
         {
-            var t = i / (float)Synth.Rate;
-            f.Set((hz * 1.5f) + (4500f * bright * MathF.Exp(-t / 0.06f)), 0.9f);
+            // The sweep moves the cutoff every few samples only: a new tan per sample costs more than it is heard.
+            if ((i & ControlMask) == 0)
+            {
+                var t = i / (float)Synth.Rate;
+                f.Set((hz * 1.5f) + (4500f * bright * MathF.Exp(-t / 0.06f)), 0.9f);
+            }
+
             var osc = (0.6f * Synth.Saw(phase, step)) + (0.4f * Synth.Pulse(phase, step, 0.3f));
-            x[i] = f.Process(osc) * Synth.Perc(t, 0.002f, decay);
+            x[i] = f.Process(osc) * (i < attack ? i / (float)attack : env *= fall);
             Synth.Advance(ref phase, step);
         }
 
@@ -186,10 +279,19 @@ public static class Instruments
     /// <summary>A glassy bell: a few inharmonic sine partials, the higher ones dying first.</summary>
     public static float[] Bell(float hz, float decay = 0.8f)
     {
+        var x = new float[Synth.Samples((decay * 5f) + 0.02f)];
+        Bell(x, hz, decay);
+        return x;
+    }
+
+    /// <summary>As <see cref="Bell(float, float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Bell(Span<float> scratch, float hz, float decay = 0.8f)
+    {
         ReadOnlySpan<float> ratio = [1f, 2f, 2.76f, 4.07f, 5.4f];
         ReadOnlySpan<float> amp = [1f, 0.45f, 0.32f, 0.16f, 0.1f];
         ReadOnlySpan<float> life = [1f, 0.6f, 0.4f, 0.25f, 0.16f];
-        var x = new float[Synth.Samples((decay * 5f) + 0.02f)];
+        var x = scratch[..Synth.Samples((decay * 5f) + 0.02f)];
+        x.Clear();
         for (var k = 0; k < ratio.Length; k++)
         {
             var f = hz * ratio[k];
@@ -198,13 +300,23 @@ public static class Instruments
                 continue;
             }
 
-            var phase = 0f;
-            var step = Synth.Step(f);
+            // The sine by rotating a phasor (in doubles, so it keeps its size over seconds): cheaper than a sin per sample.
+            var turn = 2.0 * Math.PI * Synth.Step(f);
+            double cr = Math.Cos(turn), sr = Math.Sin(turn), c = 1.0, sn = 0.0;
+            var attack = Synth.Samples(0.0015f);
+            var fall = MathF.Exp(-1f / (decay * life[k] * Synth.Rate));
+            var env = 1f;
             for (var i = 0; i < x.Length; i++)
             {
-                var t = i / (float)Synth.Rate;
-                x[i] += Synth.Sine(phase) * amp[k] * Synth.Perc(t, 0.0015f, decay * life[k]);
-                Synth.Advance(ref phase, step);
+                // The decay by recurrence rather than an exp per sample; a partial that has died away stops.
+                var level = i < attack ? i / (float)attack : env *= fall;
+                if (i > attack && level < 1e-5f)
+                {
+                    break;
+                }
+
+                x[i] += (float)sn * amp[k] * level;
+                (c, sn) = ((c * cr) - (sn * sr), (sn * cr) + (c * sr));
             }
         }
 
@@ -216,6 +328,15 @@ public static class Instruments
     public static float[] Lead(float hz, float seconds, float cutoff = 2600f)
     {
         var x = new float[Synth.Samples(seconds + 0.25f)];
+        Lead(x, hz, seconds, cutoff);
+        return x;
+    }
+
+    /// <summary>As <see cref="Lead(float, float, float)"/>, rendered into the start of <paramref name="scratch"/>; returns the part written.</summary>
+    public static Span<float> Lead(Span<float> scratch, float hz, float seconds, float cutoff = 2600f)
+    {
+        var x = scratch[..Synth.Samples(seconds + 0.25f)];
+        x.Clear();
         var f = new SvFilter(cutoff, 1f);
         var phase = 0f;
         for (var i = 0; i < x.Length; i++)

@@ -19,7 +19,7 @@ public class GameSoundsTests
         Assert.InRange(Synth.Peak(samples), 0.3f, 1f);
         Assert.True(Synth.Rms(samples) > 0.03f, $"{name} is nearly silent");
         Assert.All(samples.ToArray(), s => Assert.True(float.IsFinite(s)));
-        Assert.InRange(clip.Length, 0.03f, 16f);
+        Assert.InRange(clip.Length, 0.03f, name is GameSounds.MenuMusic or GameSounds.GameplayMusic ? 120f : 16f);
         Assert.True(samples.SequenceEqual(GameSounds.Create(name).Samples), $"{name} differs between renders");
         Assert.Same(clip, GameSounds.Get(name));
     }
@@ -48,11 +48,11 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Music_loops_last_a_few_seconds_and_one_shots_end_in_silence()
+    public void Music_loops_last_over_a_minute_and_a_half_and_one_shots_end_in_silence()
     {
         foreach (var name in new[] { GameSounds.MenuMusic, GameSounds.GameplayMusic })
         {
-            Assert.InRange(GameSounds.Get(name).Length, 4f, 16f);
+            Assert.InRange(GameSounds.Get(name).Length, 90f, 120f);
         }
 
         foreach (var name in GameSounds.Names.Except(GameSounds.Loops))

@@ -35,4 +35,59 @@ public class SynthLoopTests
         Assert.Equal(MathF.Pow(0.5f, 10) * round, wet[990], 6);
         Assert.Equal(0f, wet[500], 6);
     }
+
+    [Theory]
+    [InlineData(1000, 100, 0.5f, 0f)] // the warm-up goes round the short loop more than once
+    [InlineData(20000, 1457, 0.38f, 0.45f)]
+    public void An_echo_run_in_place_matches_the_loops_steady_state(int length, int delay, float feedback, float damp)
+    {
+        var track = new LoopTrack(60f * AudioClip.SampleRate / length, 1);
+        Assert.Equal(length, track.Buffer.Length);
+        var dry = Burst(length);
+        dry.CopyTo(track.Buffer, 0);
+
+        track.Echo(delay, feedback, damp, 0.5f);
+
+        var wet = Synth.LoopEcho(dry, delay, feedback, damp);
+        for (var i = 0; i < length; i++)
+        {
+            Assert.Equal(dry[i] + (0.5f * wet[i]), track.Buffer[i], 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void A_room_run_in_place_matches_the_loops_steady_state()
+    {
+        var track = new LoopTrack(60f * AudioClip.SampleRate / 30000, 1);
+        Assert.Equal(30000, track.Buffer.Length);
+        var dry = Burst(track.Buffer.Length);
+        dry.CopyTo(track.Buffer, 0);
+
+        track.Room(0.3f, 0.8f);
+
+        var wet = Synth.LoopRoom(dry, 0.8f);
+        for (var i = 0; i < dry.Length; i++)
+        {
+            Assert.Equal(dry[i] + (0.3f * wet[i]), track.Buffer[i], 1e-4f);
+        }
+    }
+
+    // Seeded noise in a few bursts, one of them ringing over the end, so echoes wrap round the join.
+    private static float[] Burst(int length)
+    {
+        var noise = new Noise(7);
+        var x = new float[length];
+        for (var i = 0; i < length; i++)
+        {
+            var t = i % (length / 3);
+            x[i] = t < length / 12 ? noise.Next() * MathF.Exp(-t / (length / 40f)) : 0f;
+        }
+
+        for (var i = length - 50; i < length; i++)
+        {
+            x[i] += noise.Next();
+        }
+
+        return x;
+    }
 }

@@ -20,7 +20,7 @@ public static class SplashSceneBuilder
     public static void Build(World world)
     {
         // The menu's music and the audio handler's clips are rendered the first time they are asked
-        // for (the music takes about half a second); the bar gives them that time.
+        // for (the music takes about a third of a second); the menu starts it the moment it arrives.
         _ = Task.Run(() => GameSounds.Get(GameSounds.MenuMusic));
         _ = Task.Run(() =>
         {
