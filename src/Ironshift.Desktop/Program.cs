@@ -4,6 +4,7 @@ using Ironshift.Game;
 using Ironshift.Game.Content;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Storage;
 
 namespace Ironshift.Desktop;
@@ -44,7 +45,9 @@ public static class Program
             return ExitOk;
         }
 
-        game ??= new IronshiftGame();
+        var seed = options.Seed ?? Random.Shared.Next();
+        var ads = options.Ads ?? new AdsSimulation();
+        game ??= new IronshiftGame { AdNetwork = new AdNetworkOptions(ads.Fill, ads.LatencySeconds, seed) };
         var scene = options.Scene ?? game.FirstScene;
         if (!game.SceneNames.Contains(scene))
         {
@@ -84,7 +87,6 @@ public static class Program
         using (folderLock)
         using (store)
         {
-            var seed = options.Seed ?? Random.Shared.Next();
             var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches() }, game);
             host.World.Log.Sink = stdout.WriteLine;
             store.AttachLog(host.World.Log.Warning);

@@ -1,3 +1,4 @@
+using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
@@ -7,6 +8,7 @@ using Ironshift.Game.Scenes;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.UI;
@@ -41,6 +43,9 @@ public sealed class IronshiftGame : IGameSetup
 
     public IReadOnlyCollection<string> SceneNames { get; }
 
+    /// <summary>How the simulated ad network behaves in this launch.</summary>
+    public AdNetworkOptions AdNetwork { get; init; } = new();
+
     /// <exception cref="ContentException">The level table is missing or bad.</exception>
     public void LoadContent() => _ = levels.Value;
 
@@ -52,6 +57,8 @@ public sealed class IronshiftGame : IGameSetup
         GameManager.instance = null;
         AIContoller.manager = null;
         FlyingSpawnner.instance = null;
+        AdsPluginScript.instance = null;
+        AdsPluginScript.userConsent = false;
     }
 
     public void Install(World world)
@@ -61,6 +68,7 @@ public sealed class IronshiftGame : IGameSetup
         AudioMixer.Install(world);
         world.AddSystem(new PhysicsSystem());
         LauncherHitRule.Install(world);
+        MobileAds.Install(world, AdNetwork);
         foreach (var scene in scenes)
         {
             world.Scenes.Register(scene);

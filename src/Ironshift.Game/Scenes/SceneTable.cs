@@ -1,6 +1,7 @@
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Game.Scenes.Sandbox;
+using Ironshift.Game.Scenes.StartUp;
 using Ironshift.Game.Scenes.Street;
 using Ironshift.Platform.Core;
 
@@ -14,6 +15,7 @@ namespace Ironshift.Game.Scenes;
 /// </summary>
 public static class SceneTable
 {
+    public const string StartUp = "StartUp";
     public const string Menu = "Menu";
     public const string Gameplay = "Gameplay";
     public const string Sandbox = "Sandbox";
@@ -35,8 +37,9 @@ public static class SceneTable
     /// <summary>The scenes there are builders for, the levels played read from <paramref name="levels"/>.</summary>
     public static SceneDefinition[] Create(Lazy<LevelDataSO> levels) =>
     [
-        // StartUpIndex, SplashIndex and MenuIndex come with the front end. Until then nothing holds
-        // them, and the level's way home finds no "Menu" and stays.
+        // SplashIndex and MenuIndex come with the front end. Until then nothing holds them, and the
+        // level's way home finds no "Menu" and stays.
+        new(StartUp, StartUpIndex, StartUpSceneBuilder.Build),
         new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, levels)),
         new(Sandbox, SandboxIndex, SandboxSceneBuilder.Build),
         new(Street, StreetIndex, StreetSceneBuilder.Build),
