@@ -38,8 +38,8 @@ public sealed class IronshiftGame : IGameSetup
         SceneNames = Array.ConvertAll(scenes, s => s.Name);
     }
 
-    // Until the front end exists, a launch goes straight into a level.
-    public string FirstScene => SceneTable.Gameplay;
+    // The start-up scene with the terms dialog will stand before the splash.
+    public string FirstScene => SceneTable.Splash;
 
     public IReadOnlyCollection<string> SceneNames { get; }
 
@@ -55,6 +55,7 @@ public sealed class IronshiftGame : IGameSetup
         CharacterSelection.characerNo = 0;
         AudioHandler.instance = null;
         GameManager.instance = null;
+        MainMenu.instance = null;
         AIContoller.manager = null;
         FlyingSpawnner.instance = null;
         AdsPluginScript.instance = null;

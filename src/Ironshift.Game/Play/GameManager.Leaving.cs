@@ -1,46 +1,106 @@
+using System.Collections;
+using Ironshift.Game.Audio;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 
 namespace Ironshift.Game.Play;
 
 /// <summary>
-/// The buttons of the overlay and the outcome screens. These are the bare first versions: pausing
-/// only says so, and the scene changes load at once, without the loading screen.
+/// Pause and the ways out of a level: restart, next level and home, each behind the loading screen.
+/// Once a way out has started, further presses of any of them do nothing: a second bar would start a
+/// second load and, for next, advance the stored level twice.
 /// </summary>
 public sealed partial class GameManager
 {
+    private Routine? leaving;
+
+    /// <summary>The frame of the last resume: a key that resumed must not pause again in the same frame.</summary>
+    private int resumedFrame = -1;
+
+    /// <summary>True from the first way out until the next scene replaces this one.</summary>
+    public bool IsLeaving => leaving is { IsRunning: true };
+
     public void Pause()
     {
-        if (!gameOver)
+        if (gameOver || IsLeaving || Paused || resumedFrame == Time.FrameCount)
         {
-            World.Log.Info("pause: not yet");
+            return;
         }
+
+        Time.TimeScale = 0f;
+        DisableControls();
+        if (AudioHandler.instance.Exists())
+        {
+            AudioHandler.instance.StopSounds();
+        }
+
+        SetActive(pauseScreen, true);
+        HideCrossHairs();
     }
 
-    public void Resume() => World.Log.Info("resume: not yet");
+    public void Resume()
+    {
+        if (IsLeaving)
+        {
+            return;
+        }
 
-    public void Restart() => World.Scenes.LoadScene(SceneTable.Gameplay);
+        // The ad manager's interstitial would show here; the game has no ad manager yet.
+        resumedFrame = Time.FrameCount;
+        Time.TimeScale = 1f;
+        EnableControls();
+        SetActive(pauseScreen, false);
+        if (AudioHandler.instance.Exists())
+        {
+            AudioHandler.instance.NormalClick();
+            AudioHandler.instance.ResumeSounds();
+        }
+
+        ShowCrossHairs();
+    }
+
+    public void Restart() => Leave(SceneTable.Gameplay, advance: false);
 
     /// <summary>Advances from the level being played, not the stored one, which may have been brought into the table.</summary>
-    public void NextLevel()
+    public void NextLevel() => Leave(SceneTable.Gameplay, advance: true);
+
+    public void Home() => Leave(SceneTable.Menu, advance: false);
+
+    /// <summary>The scene-load bar toward <paramref name="LevelName"/>; it waits in real time, so it also runs from the pause.</summary>
+    public IEnumerator Loading(string LevelName)
     {
-        if (currentLevel < Table.Length - 1)
+        if (loadingFiller.Exists())
+        {
+            loadingFiller.FillAmount = 0f;
+        }
+
+        SetActive(loadingCanvas, true);
+        asyncLevelLoad = World.Scenes.LoadSceneAsync(LevelName);
+        asyncLevelLoad.AllowSceneActivation = false;
+        yield return LoadingBar.SceneLoad(asyncLevelLoad, loadingFiller, percentText, realTime: true);
+    }
+
+    private bool Paused => pauseScreen is { ActiveSelf: true };
+
+    private void Leave(string scene, bool advance)
+    {
+        if (IsLeaving)
+        {
+            return;
+        }
+
+        // The ad manager's interstitial would show here; the game has no ad manager yet.
+        if (advance && currentLevel < Table.Length - 1)
         {
             World.Store.SetInt(StoreKeys.CurrentLevel, currentLevel + 1);
         }
 
-        World.Scenes.LoadScene(SceneTable.Gameplay);
-    }
-
-    public void Home()
-    {
-        if (World.Scenes.Has(SceneTable.Menu))
+        // The time scale stays as it is: the next scene's start sets it back to 1.
+        leaving = StartRoutine(Loading(scene));
+        if (AudioHandler.instance.Exists())
         {
-            World.Scenes.LoadScene(SceneTable.Menu);
-        }
-        else
-        {
-            World.Log.Info("home: no menu scene yet");
+            AudioHandler.instance.NormalClick();
         }
     }
 }

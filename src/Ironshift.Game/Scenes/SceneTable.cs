@@ -1,5 +1,6 @@
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay;
+using Ironshift.Game.Scenes.Menu;
 using Ironshift.Game.Scenes.Sandbox;
 using Ironshift.Game.Scenes.StartUp;
 using Ironshift.Game.Scenes.Street;
@@ -16,6 +17,7 @@ namespace Ironshift.Game.Scenes;
 public static class SceneTable
 {
     public const string StartUp = "StartUp";
+    public const string Splash = "Splash";
     public const string Menu = "Menu";
     public const string Gameplay = "Gameplay";
     public const string Sandbox = "Sandbox";
@@ -37,9 +39,9 @@ public static class SceneTable
     /// <summary>The scenes there are builders for, the levels played read from <paramref name="levels"/>.</summary>
     public static SceneDefinition[] Create(Lazy<LevelDataSO> levels) =>
     [
-        // SplashIndex and MenuIndex come with the front end. Until then nothing holds them, and the
-        // level's way home finds no "Menu" and stays.
         new(StartUp, StartUpIndex, StartUpSceneBuilder.Build),
+        new(Splash, SplashIndex, SplashSceneBuilder.Build),
+        new(Menu, MenuIndex, MenuSceneBuilder.Build),
         new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, levels)),
         new(Sandbox, SandboxIndex, SandboxSceneBuilder.Build),
         new(Street, StreetIndex, StreetSceneBuilder.Build),

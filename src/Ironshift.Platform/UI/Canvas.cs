@@ -29,6 +29,14 @@ public sealed class Canvas : Component
     /// </summary>
     public bool CapturesPointer { get; set; }
 
+    /// <summary>
+    /// A modal screen: while it is drawn, the shortcut keys of buttons on lower canvases do nothing,
+    /// as its backdrop already keeps the pointer from them. Without it a key shared by a screen and
+    /// what lies under it (Esc for pause and resume, Enter for a panel and the menu behind) would
+    /// press both in one frame.
+    /// </summary>
+    public bool BlocksKeysBelow { get; set; }
+
     /// <summary>0 matches the reference width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 

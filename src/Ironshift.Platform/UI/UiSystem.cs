@@ -259,6 +259,16 @@ public sealed class UiSystem : IWorldSystem
 
     private void Shortcuts(InputState input)
     {
+        // Taken before any handler runs, so a modal screen a key closes still keeps that key from the canvases below.
+        var floor = int.MinValue;
+        foreach (var c in Order())
+        {
+            if (c.BlocksKeysBelow)
+            {
+                floor = Math.Max(floor, c.SortOrder);
+            }
+        }
+
         shortcutScratch.Clear();
         foreach (var b in buttons)
         {
@@ -271,7 +281,7 @@ public sealed class UiSystem : IWorldSystem
         // Handlers may enable or disable buttons, so go over a copy.
         foreach (var b in shortcutScratch)
         {
-            if (input.GetKeyDown(b.Shortcut) && OnDrawnCanvas(b.GameObject))
+            if (input.GetKeyDown(b.Shortcut) && DrawnCanvasOf(b.GameObject) is { } canvas && canvas.SortOrder >= floor)
             {
                 b.PressKey();
             }

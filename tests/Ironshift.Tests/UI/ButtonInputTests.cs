@@ -190,6 +190,39 @@ public class ButtonInputTests
         Assert.Equal(expected, string.Join(" ", log));
     }
 
+    [Theory]
+    [InlineData("no modal", "under over")]
+    [InlineData("modal above", "over")]
+    [InlineData("modal inactive", "under")]
+    [InlineData("modal closed by the key", "over")]
+    public void A_modal_canvas_keeps_a_shared_key_from_the_canvases_below_it(string situation, string expected)
+    {
+        var ui = new UiFixture();
+        var under = ui.Button("Pause", ui.Canvas("Hud", sortOrder: 1));
+        var overlay = ui.Canvas("PauseScreen", sortOrder: 5);
+        var over = ui.Button("Resume", overlay);
+        var log = new List<string>();
+        under.Shortcut = Key.Escape;
+        over.Shortcut = Key.Escape;
+        under.OnClick.AddListener(() => log.Add("under"));
+        over.OnClick.AddListener(() => log.Add("over"));
+        overlay.BlocksKeysBelow = situation != "no modal";
+        if (situation == "modal inactive")
+        {
+            overlay.GameObject.SetActive(false);
+        }
+
+        if (situation == "modal closed by the key")
+        {
+            // Closing the modal in its handler must not hand the same press on to the button below.
+            over.OnClick.AddListener(() => overlay.GameObject.SetActive(false));
+        }
+
+        ui.Host.SetKey(Key.Escape, true);
+        ui.Host.Step();
+        Assert.Equal(expected, string.Join(" ", log));
+    }
+
     [Fact]
     public void The_target_image_is_tinted_by_the_button_state()
     {

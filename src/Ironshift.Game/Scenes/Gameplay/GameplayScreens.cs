@@ -49,6 +49,7 @@ internal static class GameplayScreens
         UiFactory.Button(box, "ResumeButton", "RESUME  [Esc]", UiFactory.Top, new Vector2(0f, 120f), ButtonSize, HudStyle.Go, gm.Resume, Key.Escape);
         UiFactory.Button(box, "RestartButton", "RESTART  [R]", UiFactory.Top, new Vector2(0f, 200f), ButtonSize, HudStyle.Neutral, gm.Restart, Key.R);
         UiFactory.Button(box, "HomeButton", "HOME  [H]", UiFactory.Top, new Vector2(0f, 280f), ButtonSize, HudStyle.Neutral, gm.Home, Key.H);
+        root.GetComponent<Canvas>()!.BlocksKeysBelow = true;
         gm.pauseScreen = root;
     }
 

@@ -1,0 +1,28 @@
+using Ironshift.Platform.Core;
+
+namespace Ironshift.Game.Frontend;
+
+/// <summary>Keeps exactly one of its objects active; on its first frame that is the first one.</summary>
+public sealed class MenuManager : Component
+{
+    public GameObject?[] menuObjects = [];
+
+    /// <summary>Hides every object, in order, then shows object <paramref name="no"/>, which must be a valid index.</summary>
+    public void LoadMenu(int no)
+    {
+        foreach (var obj in menuObjects)
+        {
+            if (obj.Exists())
+            {
+                obj.SetActive(false);
+            }
+        }
+
+        if (menuObjects[no].Exists())
+        {
+            menuObjects[no]!.SetActive(true);
+        }
+    }
+
+    protected override void Start() => LoadMenu(0);
+}

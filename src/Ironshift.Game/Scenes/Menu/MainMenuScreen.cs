@@ -1,0 +1,56 @@
+using System.Numerics;
+using Ironshift.Game.Frontend;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Mathematics;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Scenes.Menu;
+
+/// <summary>The main menu's widgets: header with the coin balance, the buttons down the left, the exit and daily-reward panels.</summary>
+internal static class MainMenuScreen
+{
+    public static MainMenu Build(World world, LoadingWidgets loading)
+    {
+        var (canvas, _, header, back) = MenuSceneBuilder.Screen(world, "MainMenu", "IRONSHIFT", "EXIT  [Esc]");
+        var menu = canvas.GameObject.AddComponent<MainMenu>();
+        MenuSceneBuilder.Wire(menu, loading, back);
+        menu.moreGamesLink = MenuStyle.MoreGamesLink;
+        menu.rateUsLink = MenuStyle.RateUsLink;
+
+        var coins = UiFactory.Image(header, "Coins", UiFactory.TopRight, new Vector2(-24f, 24f), new Vector2(250f, 60f), MenuStyle.Panel, Sprite.RoundedRect);
+        UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, new Vector2(14f, 0f), new Vector2(90f, 40f), 22f, TextAlign.Left, MenuStyle.Coin);
+        menu.coinsText = UiFactory.Label(coins.Transform, "Balance", "0", UiFactory.Right, new Vector2(-14f, 0f), new Vector2(140f, 44f), 32f, TextAlign.Right);
+
+        var t = canvas.Transform;
+        var x = 60f;
+        UiFactory.Button(t, "PlayButton", "PLAY  [Enter]", UiFactory.Left, new Vector2(x, -120f), MenuStyle.ButtonSize, MenuStyle.Go, menu.OnNext, Key.Enter, 30f);
+        UiFactory.Button(t, "DailyRewardButton", "DAILY REWARD  [D]", UiFactory.Left, new Vector2(x, -36f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.OpenDailyReward, Key.D);
+        UiFactory.Button(t, "MoreGamesButton", "MORE GAMES  [M]", UiFactory.Left, new Vector2(x, 48f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.MoreGames, Key.M);
+        UiFactory.Button(t, "RateUsButton", "RATE US  [U]", UiFactory.Left, new Vector2(x, 132f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.RateUs, Key.U);
+        UiFactory.Button(t, "PrivacyButton", "PRIVACY  [P]", UiFactory.Left, new Vector2(x, 216f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.PrivacyPolicy, Key.P);
+
+        menu.exitPanel = BuildExitPanel(world, menu);
+        menu.dailyrewardPanel = BuildDailyRewardPanel(world);
+        canvas.GameObject.SetActive(true);
+        return menu;
+    }
+
+    private static GameObject BuildExitPanel(World world, MainMenu menu)
+    {
+        var (root, box) = MenuSceneBuilder.Modal(world, "ExitPanel", new Vector2(620f, 300f));
+        UiFactory.Label(box, "Title", "LEAVE IRONSHIFT?", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
+        UiFactory.Label(box, "Message", "Your coins and levels are saved.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
+        UiFactory.Button(box, "QuitButton", "QUIT  [Y]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Danger, menu.ExitGame, Key.Y);
+        UiFactory.Button(box, "StayButton", "STAY  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, Key.Escape);
+        return root;
+    }
+
+    /// <summary>The daily-reward panel's frame: the rewards calendar fills it, its close button hides it.</summary>
+    private static GameObject BuildDailyRewardPanel(World world)
+    {
+        var (root, box) = MenuSceneBuilder.Modal(world, "DailyRewardPanel", new Vector2(820f, 460f));
+        UiFactory.Label(box, "Title", "DAILY REWARDS", UiFactory.Top, new Vector2(0f, 30f), new Vector2(700f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
+        UiFactory.Button(box, "CloseButton", "CLOSE  [Esc]", UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, () => root.SetActive(false), Key.Escape);
+        return root;
+    }
+}
