@@ -2,9 +2,39 @@ using Ironshift.Platform.Core;
 
 namespace Ironshift.Game.Frontend;
 
-/// <summary>The mode screen. Its chosen mode lives for one launch.</summary>
-public sealed class ModeSelection : Component
+/// <summary>The mode screen: one button per mode; a choice goes straight on. The mode lives for one launch.</summary>
+public sealed class ModeSelection : MenuScreen
 {
     /// <summary>The mode chosen on the mode screen; 0 at every launch, never saved.</summary>
     public static int modeNumber;
+
+    /// <summary>One highlight per mode button, index = mode number.</summary>
+    public GameObject?[] modeHighlighters = [];
+
+    public void OnModeClick(int no)
+    {
+        modeNumber = no;
+        MenuUi.SetAll(modeHighlighters, false);
+        if (no >= 0 && no < modeHighlighters.Length)
+        {
+            MenuUi.SetActive(modeHighlighters[no], true);
+        }
+
+        Click(progression: false);
+        OnNext();
+    }
+
+    public void OnNext() => HandOver(screen.Exists() ? screen.nextScreen : null, interstitial: false, forward: true);
+
+    public override void OnBack() => HandOver(screen.Exists() ? screen.previousScreen : null, interstitial: true, forward: false);
+
+    protected override void Start() => FindScreen();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+
+        // The earlier choice stays in modeNumber, but no mode shows as picked on entry.
+        MenuUi.SetAll(modeHighlighters, false);
+    }
 }

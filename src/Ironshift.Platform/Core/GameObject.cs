@@ -235,8 +235,39 @@ public sealed class GameObject : EngineObject
         RefreshHierarchyState();
     }
 
-    /// <summary>Recomputes the hierarchy flag here and below, running enable/disable callbacks for changes.</summary>
+    /// <summary>
+    /// Recomputes the hierarchy flag here and below, then runs enable/disable callbacks for the objects
+    /// that changed, parents first. Every flag is set before the first callback, so a parent's OnEnable
+    /// already finds its active children active (and a parent's OnDisable finds them inactive).
+    /// </summary>
     internal void RefreshHierarchyState()
+    {
+        var changed = World.RentTransformList();
+        MarkHierarchyState(changed);
+        var activated = ActiveInHierarchy;
+        foreach (var t in changed)
+        {
+            // A callback earlier in the list may have switched, moved or destroyed this one already.
+            var obj = t.GameObject;
+            if (!obj.Live || obj.IsDestroyed || obj.ActiveInHierarchy != activated)
+            {
+                continue;
+            }
+
+            if (activated)
+            {
+                World.Lifecycle.ObjectActivated(obj);
+            }
+            else
+            {
+                World.Lifecycle.ObjectDeactivated(obj);
+            }
+        }
+
+        World.ReturnTransformList(changed);
+    }
+
+    private void MarkHierarchyState(List<Transform> changed)
     {
         var parent = Transform.Parent;
         var now = activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
@@ -246,35 +277,10 @@ public sealed class GameObject : EngineObject
         }
 
         ActiveInHierarchy = now;
-        if (Live)
+        changed.Add(Transform);
+        foreach (var child in Transform.Children)
         {
-            if (now)
-            {
-                World.Lifecycle.ObjectActivated(this);
-            }
-            else
-            {
-                World.Lifecycle.ObjectDeactivated(this);
-            }
+            child.GameObject.MarkHierarchyState(changed);
         }
-
-        // Copy: callbacks may reparent or destroy children.
-        var count = Transform.ChildCount;
-        if (count == 0)
-        {
-            return;
-        }
-
-        var kids = World.RentTransformList();
-        kids.AddRange(Transform.Children);
-        foreach (var child in kids)
-        {
-            if (child.Parent == Transform)
-            {
-                child.GameObject.RefreshHierarchyState();
-            }
-        }
-
-        World.ReturnTransformList(kids);
     }
 }

@@ -198,6 +198,45 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_parents_OnEnable_sees_its_active_children_active_and_may_switch_one_off_before_it_wakes()
+    {
+        var world = TestWorld.Create();
+        var journal = new List<string>();
+        var p = world.CreateObject("p");
+        p.SetActive(false);
+        var shown = world.CreateObject("shown", p.Transform);
+        shown.AddRecorder(journal, "shown");
+        var hidden = world.CreateObject("hidden", p.Transform);
+        hidden.AddRecorder(journal, "hidden");
+        var probe = p.AddComponent<ActivationProbe>();
+        probe.Journal = journal;
+        probe.ToHide = hidden;
+
+        p.SetActive(true);
+        Assert.Equal(["shown active True", "shown.Awake", "shown.OnEnable"], journal);
+        Assert.False(hidden.ActiveInHierarchy);
+
+        journal.Clear();
+        p.SetActive(false);
+        Assert.Equal(["shown active False", "shown.OnDisable"], journal);
+    }
+
+    private sealed class ActivationProbe : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        public GameObject? ToHide { get; set; }
+
+        protected override void OnEnable()
+        {
+            Journal.Add("shown active " + Transform.GetChild(0).GameObject.ActiveInHierarchy);
+            ToHide?.SetActive(false);
+        }
+
+        protected override void OnDisable() => Journal.Add("shown active " + Transform.GetChild(0).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_frame_goes_on()
     {
         var world = new World();

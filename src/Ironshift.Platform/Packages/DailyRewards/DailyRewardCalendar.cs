@@ -1,0 +1,164 @@
+using System.Globalization;
+using Ironshift.Platform.Core;
+
+namespace Ironshift.Platform.Packages.DailyRewards;
+
+/// <summary>
+/// A streak of reward days kept in the store. Day 1 waits on a fresh store; after a claim the next
+/// day waits from the next midnight on; a whole calendar day without a claim starts the streak over
+/// at day 1, and so does claiming the last day. The date comes from the world's clock plus
+/// <see cref="DebugTimeOffset"/>, read by <see cref="RefreshClock"/>.
+/// </summary>
+public sealed class DailyRewardCalendar : Component
+{
+    public const string ObjectTag = "Daily_Rewards";
+
+    private DateTime now;
+    private bool initialized;
+
+    /// <summary>The rewards by day; day d is at index d − 1. Filled in by the scene.</summary>
+    public List<DailyReward> Rewards { get; } = [];
+
+    /// <summary>Prefix of the two store keys, so two calendars can share one store.</summary>
+    public string KeyPrefix { get; set; } = "DailyRewards";
+
+    /// <summary>Added to the world's clock; debug buttons move it.</summary>
+    public TimeSpan DebugTimeOffset { get; set; }
+
+    /// <summary>The day that may be claimed now, 0 while none; set by <see cref="CheckRewards"/>.</summary>
+    public int AvailableReward { get; private set; }
+
+    /// <summary>The last day of the running streak that was claimed, 0 for none; set by <see cref="CheckRewards"/>.</summary>
+    public int LastReward { get; private set; }
+
+    /// <summary>The date the calendar last read; see <see cref="RefreshClock"/>.</summary>
+    public DateTime Now => now;
+
+    /// <summary>The time of the last claim; <see cref="DateTime.MinValue"/> when nothing was ever claimed.</summary>
+    public DateTime LastRewardTime
+    {
+        get
+        {
+            var text = World.Store.GetString(TimeKey);
+            return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
+                ? new DateTime(ticks)
+                : DateTime.MinValue;
+        }
+
+        set => World.Store.SetString(TimeKey, value.Ticks.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Raised with the day just claimed.</summary>
+    public event Action<int>? OnClaimPrize;
+
+    /// <summary>Raised once, on the first frame, when the calendar knows the date: (error, message).</summary>
+    public event Action<bool, string>? OnInitialize;
+
+    private string DayKey => KeyPrefix + "_LastDay";
+
+    private string TimeKey => KeyPrefix + "_LastTime";
+
+    /// <summary>Reads the date again; call it once a frame while the countdown shows.</summary>
+    public void RefreshClock() => now = World.Clock() + DebugTimeOffset;
+
+    /// <summary>Brings <see cref="AvailableReward"/> and <see cref="LastReward"/> up to the current date.</summary>
+    public void CheckRewards()
+    {
+        RefreshClock();
+        var lastDay = World.Store.GetInt(DayKey);
+        var lastTime = LastRewardTime;
+        if (Rewards.Count == 0)
+        {
+            AvailableReward = 0;
+            LastReward = 0;
+            return;
+        }
+
+        if (lastDay <= 0 || lastDay > Rewards.Count || lastTime == DateTime.MinValue)
+        {
+            AvailableReward = 1;
+            LastReward = 0;
+            return;
+        }
+
+        var daysSince = (now.Date - lastTime.Date).Days;
+        if (daysSince <= 0)
+        {
+            // Claimed today (or the clock went back): nothing until the next midnight.
+            AvailableReward = 0;
+            LastReward = lastDay;
+        }
+        else if (daysSince == 1 && lastDay < Rewards.Count)
+        {
+            AvailableReward = lastDay + 1;
+            LastReward = lastDay;
+        }
+        else
+        {
+            // A missed day, or the last day done: the streak starts again.
+            AvailableReward = 1;
+            LastReward = 0;
+        }
+    }
+
+    /// <summary>Claims the waiting day, if any, and raises <see cref="OnClaimPrize"/>; false when none waits.</summary>
+    public bool ClaimPrize()
+    {
+        CheckRewards();
+        var day = AvailableReward;
+        if (day == 0)
+        {
+            return false;
+        }
+
+        World.Store.SetInt(DayKey, day);
+        LastRewardTime = now;
+        AvailableReward = 0;
+        LastReward = day;
+        OnClaimPrize?.Invoke(day);
+        return true;
+    }
+
+    /// <summary>The reward of day <paramref name="day"/> (from 1).</summary>
+    public DailyReward GetReward(int day) => Rewards[day - 1];
+
+    /// <summary>Time left until the next day may be claimed; zero or less when one waits now.</summary>
+    public TimeSpan GetTimeDifference()
+    {
+        CheckRewards();
+        return AvailableReward != 0 ? TimeSpan.Zero : LastRewardTime.Date.AddDays(1) - now;
+    }
+
+    /// <summary>"hh:mm:ss", hours running past 24 when the wait is longer.</summary>
+    public static string GetFormattedTime(TimeSpan span)
+    {
+        if (span < TimeSpan.Zero)
+        {
+            span = TimeSpan.Zero;
+        }
+
+        var hours = (int)span.TotalHours;
+        return string.Create(CultureInfo.InvariantCulture, $"{hours:00}:{span.Minutes:00}:{span.Seconds:00}");
+    }
+
+    /// <summary>Forgets every claim: day 1 waits again.</summary>
+    public void Reset()
+    {
+        World.Store.DeleteKey(DayKey);
+        World.Store.DeleteKey(TimeKey);
+        AvailableReward = 0;
+        LastReward = 0;
+    }
+
+    protected override void Start()
+    {
+        if (initialized)
+        {
+            return;
+        }
+
+        initialized = true;
+        CheckRewards();
+        OnInitialize?.Invoke(false, string.Empty);
+    }
+}
