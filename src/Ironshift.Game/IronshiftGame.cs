@@ -38,8 +38,8 @@ public sealed class IronshiftGame : IGameSetup
         SceneNames = Array.ConvertAll(scenes, s => s.Name);
     }
 
-    // The start-up scene with the terms dialog will stand before the splash.
-    public string FirstScene => SceneTable.Splash;
+    // The start-up scene: the ad manager and, on a first launch, the terms dialog; it opens the splash.
+    public string FirstScene => SceneTable.StartUp;
 
     public IReadOnlyCollection<string> SceneNames { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Frontend;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -29,6 +30,7 @@ internal static class MainMenuScreen
         UiFactory.Button(t, "RateUsButton", "RATE US  [U]", UiFactory.Left, new Vector2(x, 132f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.RateUs, Key.U);
         UiFactory.Button(t, "PrivacyButton", "PRIVACY  [P]", UiFactory.Left, new Vector2(x, 216f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.PrivacyPolicy, Key.P);
 
+        BuildCrossPromotion(t);
         menu.exitPanel = BuildExitPanel(world, menu);
         menu.dailyrewardPanel = BuildDailyRewardPanel(world);
         canvas.GameObject.SetActive(true);
@@ -42,7 +44,22 @@ internal static class MainMenuScreen
         UiFactory.Label(box, "Message", "Your coins and levels are saved.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
         UiFactory.Button(box, "QuitButton", "QUIT  [Y]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Danger, menu.ExitGame, Key.Y);
         UiFactory.Button(box, "StayButton", "STAY  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, Key.Escape);
+
+        // The rectangle ad stands at the bottom left while the panel is up.
+        root.AddComponent<Rectangularad>();
         return root;
+    }
+
+    /// <summary>Buttons that open other games' store pages.</summary>
+    private static void BuildCrossPromotion(Transform parent)
+    {
+        UiFactory.Label(parent, "OtherGamesTitle", "OUR OTHER GAMES", UiFactory.BottomRight, new Vector2(-24f, -92f), new Vector2(340f, 30f), 22f, TextAlign.Right, MenuStyle.Accent);
+        for (var i = 0; i < MenuStyle.CrossPromotion.Length; i++)
+        {
+            var (title, link) = MenuStyle.CrossPromotion[i];
+            var button = UiFactory.Button(parent, $"CrossPromotion{i}", title, UiFactory.BottomRight, new Vector2(-24f - i * 180f, -24f), new Vector2(165f, 56f), MenuStyle.Neutral, fontSize: 20f);
+            button.GameObject.AddComponent<CrossPromotionHandler>().playstoreLink = link;
+        }
     }
 
     /// <summary>The daily-reward panel's frame: the rewards calendar fills it, its close button hides it.</summary>
