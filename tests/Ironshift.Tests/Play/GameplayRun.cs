@@ -111,6 +111,17 @@ internal sealed class GameplayRun
 
     public void Seconds(float s) => Host.StepSeconds(s);
 
+    /// <summary>
+    /// After a way out (restart, next, home): runs the frames until the loading bar has brought in the
+    /// next scene, then that scene's first frame.
+    /// </summary>
+    public void NextScene()
+    {
+        var before = World.Scenes.LoadCount;
+        Assert.True(Host.StepUntil(() => World.Scenes.LoadCount > before, maxFrames: 1000), "the next scene never came");
+        Host.Step();
+    }
+
     public bool Shown(GameObject? obj) => obj is { ActiveInHierarchy: true };
 
     public string Label(Text? text) => text?.Value ?? throw new InvalidOperationException("no label");

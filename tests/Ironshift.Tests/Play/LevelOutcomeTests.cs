@@ -127,7 +127,7 @@ public class LevelOutcomeTests
         run.Gm.CheckGameOver();
         run.Seconds(2.1f);
         Assert.True(run.Host.Click(GameplayRun.NextButton));
-        run.Host.Step();
+        run.NextScene();
         Assert.Equal(2, run.Store.GetInt(StoreKeys.CurrentLevel));
         Assert.Equal("LEVEL : 3", run.Label(run.Gm.levelNoText));
 
@@ -136,7 +136,7 @@ public class LevelOutcomeTests
         run.Seconds(2.1f);
         var before = run.Gm;
         Assert.True(run.Host.Click(GameplayRun.RestartButton));
-        run.Host.Step();
+        run.NextScene();
         Assert.NotSame(before, run.Gm);
         Assert.Equal("LEVEL : 3", run.Label(run.Gm.levelNoText));
         Assert.False(run.Gm.gameOver);
@@ -153,7 +153,7 @@ public class LevelOutcomeTests
         run.Gm.CheckGameOver();
         run.Seconds(2.1f);
         Assert.True(run.Host.Click(GameplayRun.NextButton));
-        run.Host.Step();
+        run.NextScene();
 
         Assert.Equal(storedAfter, run.Store.GetInt(StoreKeys.CurrentLevel));
         Assert.Equal(label, run.Label(run.Gm.levelNoText));

@@ -81,7 +81,7 @@ public class LevelStartTests
         Assert.StartsWith("E", run.Label(gm.objectiveText));
 
         gm.Restart();
-        run.Host.Step(2);
+        run.NextScene();
         Assert.NotSame(gm, run.Gm);
         Assert.True(run.Shown(run.Gm.cutscene));
         Assert.False(run.Shown(run.Gm.objectivePanel));
@@ -241,7 +241,7 @@ public class LevelStartTests
         var run = GameplayRun.Start(1);
         run.World.Time.TimeScale = 0f;
         run.Gm.Restart();
-        run.Host.Step(2);
+        run.NextScene();
         Assert.Equal(1f, run.World.Time.TimeScale);
     }
 
@@ -278,7 +278,7 @@ public class LevelStartTests
         Assert.False(second.gameOver);
 
         run.Gm.Restart();
-        run.Host.Step();
+        run.NextScene();
         Assert.NotSame(first, GameManager.instance);
         Assert.True(GameManager.instance.Exists());
     }
