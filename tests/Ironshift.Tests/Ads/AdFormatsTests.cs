@@ -10,7 +10,7 @@ namespace Ironshift.Tests.Ads;
 [Collection(StaticsCollection.Name)]
 public class AdFormatsTests
 {
-    private const string InterstitialClose = AdOverlay.ObjectName + "/InterstitialAd/Creative/Close";
+    private const string InterstitialClose = AdOverlay.FullScreenName + "/InterstitialAd/Creative/Close";
 
     [Theory]
     [InlineData(1f, "HandleAdLoaded event received")]
@@ -110,7 +110,7 @@ public class AdFormatsTests
         ads.ShowInterstitial();
         host.Step(2);
         Assert.Contains("HandleInterstitialOpened event received", host.Log.Lines);
-        Assert.NotNull(host.Find(AdOverlay.ObjectName + "/InterstitialAd"));
+        Assert.NotNull(host.Find(AdOverlay.FullScreenName + "/InterstitialAd"));
         host.World.Time.TimeScale = changedTo;
 
         Assert.True(host.Click(InterstitialClose));

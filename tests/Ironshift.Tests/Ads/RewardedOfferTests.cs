@@ -10,7 +10,7 @@ namespace Ironshift.Tests.Ads;
 [Collection(StaticsCollection.Name)]
 public class RewardedOfferTests
 {
-    private const string VideoRoot = AdOverlay.ObjectName + "/RewardedAd/Creative/Close";
+    private const string VideoRoot = AdOverlay.FullScreenName + "/RewardedAd/Creative/Close";
 
     private static (GameHost Host, GameObject Offer) OfferScreen(AdNetworkOptions? network = null)
     {

@@ -14,6 +14,7 @@ public sealed class AdOverlay : Component
 {
     public const int SortOrder = 29000;
     public const string ObjectName = "AdOverlay";
+    public const string FullScreenName = "AdFullScreen";
     public const string CloseCaption = "Close";
     public const string SkipCaption = "Skip";
     public const Key CloseKey = Key.X;
@@ -32,7 +33,7 @@ public sealed class AdOverlay : Component
     private double played;
     private int nextCreative;
 
-    /// <summary>The object of the full-screen ad on screen; null when none.</summary>
+    /// <summary>The canvas of the full-screen ad on screen; null when none.</summary>
     public GameObject? FullScreen => fullScreen;
 
     internal static AdOverlay Create(World world, MobileAds network)
@@ -68,8 +69,14 @@ public sealed class AdOverlay : Component
     {
         CloseFullScreen();
         var creative = NextCreative();
-        var panel = UiFactory.Panel(Transform, ad is RewardedAd ? "RewardedAd" : "InterstitialAd", Shade);
-        fullScreen = panel.GameObject;
+
+        // A canvas of its own above the banners, which keeps the keys of the screens beneath from
+        // working through the ad.
+        var canvas = UiFactory.Canvas(World, FullScreenName, SortOrder + 1);
+        canvas.BlocksKeysBelow = true;
+        World.Scenes.KeepAcrossLoads(canvas.GameObject);
+        fullScreen = canvas.GameObject;
+        var panel = UiFactory.Panel(canvas.Transform, ad is RewardedAd ? "RewardedAd" : "InterstitialAd", Shade);
         var card = UiFactory.Image(panel.Transform, "Creative", UiFactory.Center, Vector2.Zero, new Vector2(900f, 540f), creative.Back, Sprite.RoundedRect);
         AddBadge(card.Transform, 28f);
         UiFactory.Label(card.Transform, "Advertiser", creative.Advertiser, UiFactory.Center, new Vector2(0f, -110f), new Vector2(860f, 110f), 84f, color: creative.Accent);

@@ -19,4 +19,15 @@ public sealed class AdRequest
 
     /// <summary>The extra parameter's value; null when the request does not carry it.</summary>
     public string? Extra(string key) => extras.GetValueOrDefault(key);
+
+    public override string ToString()
+    {
+        var parts = new List<string>(extras.Count + 1) { $"child-directed={(int)Configuration.ChildDirected}" };
+        foreach (var (key, value) in extras)
+        {
+            parts.Add($"{key}={value}");
+        }
+
+        return string.Join(", ", parts);
+    }
 }

@@ -46,6 +46,7 @@ public abstract class LoadableAd
 
         Request = request;
         Network.Record(request);
+        Network.World.Log.Info($"ad network: {GetType().Name} {AdUnitId} requested with {request}");
         Loaded = false;
         var number = ++loadNumber;
         var filled = Network.DrawFill();

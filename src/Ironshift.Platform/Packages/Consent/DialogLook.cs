@@ -20,6 +20,7 @@ internal static class DialogLook
     public static Image Open(World world, string name, Vector2 size)
     {
         var canvas = UiFactory.Canvas(world, name, SortOrder);
+        canvas.BlocksKeysBelow = true;
         world.Scenes.KeepAcrossLoads(canvas.GameObject);
         var dim = UiFactory.Panel(canvas.Transform, "Dim", Dim);
         return UiFactory.Image(dim.Transform, "Panel", UiFactory.Center, Vector2.Zero, size, Card, Sprite.RoundedRect);
