@@ -15,6 +15,9 @@ internal sealed class MusicLoader : Component
 {
     public AudioHandler? handler;
 
+    /// <summary>Starts the music as soon as it is ready (the menu's, which plays from the first frame), not at the start of play.</summary>
+    public bool playOnArrival;
+
     private Task<AudioClip>? rendering;
 
     public static MusicLoader Attach(AudioHandler handler, string clipName)
@@ -47,7 +50,7 @@ internal sealed class MusicLoader : Component
         }
 
         handler.bgmSource.clip = clip;
-        if (playing && AudioHandler.instance == handler)
+        if ((playing || playOnArrival) && AudioHandler.instance == handler)
         {
             handler.PlayBgm();
         }

@@ -30,7 +30,7 @@ public static class MenuSceneBuilder
         manager.menuObjects = chain;
 
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
-        MusicLoader.Attach(audio, GameSounds.MenuMusic);
+        MusicLoader.Attach(audio, GameSounds.MenuMusic).playOnArrival = true;
     }
 
     /// <summary>Links each screen's <see cref="Screens"/> to the one before and after it.</summary>

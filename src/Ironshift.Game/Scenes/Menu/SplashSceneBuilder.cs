@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -12,6 +13,9 @@ public static class SplashSceneBuilder
 {
     public static void Build(World world)
     {
+        // The menu's music takes about half a second to render the first time; the bar gives it that.
+        _ = Task.Run(() => GameSounds.Get(GameSounds.MenuMusic));
+
         var cam = world.CreateObject("Main Camera").AddComponent<Camera>();
         cam.ClearColor = MenuStyle.Backdrop;
 
