@@ -77,7 +77,7 @@ public sealed class AdOverlay : Component
         World.Scenes.KeepAcrossLoads(canvas.GameObject);
         fullScreen = canvas.GameObject;
         var panel = UiFactory.Panel(canvas.Transform, ad is RewardedAd ? "RewardedAd" : "InterstitialAd", Shade);
-        var card = UiFactory.Image(panel.Transform, "Creative", UiFactory.Center, Vector2.Zero, new Vector2(900f, 540f), creative.Back, Sprite.RoundedRect);
+        var card = UiFactory.Image(panel.Transform, "Creative", UiFactory.Center, Vector2.Zero, new Vector2(900f, 540f), creative.Back);
         AddBadge(card.Transform, 28f);
         UiFactory.Label(card.Transform, "Advertiser", creative.Advertiser, UiFactory.Center, new Vector2(0f, -110f), new Vector2(860f, 110f), 84f, color: creative.Accent);
         UiFactory.Label(card.Transform, "Line", creative.Line, UiFactory.Center, new Vector2(0f, 10f), new Vector2(860f, 60f), 36f);
@@ -153,7 +153,7 @@ public sealed class AdOverlay : Component
         button.OnClick.AddPersistent(view.Click);
         var tall = view.Size.Height > 100;
         AddBadge(back.Transform, tall ? 20f : 14f);
-        UiFactory.Label(back.Transform, "Advertiser", creative.Advertiser, tall ? UiFactory.Center : UiFactory.Top, tall ? new Vector2(0f, -40f) : new Vector2(0f, 4f), new Vector2(size.X - 60f, tall ? 60f : 24f), tall ? 38f : 20f, color: creative.Accent);
+        UiFactory.Label(back.Transform, "Advertiser", creative.Advertiser, tall ? UiFactory.Center : UiFactory.Top, tall ? new Vector2(0f, -40f) : new Vector2(0f, 4f), new Vector2(size.X - 60f, tall ? 60f : 24f), tall ? 30f : 20f, color: creative.Accent);
         UiFactory.Label(back.Transform, "Line", creative.Line, tall ? UiFactory.Center : UiFactory.Bottom, tall ? new Vector2(0f, 30f) : new Vector2(0f, -4f), new Vector2(size.X - 40f, tall ? 60f : 20f), tall ? 22f : 14f);
         return back.GameObject;
     }
