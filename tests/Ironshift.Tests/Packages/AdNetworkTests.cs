@@ -116,4 +116,26 @@ public class AdNetworkTests
         Assert.Equal([MobileAds.NetworkClassName, MediationAdapter.ClassName], status!.AdapterStatusMap.Select(a => a.Key));
         Assert.All(status.AdapterStatusMap, a => Assert.Equal(AdapterState.Ready, a.Value.InitializationState));
     }
+
+    [Fact]
+    public void A_banner_on_screen_leaves_the_pointer_to_a_play_overlay_and_a_full_screen_ad_takes_it_back()
+    {
+        var (host, network) = Network(new AdNetworkOptions());
+        var hud = UiFactory.Canvas(host.World, "Hud");
+        hud.CapturesPointer = true;
+        UiFactory.Button(hud.Transform, "Fire", "FIRE", UiFactory.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100f, 60f), Platform.Mathematics.Color.White);
+        var banner = new BannerView(network, "unit", AdSize.Banner, AdPosition.Top);
+        banner.LoadAd(network.BuildRequest());
+        var interstitial = new InterstitialAd(network, "unit");
+        interstitial.LoadAd(network.BuildRequest());
+        host.Step();
+        var ui = host.World.GetSystem<UiSystem>()!;
+
+        Assert.True(banner.IsVisible);
+        Assert.True(ui.WantsPointerCapture);
+
+        interstitial.Show();
+        host.Step();
+        Assert.False(ui.WantsPointerCapture);
+    }
 }

@@ -149,8 +149,8 @@ public sealed class AdOverlay : Component
         var anchor = Anchor(view.Position);
         var size = new Vector2(view.Size.Width, view.Size.Height);
         var back = UiFactory.Image(Transform, view.Size == AdSize.Banner ? "Banner" : "Rectangle", anchor, Vector2.Zero, size, creative.Back);
-        var button = back.GameObject.AddComponent<Button>();
-        button.OnClick.AddPersistent(view.Click);
+
+        // No button: a button off the play overlay would release the pointer that play holds for looking round.
         var tall = view.Size.Height > 100;
         AddBadge(back.Transform, tall ? 20f : 14f);
         UiFactory.Label(back.Transform, "Advertiser", creative.Advertiser, tall ? UiFactory.Center : UiFactory.Top, tall ? new Vector2(0f, -40f) : new Vector2(0f, 4f), new Vector2(size.X - 60f, tall ? 60f : 24f), tall ? 30f : 20f, color: creative.Accent);

@@ -2,7 +2,7 @@ namespace Ironshift.Platform.Packages.Ads;
 
 /// <summary>
 /// A banner at a fixed screen position. It puts itself on screen when its ad has loaded and stays
-/// there across scene loads until hidden, destroyed or replaced. A click opens it and returns.
+/// there across scene loads until hidden, destroyed or replaced.
 /// </summary>
 public sealed class BannerView : LoadableAd
 {
@@ -32,15 +32,6 @@ public sealed class BannerView : LoadableAd
     {
         hidden = true;
         Network.Overlay.Refresh(this);
-    }
-
-    internal void Click()
-    {
-        if (IsVisible)
-        {
-            RaiseOpening();
-            RaiseClosed();
-        }
     }
 
     private protected override void Arrived() => Network.Overlay.Refresh(this);
