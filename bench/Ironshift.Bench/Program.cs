@@ -16,6 +16,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [Frontend.BareWindow.Argument])
+        {
+            return Frontend.BareWindow.Run();
+        }
+
         if (args.Length > 0 && args[0] is "micro" or "--micro")
         {
             return MicroRunner.Run(args[1..]);

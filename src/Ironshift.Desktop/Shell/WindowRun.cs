@@ -70,7 +70,7 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
             Sound = audio,
             Overlay = overlay,
             Renderer = harness,
-            Observer = stats,
+            Observer = (IFrameObserver?)stats ?? (Environment.GetEnvironmentVariable("IRONSHIFT_STARTUP_TIMES") == "1" ? new StartupTimes(host.World, stdout) : null),
             Frames = options.Frames,
             Closed = () => Raylib.WindowShouldClose(),
         });

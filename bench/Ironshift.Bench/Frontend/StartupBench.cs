@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Ironshift.Bench.Frontend;
+
+/// <summary>
+/// Launch times, each a fresh process under the display the bench runs in: a bare raylib program
+/// to its first frame, and the game (IRONSHIFT_STARTUP_TIMES=1) to its first frame and to the first
+/// frame of the menu. Goals: first frame 0.5 s, menu 1 s. Medians of a few launches.
+/// </summary>
+public sealed partial class StartupBench : IScenario
+{
+    private const int Launches = 5;
+    private static readonly Goal FirstFrameGoal = new(500, "ms");
+    private static readonly Goal MenuGoal = new(1000, "ms");
+
+    public string Name => "frontend.startup";
+
+    public void Run()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+        {
+            Console.WriteLine("skipped: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+
+        var bare = new double[Launches];
+        var first = new double[Launches];
+        var menu = new double[Launches];
+        var data = Directory.CreateTempSubdirectory("ironshift-startup");
+        try
+        {
+            for (var i = 0; i < Launches; i++)
+            {
+                bare[i] = Times(Self(), [BareWindow.Argument], null)[0];
+                var game = Times(Game(), ["--data-dir", data.FullName, "--frames", "240"], "1");
+                first[i] = game[0];
+                menu[i] = game.Count > 1 ? game[1] : double.NaN;
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+
+        var b = new Samples(bare).Median;
+        var f = new Samples(first).Median;
+        var m = new Samples(menu).Median;
+        Console.WriteLine($"bare raylib window: first frame {b:F0} ms");
+        Console.WriteLine($"game: first frame {f:F0} ms ({FirstFrameGoal.Against(f)}; {f - b:F0} ms over the bare window)");
+        Console.WriteLine($"game: main menu {m:F0} ms ({MenuGoal.Against(m)})");
+    }
+
+    private static (string File, string[] Prefix) Self() =>
+        ("dotnet", [Path.Combine(AppContext.BaseDirectory, "Ironshift.Bench.dll")]);
+
+    private static (string File, string[] Prefix) Game() =>
+        ("dotnet", [Path.Combine(AppContext.BaseDirectory, "Ironshift.dll")]);
+
+    /// <summary>The "startup:" times a process prints, in order.</summary>
+    private static List<double> Times((string File, string[] Prefix) program, string[] args, string? startupTimes)
+    {
+        var info = new ProcessStartInfo(program.File) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in program.Prefix.Concat(args))
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        if (startupTimes is not null)
+        {
+            info.Environment["IRONSHIFT_STARTUP_TIMES"] = startupTimes;
+        }
+
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var times = new List<double>();
+        foreach (Match match in StartupLine().Matches(output))
+        {
+            times.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+
+        return times.Count > 0 ? times : throw new InvalidOperationException($"no startup times from {program.Prefix[^1]}: {output}");
+    }
+
+    [GeneratedRegex(@"startup: .* drawn at (\d+) ms")]
+    private static partial Regex StartupLine();
+}
