@@ -53,6 +53,7 @@ public sealed class IronshiftGame : IGameSetup
     {
         ModeSelection.modeNumber = 0;
         CharacterSelection.characerNo = 0;
+        CharacterSelection.instance = null;
         AudioHandler.instance = null;
         GameManager.instance = null;
         MainMenu.instance = null;

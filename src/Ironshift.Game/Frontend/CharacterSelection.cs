@@ -199,6 +199,9 @@ public sealed class CharacterSelection : MenuScreen
         }
 
         World.App.KeepScreenAwake = true;
+
+        // Also before the first frame: a key pressed on the frame the screen appears comes before Start.
+        FindScreen();
     }
 
     protected override void Start() => FindScreen();

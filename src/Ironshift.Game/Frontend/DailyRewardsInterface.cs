@@ -167,7 +167,7 @@ public sealed class DailyRewardsInterface : Component
             CoinBalance.Add(World.Store, CoinsByDay[day]);
         }
 
-        SetText(coinsText, CoinBalance.Get(World.Store).ToString(CultureInfo.InvariantCulture));
+        ShowCoins();
     }
 
     public void OnInitialize(bool error, string errorMessage)
@@ -221,6 +221,18 @@ public sealed class DailyRewardsInterface : Component
     }
 
     public void Close_Reward_Given_Panel() => MenuUi.SetActive(panelReward, false);
+
+    /// <summary>Back to the main menu; with no main menu in the scene the panel stays.</summary>
+    public void OnClose()
+    {
+        if (!MainMenu.instance.Exists())
+        {
+            return;
+        }
+
+        MenuUi.SetActive(dailyRewardPanel, false);
+        MenuUi.SetActive(mainMenuPanel, true);
+    }
 
     public void Advanced_One_Day()
     {
@@ -287,7 +299,12 @@ public sealed class DailyRewardsInterface : Component
 
         UpdateUI();
         ShowPanel();
+
+        // The balance shows from the start, not only after the first claim.
+        ShowCoins();
     }
+
+    private void ShowCoins() => SetText(coinsText, CoinBalance.Get(World.Store).ToString(CultureInfo.InvariantCulture));
 
     private static void SetText(Text? label, string value)
     {

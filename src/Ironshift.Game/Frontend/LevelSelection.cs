@@ -87,6 +87,10 @@ public sealed class LevelSelection : MenuScreen
         }
     }
 
+    // Found on waking as well as on the first frame: a key pressed on the frame the screen appears
+    // comes before its Start, and must not hand over to no screen.
+    protected override void Awake() => FindScreen();
+
     protected override void Start() => FindScreen();
 
     protected override void OnEnable()

@@ -28,6 +28,10 @@ public sealed class ModeSelection : MenuScreen
 
     public override void OnBack() => HandOver(screen.Exists() ? screen.previousScreen : null, interstitial: true, forward: false);
 
+    // Found on waking as well as on the first frame: a key pressed on the frame the screen appears
+    // comes before its Start, and must not hand over to no screen.
+    protected override void Awake() => FindScreen();
+
     protected override void Start() => FindScreen();
 
     protected override void OnEnable()

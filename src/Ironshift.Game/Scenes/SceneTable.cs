@@ -41,7 +41,7 @@ public static class SceneTable
     [
         new(StartUp, StartUpIndex, StartUpSceneBuilder.Build),
         new(Splash, SplashIndex, SplashSceneBuilder.Build),
-        new(Menu, MenuIndex, MenuSceneBuilder.Build),
+        new(Menu, MenuIndex, w => MenuSceneBuilder.Build(w, levels.Value.levelsPointBase.Length)),
         new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, levels)),
         new(Sandbox, SandboxIndex, SandboxSceneBuilder.Build),
         new(Street, StreetIndex, StreetSceneBuilder.Build),

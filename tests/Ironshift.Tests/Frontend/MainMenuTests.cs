@@ -48,11 +48,11 @@ public class MainMenuTests
         var run = MenuRun.Start(coins: 100);
         var menu = run.Menu;
         Assert.True(run.Host.Click(MenuRun.PlayButton));
-        Assert.True(run.Until("QuickPlay/PlayButton"));
+        Assert.True(run.Until("ModeSelection/Mode0"));
 
         // Coins spent or won on the later screens (a robot bought, a reward claimed).
         run.Host.Store.SetInt(StoreKeys.LevelPoints, 40);
-        Assert.True(run.Host.Click("QuickPlay/BackButton"));
+        Assert.True(run.Host.Click("ModeSelection/BackButton"));
         Assert.True(run.Until(MenuRun.PlayButton));
         Assert.Equal("40", menu.coinsText!.Value);
     }
@@ -75,9 +75,9 @@ public class MainMenuTests
         Assert.True(run.Shown(MenuRun.Main));
         run.Host.StepSeconds(0.1f);
         Assert.False(run.Shown(MenuRun.Main));
-        Assert.True(run.Shown("QuickPlay"));
+        Assert.True(run.Shown("ModeSelection"));
         Assert.False(run.Shown("LoadingScreen"));
-        Assert.True(run.Shown("QuickPlay/Header"));
+        Assert.True(run.Shown("ModeSelection/Header"));
     }
 
     [Fact]
@@ -87,9 +87,9 @@ public class MainMenuTests
         var back = run.Menu.backBtn!;
         Assert.Equal(1, back.OnClick.ListenerCount);
         run.Host.Click(MenuRun.PlayButton);
-        run.Until("QuickPlay");
+        run.Until("ModeSelection");
         Assert.Equal(0, back.OnClick.ListenerCount);
-        Assert.Equal(1, run.Host.Get("QuickPlay/BackButton").GetComponent<Ironshift.Platform.UI.Button>()!.OnClick.ListenerCount);
+        Assert.Equal(1, run.Host.Get("ModeSelection/BackButton").GetComponent<Ironshift.Platform.UI.Button>()!.OnClick.ListenerCount);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public class MainMenuTests
         run.Host.Step();
         Assert.Equal(1f, run.World.Time.TimeScale);
         run.Host.Click(MenuRun.PlayButton);
-        Assert.True(run.Until("QuickPlay", 300));
+        Assert.True(run.Until("ModeSelection", 300));
     }
 
     [Fact]
@@ -203,14 +203,19 @@ public class MainMenuTests
     {
         var run = MenuRun.Start();
         run.Host.Store.SetInt(StoreKeys.CurrentLevel, 4);
+        run.Host.Store.SetInt(StoreKeys.LevelsDone, 4);
         run.Host.Click(MenuRun.PlayButton);
-        Assert.True(run.Until("QuickPlay/PlayButton"));
-        var quick = run.Host.Get("QuickPlay").GetComponent<QuickPlay>()!;
-        Assert.True(run.Host.Click("QuickPlay/PlayButton"));
-        var load = quick.asyncLevelLoad;
+        Assert.True(run.Until("ModeSelection/Mode0"));
+        run.Host.Click("ModeSelection/Mode0");
+        Assert.True(run.Until("CharacterSelection/SelectButton"));
+        run.Host.Click("CharacterSelection/SelectButton");
+        Assert.True(run.Until("LevelSelection/PlayButton"));
+        var levels = run.Host.Get("LevelSelection").GetComponent<LevelSelection>()!;
+        Assert.True(run.Host.Click("LevelSelection/PlayButton"));
+        var load = levels.asyncLevelLoad;
         run.Host.Step(10);
-        quick.OnPlay();
-        Assert.Same(load, quick.asyncLevelLoad);
+        levels.OnNext();
+        Assert.Same(load, levels.asyncLevelLoad);
         Assert.True(run.Host.StepUntil(() => run.World.Scenes.ActiveScene.Name == SceneTable.Gameplay, 400));
         run.Host.Step();
         Assert.Equal("LEVEL : 5", GameManager.instance!.levelNoText!.Value);

@@ -24,10 +24,14 @@ internal sealed class MenuRun
 
     public MainMenu Menu => MainMenu.instance ?? throw new InvalidOperationException("no main menu");
 
-    public static MenuRun Start(int coins = 0, bool splash = false)
+    /// <param name="coins">The balance in the store.</param>
+    /// <param name="splash">Through the splash (which lets the daily-reward panel open by itself) rather than straight into "Menu".</param>
+    /// <param name="dailyShown">Straight into "Menu": whether this launch has shown the daily-reward panel already, so it stays shut.</param>
+    public static MenuRun Start(int coins = 0, bool splash = false, bool dailyShown = true)
     {
         var host = new GameHost(new HostOptions { RethrowErrors = true, Store = new MemoryStore() }, new IronshiftGame());
         host.Store.SetInt(Ironshift.Game.Play.StoreKeys.LevelPoints, coins);
+        host.Store.SetInt(Ironshift.Game.Play.StoreKeys.DailyrewardShown, dailyShown ? 1 : 0);
         if (splash)
         {
             host.Launch();

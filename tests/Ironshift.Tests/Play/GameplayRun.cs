@@ -21,7 +21,7 @@ internal sealed class GameplayRun
     public const string NextButton = "WinScreen/Dim/Box/NextButton";
     public const string RestartButton = "FailScreen/Dim/Box/RestartButton";
 
-    private GameplayRun(GameHost host) => Host = host;
+    internal GameplayRun(GameHost host) => Host = host;
 
     public GameHost Host { get; }
 
@@ -78,7 +78,7 @@ internal sealed class GameplayRun
     }
 
     /// <summary>The Gameplay scene on a 400 m square of ground, the robot in the middle facing north.</summary>
-    private static void PlainSquare(World world)
+    internal static void PlainSquare(World world)
     {
         Shapes.Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Color.Gray, isStatic: true).Tag = GameTags.Ground;
         var site = new PlaySite(Vector3.Zero, 0f, 200f, new Vector3(0f, 0f, 120f), new Vector3(0f, 0f, 60f));

@@ -33,7 +33,7 @@ internal static class MainMenuScreen
 
         BuildCrossPromotion(t);
         menu.exitPanel = BuildExitPanel(world, menu);
-        menu.dailyrewardPanel = BuildDailyRewardPanel(world);
+        menu.dailyrewardPanel = BuildDailyRewardPanel(world, menu);
         canvas.GameObject.SetActive(true);
         return menu;
     }
@@ -63,12 +63,12 @@ internal static class MainMenuScreen
         }
     }
 
-    /// <summary>The daily-reward panel's frame: the rewards calendar fills it, its close button hides it.</summary>
-    private static GameObject BuildDailyRewardPanel(World world)
+    /// <summary>The daily-reward panel: its frame here, the calendar, its days and its buttons from <see cref="DailyRewardPanel"/>.</summary>
+    private static GameObject BuildDailyRewardPanel(World world, MainMenu menu)
     {
         var (root, box) = MenuSceneBuilder.Modal(world, "DailyRewardPanel", new Vector2(820f, 460f));
         UiFactory.Label(box, "Title", "DAILY REWARDS", UiFactory.Top, new Vector2(0f, 30f), new Vector2(700f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
-        UiFactory.Button(box, "CloseButton", "CLOSE  [Esc]", UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, () => root.SetActive(false), Key.Escape);
+        DailyRewardPanel.Fill(world, root, box, menu.GameObject, ShopContent.Default);
         return root;
     }
 }

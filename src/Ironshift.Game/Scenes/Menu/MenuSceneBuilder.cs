@@ -14,16 +14,28 @@ namespace Ironshift.Game.Scenes.Menu;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    public static void Build(World world)
+    /// <param name="world">The world the scene is built in.</param>
+    /// <param name="levelCount">One level button per row of the level table.</param>
+    public static void Build(World world, int levelCount)
     {
-        MenuShowroom.Build(world);
+        var showroom = MenuShowroom.Build(world);
         var loading = BuildLoading(world);
+        var content = ShopContent.Default;
 
         var main = MainMenuScreen.Build(world, loading);
+        var modes = ModeScreen.Build(world, loading, content);
+        var robots = RobotShopScreen.Build(world, loading, showroom.Position, content);
+        var levels = LevelScreen.Build(world, loading, levelCount);
 
-        // The chain of screens, in order; the screens of mode, robot and level selection go between.
-        var quick = BuildQuickPlay(world, loading);
-        GameObject[] chain = [main.GameObject, quick.GameObject];
+        // The robot screen puts its garage where the showroom stands; every other screen brings the showroom back.
+        ShowOnEntry(robots, showroom.GameObject, false);
+        foreach (MenuScreen other in (MenuScreen[])[main, modes, levels])
+        {
+            ShowOnEntry(other, showroom.GameObject, true);
+            ShowOnEntry(other, robots.garage!, false);
+        }
+
+        GameObject[] chain = [main.GameObject, modes.GameObject, robots.GameObject, levels.GameObject];
         Chain(chain);
 
         var manager = world.CreateObject("MenuManager").AddComponent<MenuManager>();
@@ -32,6 +44,9 @@ public static class MenuSceneBuilder
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
         MusicLoader.Attach(audio, GameSounds.MenuMusic).playOnArrival = true;
     }
+
+    private static void ShowOnEntry(MenuScreen screen, GameObject obj, bool shown) =>
+        screen.GetComponent<Screens>()!.screenData.Add(new ScreenData { myObject = obj, defaultStatus = shown ? ScreenStatus.enabled : ScreenStatus.disabled });
 
     /// <summary>Links each screen's <see cref="Screens"/> to the one before and after it.</summary>
     internal static void Chain(IReadOnlyList<GameObject> screens)
@@ -89,14 +104,5 @@ public static class MenuSceneBuilder
         screen.loadingFiller = loading.Filler;
         screen.percentText = loading.Percent;
         screen.backBtn = back;
-    }
-
-    private static QuickPlay BuildQuickPlay(World world, LoadingWidgets loading)
-    {
-        var (canvas, _, _, back) = Screen(world, "QuickPlay", "READY", "BACK  [Esc]");
-        var quick = canvas.GameObject.AddComponent<QuickPlay>();
-        Wire(quick, loading, back);
-        UiFactory.Button(canvas.Transform, "PlayButton", "PLAY LEVEL  [Enter]", UiFactory.Center, new Vector2(0f, 0f), MenuStyle.ButtonSize, MenuStyle.Go, quick.OnPlay, Key.Enter);
-        return quick;
     }
 }

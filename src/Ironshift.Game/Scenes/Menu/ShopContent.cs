@@ -12,7 +12,7 @@ public sealed record ShopContent
     /// <summary>One button per mode; the index is the mode number.</summary>
     public string[] ModeNames { get; init; } = ["STORY", "FREE PLAY"];
 
-    public string[] ModeBlurbs { get; init; } = ["Level after level, goal after goal", "The same levels, the score kept quiet"];
+    public string[] ModeBlurbs { get; init; } = ["Level after level, goal after goal", "The same levels; the score shows from the first kill"];
 
     /// <summary>Robot n costs RobotPrices[n − 1]; robot 0 is free.</summary>
     public int[] RobotPrices { get; init; } = [1500, 4000, 9000];

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ironshift.Game.Audio;
+using Ironshift.Game.Frontend;
+using Ironshift.Platform.Audio;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.DailyRewards;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Scenes.Menu;
+
+/// <summary>
+/// The inside of the daily-reward panel: the calendar with the reward days, one cell per day, the claim
+/// button, the countdown, the balance and the reward-given panel; and the component that joins them,
+/// on an object of its own that is active from the start so it can open the panel by itself.
+/// </summary>
+internal static class DailyRewardPanel
+{
+    private static readonly Vector2 CellSize = new(100f, 150f);
+    private const float CellGap = 10f;
+
+    public static DailyRewardsInterface Fill(World world, GameObject panel, Transform box, GameObject mainMenu, ShopContent content)
+    {
+        var calendarObj = world.CreateObject("DailyRewardCalendar");
+        calendarObj.Tag = DailyRewardCalendar.ObjectTag;
+        var calendar = calendarObj.AddComponent<DailyRewardCalendar>();
+        calendar.Rewards.AddRange(content.RewardDays);
+
+        var obj = world.CreateObject("DailyRewards");
+        obj.AddComponent<AudioSource>();
+        var ui = obj.AddComponent<DailyRewardsInterface>();
+        ui.Claim_sound = GameSounds.Get(GameSounds.BuyChime);
+        ui.dailyRewardPanel = panel;
+        ui.mainMenuPanel = mainMenu;
+
+        var days = content.RewardDays.Length;
+        ui.dailyRewardGo = new GameObject?[days];
+        var width = (days * CellSize.X) + ((days - 1) * CellGap);
+        for (var i = 0; i < days; i++)
+        {
+            var x = (-width / 2f) + (CellSize.X / 2f) + (i * (CellSize.X + CellGap));
+            var back = UiFactory.Image(box, "Day" + (i + 1), UiFactory.Top, new Vector2(x, 100f), CellSize, MenuStyle.Neutral, Sprite.RoundedRect);
+            back.RaycastTarget = false;
+            var cell = back.GameObject.AddComponent<DailyRewardCell>();
+            cell.Background = back;
+            cell.DayLabel = UiFactory.Label(back.Transform, "Day", string.Empty, UiFactory.Top, new Vector2(0f, 8f), new Vector2(CellSize.X, 30f), 22f);
+            cell.Picture = UiFactory.Image(back.Transform, "Picture", UiFactory.Center, new Vector2(0f, -6f), new Vector2(46f, 46f), MenuStyle.Coin);
+            cell.Picture.RaycastTarget = false;
+            cell.RewardLabel = UiFactory.Label(back.Transform, "Reward", string.Empty, UiFactory.Bottom, new Vector2(0f, -8f), new Vector2(CellSize.X - 4f, 44f), 18f);
+            var tick = UiFactory.Image(back.Transform, "Claimed", UiFactory.Center, new Vector2(0f, -6f), new Vector2(CellSize.X, 34f), MenuStyle.Backdrop);
+            tick.RaycastTarget = false;
+            UiFactory.Label(tick.Transform, "Text", "CLAIMED", UiFactory.Center, Vector2.Zero, new Vector2(CellSize.X, 30f), 18f, TextAlign.Center, MenuStyle.Coin);
+            cell.ClaimedMark = tick.GameObject;
+            cell.AvailableColor = MenuStyle.Go;
+            cell.UnavailableColor = MenuStyle.Neutral;
+            cell.ClaimedColor = MenuStyle.BarBack;
+            tick.GameObject.SetActive(false);
+            ui.dailyRewardGo[i] = back.GameObject;
+        }
+
+        ui.textTimeDue = UiFactory.Label(box, "TimeDue", string.Empty, UiFactory.Top, new Vector2(0f, 272f), new Vector2(760f, 36f), 26f);
+        var coins = UiFactory.Rect(box, "Coins", UiFactory.TopRight, new Vector2(-24f, 24f), new Vector2(180f, 40f));
+        UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, Vector2.Zero, new Vector2(80f, 36f), 20f, TextAlign.Left, MenuStyle.Coin);
+        ui.coinsText = UiFactory.Label(coins.Transform, "Balance", string.Empty, UiFactory.Right, Vector2.Zero, new Vector2(100f, 36f), 26f, TextAlign.Right);
+        ui.buttonClaim = UiFactory.Button(box, "ClaimButton", "CLAIM  [C]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Claim_Button, Key.C);
+        UiFactory.Button(box, "CloseButton", "CLOSE  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, ui.OnClose, Key.Escape);
+
+        var (given, givenBox) = MenuSceneBuilder.Modal(world, "RewardGivenPanel", new Vector2(520f, 300f));
+        given.GetComponent<Canvas>()!.SortOrder = MenuStyle.PanelOrder + 1;
+        UiFactory.Label(givenBox, "Title", "DAILY REWARD", UiFactory.Top, new Vector2(0f, 26f), new Vector2(480f, 50f), 38f, TextAlign.Center, MenuStyle.Accent);
+        ui.imageReward = UiFactory.Image(givenBox, "Picture", UiFactory.Top, new Vector2(0f, 90f), new Vector2(64f, 64f), MenuStyle.Coin, Sprite.Circle);
+        ui.imageReward.RaycastTarget = false;
+        ui.textReward = UiFactory.Label(givenBox, "Message", string.Empty, UiFactory.Top, new Vector2(0f, 168f), new Vector2(480f, 40f), 30f);
+        UiFactory.Button(givenBox, "OkButton", "OK  [Enter]", UiFactory.Bottom, new Vector2(0f, -26f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Close_Reward_Given_Panel, Key.Enter);
+        ui.panelReward = given;
+        return ui;
+    }
+}
