@@ -22,8 +22,17 @@ public class AdsInFlowTests
         return host;
     }
 
-    private static void ToMenu(GameHost host) =>
+    private static void ToMenu(GameHost host)
+    {
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == SceneTable.Menu, 2000));
+        host.Step(2);
+
+        // A fresh store has a daily reward waiting, whose panel opens by itself.
+        if (host.Find("DailyRewardPanel") is { ActiveInHierarchy: true })
+        {
+            Assert.True(host.Click("DailyRewardPanel/Dim/Box/CloseButton"));
+        }
+    }
 
     [Fact]
     public void A_fresh_launch_waits_on_the_terms_then_reaches_the_menu_with_its_banner_and_an_interstitial_ready()
@@ -61,5 +70,21 @@ public class AdsInFlowTests
 
         menu.exitPanel.SetActive(false);
         Assert.True(rectangle.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_robot_screens_video_button_pays_1000_coins_for_a_video_watched_to_its_end()
+    {
+        var host = Launch(AdsFixture.Returning());
+        ToMenu(host);
+        host.Get("MainMenu").SetActive(false);
+        host.Get("CharacterSelection").SetActive(true);
+        host.Step();
+
+        Assert.True(host.Click("CharacterSelection/WatchVideoButton"));
+        Assert.Same(AdsFixture.Ads.rewardedAd, AdsFixture.NetworkOf(host).Showing);
+        host.StepSeconds(AdsFixture.NetworkOf(host).Options.VideoSeconds + 0.1f);
+
+        Assert.Equal(RewardredVideoAdScript.Coins, host.Store.GetInt("LevelPoints"));
     }
 }

@@ -4,6 +4,8 @@ using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Ads;
+using Ironshift.Platform.Packages.Consent;
 using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
 using Ironshift.Tests.Play;
@@ -28,9 +30,17 @@ public class MenuFlowTests
 
     private static GameHost Launch(IKeyValueStore? store = null)
     {
-        var host = new GameHost(new HostOptions { RethrowErrors = true, Store = store ?? new MemoryStore(), StartDate = Morning }, new IronshiftGame());
+        // An ad network that never fills: no interstitial stands between the screens.
+        var game = new IronshiftGame { AdNetwork = new AdNetworkOptions(FillRate: 0f) };
+        var host = new GameHost(new HostOptions { RethrowErrors = true, Store = store ?? new MemoryStore(), StartDate = Morning }, game);
         host.World.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, GameplayRun.PlainSquare));
         host.Launch();
+        host.Step();
+        if (Active(host, TermsOfServiceDialog.ObjectName))
+        {
+            Assert.True(host.Click(TermsOfServiceDialog.AcceptPath));
+        }
+
         Assert.True(host.StepUntil(() => Active(host, "MainMenu"), 2000));
 
         // The menu's first frame: its components start.
