@@ -74,8 +74,15 @@ public class AdFormatsTests
         Assert.Equal(AdsPluginScript.NoVideoToast, ToastService.Current(host.World));
         Assert.NotSame(before, ads.rewardedAd);
         Assert.Equal(requests + 1, AdsFixture.NetworkOf(host).Requests.Count);
+        Assert.StartsWith("ad network: RewardedAd", host.Log.Lines[^2], StringComparison.Ordinal);
         Assert.Equal("Rewarded ad is not ready yet", host.Log.Lines[^1]);
         Assert.Null(AdsFixture.NetworkOf(host).Showing);
+
+        // Pressing again before the new load completes repeats all three and restarts the load.
+        var second = ads.rewardedAd;
+        ads.ShowRewardedAd();
+        Assert.NotSame(second, ads.rewardedAd);
+        Assert.Equal(2, host.Log.Lines.Count(l => l == "Rewarded ad is not ready yet"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Ironshift.Game.Ads;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Packages.Consent;
 using Ironshift.Platform.Storage;
 using Ironshift.Tests.Support;
@@ -125,5 +126,18 @@ public class StartUpConsentTests
             Assert.Equal("0", r.Extra("npa"));
             Assert.Equal(Platform.Packages.Ads.TagForChildDirectedTreatment.True, r.Configuration.ChildDirected);
         });
+    }
+
+    [Fact]
+    public void The_start_up_report_logs_ready_and_not_ready_adapters_and_nothing_for_any_other_state()
+    {
+        var network = new AdNetworkOptions
+        {
+            Adapters = [new("First", AdapterState.NotReady), new("Odd", (AdapterState)2), new("Last", AdapterState.Ready)],
+        };
+        var host = AdsFixture.Launch(AdsFixture.Returning(), network);
+        host.Step();
+
+        Assert.Equal(["Adapter: First not ready.", "Adapter: Last is initialized."], host.Log.Lines.Where(l => l.StartsWith("Adapter: ", StringComparison.Ordinal)));
     }
 }

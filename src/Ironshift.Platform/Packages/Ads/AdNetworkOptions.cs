@@ -8,4 +8,11 @@ public sealed record AdNetworkOptions(float FillRate = 1f, float LatencySeconds 
 {
     /// <summary>How long a rewarded video plays before it pays, in real seconds.</summary>
     public float VideoSeconds { get; init; } = 5f;
+
+    /// <summary>The adapters start-up reports, by class name, in order: the network itself and its mediated partner, both ready.</summary>
+    public IReadOnlyList<KeyValuePair<string, AdapterState>> Adapters { get; init; } =
+    [
+        new(MobileAds.NetworkClassName, AdapterState.Ready),
+        new(MediationAdapter.ClassName, AdapterState.Ready),
+    ];
 }

@@ -82,11 +82,13 @@ public sealed class MobileAds : IWorldSystem
         {
             IsInitialized = true;
             var latency = (int)(Options.LatencySeconds * 1000f);
-            var status = new InitializationStatus(
-            [
-                new(NetworkClassName, new AdapterStatus(AdapterState.Ready, "Ready", latency)),
-                new(MediationAdapter.ClassName, new AdapterStatus(AdapterState.Ready, "Ready", latency)),
-            ]);
+            var adapters = new List<KeyValuePair<string, AdapterStatus>>(Options.Adapters.Count);
+            foreach (var (className, state) in Options.Adapters)
+            {
+                adapters.Add(new(className, new AdapterStatus(state, state == AdapterState.Ready ? "Ready" : "Not ready", latency)));
+            }
+
+            var status = new InitializationStatus(adapters);
             return () => onComplete(status);
         });
     }
