@@ -46,8 +46,7 @@ public static class Program
         }
 
         var seed = options.Seed ?? Random.Shared.Next();
-        var ads = options.Ads ?? new AdsSimulation();
-        game ??= new IronshiftGame { AdNetwork = new AdNetworkOptions(ads.Fill, ads.LatencySeconds, seed) };
+        game ??= DefaultGame(options, seed);
         var scene = options.Scene ?? game.FirstScene;
         if (!game.SceneNames.Contains(scene))
         {
@@ -104,6 +103,13 @@ public static class Program
 
             return code;
         }
+    }
+
+    /// <summary>The game with the simulated ad network as the command line asked; its draws follow the run's seed.</summary>
+    internal static IronshiftGame DefaultGame(LaunchOptions options, int seed)
+    {
+        var ads = options.Ads ?? new AdsSimulation();
+        return new IronshiftGame { AdNetwork = new AdNetworkOptions(ads.Fill, ads.LatencySeconds, seed) };
     }
 
     private static int UsageError(TextWriter stderr, string message)
