@@ -70,7 +70,7 @@ public sealed class IronshiftGame : IGameSetup
         AudioMixer.Install(world);
         world.AddSystem(new PhysicsSystem());
         LauncherHitRule.Install(world);
-        MobileAds.Install(world, AdNetwork);
+        SimulatedAdNetwork.Install(world, AdNetwork);
         foreach (var scene in scenes)
         {
             world.Scenes.Register(scene);

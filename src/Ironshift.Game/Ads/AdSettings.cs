@@ -17,11 +17,11 @@ public sealed record AdSettings(
     string AnalyticsPrivacyLink)
 {
     public static readonly AdSettings Simulated = new(
-        AppId: "sx-app-pub-4821093756104418~5093817264",
-        BannerAdId: "sx-app-pub-4821093756104418/7310492685",
-        InterstitialAdId: "sx-app-pub-4821093756104418/2968401753",
-        RewardedAdId: "sx-app-pub-4821093756104418/8154736092",
-        RectangleAdId: "sx-app-pub-9036718245530912/40918273645501928374650",
+        AppId: "simnet-ads-4821093756104418~5093817264",
+        BannerAdId: "simnet-ads-4821093756104418/7310492685",
+        InterstitialAdId: "simnet-ads-4821093756104418/2968401753",
+        RewardedAdId: "simnet-ads-4821093756104418/8154736092",
+        RectangleAdId: "simnet-ads-9036718245530912/40918273645501928374650",
         TestDeviceId: "7F3A9C01B45E2D886A1C0F93E7B2D514",
         NetworkPrivacyLink: "https://ads.example.com/privacy",
         PartnerPrivacyLink: "https://partner-ads.example.net/privacy",

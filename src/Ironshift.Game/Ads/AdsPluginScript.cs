@@ -28,7 +28,7 @@ public sealed partial class AdsPluginScript : Component
     public string privacyPolicyLink = string.Empty;
     public string termAndServicesLink = string.Empty;
 
-    private MobileAds network = null!;
+    private SimulatedAdNetwork network = null!;
     private MainThreadQueue mainThread = null!;
     private ConsentDialog? consentDialog;
 
@@ -39,7 +39,7 @@ public sealed partial class AdsPluginScript : Component
     }
 
     /// <summary>The ad network this manager talks to.</summary>
-    public MobileAds Network => network;
+    public SimulatedAdNetwork Network => network;
 
     public void ShowStartUpGDPRComplince()
     {
@@ -63,13 +63,13 @@ public sealed partial class AdsPluginScript : Component
             network.Mediation.SetConsent(userConsent);
         }
 
-        InitializeMobileAds();
+        InitializeSimulatedAdNetwork();
         World.Scenes.LoadScene(SceneTable.SplashIndex);
     }
 
-    public void InitializeMobileAds()
+    public void InitializeSimulatedAdNetwork()
     {
-        network.SetiOSAppPauseOnBackground(true);
+        network.SetPauseWhileFullScreen(true);
         network.Initialize(status => mainThread.Post(() => LogAdapters(status)));
         CreateAndLoadRewardedAd();
     }
@@ -110,7 +110,7 @@ public sealed partial class AdsPluginScript : Component
 
     public AdRequest CreateAdRequest()
     {
-        network.SetRequestConfiguration(new RequestConfiguration(TagForChildDirectedTreatment.True));
+        network.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.True));
         return network.BuildRequest(new Dictionary<string, string>(StringComparer.Ordinal) { ["npa"] = userConsent ? "0" : "1" });
     }
 
@@ -124,7 +124,7 @@ public sealed partial class AdsPluginScript : Component
 
         instance = this;
         World.Scenes.KeepAcrossLoads(GameObject);
-        network = MobileAds.Install(World);
+        network = SimulatedAdNetwork.Install(World);
         mainThread = World.MainThread;
     }
 

@@ -47,7 +47,7 @@ internal sealed class AdsFixture(AdNetworkOptions? network = null) : IGameSetup
 
     public static AdsPluginScript Ads => AdsPluginScript.instance ?? throw new InvalidOperationException("no ad manager");
 
-    public static MobileAds NetworkOf(GameHost host) => MobileAds.Of(host.World)!;
+    public static SimulatedAdNetwork NetworkOf(GameHost host) => SimulatedAdNetwork.Of(host.World)!;
 
     public void LoadContent()
     {
@@ -63,7 +63,7 @@ internal sealed class AdsFixture(AdNetworkOptions? network = null) : IGameSetup
     public void Install(World world)
     {
         world.AddSystem(new UiSystem(world));
-        MobileAds.Install(world, Network);
+        SimulatedAdNetwork.Install(world, Network);
         world.Scenes.Register(new SceneDefinition(SceneTable.StartUp, SceneTable.StartUpIndex, StartUpSceneBuilder.Build));
         world.Scenes.Register(new SceneDefinition(Next, SceneTable.SplashIndex, _ => { }));
         world.Scenes.Register(new SceneDefinition(Other, SceneTable.SplashIndex + 1, _ => { }));

@@ -52,7 +52,7 @@ public class StartUpConsentTests
         Assert.Null(host.Find(TermsOfServiceDialog.ObjectName));
         Assert.Contains(AdsPluginScript.AcceptedTermsLine, host.Log.Lines);
         Assert.Equal(1, network.InitializeCalls);
-        Assert.True(network.PauseAppWhileFullScreen);
+        Assert.True(network.PauseWhileFullScreen);
         var request = Assert.Single(network.Requests);
         Assert.Equal("0", request.Extra("npa"));
         Assert.NotNull(AdsFixture.Ads.rewardedAd);
@@ -124,7 +124,7 @@ public class StartUpConsentTests
         Assert.All(requests, r =>
         {
             Assert.Equal("0", r.Extra("npa"));
-            Assert.Equal(Platform.Packages.Ads.TagForChildDirectedTreatment.True, r.Configuration.ChildDirected);
+            Assert.Equal(Platform.Packages.Ads.ChildDirectedTag.True, r.Configuration.ChildDirected);
         });
     }
 

@@ -7,11 +7,11 @@ namespace Ironshift.Tests.Packages;
 
 public class AdNetworkTests
 {
-    private static (GameHost Host, MobileAds Network) Network(AdNetworkOptions options)
+    private static (GameHost Host, SimulatedAdNetwork Network) Network(AdNetworkOptions options)
     {
         var host = new GameHost(new HostOptions { RethrowErrors = true, FrameTime = 0.02f });
         host.World.AddSystem(new UiSystem(host.World));
-        return (host, MobileAds.Install(host.World, options));
+        return (host, SimulatedAdNetwork.Install(host.World, options));
     }
 
     private static List<bool> LoadOutcomes(AdNetworkOptions options, int loads)
@@ -113,7 +113,7 @@ public class AdNetworkTests
 
         host.StepSeconds(0.3f);
         Assert.True(network.IsInitialized);
-        Assert.Equal([MobileAds.NetworkClassName, MediationAdapter.ClassName], status!.AdapterStatusMap.Select(a => a.Key));
+        Assert.Equal([SimulatedAdNetwork.NetworkClassName, MediationAdapter.ClassName], status!.AdapterStatusMap.Select(a => a.Key));
         Assert.All(status.AdapterStatusMap, a => Assert.Equal(AdapterState.Ready, a.Value.InitializationState));
     }
 

@@ -12,7 +12,7 @@ public sealed record AdNetworkOptions(float FillRate = 1f, float LatencySeconds 
     /// <summary>The adapters start-up reports, by class name, in order: the network itself and its mediated partner, both ready.</summary>
     public IReadOnlyList<KeyValuePair<string, AdapterState>> Adapters { get; init; } =
     [
-        new(MobileAds.NetworkClassName, AdapterState.Ready),
+        new(SimulatedAdNetwork.NetworkClassName, AdapterState.Ready),
         new(MediationAdapter.ClassName, AdapterState.Ready),
     ];
 }

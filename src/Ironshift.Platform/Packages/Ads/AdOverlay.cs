@@ -24,7 +24,7 @@ public sealed class AdOverlay : Component
     private static readonly Color Shade = new(0f, 0f, 0f, 0.92f);
 
     private readonly Dictionary<BannerView, GameObject> banners = [];
-    private MobileAds network = null!;
+    private SimulatedAdNetwork network = null!;
     private GameObject? fullScreen;
     private RewardedAd? video;
     private Text? countdown;
@@ -36,7 +36,7 @@ public sealed class AdOverlay : Component
     /// <summary>The canvas of the full-screen ad on screen; null when none.</summary>
     public GameObject? FullScreen => fullScreen;
 
-    internal static AdOverlay Create(World world, MobileAds network)
+    internal static AdOverlay Create(World world, SimulatedAdNetwork network)
     {
         var canvas = UiFactory.Canvas(world, ObjectName, SortOrder);
         world.Scenes.KeepAcrossLoads(canvas.GameObject);

@@ -8,7 +8,7 @@ public sealed class BannerView : LoadableAd
 {
     private bool hidden;
 
-    public BannerView(MobileAds network, string adUnitId, AdSize size, AdPosition position)
+    public BannerView(SimulatedAdNetwork network, string adUnitId, AdSize size, AdPosition position)
         : base(network, adUnitId)
     {
         Size = size ?? AdSize.Banner;

@@ -3,7 +3,7 @@ namespace Ironshift.Platform.Packages.Ads;
 /// <summary>An ad that covers the whole screen once shown, until the player closes it. Each ad shows once.</summary>
 public abstract class FullScreenAd : LoadableAd
 {
-    private protected FullScreenAd(MobileAds network, string adUnitId)
+    private protected FullScreenAd(SimulatedAdNetwork network, string adUnitId)
         : base(network, adUnitId)
     {
     }

@@ -8,7 +8,7 @@ public abstract class LoadableAd
 {
     private int loadNumber;
 
-    private protected LoadableAd(MobileAds network, string adUnitId)
+    private protected LoadableAd(SimulatedAdNetwork network, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(network);
         Network = network;
@@ -30,7 +30,7 @@ public abstract class LoadableAd
 
     public bool IsDestroyed { get; private set; }
 
-    internal MobileAds Network { get; }
+    internal SimulatedAdNetwork Network { get; }
 
     /// <summary>Set on the main thread when a load completes with an ad, before its event is raised.</summary>
     internal bool Loaded { get; set; }

@@ -4,7 +4,7 @@ namespace Ironshift.Platform.Packages.Ads;
 /// A video that earns a reward when it has played to its end. Skipping earns nothing. Showing one
 /// that cannot play (not loaded, used up, destroyed, another ad up) raises the failed-to-show event.
 /// </summary>
-public sealed class RewardedAd(MobileAds network, string adUnitId) : FullScreenAd(network, adUnitId)
+public sealed class RewardedAd(SimulatedAdNetwork network, string adUnitId) : FullScreenAd(network, adUnitId)
 {
     public const string RewardType = "coins";
     public const double RewardAmount = 10;

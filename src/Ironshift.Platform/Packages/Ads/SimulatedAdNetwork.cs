@@ -8,7 +8,7 @@ namespace Ironshift.Platform.Packages.Ads;
 /// every event from its own worker thread and hands nothing to the main thread: listeners that touch
 /// game state post their work to <see cref="World.MainThread"/> themselves.
 /// </summary>
-public sealed class MobileAds : IWorldSystem
+public sealed class SimulatedAdNetwork : IWorldSystem
 {
     public const string NetworkClassName = "Simulated.Ads.SimulatedNetwork";
 
@@ -22,7 +22,7 @@ public sealed class MobileAds : IWorldSystem
     private readonly List<AdRequest> requests = [];
     private AdOverlay? overlay;
 
-    private MobileAds(World world, AdNetworkOptions options)
+    private SimulatedAdNetwork(World world, AdNetworkOptions options)
     {
         this.world = world;
         Options = options;
@@ -34,7 +34,7 @@ public sealed class MobileAds : IWorldSystem
     public MediationAdapter Mediation { get; } = new();
 
     /// <summary>Whether the app is to pause while a full-screen ad covers it (honoured on one mobile platform only).</summary>
-    public bool PauseAppWhileFullScreen { get; private set; }
+    public bool PauseWhileFullScreen { get; private set; }
 
     public RequestConfiguration RequestConfiguration { get; private set; } = new();
 
@@ -54,15 +54,15 @@ public sealed class MobileAds : IWorldSystem
     internal AdOverlay Overlay => overlay ??= AdOverlay.Create(world, this);
 
     /// <summary>Adds the network to the world; a second call returns the first one.</summary>
-    public static MobileAds Install(World world, AdNetworkOptions? options = null)
+    public static SimulatedAdNetwork Install(World world, AdNetworkOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<MobileAds>() ?? world.AddSystem(new MobileAds(world, options ?? new AdNetworkOptions()));
+        return world.GetSystem<SimulatedAdNetwork>() ?? world.AddSystem(new SimulatedAdNetwork(world, options ?? new AdNetworkOptions()));
     }
 
-    public static MobileAds? Of(World world) => world.GetSystem<MobileAds>();
+    public static SimulatedAdNetwork? Of(World world) => world.GetSystem<SimulatedAdNetwork>();
 
-    public void SetiOSAppPauseOnBackground(bool pause) => PauseAppWhileFullScreen = pause;
+    public void SetPauseWhileFullScreen(bool pause) => PauseWhileFullScreen = pause;
 
     public void SetRequestConfiguration(RequestConfiguration configuration)
     {

@@ -1,7 +1,7 @@
 namespace Ironshift.Platform.Packages.Ads;
 
 /// <summary>Whether requests are to be treated as directed at children.</summary>
-public enum TagForChildDirectedTreatment
+public enum ChildDirectedTag
 {
     Unspecified = -1,
     False = 0,
