@@ -2,7 +2,9 @@ using Ironshift.Desktop.Cli;
 using Ironshift.Desktop.Shell;
 using Ironshift.Game;
 using Ironshift.Game.Content;
+using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Gameplay;
+using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Storage;
@@ -47,7 +49,10 @@ public static class Program
 
         var seed = options.Seed ?? Random.Shared.Next();
         game ??= DefaultGame(options, seed);
-        var scene = options.Scene ?? game.FirstScene;
+
+        // The development jump names a moment of a level, so without --scene it starts in the level.
+        var scene = options.Scene
+            ?? (DevSwitches().ContainsKey(GameplaySceneBuilder.DevSwitch) && game.SceneNames.Contains(SceneTable.Gameplay) ? SceneTable.Gameplay : game.FirstScene);
         if (!game.SceneNames.Contains(scene))
         {
             return UsageError(stderr, $"--scene wants one of {string.Join(", ", game.SceneNames.Order(StringComparer.Ordinal))}, not '{scene}'");
@@ -63,6 +68,7 @@ public static class Program
             return CannotRun(stderr, noWindow);
         }
 
+        StartupTimes.Mark(stdout, "display checked");
         try
         {
             game.LoadContent();
@@ -72,6 +78,7 @@ public static class Program
             return CannotRun(stderr, e.Message);
         }
 
+        StartupTimes.Mark(stdout, "content read");
         DataFolderLock folderLock;
         SqliteStore store;
         try
@@ -90,7 +97,9 @@ public static class Program
             host.World.Log.Sink = stdout.WriteLine;
             store.AttachLog(host.World.Log.Warning);
             host.World.Log.Info($"seed {seed}, scene {scene}");
+            StartupTimes.Mark(stdout, "store opened, host made");
             host.LoadScene(scene);
+            StartupTimes.Mark(stdout, $"scene '{scene}' built");
             var code = options.Headless
                 ? HeadlessRun.Run(host, options.Frames!.Value)
                 : new WindowRun(host, options, stdout, stderr).Run();
@@ -132,6 +141,11 @@ public static class Program
         if (Environment.GetEnvironmentVariable(GameplaySceneBuilder.DevSwitch) is { Length: > 0 } dev)
         {
             switches[GameplaySceneBuilder.DevSwitch] = dev;
+        }
+
+        if (Environment.GetEnvironmentVariable(DailyRewardPanel.DevSwitch) is { Length: > 0 } daily)
+        {
+            switches[DailyRewardPanel.DevSwitch] = daily;
         }
 
         return switches;

@@ -11,12 +11,24 @@ namespace Ironshift.Desktop.Shell;
 /// </summary>
 public sealed class StartupTimes(World world, TextWriter stdout) : IFrameObserver
 {
-    private readonly DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-    private int drawnLoads = -1;
+    public const string Switch = "IRONSHIFT_STARTUP_TIMES";
 
-    public void FrameStarting(int frame)
+    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    private int drawnLoads = -1;
+    private DateTime frameStart;
+
+    public static bool IsOn => Environment.GetEnvironmentVariable(Switch) == "1";
+
+    /// <summary>A step of the launch before the first frame (content read, store opened, window open).</summary>
+    public static void Mark(TextWriter stdout, string step)
     {
+        if (IsOn)
+        {
+            stdout.WriteLine($"startup: {step} at {(DateTime.UtcNow - ProcessStart).TotalMilliseconds:F0} ms");
+        }
     }
+
+    public void FrameStarting(int frame) => frameStart = DateTime.UtcNow;
 
     public void DrawStarting(int frame)
     {
@@ -24,6 +36,13 @@ public sealed class StartupTimes(World world, TextWriter stdout) : IFrameObserve
 
     public void FrameEnded(int frame)
     {
+        // A long frame during the launch is where the time goes: a scene built, a first upload.
+        var took = (DateTime.UtcNow - frameStart).TotalMilliseconds;
+        if (took > 50)
+        {
+            stdout.WriteLine($"startup: frame {frame} took {took:F0} ms");
+        }
+
         var loads = world.Scenes.LoadCount;
         if (loads == drawnLoads)
         {
@@ -33,6 +52,6 @@ public sealed class StartupTimes(World world, TextWriter stdout) : IFrameObserve
         drawnLoads = loads;
         var now = DateTime.UtcNow;
         var what = frame == 0 ? "first frame" : $"scene '{world.Scenes.ActiveScene.Name}' first frame";
-        stdout.WriteLine($"startup: {what} drawn at {(now - processStart).TotalMilliseconds:F0} ms after launch (clock {new DateTimeOffset(now).ToUnixTimeMilliseconds()})");
+        stdout.WriteLine($"startup: {what} drawn at {(now - ProcessStart).TotalMilliseconds:F0} ms after launch (clock {new DateTimeOffset(now).ToUnixTimeMilliseconds()})");
     }
 }

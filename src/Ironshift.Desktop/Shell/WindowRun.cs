@@ -40,6 +40,7 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
             return 1;
         }
 
+        StartupTimes.Mark(stdout, "window open");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         host.World.App.Opener = new XdgLinkOpener();
@@ -63,14 +64,15 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         using var audio = new AudioHook();
         var overlay = new WindowOverlay(new RaylibTextMeasurer(font), ShowFrameRate);
         harness.Paint2D = () => painter.Paint(overlay.Commands);
+        StartupTimes.Mark(stdout, "font, renderer, input and sound ready");
         var end = host.Run(new FrameHooks
         {
-            Clock = new WindowClock(),
+            Clock = new WindowClock(host.World.App, stats is null ? 60 : 0),
             Input = input,
             Sound = audio,
             Overlay = overlay,
             Renderer = harness,
-            Observer = (IFrameObserver?)stats ?? (Environment.GetEnvironmentVariable("IRONSHIFT_STARTUP_TIMES") == "1" ? new StartupTimes(host.World, stdout) : null),
+            Observer = (IFrameObserver?)stats ?? (StartupTimes.IsOn ? new StartupTimes(host.World, stdout) : null),
             Frames = options.Frames,
             Closed = () => Raylib.WindowShouldClose(),
         });

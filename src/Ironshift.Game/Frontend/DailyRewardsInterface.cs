@@ -16,7 +16,8 @@ public sealed class DailyRewardsInterface : Component
 {
     public const string ClaimNowText = "You can claim your reward!";
 
-    // What each day pays into the game, by day number; the calendar only knows units and quantities.
+    // What each day pays into the game, by day number (index 0 is no day; days 4 and 7 give guns
+    // instead); the calendar itself only knows units and quantities.
     private static readonly int[] CoinsByDay = [0, 100, 200, 300, 0, 400, 500, 0];
     private const int GunDay = 4;
     private const int MegaGunDay = 7;

@@ -37,6 +37,7 @@ public static class LoadingBar
         var fill = i / Steps;
         if (filler.Exists())
         {
+            filler.World.App.WantFastFrames();
             filler.FillAmount = fill;
             fill = filler.FillAmount;
         }

@@ -14,6 +14,21 @@ public sealed class AppServices(GameLog log)
 
     public bool KeepScreenAwake { get; set; }
 
+    /// <summary>
+    /// Asked for by a loading bar at each step: a bar moves at most one step a frame, so a window that
+    /// caps its frame rate lets the bar run faster while it asks. A wish holds for two more frames, so
+    /// a frame that happens to take no step does not drop the rate in the middle of a bar.
+    /// </summary>
+    public bool FastFramesWanted { get; private set; }
+
+    private int framesSinceFastWish;
+
+    public void WantFastFrames()
+    {
+        FastFramesWanted = true;
+        framesSinceFastWish = 0;
+    }
+
     /// <summary>Opens an http or https link; anything else is refused with a log line.</summary>
     public bool OpenUrl(string? url)
     {
@@ -36,6 +51,14 @@ public sealed class AppServices(GameLog log)
         }
 
         return true;
+    }
+
+    internal void BeginFrame()
+    {
+        if (FastFramesWanted && ++framesSinceFastWish > 2)
+        {
+            FastFramesWanted = false;
+        }
     }
 
     public void Quit()

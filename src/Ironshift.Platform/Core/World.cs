@@ -203,6 +203,7 @@ public sealed partial class World
     public void Frame(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
+        App.BeginFrame();
         Input.BeginFrame();
         MainThread.Drain(Log, RethrowErrors);
         for (var i = 0; i < systems.Count; i++)

@@ -9,6 +9,7 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Frontend;
 
+[Collection(AllocationCollection.Name)]
 public class DailyRewardPanelTests
 {
     private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0);
@@ -158,6 +159,18 @@ public class DailyRewardPanelTests
         Assert.Equal(DailyRewardsInterface.ClaimNowText, p.Ui.textTimeDue.Value);
         Assert.True(p.Ui.buttonClaim!.GameObject.ActiveSelf);
         Assert.Equal([DailyRewardCellState.Claimed, DailyRewardCellState.UnclaimedAvailable], p.States[..2]);
+    }
+
+    [Fact]
+    public void The_countdown_ticks_every_frame_without_allocating_while_its_second_stands()
+    {
+        var p = new Panel();
+        p.Ui.Claim_Button();
+        p.World.Frames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        p.World.Frames(50);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal("Come back in 12:00:00 for your next reward", p.Ui.textTimeDue!.Value);
     }
 
     [Fact]

@@ -115,6 +115,26 @@ public class LoadingBarTests
         Assert.False(loading.ActiveSelf);
     }
 
+    [Fact]
+    public void A_running_bar_asks_for_fast_frames_and_the_wish_lapses_soon_after_it_ends()
+    {
+        var world = TestWorld.Create();
+        var canvas = UiFactory.Canvas(world, "C");
+        var fill = UiFactory.Bar(canvas.Transform, "Bar", UiFactory.Center, default, new(100f, 10f), default, default);
+        var owner = world.CreateObject("Owner").AddComponent<BarOwner>();
+        var target = world.CreateObject("Target");
+        owner.StartRoutine(LoadingBar.ScreenSwitch(owner.GameObject, target, null, fill, null));
+        for (var i = 0; i < 100; i++)
+        {
+            world.Frame(Frame);
+            Assert.True(world.App.FastFramesWanted, $"frame {i}");
+        }
+
+        // The one-second hold steps nothing: the window goes back to its usual rate.
+        world.Frames(4, Frame);
+        Assert.False(world.App.FastFramesWanted);
+    }
+
     private sealed class BarOwner : Component
     {
         public Func<BarOwner, IEnumerator>? Bar { get; set; }

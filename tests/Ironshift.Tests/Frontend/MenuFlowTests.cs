@@ -1,7 +1,9 @@
 using Ironshift.Game;
+using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
+using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Packages.Ads;
@@ -28,11 +30,12 @@ public class MenuFlowTests
     private const string Balance = "MainMenu/Header/Coins/Balance";
     private static readonly DateTime Morning = new(2026, 12, 24, 9, 0, 0);
 
-    private static GameHost Launch(IKeyValueStore? store = null)
+    private static GameHost Launch(IKeyValueStore? store = null, IReadOnlyDictionary<string, string>? switches = null)
     {
         // An ad network that never fills: no interstitial stands between the screens.
         var game = new IronshiftGame { AdNetwork = new AdNetworkOptions(FillRate: 0f) };
-        var host = new GameHost(new HostOptions { RethrowErrors = true, Store = store ?? new MemoryStore(), StartDate = Morning }, game);
+        var options = new HostOptions { RethrowErrors = true, Store = store ?? new MemoryStore(), StartDate = Morning, Switches = switches ?? new Dictionary<string, string>() };
+        var host = new GameHost(options, game);
         host.World.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, GameplayRun.PlainSquare));
         host.Launch();
         host.Step();
@@ -132,6 +135,9 @@ public class MenuFlowTests
         Press(host, Key.Escape);
         Assert.False(Active(host, "DailyRewardPanel"));
 
+        // Esc closed the panel only: the main menu's own Esc (exit) waited beneath it.
+        Assert.False(Active(host, "ExitPanel"));
+
         Press(host, Key.Enter);
         Assert.True(host.StepUntil(() => Active(host, "ModeSelection"), 2000));
         Press(host, Key.Alpha1);
@@ -167,6 +173,39 @@ public class MenuFlowTests
         Press(host, Key.Escape);
         Assert.True(host.StepUntil(() => Active(host, "CharacterSelection"), 2000));
         Assert.Equal(0, CharacterSelection.characerNo);
+    }
+
+    [Fact]
+    public void The_debug_buttons_show_only_with_their_switch_and_move_the_calendar_a_day()
+    {
+        Assert.False(Active(Launch(), "DailyRewardPanel/Dim/Box/Debug"));
+
+        var host = Launch(switches: new Dictionary<string, string> { [DailyRewardPanel.DevSwitch] = "1" });
+        Assert.True(Active(host, "DailyRewardPanel/Dim/Box/Debug"));
+        Press(host, Key.C);
+        Press(host, Key.Enter);
+        Assert.False(Active(host, DailyClaim));
+        Press(host, Key.F6);
+        Assert.True(Active(host, DailyClaim));
+        Press(host, Key.C);
+        Assert.Contains("You got 200 Coins!", host.VisibleTexts());
+    }
+
+    [Fact]
+    public void The_menu_offers_a_button_per_level_and_mode_a_robot_per_colour_and_price_and_a_cell_per_reward_day()
+    {
+        var run = MenuRun.Start();
+        var levels = run.Host.Get("LevelSelection").GetComponent<LevelSelection>()!;
+        Assert.Equal(LevelTableLoader.LoadDefault().levelsPointBase.Length, levels.levels.Length);
+        var modes = run.Host.Get("ModeSelection").GetComponent<ModeSelection>()!;
+        Assert.Equal(ShopContent.Default.ModeNames.Length, modes.modeHighlighters.Length);
+        var shop = run.Host.Get("CharacterSelection").GetComponent<CharacterSelection>()!;
+        Assert.Equal(shop.playerContainer.Length, shop.colors.Length);
+        Assert.Equal(shop.playerContainer.Length - 1, shop.robotPrices.Length);
+        Assert.Equal(2, shop.particle.Length);
+        var daily = run.Host.Get("DailyRewards").GetComponent<DailyRewardsInterface>()!;
+        Assert.Equal(7, daily.dailyRewards!.Rewards.Count);
+        Assert.Equal(7, daily.dailyRewardsUI.Count);
     }
 
     private static void Press(GameHost host, Key key)

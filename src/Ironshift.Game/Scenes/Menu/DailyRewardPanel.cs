@@ -13,12 +13,16 @@ namespace Ironshift.Game.Scenes.Menu;
 /// button, the countdown, the balance and the reward-given panel; and the component that joins them,
 /// on an object of its own that is active from the start so it can open the panel by itself.
 /// </summary>
-internal static class DailyRewardPanel
+public static class DailyRewardPanel
 {
+    /// <summary>Set (to anything) to show the panel's debug buttons: a day on, an hour on, start over.</summary>
+    public const string DevSwitch = "IRONSHIFT_DEV_DAILY";
+
     private static readonly Vector2 CellSize = new(100f, 150f);
     private const float CellGap = 10f;
+    private static readonly Vector2 DebugButton = new(130f, 40f);
 
-    public static DailyRewardsInterface Fill(World world, GameObject panel, Transform box, GameObject mainMenu, ShopContent content)
+    internal static DailyRewardsInterface Fill(World world, GameObject panel, Transform box, GameObject mainMenu, ShopContent content)
     {
         var calendarObj = world.CreateObject("DailyRewardCalendar");
         calendarObj.Tag = DailyRewardCalendar.ObjectTag;
@@ -63,6 +67,13 @@ internal static class DailyRewardPanel
         ui.coinsText = UiFactory.Label(coins.Transform, "Balance", string.Empty, UiFactory.Right, Vector2.Zero, new Vector2(100f, 36f), 26f, TextAlign.Right);
         ui.buttonClaim = UiFactory.Button(box, "ClaimButton", "CLAIM  [C]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Claim_Button, Key.C);
         UiFactory.Button(box, "CloseButton", "CLOSE  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, ui.OnClose, Key.Escape);
+
+        var debug = UiFactory.Rect(box, "Debug", UiFactory.TopLeft, new Vector2(20f, 20f), new Vector2(420f, 44f));
+        UiFactory.Button(debug.Transform, "DayButton", "+DAY [F6]", UiFactory.Left, Vector2.Zero, DebugButton, MenuStyle.Neutral, ui.Advanced_One_Day, Key.F6, 18f);
+        UiFactory.Button(debug.Transform, "HourButton", "+HOUR [F7]", UiFactory.Left, new Vector2(140f, 0f), DebugButton, MenuStyle.Neutral, ui.advance_one_hour, Key.F7, 18f);
+        UiFactory.Button(debug.Transform, "ResetButton", "RESET [F8]", UiFactory.Left, new Vector2(280f, 0f), DebugButton, MenuStyle.Danger, ui.Reset_All_Values, Key.F8, 18f);
+        ui.panelDebug = debug.GameObject;
+        ui.isDebug = world.Switches.ContainsKey(DevSwitch);
 
         var (given, givenBox) = MenuSceneBuilder.Modal(world, "RewardGivenPanel", new Vector2(520f, 300f));
         given.GetComponent<Canvas>()!.SortOrder = MenuStyle.PanelOrder + 1;

@@ -13,8 +13,8 @@ internal static class MenuShowroom
     public const int Robots = 4;
 
     private static readonly Vector3 PlatformCentre = new(5f, 0f, 0f);
-    private const float PlatformRadius = 7f;
-    private const float RobotRing = 3.6f;
+    private const float PlatformRadius = 7.5f;
+    private const float RobotRing = 4.4f;
 
     public static Transform Build(World world)
     {

@@ -15,12 +15,26 @@ public sealed class DailyRewardCalendar : Component
 
     private DateTime now;
     private bool initialized;
+    private string keyPrefix = "DailyRewards";
+
+    // Kept whole, so the once-a-frame countdown builds no strings.
+    private string dayKey = "DailyRewards_LastDay";
+    private string timeKey = "DailyRewards_LastTime";
 
     /// <summary>The rewards by day; day d is at index d − 1. Filled in by the scene.</summary>
     public List<DailyReward> Rewards { get; } = [];
 
     /// <summary>Prefix of the two store keys, so two calendars can share one store.</summary>
-    public string KeyPrefix { get; set; } = "DailyRewards";
+    public string KeyPrefix
+    {
+        get => keyPrefix;
+        set
+        {
+            keyPrefix = value;
+            dayKey = value + "_LastDay";
+            timeKey = value + "_LastTime";
+        }
+    }
 
     /// <summary>Added to the world's clock; debug buttons move it.</summary>
     public TimeSpan DebugTimeOffset { get; set; }
@@ -39,13 +53,13 @@ public sealed class DailyRewardCalendar : Component
     {
         get
         {
-            var text = World.Store.GetString(TimeKey);
+            var text = World.Store.GetString(timeKey);
             return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
                 ? new DateTime(ticks)
                 : DateTime.MinValue;
         }
 
-        set => World.Store.SetString(TimeKey, value.Ticks.ToString(CultureInfo.InvariantCulture));
+        set => World.Store.SetString(timeKey, value.Ticks.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Raised with the day just claimed.</summary>
@@ -54,10 +68,6 @@ public sealed class DailyRewardCalendar : Component
     /// <summary>Raised once, on the first frame, when the calendar knows the date: (error, message).</summary>
     public event Action<bool, string>? OnInitialize;
 
-    private string DayKey => KeyPrefix + "_LastDay";
-
-    private string TimeKey => KeyPrefix + "_LastTime";
-
     /// <summary>Reads the date again; call it once a frame while the countdown shows.</summary>
     public void RefreshClock() => now = World.Clock() + DebugTimeOffset;
 
@@ -65,7 +75,7 @@ public sealed class DailyRewardCalendar : Component
     public void CheckRewards()
     {
         RefreshClock();
-        var lastDay = World.Store.GetInt(DayKey);
+        var lastDay = World.Store.GetInt(dayKey);
         var lastTime = LastRewardTime;
         if (Rewards.Count == 0)
         {
@@ -111,7 +121,7 @@ public sealed class DailyRewardCalendar : Component
             return false;
         }
 
-        World.Store.SetInt(DayKey, day);
+        World.Store.SetInt(dayKey, day);
         LastRewardTime = now;
         AvailableReward = 0;
         LastReward = day;
@@ -144,8 +154,8 @@ public sealed class DailyRewardCalendar : Component
     /// <summary>Forgets every claim: day 1 waits again.</summary>
     public void Reset()
     {
-        World.Store.DeleteKey(DayKey);
-        World.Store.DeleteKey(TimeKey);
+        World.Store.DeleteKey(dayKey);
+        World.Store.DeleteKey(timeKey);
         AvailableReward = 0;
         LastReward = 0;
     }
