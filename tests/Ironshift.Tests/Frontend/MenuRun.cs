@@ -7,7 +7,7 @@ using Ironshift.Platform.Storage;
 
 namespace Ironshift.Tests.Frontend;
 
-/// <summary>A fresh launch of the game into the menu scene, or through the splash, with the coins a test wants.</summary>
+/// <summary>A fresh launch of the game straight into the menu scene, with the coins a test wants.</summary>
 internal sealed class MenuRun
 {
     public const string Main = "MainMenu";

@@ -33,7 +33,7 @@ public class HudLayoutTests
     public static TheoryData<string, int, int> Layouts()
     {
         var rows = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { "Gameplay", "Street" })
+        foreach (var scene in new[] { "Gameplay", "Street", "Menu" })
         {
             foreach (var (w, h) in Shapes)
             {
@@ -48,7 +48,7 @@ public class HudLayoutTests
     [MemberData(nameof(Layouts))]
     public void The_hud_keeps_every_widget_apart_on_screen_and_every_label_on_its_lines(string scene, int width, int height)
     {
-        var host = scene == "Gameplay" ? Gameplay() : Street();
+        var host = scene switch { "Gameplay" => Gameplay(), "Menu" => Menu(), _ => Street() };
         host.World.Screen.Width = width;
         host.World.Screen.Height = height;
         var snapshot = host.UiSnapshot();
@@ -89,6 +89,17 @@ public class HudLayoutTests
         run.Gm.pointsText!.Value = "1030 / 1000";
         Reloading(run.World);
         return run.Host;
+    }
+
+    /// <summary>The main menu with a balance of the most digits.</summary>
+    private static GameHost Menu()
+    {
+        var host = new GameHost(new HostOptions { RethrowErrors = true, Seed = 7 }, new IronshiftGame());
+        host.Store.SetInt(StoreKeys.LevelPoints, int.MaxValue);
+        host.LoadScene("Menu");
+        host.Step(2);
+        Assert.Contains(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), host.VisibleTexts());
+        return host;
     }
 
     private static GameHost Street()

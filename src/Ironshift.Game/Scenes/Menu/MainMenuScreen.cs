@@ -19,9 +19,9 @@ internal static class MainMenuScreen
         menu.rateUsLink = MenuStyle.RateUsLink;
 
         // Below the top-right banner.
-        var coins = UiFactory.Image(header, "Coins", UiFactory.TopRight, new Vector2(-24f, 62f), new Vector2(250f, 60f), MenuStyle.Panel, Sprite.RoundedRect);
-        UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, new Vector2(14f, 0f), new Vector2(90f, 40f), 22f, TextAlign.Left, MenuStyle.Coin);
-        menu.coinsText = UiFactory.Label(coins.Transform, "Balance", "0", UiFactory.Right, new Vector2(-14f, 0f), new Vector2(140f, 44f), 32f, TextAlign.Right);
+        var coins = UiFactory.Image(header, "Coins", UiFactory.TopRight, new Vector2(-24f, 62f), new Vector2(320f, 60f), MenuStyle.Panel, Sprite.RoundedRect);
+        UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, new Vector2(12f, 0f), new Vector2(90f, 40f), 22f, TextAlign.Left, MenuStyle.Coin);
+        menu.coinsText = UiFactory.Label(coins.Transform, "Balance", "0", UiFactory.Right, new Vector2(-12f, 0f), new Vector2(200f, 44f), 30f, TextAlign.Right);
 
         var t = canvas.Transform;
         var x = 60f;

@@ -63,9 +63,10 @@ public static class MenuSceneBuilder
     internal static (Canvas Canvas, Screens Screens, Transform Header, Button Back) Screen(World world, string name, string title, string backCaption)
     {
         var canvas = UiFactory.Canvas(world, name, MenuStyle.ScreenOrder);
+        canvas.MinimumSize = MenuStyle.LeastRoom;
         var screens = canvas.GameObject.AddComponent<Screens>();
         var header = UiFactory.Rect(canvas.Transform, "Header", UiFactory.Top, new Vector2(0f, 0f), new Vector2(1280f, 110f));
-        UiFactory.Label(header.Transform, "Title", title, UiFactory.Top, new Vector2(0f, 22f), new Vector2(700f, 70f), 56f, TextAlign.Center, MenuStyle.Accent);
+        UiFactory.Label(header.Transform, "Title", title, UiFactory.Top, new Vector2(0f, 22f), new Vector2(560f, 70f), 56f, TextAlign.Center, MenuStyle.Accent);
         screens.header = header.GameObject;
         var back = UiFactory.Button(canvas.Transform, "BackButton", backCaption, UiFactory.TopLeft, new Vector2(24f, 24f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, null, Key.Escape, 24f);
         canvas.GameObject.SetActive(false);
@@ -76,6 +77,7 @@ public static class MenuSceneBuilder
     internal static (GameObject Root, Transform Box) Modal(World world, string name, Vector2 size)
     {
         var canvas = UiFactory.Canvas(world, name, MenuStyle.PanelOrder);
+        canvas.MinimumSize = MenuStyle.LeastRoom;
         canvas.BlocksKeysBelow = true;
         var dim = UiFactory.Panel(canvas.Transform, "Dim", MenuStyle.Dim);
         var box = UiFactory.Image(dim.Transform, "Box", UiFactory.Center, Vector2.Zero, size, MenuStyle.Panel, Sprite.RoundedRect);
@@ -87,6 +89,7 @@ public static class MenuSceneBuilder
     internal static LoadingWidgets BuildLoading(World world)
     {
         var canvas = UiFactory.Canvas(world, "LoadingScreen", MenuStyle.LoadingOrder);
+        canvas.MinimumSize = MenuStyle.LeastRoom;
         canvas.BlocksKeysBelow = true;
         var back = UiFactory.Panel(canvas.Transform, "Back", MenuStyle.Backdrop);
         UiFactory.Label(back.Transform, "Title", "LOADING", UiFactory.Center, new Vector2(0f, -70f), new Vector2(500f, 60f), 44f);

@@ -20,6 +20,9 @@ internal static class MenuStyle
         ("TIDE RUNNER", "https://store.example.com/app/tide-runner"),
     ];
 
+    /// <summary>The menu is laid out on the full reference size; smaller windows scale it down whole rather than crowd it.</summary>
+    public static readonly Vector2 LeastRoom = new(1280f, 720f);
+
     public static readonly Vector2 ButtonSize = new(300f, 64f);
     public static readonly Vector2 SmallButtonSize = new(220f, 56f);
 

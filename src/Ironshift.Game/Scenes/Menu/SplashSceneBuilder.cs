@@ -11,15 +11,30 @@ namespace Ironshift.Game.Scenes.Menu;
 /// <summary>The splash scene: the logo over the loading bar, and the splash that loads "Menu" behind it.</summary>
 public static class SplashSceneBuilder
 {
+    private static readonly string[] HandlerSounds =
+    [
+        GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
+        GameSounds.Transform, GameSounds.VideoChime, GameSounds.BuyChime, GameSounds.VoiceFemale, GameSounds.VoiceMale,
+    ];
+
     public static void Build(World world)
     {
-        // The menu's music takes about half a second to render the first time; the bar gives it that.
+        // The menu's music and the audio handler's clips are rendered the first time they are asked
+        // for (the music takes about half a second); the bar gives them that time.
         _ = Task.Run(() => GameSounds.Get(GameSounds.MenuMusic));
+        _ = Task.Run(() =>
+        {
+            foreach (var name in HandlerSounds)
+            {
+                GameSounds.Get(name);
+            }
+        });
 
         var cam = world.CreateObject("Main Camera").AddComponent<Camera>();
         cam.ClearColor = MenuStyle.Backdrop;
 
         var canvas = UiFactory.Canvas(world, "SplashCanvas", MenuStyle.LoadingOrder);
+        canvas.MinimumSize = MenuStyle.LeastRoom;
         var back = UiFactory.Panel(canvas.Transform, "Back", MenuStyle.Backdrop);
         var logo = UiFactory.Rect(back.Transform, "Logo", UiFactory.Center, new Vector2(0f, -110f), new Vector2(760f, 190f));
         UiFactory.Image(logo.Transform, "Plate", UiFactory.Center, Vector2.Zero, new Vector2(760f, 190f), MenuStyle.Panel, Sprite.RoundedRect).RaycastTarget = false;
