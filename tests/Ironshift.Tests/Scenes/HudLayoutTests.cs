@@ -96,6 +96,9 @@ public class HudLayoutTests
     {
         var host = new GameHost(new HostOptions { RethrowErrors = true, Seed = 7 }, new IronshiftGame());
         host.Store.SetInt(StoreKeys.LevelPoints, int.MaxValue);
+
+        // This launch has shown the daily-reward panel already, so the main menu stands alone.
+        host.Store.SetInt(StoreKeys.DailyrewardShown, 1);
         host.LoadScene("Menu");
         host.Step(2);
         Assert.Contains(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), host.VisibleTexts());
