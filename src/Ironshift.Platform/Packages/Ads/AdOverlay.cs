@@ -31,6 +31,7 @@ public sealed class AdOverlay : Component
     private Image? progress;
     private Text? closeLabel;
     private double played;
+    private int shownSeconds;
     private int nextCreative;
 
     /// <summary>The canvas of the full-screen ad on screen; null when none.</summary>
@@ -94,6 +95,7 @@ public sealed class AdOverlay : Component
         if (video is not null)
         {
             played = 0;
+            shownSeconds = -1;
             progress = UiFactory.Bar(card.Transform, "Progress", UiFactory.Bottom, new Vector2(0f, -90f), new Vector2(760f, 26f), new Color(0f, 0f, 0f, 0.5f), creative.Accent);
             progress.FillAmount = 0f;
             countdown = UiFactory.Label(card.Transform, "Countdown", string.Empty, UiFactory.Bottom, new Vector2(0f, -130f), new Vector2(760f, 40f), 30f);
@@ -139,8 +141,13 @@ public sealed class AdOverlay : Component
 
     private void ShowCountdown()
     {
-        var left = (int)Math.Ceiling(network.Options.VideoSeconds - played - GameTime.Tolerance);
-        countdown!.Value = $"Reward in {Math.Max(left, 0)} s";
+        // A new text only when the whole second changes: no garbage every frame of the video.
+        var left = Math.Max(0, (int)Math.Ceiling(network.Options.VideoSeconds - played - GameTime.Tolerance));
+        if (left != shownSeconds)
+        {
+            shownSeconds = left;
+            countdown!.Value = $"Reward in {left} s";
+        }
     }
 
     private GameObject BuildBanner(BannerView view)
