@@ -64,4 +64,22 @@ public class ConsentDialogTests
         Assert.Equal(stored, ConsentRecords.State(host.Store, "Ads"));
         Assert.Equal((int)stored, host.Store.GetInt("GDPR_Ads"));
     }
+
+    [Fact]
+    public void Each_toggle_answers_its_number_key_and_shows_it()
+    {
+        var host = Host();
+        var dialog = new ConsentDialog(host.World).AddSection("Ads", "Ads", "About ads.", true).AddSection("Stats", "Stats", "About stats.", true);
+        dialog.Show();
+        host.Step();
+        Assert.Contains("ON [2]", host.VisibleTexts());
+
+        host.SetKey(Key.Alpha2, true);
+        host.Step();
+        host.SetKey(Key.Alpha2, false);
+        host.Step();
+        Assert.True(dialog.Consent("Ads"));
+        Assert.False(dialog.Consent("Stats"));
+        Assert.Contains("OFF [2]", host.VisibleTexts());
+    }
 }

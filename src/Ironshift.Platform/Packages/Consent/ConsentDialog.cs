@@ -51,12 +51,16 @@ public sealed class ConsentDialog(World world)
         root = card.Transform.Root.GameObject;
         DialogLook.Label(card.Transform, "Title", "Your privacy", new Vector2(0f, 20f), new Vector2(760f, 50f), 38f);
         var y = 80f;
-        foreach (var section in sections)
+        for (var i = 0; i < sections.Count; i++)
         {
+            var section = sections[i];
+
+            // The keyboard reaches each toggle by its number, shown beside its state.
+            section.Key = i < 9 ? Key.Alpha1 + i : Key.None;
             var box = UiFactory.Rect(card.Transform, $"Section_{section.Id}", UiFactory.Top, new Vector2(0f, y), new Vector2(760f, 160f));
             DialogLook.Label(box.Transform, "Title", section.Title, new Vector2(-90f, 0f), new Vector2(560f, 40f), 28f, TextAlign.Left);
             DialogLook.Label(box.Transform, "Description", section.Description, new Vector2(-90f, 44f), new Vector2(560f, 110f), 19f, TextAlign.TopLeft);
-            section.Toggle = UiFactory.Button(box.Transform, "Toggle", string.Empty, UiFactory.TopRight, new Vector2(0f, 4f), new Vector2(150f, 54f), DialogLook.Accent, section.Flip, fontSize: 24f);
+            section.Toggle = UiFactory.Button(box.Transform, "Toggle", string.Empty, UiFactory.TopRight, new Vector2(0f, 4f), new Vector2(150f, 54f), DialogLook.Accent, section.Flip, section.Key, 24f);
             section.Caption = UiFactory.Label(section.Toggle.Transform, "Label", string.Empty, UiFactory.Center, Vector2.Zero, new Vector2(150f, 54f), 24f);
             section.Paint();
             y += 170f;
@@ -108,6 +112,8 @@ public sealed class ConsentDialog(World world)
 
         public bool Consent { get; set; }
 
+        public Key Key { get; set; }
+
         public Button? Toggle { get; set; }
 
         public Text? Caption { get; set; }
@@ -120,7 +126,8 @@ public sealed class ConsentDialog(World world)
 
         public void Paint()
         {
-            Caption?.Value = Consent ? "ON" : "OFF";
+            var state = Consent ? "ON" : "OFF";
+            Caption?.Value = Key == Key.None ? state : $"{state} [{(int)(Key - Key.Alpha0)}]";
             Toggle?.GetComponent<Image>()?.Color = Consent ? DialogLook.Accent : DialogLook.Off;
         }
     }
