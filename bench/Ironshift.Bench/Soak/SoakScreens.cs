@@ -28,12 +28,24 @@ public sealed class SoakScreens
         "Gameplay/intro", "Gameplay/objective", .. Forms, "Gameplay/pause", "Gameplay/win", "Gameplay/fail", "Gameplay/loading",
     ];
 
+    /// <summary>Frames in a row, up to the last recorded, with a loading bar shown.</summary>
+    public int LoadingRun { get; private set; }
+
     /// <summary>Frames each name was seen in.</summary>
     public IReadOnlyDictionary<string, long> Seen => seen;
 
     public IEnumerable<string> Missing => All.Where(s => !seen.ContainsKey(s));
 
     public void Record(World world)
+    {
+        var loadingBefore = LoadingSeen();
+        Name(world);
+        LoadingRun = LoadingSeen() > loadingBefore ? LoadingRun + 1 : 0;
+    }
+
+    private long LoadingSeen() => seen.GetValueOrDefault("Menu/LoadingScreen") + seen.GetValueOrDefault("Gameplay/loading");
+
+    private void Name(World world)
     {
         var scene = world.Scenes.ActiveScene.Name;
         if (scene == "Splash")

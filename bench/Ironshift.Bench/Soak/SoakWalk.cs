@@ -23,6 +23,9 @@ public sealed class SoakWalk
     private const int SettleFrames = 30;
     private const int JournalLength = 12;
 
+    // A bar takes about 100 frames; this is far beyond any load.
+    private const int StuckLoadingFrames = 3000;
+
     // Enough for two robots and not the third, so buying, the congratulations and "not enough" all come.
     private const int StartCoins = 6000;
 
@@ -44,6 +47,12 @@ public sealed class SoakWalk
     private readonly List<Key> held = [];
     private readonly int levels;
     private readonly Queue<string> journal = new();
+
+    // Presses per button: the walk favours the buttons pressed least, so it goes on into the screens
+    // behind them instead of circling the first ones.
+    // Keyed by name, not by the button: each scene load builds new ones.
+    private readonly Dictionary<string, int> presses = new(StringComparer.Ordinal);
+    private readonly List<string> names = [];
     private int actionFrames;
     private bool pointerHeld;
     private bool sawWin;
@@ -94,6 +103,11 @@ public sealed class SoakWalk
             screens.Record(Host.World);
             CountWins();
             failure = invariants.Check(Host) ?? (Host.World.App.QuitRequested ? "the game quit" : null);
+            if (failure is null && screens.LoadingRun > StuckLoadingFrames)
+            {
+                failure = $"a loading bar has been up for {screens.LoadingRun} frames";
+            }
+
             if (failure is not null)
             {
                 failure = $"frame {frame} in {Host.World.Scenes.ActiveScene.Name}: {failure}; the walk's last steps: {string.Join(" | ", journal)}";
@@ -184,6 +198,12 @@ public sealed class SoakWalk
         {
             GrantPoints();
         }
+        else if (playing && roll < axes + 0.06)
+        {
+            // Hands off for a while: the enemies come and, left alone long enough, win.
+            actionFrames = random.Next(1200, 6000);
+            Note($"hands off {actionFrames + 1} frames");
+        }
         else if (roll < axes + 0.025)
         {
             // A day or two on: the daily reward waits again, or the run of days breaks.
@@ -206,40 +226,57 @@ public sealed class SoakWalk
 
     private void PressShortcut()
     {
-        var withKey = 0;
-        foreach (var b in buttons)
-        {
-            withKey += b.Shortcut != Key.None ? 1 : 0;
-        }
-
-        if (withKey == 0)
+        var b = PickButton(withShortcut: true);
+        if (b is null)
         {
             Click();
             return;
         }
 
-        var pick = random.Next(withKey);
-        foreach (var b in buttons)
-        {
-            if (b.Shortcut != Key.None && pick-- == 0)
-            {
-                Hold(b.Shortcut);
-                Note($"key {b.Shortcut} of {b.GameObject.Name}");
-                break;
-            }
-        }
-
+        Hold(b.Shortcut);
+        Note($"key {b.Shortcut} of {b.GameObject.Name}");
         actionFrames = random.Next(1, 8);
     }
 
     private void Click()
     {
-        var pick = random.Next(centres.Count);
-        Host.Input.PointerPosition = centres[pick];
-        Note("click " + buttons[pick].GameObject.Name);
+        var b = PickButton(withShortcut: false)!;
+        Host.Input.PointerPosition = centres[buttons.IndexOf(b)];
         Host.Input.SetPointer(true);
         pointerHeld = true;
+        Note("click " + b.GameObject.Name);
     }
+
+    /// <summary>A button shown, each weighted by one over one more than its presses so far.</summary>
+    private Button? PickButton(bool withShortcut)
+    {
+        var total = 0.0;
+        foreach (var b in buttons)
+        {
+            total += withShortcut && b.Shortcut == Key.None ? 0.0 : Weight(b);
+        }
+
+        if (total <= 0.0)
+        {
+            return null;
+        }
+
+        var roll = random.NextDouble() * total;
+        foreach (var b in buttons)
+        {
+            var w = withShortcut && b.Shortcut == Key.None ? 0.0 : Weight(b);
+            if (w > 0.0 && (roll -= w) <= 0.0)
+            {
+                var name = names[buttons.IndexOf(b)];
+                presses[name] = presses.GetValueOrDefault(name) + 1;
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private double Weight(Button b) => 1.0 / (1 + presses.GetValueOrDefault(names[buttons.IndexOf(b)]));
 
     private void HoldKeys()
     {
@@ -312,12 +349,14 @@ public sealed class SoakWalk
     {
         buttons.Clear();
         centres.Clear();
+        names.Clear();
         foreach (var w in Host.UiSnapshot().Widgets)
         {
             if (Host.Find(w.Path) is { } obj && ButtonOf(obj) is { CanReceive: true } b && !buttons.Contains(b) && !Quits(b))
             {
                 buttons.Add(b);
                 centres.Add(w.Rect.Center);
+                names.Add(b.Transform.Parent?.GameObject.Name + "/" + b.GameObject.Name);
             }
         }
     }
