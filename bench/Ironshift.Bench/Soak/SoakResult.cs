@@ -34,7 +34,7 @@ public sealed record SoakResult(
             sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"  {name,-28} {frames,10} frames\n");
         }
 
-        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"levels won {LevelsWon} ({Grants} by points put on the board)\n");
+        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"levels won {LevelsWon}; the walk put a level's points on the board {Grants} times\n");
         sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"heap in the menu: {HeapAfterWarmUp / 1024} KB after the warm-up, {HeapAtEnd / 1024} KB at the end ({HeapGrowth / 1024:+#;-#;0} KB)");
         return sb.ToString();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game;
 using Ironshift.Game.Content;
+using Ironshift.Game.Enemies;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
@@ -134,10 +135,35 @@ public sealed class SoakWalk
         Release();
         Host.LoadScene(SceneTable.Menu);
         Host.Step(SettleFrames);
+        ForgetDestroyedInstances();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    /// <summary>
+    /// The game's single instances keep pointing at their destroyed objects (by design: they count as
+    /// missing), so after a level the last Gameplay scene, some 25 MB, stays reachable until the next
+    /// one replaces it, or not, depending on the way the walk went home. Left in, the measure would
+    /// tell the walk's path, not a leak; bounded at one scene, it is no leak.
+    /// </summary>
+    private static void ForgetDestroyedInstances()
+    {
+        if (!GameManager.instance.Exists())
+        {
+            GameManager.instance = null;
+        }
+
+        if (!AIContoller.manager.Exists())
+        {
+            AIContoller.manager = null;
+        }
+
+        if (!FlyingSpawnner.instance.Exists())
+        {
+            FlyingSpawnner.instance = null;
+        }
     }
 
     private void CountWins()
