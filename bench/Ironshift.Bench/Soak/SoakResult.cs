@@ -6,8 +6,7 @@ namespace Ironshift.Bench.Soak;
 /// <param name="Failure">The first broken invariant, with its frame; null when all held.</param>
 /// <param name="Screens">Frames seen per screen name.</param>
 /// <param name="Missing">Screen names never seen.</param>
-/// <param name="HeapAfterWarmUp">Bytes on the managed heap in the menu after the warm-up, after a full collection.</param>
-/// <param name="HeapAtEnd">The same at the end.</param>
+/// <param name="Heap">Bytes on the managed heap in the menu after full collections: after the warm-up, every tenth of the walk, at the end.</param>
 /// <param name="LevelsWon">Wins seen (LevelsDone went up or a win screen opened).</param>
 /// <param name="Grants">Times the walk put a level's points on the board itself.</param>
 public sealed record SoakResult(
@@ -16,12 +15,12 @@ public sealed record SoakResult(
     string? Failure,
     IReadOnlyDictionary<string, long> Screens,
     IReadOnlyList<string> Missing,
-    long HeapAfterWarmUp,
-    long HeapAtEnd,
+    IReadOnlyList<long> Heap,
     int LevelsWon,
     int Grants)
 {
-    public long HeapGrowth => HeapAtEnd - HeapAfterWarmUp;
+    /// <summary>The lowest sample of the second half above the lowest of the first: what a leak adds.</summary>
+    public long HeapGrowth => Heap.Count < 2 ? 0 : Heap.Skip(Heap.Count / 2).Min() - Heap.Take(Heap.Count / 2).Min();
 
     public override string ToString()
     {
@@ -35,7 +34,7 @@ public sealed record SoakResult(
         }
 
         sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"levels won {LevelsWon}; the walk put a level's points on the board {Grants} times\n");
-        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"heap in the menu: {HeapAfterWarmUp / 1024} KB after the warm-up, {HeapAtEnd / 1024} KB at the end ({HeapGrowth / 1024:+#;-#;0} KB)");
+        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"heap in the menu (KB): {string.Join(" ", Heap.Select(h => h / 1024))}; lowest of the second half {HeapGrowth / 1024:+#;-#;0} KB from the first's");
         return sb.ToString();
     }
 }

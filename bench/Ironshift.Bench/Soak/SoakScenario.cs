@@ -5,7 +5,7 @@ namespace Ironshift.Bench.Soak;
 /// <summary>
 /// The soak walk (see <see cref="SoakWalk"/>): IRONSHIFT_SOAK_FRAMES frames (100,000 unless set) with
 /// the seed IRONSHIFT_SOAK_SEED (a fresh one, printed, unless set, so a failure replays with it).
-/// Goals: every invariant held, every screen seen, the heap in the menu no more than 8 MB above the warm-up's.
+/// Goals: every invariant held, every screen seen, the lowest heap in the menu of the walk's second half no more than 8 MB above the first's.
 /// </summary>
 public sealed class SoakScenario : IScenario
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ironshift.Game;
+using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
@@ -23,6 +25,9 @@ public sealed class SoakWalk
     private const int LogLines = 200;
     private const int SettleFrames = 30;
     private const int JournalLength = 12;
+
+    // Times the heap is measured in the menu after the warm-up; each is a trip home.
+    private const int HeapSamples = 10;
 
     // A bar takes about 100 frames; this is far beyond any load.
     private const int StuckLoadingFrames = 3000;
@@ -83,7 +88,8 @@ public sealed class SoakWalk
         var invariants = new SoakInvariants(Host, levels);
         var screens = new SoakScreens();
         var warmUp = Math.Min(frames / 10, 20_000);
-        long heapAfterWarmUp = 0;
+        var sampleEvery = Math.Max(1, frames / HeapSamples);
+        var heap = new List<long>();
         string? failure = null;
 
         // The first level built fills the caches a launch keeps (meshes, templates, sounds); the heap
@@ -94,9 +100,9 @@ public sealed class SoakWalk
         long frame = 0;
         for (; frame < frames && failure is null; frame++)
         {
-            if (frame == warmUp)
+            if (frame >= warmUp && (frame - warmUp) % sampleEvery == 0)
             {
-                heapAfterWarmUp = HeapInMenu();
+                heap.Add(HeapInMenu());
             }
 
             Act();
@@ -120,16 +126,15 @@ public sealed class SoakWalk
             }
         }
 
-        var heapAtEnd = HeapInMenu();
-        if (heapAfterWarmUp == 0)
-        {
-            heapAfterWarmUp = heapAtEnd;
-        }
-
-        return new SoakResult(Seed, frame, failure, screens.Seen, [.. screens.Missing], heapAfterWarmUp, heapAtEnd, wins, grants);
+        heap.Add(HeapInMenu());
+        return new SoakResult(Seed, frame, failure, screens.Seen, [.. screens.Missing], heap, wins, grants);
     }
 
-    /// <summary>The heap with the menu loaded and settled, after full collections, the same place every time.</summary>
+    /// <summary>
+    /// The heap with the menu loaded and settled, after full collections, the same place every time.
+    /// Some trips still find some 10–25 MB more than others (part of a level stays reachable, depending
+    /// on the way the walk went home), so growth is read from the lowest samples, which a leak raises.
+    /// </summary>
     private long HeapInMenu()
     {
         Release();
@@ -144,9 +149,9 @@ public sealed class SoakWalk
 
     /// <summary>
     /// The game's single instances keep pointing at their destroyed objects (by design: they count as
-    /// missing), so after a level the last Gameplay scene, some 25 MB, stays reachable until the next
-    /// one replaces it, or not, depending on the way the walk went home. Left in, the measure would
-    /// tell the walk's path, not a leak; bounded at one scene, it is no leak.
+    /// missing), so the last Gameplay scene (some 25 MB) or the last menu's showroom (some 12 MB)
+    /// stays reachable until a new instance replaces it, or not, depending on the way the walk went.
+    /// Left in, the measure would tell the walk's path, not a leak; bounded at one scene, it is none.
     /// </summary>
     private static void ForgetDestroyedInstances()
     {
@@ -163,6 +168,18 @@ public sealed class SoakWalk
         if (!FlyingSpawnner.instance.Exists())
         {
             FlyingSpawnner.instance = null;
+        }
+
+        // Set when the robot screen first wakes, so a fresh menu keeps the last one's (and its
+        // showroom) until the walk opens that screen.
+        if (!CharacterSelection.instance.Exists())
+        {
+            CharacterSelection.instance = null;
+        }
+
+        if (!AudioHandler.instance.Exists())
+        {
+            AudioHandler.instance = null;
         }
     }
 
