@@ -96,6 +96,7 @@ public static class Program
             var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches() }, game);
             host.World.Log.Sink = stdout.WriteLine;
             store.AttachLog(host.World.Log.Warning);
+            store.ReportSaves(host.World.Log.Info);
             host.World.Log.Info($"seed {seed}, scene {scene}");
             StartupTimes.Mark(stdout, "store opened, host made");
             host.LoadScene(scene);

@@ -48,6 +48,15 @@ public abstract class MenuScreen : Component
 
     protected override void OnDisable()
     {
+        // A bar stops with its screen (already marked stopped here, so IsLeaving cannot tell). Stopped
+        // halfway (the menu's first frame turns every screen off and one back on, after a key pressed
+        // as the menu appeared has already started a bar), it would leave its loading screen over the
+        // menu for good; at the bar's own end this changes nothing, the bar hides it in that step.
+        if (handOver is not null && loadingScreen.Exists())
+        {
+            loadingScreen.SetActive(false);
+        }
+
         handOver = null;
         if (backBtn.Exists())
         {

@@ -27,6 +27,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter upsertValue;
     private readonly SqliteParameter deleteKey;
     private Action<string>? log;
+    private Action<string>? saves;
     private bool disposed;
 
     private SqliteStore(string path, SqliteConnection connection, List<string> notices)
@@ -100,6 +101,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             sink(n);
         }
     }
+
+    /// <summary>
+    /// After each commit, writes one line to <paramref name="sink"/> naming every value it made durable
+    /// ("saved A=1 B='x'", keys in order; a deleted key shows as "-"). A value named there survives a
+    /// crash of the process from then on.
+    /// </summary>
+    public void ReportSaves(Action<string> sink) => saves = sink;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -258,6 +266,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return Failed(problem);
         }
 
+        saves?.Invoke(Describe(changed));
         changed.Clear();
         Commits++;
         if (FailureReason is not null)
@@ -267,6 +276,19 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
 
         return true;
+    }
+
+    private string Describe(HashSet<string> keys)
+    {
+        var sorted = new List<string>(keys);
+        sorted.Sort(StringComparer.Ordinal);
+        var line = new System.Text.StringBuilder("saved");
+        foreach (var key in sorted)
+        {
+            line.Append(' ').Append(key).Append('=').Append(values.TryGetValue(key, out var v) ? v.Describe() : "-");
+        }
+
+        return line.ToString();
     }
 
     // The changes stay pending and the next flush tries again; one line per run of failures.

@@ -208,6 +208,23 @@ public class MenuFlowTests
         Assert.Equal(7, daily.dailyRewardsUI.Count);
     }
 
+    // Found by the soak walk: Home from the pause with Enter pressed as the menu appeared. The press
+    // started the bar before the menu's first frame turned the screens off and on, which stopped it
+    // and left the loading screen over the menu for good.
+    [Fact]
+    public void A_key_pressed_as_the_menu_appears_leaves_no_loading_screen_over_it()
+    {
+        var run = MenuRun.Start();
+        run.Host.LoadScene(SceneTable.Menu);
+        Press(run.Host, Key.Enter);
+        run.Host.Step(300);
+        Assert.False(Active(run.Host, "LoadingScreen"));
+        Assert.True(Active(run.Host, "MainMenu"));
+
+        Press(run.Host, Key.Enter);
+        Assert.True(run.Until("ModeSelection"));
+    }
+
     private static void Press(GameHost host, Key key)
     {
         host.SetKey(key, true);

@@ -29,6 +29,29 @@ public class PauseAndLeavingTests
         Assert.True(run.Shown(gm.robotCanvas));
     }
 
+    // Resumed over the objective, the robot's controls used to come up before OK: the player could
+    // fly off as the helicopter, and OK then put the robot in play beside it.
+    [Fact]
+    public void Pause_and_resume_over_the_objective_leave_the_controls_down_until_it_is_confirmed()
+    {
+        var run = GameplayRun.Start(1);
+        var gm = run.Gm;
+        Press(run, Key.Escape);
+        Assert.True(run.Shown(gm.pauseScreen));
+        Assert.True(run.Host.Click(ResumeButton));
+        Assert.False(run.Shown(gm.robotCanvas));
+        Assert.False(gm.ControlsShown);
+
+        // The form keys go nowhere before play either.
+        Press(run, Key.Alpha3);
+        run.Seconds(3f);
+        Assert.Equal(MyPlayerState.Walk, gm.playerState);
+
+        run.Play();
+        Assert.True(run.Shown(gm.robotCanvas));
+        Assert.Single(gm.players, p => run.Shown(p));
+    }
+
     [Fact]
     public void Esc_pauses_and_esc_again_resumes_without_pausing_again_in_the_same_frame()
     {

@@ -96,6 +96,33 @@ public class SqliteStoreFlushTests
         Assert.Equal(2, reader.GetInt("j"));
     }
 
+    // The kill test counts a value as acknowledged from its "saved" line: a line for a commit that
+    // failed would make it expect values that were never on disk.
+    [Fact]
+    public void Each_commit_and_only_a_commit_is_reported_as_one_saved_line()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        var saves = new List<string>();
+        store.ReportSaves(saves.Add);
+
+        store.SetInt("coins", 100);
+        store.SetString("name", "Warden");
+        store.SetInt("gone", 1);
+        store.Flush();
+        store.DeleteKey("gone");
+        store.Flush();
+        store.Flush();
+        folder.Execute("CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+        store.SetInt("coins", 200);
+        store.Flush();
+
+        Assert.Equal(["saved coins=100 gone=1 name='Warden'", "saved gone=-"], saves);
+        folder.Execute("DROP TRIGGER refuse;");
+        store.Flush();
+        Assert.Equal("saved coins=200", saves[^1]);
+    }
+
     [Fact]
     public void A_flush_while_another_program_holds_the_write_lock_leaves_the_writes_pending_for_a_later_frame()
     {

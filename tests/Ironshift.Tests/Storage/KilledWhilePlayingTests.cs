@@ -1,0 +1,22 @@
+using Ironshift.Bench.Durability;
+using Ironshift.Tests.Desktop;
+
+namespace Ironshift.Tests.Storage;
+
+/// <summary>The real program killed while it wins, a few times; bench's "storage.kill-durability" runs a hundred.</summary>
+public class KilledWhilePlayingTests
+{
+    private const int Kills = 6;
+    private const int Seed = 17;
+
+    [Fact]
+    public void After_each_kill_the_save_opens_is_intact_and_holds_every_acknowledged_value()
+    {
+        using var folder = new TempFolder();
+
+        var result = new KillLoop(DesktopProcess.ProgramPath, folder.Path, Seed).Run(Kills);
+
+        Assert.True(result.Failure is null, result.ToString());
+        Assert.Equal(Kills, result.Kills);
+    }
+}
