@@ -6,6 +6,7 @@ using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Storage;
 
 namespace Ironshift.Desktop;
@@ -46,7 +47,9 @@ public static class Program
             return ExitOk;
         }
 
-        game ??= new IronshiftGame();
+        var seed = options.Seed ?? Random.Shared.Next();
+        game ??= DefaultGame(options, seed);
+
         // The development jump names a moment of a level, so without --scene it starts in the level.
         var scene = options.Scene
             ?? (DevSwitches().ContainsKey(GameplaySceneBuilder.DevSwitch) && game.SceneNames.Contains(SceneTable.Gameplay) ? SceneTable.Gameplay : game.FirstScene);
@@ -90,7 +93,6 @@ public static class Program
         using (folderLock)
         using (store)
         {
-            var seed = options.Seed ?? Random.Shared.Next();
             var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches() }, game);
             host.World.Log.Sink = stdout.WriteLine;
             store.AttachLog(host.World.Log.Warning);
@@ -110,6 +112,13 @@ public static class Program
 
             return code;
         }
+    }
+
+    /// <summary>The game with the simulated ad network as the command line asked; its draws follow the run's seed.</summary>
+    internal static IronshiftGame DefaultGame(LaunchOptions options, int seed)
+    {
+        var ads = options.Ads ?? new AdsSimulation();
+        return new IronshiftGame { AdNetwork = new AdNetworkOptions(ads.Fill, ads.LatencySeconds, seed) };
     }
 
     private static int UsageError(TextWriter stderr, string message)

@@ -1,3 +1,4 @@
+using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
@@ -7,6 +8,7 @@ using Ironshift.Game.Scenes;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.UI;
@@ -36,10 +38,13 @@ public sealed class IronshiftGame : IGameSetup
         SceneNames = Array.ConvertAll(scenes, s => s.Name);
     }
 
-    // The start-up scene with the terms dialog will stand before the splash.
-    public string FirstScene => SceneTable.Splash;
+    // The start-up scene: the ad manager and, on a first launch, the terms dialog; it opens the splash.
+    public string FirstScene => SceneTable.StartUp;
 
     public IReadOnlyCollection<string> SceneNames { get; }
+
+    /// <summary>How the simulated ad network behaves in this launch.</summary>
+    public AdNetworkOptions AdNetwork { get; init; } = new();
 
     /// <exception cref="ContentException">The level table is missing or bad.</exception>
     public void LoadContent() => _ = levels.Value;
@@ -54,6 +59,8 @@ public sealed class IronshiftGame : IGameSetup
         MainMenu.instance = null;
         AIContoller.manager = null;
         FlyingSpawnner.instance = null;
+        AdsPluginScript.instance = null;
+        AdsPluginScript.userConsent = false;
     }
 
     public void Install(World world)
@@ -64,6 +71,7 @@ public sealed class IronshiftGame : IGameSetup
         GameSettings.Of(world);
         world.AddSystem(new PhysicsSystem());
         LauncherHitRule.Install(world);
+        SimulatedAdNetwork.Install(world, AdNetwork);
         foreach (var scene in scenes)
         {
             world.Scenes.Register(scene);

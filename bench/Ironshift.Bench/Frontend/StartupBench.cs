@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Ironshift.Desktop.Shell;
+using Ironshift.Platform.Packages.Consent;
 
 namespace Ironshift.Bench.Frontend;
 
@@ -31,12 +33,13 @@ public sealed partial class StartupBench : IScenario
         var data = Directory.CreateTempSubdirectory("ironshift-startup");
         try
         {
+            AcceptTerms(data.FullName);
             for (var i = 0; i < Launches; i++)
             {
-                bare[i] = Times(Self(), [BareWindow.Argument], null)[0];
+                bare[i] = Times(Self(), [BareWindow.Argument], null)[0].Ms;
                 var game = Times(Game(), ["--data-dir", data.FullName, "--frames", "240"], "1");
-                first[i] = game[0];
-                menu[i] = game.Count > 1 ? game[1] : double.NaN;
+                first[i] = game[0].Ms;
+                menu[i] = game.Find(t => t.Scene == "Menu") is { Scene: not null } shown ? shown.Ms : double.NaN;
             }
         }
         finally
@@ -58,8 +61,20 @@ public sealed partial class StartupBench : IScenario
     private static (string File, string[] Prefix) Game() =>
         ("dotnet", [Path.Combine(AppContext.BaseDirectory, "Ironshift.dll")]);
 
-    /// <summary>The "startup:" times a process prints, in order.</summary>
-    private static List<double> Times((string File, string[] Prefix) program, string[] args, string? startupTimes)
+    // The start-up scene opens the splash at once only once the terms were accepted.
+    private static void AcceptTerms(string dataDir)
+    {
+        var (folderLock, store) = StoreOpener.OpenStore(dataDir);
+        using (folderLock)
+        using (store)
+        {
+            store.SetInt(ConsentRecords.TermsKey, 1);
+            store.Flush();
+        }
+    }
+
+    /// <summary>The "startup:" times a process prints, in order, with the scene each names (none for the first frame).</summary>
+    private static List<(string? Scene, double Ms)> Times((string File, string[] Prefix) program, string[] args, string? startupTimes)
     {
         var info = new ProcessStartInfo(program.File) { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in program.Prefix.Concat(args))
@@ -75,15 +90,16 @@ public sealed partial class StartupBench : IScenario
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        var times = new List<double>();
+        var times = new List<(string? Scene, double Ms)>();
         foreach (Match match in StartupLine().Matches(output))
         {
-            times.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+            var scene = match.Groups[1].Success ? match.Groups[1].Value : null;
+            times.Add((scene, double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture)));
         }
 
         return times.Count > 0 ? times : throw new InvalidOperationException($"no startup times from {program.Prefix[^1]}: {output}");
     }
 
-    [GeneratedRegex(@"startup: .* drawn at (\d+) ms")]
+    [GeneratedRegex(@"startup: (?:scene '([^']+)' )?first frame drawn at (\d+) ms")]
     private static partial Regex StartupLine();
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
@@ -62,8 +63,10 @@ public sealed class MainMenu : MenuScreen
     public void PrivacyPolicy()
     {
         Click(progression: false);
-
-        // The ad manager's ShowPrivacyDialog goes here once the game has one.
+        if (AdsPluginScript.instance.Exists())
+        {
+            AdsPluginScript.instance.ShowPrivacyDialog();
+        }
     }
 
     /// <summary>Opens the panel; its own component pays the rewards and closes it.</summary>
@@ -93,7 +96,11 @@ public sealed class MainMenu : MenuScreen
             return;
         }
 
-        // The ad manager's top-right banner would be requested here; the game has no ad manager yet.
+        if (AdsPluginScript.instance.Exists())
+        {
+            AdsPluginScript.instance.RequestBannerTopRight();
+        }
+
         Time.TimeScale = 1f;
         ShowBalance();
         FindScreen();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.UI;
@@ -100,7 +101,10 @@ public abstract class MenuScreen : Component
 
     protected static void ShowInterstitial()
     {
-        // The ad manager's ShowInterstitial goes here once the game has one.
+        if (AdsPluginScript.instance.Exists())
+        {
+            AdsPluginScript.instance.ShowInterstitial();
+        }
     }
 
     protected static void Click(bool progression)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
@@ -34,7 +35,11 @@ public sealed class SplashScreen : Component
 
     protected override void Start()
     {
-        // The ad manager's interstitial and rewarded-ad requests go here once the game has one.
+        if (AdsPluginScript.instance.Exists())
+        {
+            AdsPluginScript.instance.RequestInterstitial();
+            AdsPluginScript.instance.CreateAndLoadRewardedAd();
+        }
 
         // Once per launch the daily-reward panel may open by itself; this start is once per launch.
         World.Store.SetInt(StoreKeys.DailyrewardShown, 0);

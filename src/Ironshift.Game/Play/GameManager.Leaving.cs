@@ -1,4 +1,5 @@
 using System.Collections;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Scenes;
@@ -77,7 +78,7 @@ public sealed partial class GameManager
             return;
         }
 
-        // The ad manager's interstitial would show here; the game has no ad manager yet.
+        ShowInterstitial();
         resumedFrame = Time.FrameCount;
         Time.TimeScale = 1f;
         EnableControls();
@@ -114,6 +115,14 @@ public sealed partial class GameManager
 
     private bool Paused => pauseScreen is { ActiveSelf: true };
 
+    private static void ShowInterstitial()
+    {
+        if (AdsPluginScript.instance.Exists())
+        {
+            AdsPluginScript.instance.ShowInterstitial();
+        }
+    }
+
     private void Leave(string scene, bool advance)
     {
         if (IsLeaving)
@@ -121,7 +130,7 @@ public sealed partial class GameManager
             return;
         }
 
-        // The ad manager's interstitial would show here; the game has no ad manager yet.
+        ShowInterstitial();
         if (advance && currentLevel < Table.Length - 1)
         {
             World.Store.SetInt(StoreKeys.CurrentLevel, currentLevel + 1);

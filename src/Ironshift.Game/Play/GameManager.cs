@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
 using Ironshift.Platform.Audio;
@@ -147,7 +148,11 @@ public sealed partial class GameManager : Component
             return;
         }
 
-        // The ad manager's top banner would be requested here; the game has no ad manager yet.
+        if (AdsPluginScript.instance.Exists())
+        {
+            AdsPluginScript.instance.RequestBannerTop();
+        }
+
         CameraInput.Of(World).AxisHook = GetAxisCustom;
         Time.TimeScale = 1f;
         currentMode = ModeSelection.modeNumber;
@@ -259,7 +264,7 @@ public sealed partial class GameManager : Component
             AudioHandler.instance.PlayBgm();
         }
 
-        // The ad manager's interstitial would show here; the game has no ad manager yet.
+        ShowInterstitial();
         startSpawning = true;
 
         // A text not yet fully typed stays as far as it got.

@@ -2,6 +2,7 @@ using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Game.Scenes.Menu;
 using Ironshift.Game.Scenes.Sandbox;
+using Ironshift.Game.Scenes.StartUp;
 using Ironshift.Game.Scenes.Street;
 using Ironshift.Platform.Core;
 
@@ -15,6 +16,7 @@ namespace Ironshift.Game.Scenes;
 /// </summary>
 public static class SceneTable
 {
+    public const string StartUp = "StartUp";
     public const string Splash = "Splash";
     public const string Menu = "Menu";
     public const string Gameplay = "Gameplay";
@@ -37,7 +39,7 @@ public static class SceneTable
     /// <summary>The scenes there are builders for, the levels played read from <paramref name="levels"/>.</summary>
     public static SceneDefinition[] Create(Lazy<LevelDataSO> levels) =>
     [
-        // StartUpIndex comes with the terms dialog; until then a launch opens the splash.
+        new(StartUp, StartUpIndex, StartUpSceneBuilder.Build),
         new(Splash, SplashIndex, SplashSceneBuilder.Build),
         new(Menu, MenuIndex, w => MenuSceneBuilder.Build(w, levels.Value.levelsPointBase.Length)),
         new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, levels)),

@@ -87,4 +87,16 @@ public class CommandLineTests
         Assert.StartsWith("Usage: Ironshift [options]", stdout.ToString());
         Assert.Equal(string.Empty, stderr.ToString());
     }
+
+    [Theory]
+    [InlineData(new[] { "--ads", "fill=0.25,latency=1.5" }, 0.25f, 1.5f)]
+    [InlineData(new string[0], 1f, 0f)]
+    public void The_ads_option_reaches_the_games_ad_network_with_the_runs_seed(string[] args, float fill, float latency)
+    {
+        var network = Program.DefaultGame(CommandLine.Parse(args), 9).AdNetwork;
+
+        Assert.Equal(fill, network.FillRate);
+        Assert.Equal(latency, network.LatencySeconds);
+        Assert.Equal(9, network.Seed);
+    }
 }

@@ -15,7 +15,12 @@ public class MainMenuTests
     {
         var host = new GameHost(new HostOptions { RethrowErrors = true, Store = new Ironshift.Platform.Storage.MemoryStore() }, new Ironshift.Game.IronshiftGame());
         host.Store.SetInt(StoreKeys.DailyrewardShown, 1);
+
+        // Terms accepted at an earlier launch: the start-up scene opens the splash in its first frame.
+        host.Store.SetInt(Ironshift.Platform.Packages.Consent.ConsentRecords.TermsKey, 1);
         host.Launch();
+        Assert.Equal(SceneTable.StartUp, host.World.Scenes.ActiveScene.Name);
+        host.Step();
         Assert.Equal(SceneTable.Splash, host.World.Scenes.ActiveScene.Name);
         Assert.Equal(SceneTable.SplashIndex, host.World.Scenes.ActiveScene.BuildIndex);
         host.Step();

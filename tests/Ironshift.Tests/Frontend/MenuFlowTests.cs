@@ -6,6 +6,8 @@ using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Ads;
+using Ironshift.Platform.Packages.Consent;
 using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
 using Ironshift.Tests.Play;
@@ -30,10 +32,18 @@ public class MenuFlowTests
 
     private static GameHost Launch(IKeyValueStore? store = null, IReadOnlyDictionary<string, string>? switches = null)
     {
+        // An ad network that never fills: no interstitial stands between the screens.
+        var game = new IronshiftGame { AdNetwork = new AdNetworkOptions(FillRate: 0f) };
         var options = new HostOptions { RethrowErrors = true, Store = store ?? new MemoryStore(), StartDate = Morning, Switches = switches ?? new Dictionary<string, string>() };
-        var host = new GameHost(options, new IronshiftGame());
+        var host = new GameHost(options, game);
         host.World.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, GameplayRun.PlainSquare));
         host.Launch();
+        host.Step();
+        if (Active(host, TermsOfServiceDialog.ObjectName))
+        {
+            Assert.True(host.Click(TermsOfServiceDialog.AcceptPath));
+        }
+
         Assert.True(host.StepUntil(() => Active(host, "MainMenu"), 2000));
 
         // The menu's first frame: its components start.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Frontend;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -17,7 +18,8 @@ internal static class MainMenuScreen
         menu.moreGamesLink = MenuStyle.MoreGamesLink;
         menu.rateUsLink = MenuStyle.RateUsLink;
 
-        var coins = UiFactory.Image(header, "Coins", UiFactory.TopRight, new Vector2(-24f, 24f), new Vector2(320f, 60f), MenuStyle.Panel, Sprite.RoundedRect);
+        // Below the top-right banner.
+        var coins = UiFactory.Image(header, "Coins", UiFactory.TopRight, new Vector2(-24f, 62f), new Vector2(320f, 60f), MenuStyle.Panel, Sprite.RoundedRect);
         UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, new Vector2(12f, 0f), new Vector2(90f, 40f), 22f, TextAlign.Left, MenuStyle.Coin);
         menu.coinsText = UiFactory.Label(coins.Transform, "Balance", "0", UiFactory.Right, new Vector2(-12f, 0f), new Vector2(200f, 44f), 30f, TextAlign.Right);
 
@@ -31,6 +33,7 @@ internal static class MainMenuScreen
         var settings = SettingsPanelBuilder.Build(world, MenuStyle.PanelOrder + 5);
         UiFactory.Button(t, "SettingsButton", "SETTINGS  [S]", UiFactory.Left, new Vector2(x, 300f), MenuStyle.ButtonSize, MenuStyle.Neutral, settings.Open, Key.S);
 
+        BuildCrossPromotion(t);
         menu.exitPanel = BuildExitPanel(world, menu);
         menu.dailyrewardPanel = BuildDailyRewardPanel(world, menu);
         canvas.GameObject.SetActive(true);
@@ -44,7 +47,22 @@ internal static class MainMenuScreen
         UiFactory.Label(box, "Message", "Your coins and levels are saved.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
         UiFactory.Button(box, "QuitButton", "QUIT  [Y]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Danger, menu.ExitGame, Key.Y);
         UiFactory.Button(box, "StayButton", "STAY  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, Key.Escape);
+
+        // The rectangle ad stands at the bottom left while the panel is up.
+        root.AddComponent<Rectangularad>();
         return root;
+    }
+
+    /// <summary>Buttons that open other games' store pages.</summary>
+    private static void BuildCrossPromotion(Transform parent)
+    {
+        UiFactory.Label(parent, "OtherGamesTitle", "OUR OTHER GAMES", UiFactory.BottomRight, new Vector2(-24f, -92f), new Vector2(340f, 30f), 22f, TextAlign.Right, MenuStyle.Accent);
+        for (var i = 0; i < MenuStyle.CrossPromotion.Length; i++)
+        {
+            var (title, link) = MenuStyle.CrossPromotion[i];
+            var button = UiFactory.Button(parent, $"CrossPromotion{i}", title, UiFactory.BottomRight, new Vector2(-24f - i * 180f, -24f), new Vector2(165f, 56f), MenuStyle.Neutral, fontSize: 20f);
+            button.GameObject.AddComponent<CrossPromotionHandler>().playstoreLink = link;
+        }
     }
 
     /// <summary>The daily-reward panel: its frame here, the calendar, its days and its buttons from <see cref="DailyRewardPanel"/>.</summary>

@@ -13,6 +13,13 @@ internal static class MenuStyle
     public const string MoreGamesLink = "https://example.com/ironshift/more-games";
     public const string RateUsLink = "https://example.com/ironshift/rate";
 
+    /// <summary>The main menu's cross-promotion buttons: a title and the other game's store page.</summary>
+    public static readonly (string Title, string Link)[] CrossPromotion =
+    [
+        ("SKY FORGE", "https://store.example.com/app/sky-forge"),
+        ("TIDE RUNNER", "https://store.example.com/app/tide-runner"),
+    ];
+
     /// <summary>The menu is laid out on the full reference size; smaller windows scale it down whole rather than crowd it.</summary>
     public static readonly Vector2 LeastRoom = new(1280f, 720f);
 

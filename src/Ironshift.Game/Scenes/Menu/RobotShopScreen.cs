@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
@@ -32,7 +33,8 @@ internal static class RobotShopScreen
         // The screen's group shows the garage on every entry; the way forward hides it again.
         screens.screenData.Add(new ScreenData { myObject = garage, defaultStatus = ScreenStatus.enabled });
 
-        var coins = UiFactory.Image(header, "Coins", UiFactory.TopRight, new Vector2(-24f, 24f), new Vector2(250f, 60f), MenuStyle.Panel, Sprite.RoundedRect);
+        // Below the banner the main menu put up at the top right.
+        var coins = UiFactory.Image(header, "Coins", UiFactory.TopRight, new Vector2(-24f, 62f), new Vector2(250f, 60f), MenuStyle.Panel, Sprite.RoundedRect);
         UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, new Vector2(14f, 0f), new Vector2(90f, 40f), 22f, TextAlign.Left, MenuStyle.Coin);
         shop.coinsText = UiFactory.Label(coins.Transform, "Balance", "0", UiFactory.Right, new Vector2(-14f, 0f), new Vector2(140f, 44f), 32f, TextAlign.Right);
 
@@ -46,6 +48,10 @@ internal static class RobotShopScreen
         Plain(UiFactory.Label(buy.Transform, "Unit", "COINS", UiFactory.Bottom, new Vector2(70f, -12f), new Vector2(100f, 36f), 22f, TextAlign.Left, MenuStyle.Backdrop));
         shop.characterPrice = Plain(UiFactory.Label(buy.Transform, "Price", string.Empty, UiFactory.Bottom, new Vector2(-45f, -8f), new Vector2(120f, 40f), 32f, TextAlign.Right, MenuStyle.Backdrop));
         shop.buyButton = buy.GameObject;
+
+        // The rewarded-video offer: 1000 coins for a video watched to its end.
+        var offer = canvas.GameObject.AddComponent<RewardredVideoAdScript>();
+        UiFactory.Button(t, "WatchVideoButton", "+1000 COINS  [V]", UiFactory.Left, new Vector2(x, 236f), MenuStyle.ButtonSize, MenuStyle.Go, offer.ShowVideo, Key.V);
 
         var next = UiFactory.Button(t, "SelectButton", "SELECT  [Enter]", UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, shop.OnNext, Key.Enter);
         shop.nextButton = next.GameObject;

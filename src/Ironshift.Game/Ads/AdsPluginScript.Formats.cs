@@ -1,0 +1,120 @@
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.Ads;
+using Ironshift.Platform.Packages.Toast;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Ads;
+
+public sealed partial class AdsPluginScript
+{
+    public const string BannerRequestLine = "**************Baner Loaded*************";
+    public const string NoVideoToast = "Sorry! no Video is available Right Now Try again Later";
+
+    /// <summary>Raised once per earned reward, on the main thread; the listeners decide what it pays.</summary>
+    public UiEvent onRewardedAdComplete = new();
+
+    public BannerView? bannerView;
+    public InterstitialAd? interstitial;
+    public RewardedAd? rewardedAd;
+    public BannerView? rectangleAdBannerView;
+    public float currentTimeScale = 1f;
+
+    public void RequestBannerTop() => RequestBanner(AdPosition.Top);
+
+    public void RequestBannerTopLeft() => RequestBanner(AdPosition.TopLeft);
+
+    public void RequestBannerTopRight() => RequestBanner(AdPosition.TopRight);
+
+    public void RequestBannerBottomLeft() => RequestBanner(AdPosition.BottomLeft);
+
+    public void RequestBannerBottomRight() => RequestBanner(AdPosition.BottomRight);
+
+    public void RequestBannerBottom() => RequestBanner(AdPosition.Bottom);
+
+    public void RequestRectangle(AdPosition position)
+    {
+        rectangleAdBannerView?.Destroy();
+        var view = new BannerView(network, MedaitionSetting.admobRectangleAdId, AdSize.MediumRectangle, position);
+        rectangleAdBannerView = view;
+        view.OnAdLoaded += OnMainThread<EventArgs>(HandleRectangleAdLoaded);
+        view.OnAdFailedToLoad += OnMainThread<AdErrorEventArgs>(HandleRectangleAdFailedToLoad);
+        view.OnAdOpening += OnMainThread<EventArgs>(HandleRectangleAdOpened);
+        view.OnAdClosed += OnMainThread<EventArgs>(HandleRectangleAdClosed);
+        view.LoadAd(CreateAdRequest());
+    }
+
+    public void ShowBanner() => bannerView?.Show();
+
+    public void HideBanner() => bannerView?.Hide();
+
+    public void ShowRectangleAd() => rectangleAdBannerView?.Show();
+
+    public void HideRectangleAd() => rectangleAdBannerView?.Destroy();
+
+    public void RequestInterstitial()
+    {
+        interstitial?.Destroy();
+        var ad = new InterstitialAd(network, MedaitionSetting.admobIntertetitalAdId);
+        interstitial = ad;
+        ad.OnAdLoaded += OnMainThread<EventArgs>(HandleInterstitialLoaded);
+        ad.OnAdFailedToLoad += OnMainThread<AdErrorEventArgs>(HandleInterstitialFailedToLoad);
+        ad.OnAdOpening += OnMainThread<EventArgs>(HandleInterstitialOpened);
+        ad.OnAdClosed += OnMainThread<EventArgs>(HandleInterstitialClosed);
+        ad.LoadAd(CreateAdRequest());
+    }
+
+    public bool IsinterstitailaAvailable() => interstitial?.IsLoaded() ?? false;
+
+    public void ShowInterstitial()
+    {
+        if (interstitial?.IsLoaded() == true)
+        {
+            interstitial.Show();
+            return;
+        }
+
+        World.Log.Info("Interstitial is not ready yet");
+    }
+
+    public void DestroyInterstitial() => interstitial?.Destroy();
+
+    public void CreateAndLoadRewardedAd()
+    {
+        var ad = new RewardedAd(network, MedaitionSetting.admobRewardedAdId);
+        rewardedAd = ad;
+        ad.OnAdLoaded += OnMainThread<EventArgs>(HandleRewardedAdLoaded);
+        ad.OnAdOpening += OnMainThread<EventArgs>(HandleRewardedAdOpening);
+        ad.OnAdFailedToShow += OnMainThread<AdErrorEventArgs>(HandleRewardedAdFailedToShow);
+        ad.OnUserEarnedReward += OnMainThread<Reward>(HandleUserEarnedReward);
+        ad.OnAdClosed += OnMainThread<EventArgs>(HandleRewardedAdClosed);
+        ad.LoadAd(CreateAdRequest());
+    }
+
+    public bool IsRewardedAwailable() => rewardedAd?.IsLoaded() ?? false;
+
+    public void ShowRewardedAd()
+    {
+        if (rewardedAd?.IsLoaded() == true)
+        {
+            rewardedAd.Show();
+            return;
+        }
+
+        Toast.Show(World, NoVideoToast, ToastLength.Long);
+        CreateAndLoadRewardedAd();
+        World.Log.Info("Rewarded ad is not ready yet");
+    }
+
+    private void RequestBanner(AdPosition position)
+    {
+        bannerView?.Destroy();
+        var view = new BannerView(network, MedaitionSetting.admobBannerAdId, AdSize.Banner, position);
+        bannerView = view;
+        view.OnAdLoaded += OnMainThread<EventArgs>(HandleAdLoaded);
+        view.OnAdFailedToLoad += OnMainThread<AdErrorEventArgs>(HandleAdFailedToLoad);
+        view.OnAdOpening += OnMainThread<EventArgs>(HandleAdOpened);
+        view.OnAdClosed += OnMainThread<EventArgs>(HandleAdClosed);
+        World.Log.Info(BannerRequestLine);
+        view.LoadAd(CreateAdRequest());
+    }
+}
