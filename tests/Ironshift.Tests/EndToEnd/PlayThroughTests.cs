@@ -30,6 +30,7 @@ public class PlayThroughTests
     private static readonly Key[] Weapons = [Key.F, Key.Q, Key.E];
 
     private readonly MemoryStore store = new();
+    private readonly int[] kills = new int[Weapons.Length];
     private readonly GameHost host;
 
     public PlayThroughTests()
@@ -99,11 +100,167 @@ public class PlayThroughTests
 
         // Level 1: the intro flight (skipped), the objective typed on its panel, then play.
         Press(Key.Enter);
+        ConfirmObjective();
+        var gm = Gm;
+        var goal = gm.levelData!.levelsPointBase[0].points;
+        var reward = gm.levelData.levelsPointBase[0].levelReward;
+
+        // Every form by its key, each moved and fired; between two of them the way goes through the robot.
+        foreach (var (key, form, move) in new[] { (Key.Alpha1, MyPlayerState.Car, Key.W), (Key.Alpha2, MyPlayerState.Dragon, Key.Space), (Key.Alpha3, MyPlayerState.Heli, Key.Space) })
+        {
+            Press(key);
+            host.StepSeconds(1f);
+            Assert.Equal(form, gm.playerState);
+            Assert.True(Shown(gm.players[(int)form]!.Name));
+            var at = gm.currentPlayer!.Transform.Position;
+            Hold(move, 1f);
+            Hold(Key.F, 0.5f);
+            Assert.True(Vector3.Distance(at, gm.currentPlayer!.Transform.Position) > 1f, form + " did not move");
+            Press(Key.Alpha0);
+            host.StepSeconds(4f);
+            Assert.Equal(MyPlayerState.Walk, gm.playerState);
+        }
+
+        Assert.False(gm.gameOver);
+        Fight(gm, goal - 30);
+
+        // Hurt in the fight, the robot walks into a park's health pickup (brought onto its path).
+        Assert.True(host.StepUntil(() => gm.hp < gm.maxHealth - PickupItem.Heal, 3000), "the enemies never hurt the robot");
+        var hurt = gm.hp;
+        var pickups = host.Get("HealthPickups").Transform;
+        var count = pickups.ChildCount;
+        var robot = gm.players[0]!.Transform;
+        pickups.GetChild(0).Position = robot.Position + (Heading(gm) * 5f);
+        robot.Rotation = Rotation.LookRotation(Heading(gm));
+        Walk(1.5f);
+        host.StepSeconds(0.3f);
+        Assert.Equal(count - 1, pickups.ChildCount);
+        Assert.True(gm.hp > hurt, "the pickup did not heal");
+
+        Fight(gm, goal);
+        Assert.Equal(goal, gm.currentPoints);
+        Assert.All(kills, k => Assert.True(k > 0));
+        Assert.True(host.StepUntil(() => Shown("WinScreen"), 600));
+        // The reward types itself in over five seconds.
+        host.StepSeconds(6f);
+        Dump("win");
+        Assert.Contains("LEVEL COMPLETE", host.VisibleTexts());
+        Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), gm.winRewardText!.Value);
+        Assert.Equal(100 + reward, Coins);
+        Assert.Equal(1, store.GetInt(StoreKeys.LevelsDone));
+
+        // NEXT: the loading bar, then level 2 (no intro after the first level).
+        Press(Key.Enter);
+        Assert.True(host.StepUntil(() => GameManager.instance.Exists() && GameManager.instance != gm, 3000));
+        host.Step();
+        gm = Gm;
+        Assert.Equal(1, store.GetInt(StoreKeys.CurrentLevel));
+        Assert.Equal(1, gm.currentLevel);
+        Assert.Equal(100 + reward, Coins);
+        ConfirmObjective();
+        Assert.Contains("LEVEL : 2", host.VisibleTexts());
+        host.StepSeconds(1f);
+
+        // Pause stops the clock; R restarts the level through the loading bar.
+        Press(Key.Escape);
+        Assert.True(Shown("PauseScreen"));
+        Assert.Contains("PAUSED", host.VisibleTexts());
+        Assert.Equal(0f, host.World.Time.TimeScale);
+        Press(Key.R);
+        Assert.True(host.StepUntil(() => GameManager.instance.Exists() && GameManager.instance != gm, 3000));
+        host.Step();
+        gm = Gm;
+        Assert.Equal(1, gm.currentLevel);
+        Assert.Equal(1, store.GetInt(StoreKeys.CurrentLevel));
+        ConfirmObjective();
+        var water = host.World.FindObjectsOfType<Ironshift.Game.Effects.WaterMover>();
+        foreach (var w in water) Console.WriteLine($"water {w.GameObject.Name} {w.Transform.Position} {w.GetComponent<Ironshift.Platform.Physics.BoxCollider>()?.Size}");
+        Console.WriteLine($"robot {gm.players[0]!.Transform.Position} heading {Heading(gm)}");
+    }
+
+    /// <summary>
+    /// Kills the nearest ground enemies in turn with the gun, the punch and the stomp until the level's
+    /// points are reached, counting the kills of each weapon. Each is brought before the robot first, so the fight takes seconds, not minutes.
+    /// </summary>
+    private void Fight(GameManager gm, int goal)
+    {
+        for (var round = 0; round < 40 && gm.currentPoints < goal; round++)
+        {
+            var weapon = round % Weapons.Length;
+            if (Nearest(gm.players[0]!.Transform.Position) is not { } enemy)
+            {
+                host.StepSeconds(1f);
+                continue;
+            }
+
+            Face(gm, enemy, weapon == 0 ? 14f : 3.5f);
+            Hold(Weapons[weapon], weapon == 0 ? 2f : 0.1f);
+            host.StepSeconds(weapon == 0 ? 0.2f : 2.5f);
+            kills[weapon] += enemy.isDead ? 1 : 0;
+        }
+    }
+
+    private AIDamage? Nearest(Vector3 from)
+    {
+        AIDamage? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var e in host.World.FindObjectsOfType<AIDamage>())
+        {
+            var d = Vector3.Distance(from, e.Transform.Position);
+            if (!e.isDead && e.type is AIType.Zombie or AIType.Robot && d < bestDistance)
+            {
+                (best, bestDistance) = (e, d);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Brings the enemy this far before the robot, along the camera's heading, and turns the robot to it.</summary>
+    private static void Face(GameManager gm, AIDamage enemy, float distance)
+    {
+        var robot = gm.players[0]!.Transform;
+        var dir = Heading(gm);
+        enemy.Transform.Position = robot.Position + (dir * distance);
+        robot.Rotation = Rotation.LookRotation(dir);
+    }
+
+    /// <summary>Where the robot's camera looks, flat: W walks that way.</summary>
+    private static Vector3 Heading(GameManager gm)
+    {
+        var yaw = gm.cameras[0]!.GetComponent<OrbitCamera>()!.Yaw * (MathF.PI / 180f);
+        return new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+    }
+
+    /// <summary>W held on foot: the window's input turns it into the forward axis.</summary>
+    private void Walk(float seconds)
+    {
+        host.SetAxis(InputAxes.Vertical, 1f);
+        host.StepSeconds(seconds);
+        host.SetAxis(InputAxes.Vertical, 0f);
+        host.Step();
+    }
+
+    private void Hold(Key key, float seconds)
+    {
+        host.SetKey(key, true);
+        host.StepSeconds(seconds);
+        host.SetKey(key, false);
+        host.Step();
+    }
+
+    /// <summary>The objective panel up, read a moment and confirmed with Enter (an interstitial over it closed first).</summary>
+    private void ConfirmObjective()
+    {
         Assert.True(host.StepUntil(() => host.IsVisible("ObjectivePanel/Dim/Box/OkButton"), 2000));
-        host.StepSeconds(3f);
+        CloseInterstitial();
+        host.StepSeconds(2f);
         Dump("objective");
+        Assert.Equal(1f, host.World.Time.TimeScale);
+        Assert.Contains("OBJECTIVE", host.VisibleTexts());
         Press(Key.Enter);
         Assert.False(Shown("ObjectivePanel"));
+        CloseInterstitial();
     }
 
     /// <summary>Closes a full-screen interstitial if one came up, as a player would: its close key.</summary>
