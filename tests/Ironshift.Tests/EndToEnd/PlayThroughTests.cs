@@ -12,6 +12,7 @@ using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Packages.Consent;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Rendering;
 using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
 using Ironshift.Tests.Support;
@@ -68,6 +69,7 @@ public class PlayThroughTests
         Press(Key.C);
         Assert.Contains("You got 100 Coins!", host.VisibleTexts());
         Assert.Equal(100, Coins);
+        Assert.Equal(1, store.GetInt("DailyRewards_LastDay"));
         Press(Key.Enter);
         Press(Key.Escape);
         Assert.False(Shown("DailyRewardPanel"));
@@ -173,9 +175,111 @@ public class PlayThroughTests
         Assert.Equal(1, gm.currentLevel);
         Assert.Equal(1, store.GetInt(StoreKeys.CurrentLevel));
         ConfirmObjective();
-        var water = host.World.FindObjectsOfType<Ironshift.Game.Effects.WaterMover>();
-        foreach (var w in water) Console.WriteLine($"water {w.GameObject.Name} {w.Transform.Position} {w.GetComponent<Ironshift.Platform.Physics.BoxCollider>()?.Size}");
-        Console.WriteLine($"robot {gm.players[0]!.Transform.Position} heading {Heading(gm)}");
+
+        // South of the start runs the river: the mouse turns the robot off the bridge's line, and it walks in.
+        var start = gm.players[0]!.Transform.Position;
+        var river = new Vector3(-40f, 0f, -235f);
+        var toRiver = river - start;
+        Look(gm, MathF.Atan2(toRiver.X, toRiver.Z) * (180f / MathF.PI));
+        host.SetAxis(InputAxes.Vertical, 1f);
+        var reached = host.StepUntil(() => gm.gameOver, 60 * 40);
+        host.SetAxis(InputAxes.Vertical, 0f);
+        Assert.True(reached, "the robot never reached the river");
+        Assert.True(gm.hp <= 0f);
+        Assert.True(host.StepUntil(() => Shown("FailScreen"), 600));
+        Dump("fail");
+        Assert.Contains("LEVEL FAILED", host.VisibleTexts());
+        Assert.Equal(1, store.GetInt(StoreKeys.LevelsDone));
+        Assert.Equal(1, store.GetInt(StoreKeys.CurrentLevel));
+        Assert.Equal(100 + reward, Coins);
+
+        // HOME: back to the menu, its balance the level's reward and the first day's coins.
+        Press(Key.H);
+        CloseInterstitial();
+        Assert.True(host.StepUntil(() => Shown("MainMenu"), 3000));
+        host.Step(2);
+        CloseInterstitial();
+        Dump("home");
+        Assert.False(GameManager.instance.Exists());
+        Assert.Equal((100 + reward).ToString(CultureInfo.InvariantCulture), Balance);
+
+        // Two more days' rewards, a day apart: the panel by its key, each claim then closed.
+        var coins = Coins;
+        foreach (var (day, paid) in new[] { (2, 200), (3, 300) })
+        {
+            host.AdvanceClock(TimeSpan.FromDays(1));
+            Press(Key.D);
+            Assert.True(Shown("DailyRewardPanel"));
+            Assert.Contains("You can claim your reward!", host.VisibleTexts());
+            Press(Key.C);
+            Assert.Contains($"You got {paid} Coins!", host.VisibleTexts());
+            coins += paid;
+            Assert.Equal(coins, Coins);
+            Assert.Equal(day, store.GetInt("DailyRewards_LastDay"));
+            Assert.Equal(host.Now().Ticks.ToString(CultureInfo.InvariantCulture), store.GetString("DailyRewards_LastTime"));
+            Press(Key.Enter);
+            Press(Key.Escape);
+            Assert.False(Shown("DailyRewardPanel"));
+            Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), Balance);
+        }
+
+        // The robot screen: a video watched to its end pays 1000, then the second robot is bought.
+        Press(Key.Enter);
+        CloseInterstitial();
+        Assert.True(host.StepUntil(() => Shown("ModeSelection"), 2000));
+        Press(Key.Alpha1);
+        CloseInterstitial();
+        Assert.True(host.StepUntil(() => Shown("CharacterSelection"), 2000));
+        Press(Key.V);
+        Assert.True(Shown(AdOverlay.FullScreenName + "/RewardedAd"));
+        Dump("video");
+        host.StepSeconds(SimulatedAdNetwork.Of(host.World)!.Options.VideoSeconds + 0.5f);
+        Assert.Contains("HandleRewardedAdRewarded event received for 10 coins", host.Log.Lines);
+        coins += RewardredVideoAdScript.Coins;
+        Assert.Equal(coins, Coins);
+        Press(AdOverlay.CloseKey);
+        Assert.False(Shown(AdOverlay.FullScreenName + "/RewardedAd"));
+        Assert.Equal(coins, Coins);
+
+        Press(Key.D);
+        Assert.True(Shown("Garage/Stand/Robot1"));
+        Assert.Equal(0, store.GetInt(StoreKeys.PlayerRobot(1)));
+        Press(Key.B);
+        Assert.True(Shown("ConfirmPanel"));
+        Dump("confirm");
+        Press(Key.Y);
+        Assert.True(Shown("CongratsPanel"));
+        Dump("congrats");
+        coins -= 1500;
+        Assert.Equal(coins, Coins);
+        Assert.Equal(1, store.GetInt(StoreKeys.PlayerRobot(1)));
+        Assert.Equal(0, store.GetInt(StoreKeys.PlayerRobot(2)));
+        Assert.Contains(StoreKeys.PlayerRobot(1), host.Log.Lines);
+        Press(Key.Enter);
+        Assert.False(Shown("CongratsPanel"));
+
+        // Play level 2 with it.
+        Press(Key.Enter);
+        CloseInterstitial();
+        Assert.True(host.StepUntil(() => Shown("LevelSelection"), 2000));
+        Assert.Equal(1, CharacterSelection.characerNo);
+        Press(Key.Alpha2);
+        CloseInterstitial();
+        Assert.True(host.StepUntil(() => GameManager.instance.Exists(), 3000));
+        host.Step();
+        gm = Gm;
+        Assert.Equal(1, gm.currentLevel);
+        ConfirmObjective();
+        var robotBody = gm.players[0]!;
+        Assert.Contains(robotBody.GetComponentsInChildren<MeshRenderer>(), r => r.GetSharedMaterial(0).Name == "shell1");
+        Walk(1f);
+        Assert.False(gm.gameOver);
+        Assert.True(gm.ControlsShown);
+
+        // The consent keys stayed as the first launch wrote them.
+        Assert.Equal(1, store.GetInt(ConsentRecords.TermsKey));
+        Assert.Equal(1, store.GetInt("GDPRShown"));
+        Assert.Single(host.Log.Lines, AdsPluginScript.AcceptedTermsLine);
     }
 
     /// <summary>
@@ -230,6 +334,23 @@ public class PlayThroughTests
     {
         var yaw = gm.cameras[0]!.GetComponent<OrbitCamera>()!.Yaw * (MathF.PI / 180f);
         return new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+    }
+
+    /// <summary>Moves the mouse sideways until the camera (and so the way W walks) points at <paramref name="yaw"/> degrees.</summary>
+    private void Look(GameManager gm, float yaw)
+    {
+        var cam = gm.cameras[0]!.GetComponent<OrbitCamera>()!;
+        float Off() => Mathx.WrapAngle(yaw - cam.Yaw);
+        var turned = host.StepUntil(
+            () =>
+            {
+                host.SetAxis(InputAxes.MouseX, Math.Clamp(Off() * 0.05f, -1f, 1f));
+                return MathF.Abs(Off()) < 1f;
+            },
+            600);
+        host.SetAxis(InputAxes.MouseX, 0f);
+        host.Step();
+        Assert.True(turned, "the camera never turned to " + yaw);
     }
 
     /// <summary>W held on foot: the window's input turns it into the forward axis.</summary>
