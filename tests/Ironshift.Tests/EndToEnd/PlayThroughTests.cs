@@ -54,17 +54,17 @@ public class PlayThroughTests
         Assert.Equal(SceneTable.StartUp, host.World.Scenes.ActiveScene.Name);
         Assert.Equal(1, store.GetInt("GDPRShown"));
         Assert.Equal(0, store.GetInt(ConsentRecords.TermsKey));
-        Dump("terms");
+        Sees("Terms of Service", "Accept [Enter]");
         Assert.True(host.Click(TermsOfServiceDialog.AcceptPath));
         Assert.Single(host.Log.Lines, AdsPluginScript.AcceptedTermsLine);
         Assert.Equal(1, store.GetInt(ConsentRecords.TermsKey));
         Assert.Equal(SceneTable.Splash, host.World.Scenes.ActiveScene.Name);
-        Dump("splash");
+        Sees("ROBOT  ·  CAR  ·  DRAGON  ·  HELICOPTER");
 
         // The splash's bar loads the menu; a fresh save has day 1 of the daily rewards waiting.
         Assert.True(host.StepUntil(() => Shown("MainMenu"), 2000));
         host.Step(2);
-        Dump("menu");
+        Sees("PLAY  [Enter]", "DAILY REWARDS", "You can claim your reward!", "CLAIM  [C]");
         Assert.True(Shown("DailyRewardPanel"));
         Press(Key.C);
         Assert.Contains("You got 100 Coins!", host.VisibleTexts());
@@ -80,17 +80,17 @@ public class PlayThroughTests
         Press(Key.Enter);
         CloseInterstitial();
         Assert.True(host.StepUntil(() => Shown("ModeSelection"), 2000));
-        Dump("mode");
+        Sees("CHOOSE A MODE", "STORY  [1]", "FREE PLAY  [2]");
         Press(Key.Alpha1);
         CloseInterstitial();
         Assert.True(host.StepUntil(() => Shown("CharacterSelection"), 2000));
         Assert.Equal(0, ModeSelection.modeNumber);
-        Dump("robot");
+        Sees("ROBOTS", "SELECT  [Enter]", "+1000 COINS  [V]");
         Assert.True(Shown("Garage/Stand/Robot0"));
         Press(Key.Enter);
         CloseInterstitial();
         Assert.True(host.StepUntil(() => Shown("LevelSelection"), 2000));
-        Dump("levels");
+        Sees("CHOOSE A LEVEL", "LEVEL: 1", "LOCKED");
         Assert.Equal(0, CharacterSelection.characerNo);
         Press(Key.Alpha1);
         CloseInterstitial();
@@ -98,7 +98,7 @@ public class PlayThroughTests
         host.Step();
         Assert.Equal(0, store.GetInt(StoreKeys.CurrentLevel));
         Assert.Equal(0, store.GetInt(StoreKeys.LevelsDone));
-        Dump("intro");
+        Sees("SKIP  [Enter]");
 
         // Level 1: the intro flight (skipped), the objective typed on its panel, then play.
         Press(Key.Enter);
@@ -113,7 +113,7 @@ public class PlayThroughTests
             Press(key);
             host.StepSeconds(1f);
             Assert.Equal(form, gm.playerState);
-            Assert.True(Shown(gm.players[(int)form]!.Name));
+            Assert.True(gm.players[(int)form] is { ActiveInHierarchy: true });
             var at = gm.currentPlayer!.Transform.Position;
             Hold(move, 1f);
             Hold(Key.F, 0.5f);
@@ -145,8 +145,7 @@ public class PlayThroughTests
         Assert.True(host.StepUntil(() => Shown("WinScreen"), 600));
         // The reward types itself in over five seconds.
         host.StepSeconds(6f);
-        Dump("win");
-        Assert.Contains("LEVEL COMPLETE", host.VisibleTexts());
+        Sees("LEVEL COMPLETE", "REWARD", "NEXT  [Enter]");
         Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), gm.winRewardText!.Value);
         Assert.Equal(100 + reward, Coins);
         Assert.Equal(1, store.GetInt(StoreKeys.LevelsDone));
@@ -187,8 +186,7 @@ public class PlayThroughTests
         Assert.True(reached, "the robot never reached the river");
         Assert.True(gm.hp <= 0f);
         Assert.True(host.StepUntil(() => Shown("FailScreen"), 600));
-        Dump("fail");
-        Assert.Contains("LEVEL FAILED", host.VisibleTexts());
+        Sees("LEVEL FAILED", "Your robot was destroyed.", "HOME  [H]");
         Assert.Equal(1, store.GetInt(StoreKeys.LevelsDone));
         Assert.Equal(1, store.GetInt(StoreKeys.CurrentLevel));
         Assert.Equal(100 + reward, Coins);
@@ -199,7 +197,7 @@ public class PlayThroughTests
         Assert.True(host.StepUntil(() => Shown("MainMenu"), 3000));
         host.Step(2);
         CloseInterstitial();
-        Dump("home");
+        Sees("PLAY  [Enter]");
         Assert.False(GameManager.instance.Exists());
         Assert.Equal((100 + reward).ToString(CultureInfo.InvariantCulture), Balance);
 
@@ -232,7 +230,7 @@ public class PlayThroughTests
         Assert.True(host.StepUntil(() => Shown("CharacterSelection"), 2000));
         Press(Key.V);
         Assert.True(Shown(AdOverlay.FullScreenName + "/RewardedAd"));
-        Dump("video");
+        Sees("Skip [X]", "Reward in 5 s");
         host.StepSeconds(SimulatedAdNetwork.Of(host.World)!.Options.VideoSeconds + 0.5f);
         Assert.Contains("HandleRewardedAdRewarded event received for 10 coins", host.Log.Lines);
         coins += RewardredVideoAdScript.Coins;
@@ -246,10 +244,10 @@ public class PlayThroughTests
         Assert.Equal(0, store.GetInt(StoreKeys.PlayerRobot(1)));
         Press(Key.B);
         Assert.True(Shown("ConfirmPanel"));
-        Dump("confirm");
+        Sees("BUY THIS ROBOT?", "1500", "BUY  [Y]");
         Press(Key.Y);
         Assert.True(Shown("CongratsPanel"));
-        Dump("congrats");
+        Sees("CONGRATULATIONS!", "The robot is yours. Select it to play.");
         coins -= 1500;
         Assert.Equal(coins, Coins);
         Assert.Equal(1, store.GetInt(StoreKeys.PlayerRobot(1)));
@@ -376,9 +374,10 @@ public class PlayThroughTests
         Assert.True(host.StepUntil(() => host.IsVisible("ObjectivePanel/Dim/Box/OkButton"), 2000));
         CloseInterstitial();
         host.StepSeconds(2f);
-        Dump("objective");
+        Sees("OBJECTIVE", "OK  [Enter]");
+
+        // The level's clock runs (the objective types on), whatever the ad before it found.
         Assert.Equal(1f, host.World.Time.TimeScale);
-        Assert.Contains("OBJECTIVE", host.VisibleTexts());
         Press(Key.Enter);
         Assert.False(Shown("ObjectivePanel"));
         CloseInterstitial();
@@ -390,13 +389,18 @@ public class PlayThroughTests
         host.Step();
         if (Shown(AdOverlay.FullScreenName + "/InterstitialAd"))
         {
-            Dump("interstitial");
+            Sees("Close [X]");
             Press(AdOverlay.CloseKey);
             Assert.False(Shown(AdOverlay.FullScreenName + "/InterstitialAd"));
         }
     }
 
-    private void Dump(string what) => Console.WriteLine(what + ": " + string.Join(" | ", host.VisibleTexts()));
+    /// <summary>Each text is on the screen now (drawn, not merely present).</summary>
+    private void Sees(params string[] texts)
+    {
+        var shown = host.VisibleTexts();
+        Assert.All(texts, t => Assert.Contains(t, shown));
+    }
 
     private bool Shown(string path) => host.Find(path) is { ActiveInHierarchy: true };
 
