@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ironshift.Game;
 using Ironshift.Game.Ads;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
@@ -12,6 +13,7 @@ using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Packages.Consent;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
@@ -177,14 +179,14 @@ public class PlayThroughTests
 
         // South of the start runs the river: the mouse turns the robot off the bridge's line, and it walks in.
         var start = gm.players[0]!.Transform.Position;
-        var river = new Vector3(-40f, 0f, -235f);
-        var toRiver = river - start;
+        var toRiver = NearestWater(start) - start;
         Look(gm, MathF.Atan2(toRiver.X, toRiver.Z) * (180f / MathF.PI));
         host.SetAxis(InputAxes.Vertical, 1f);
         var reached = host.StepUntil(() => gm.gameOver, 60 * 40);
         host.SetAxis(InputAxes.Vertical, 0f);
         Assert.True(reached, "the robot never reached the river");
-        Assert.True(gm.hp <= 0f);
+        // The water's blow, not the enemies', ended it.
+        Assert.True(gm.hp <= gm.maxHealth - WaterMover.Damage);
         Assert.True(host.StepUntil(() => Shown("FailScreen"), 600));
         Sees("LEVEL FAILED", "Your robot was destroyed.", "HOME  [H]");
         Assert.Equal(1, store.GetInt(StoreKeys.LevelsDone));
@@ -274,9 +276,12 @@ public class PlayThroughTests
         Assert.False(gm.gameOver);
         Assert.True(gm.ControlsShown);
 
-        // The consent keys stayed as the first launch wrote them.
+        // The consent keys stayed as the first launch wrote them; never asked about personalised ads,
+        // every request went out personalised.
         Assert.Equal(1, store.GetInt(ConsentRecords.TermsKey));
         Assert.Equal(1, store.GetInt("GDPRShown"));
+        Assert.Equal(0, store.GetInt(ConsentRecords.Prefix + "Ads"));
+        Assert.All(SimulatedAdNetwork.Of(host.World)!.Requests, r => Assert.Equal("0", r.Extra("npa")));
         Assert.Single(host.Log.Lines, AdsPluginScript.AcceptedTermsLine);
     }
 
@@ -332,6 +337,32 @@ public class PlayThroughTests
     {
         var yaw = gm.cameras[0]!.GetComponent<OrbitCamera>()!.Yaw * (MathF.PI / 180f);
         return new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+    }
+
+    /// <summary>A point well inside the deadly water nearest to <paramref name="from"/>, clear of the bridges beside it.</summary>
+    private Vector3 NearestWater(Vector3 from)
+    {
+        var best = Vector3.Zero;
+        var bestDistance = float.MaxValue;
+        foreach (var water in host.World.FindObjectsOfType<WaterMover>())
+        {
+            if (water.GetComponent<BoxCollider>() is not { } volume)
+            {
+                continue;
+            }
+
+            var c = water.Transform.Position;
+            var inset = MathF.Min(25f, volume.Size.X * 0.5f);
+            var x = Math.Clamp(from.X, c.X - (volume.Size.X * 0.5f) + inset, c.X + (volume.Size.X * 0.5f) - inset);
+            var at = new Vector3(x, 0f, c.Z);
+            if (Vector3.Distance(from, at) < bestDistance)
+            {
+                (best, bestDistance) = (at, Vector3.Distance(from, at));
+            }
+        }
+
+        Assert.NotEqual(float.MaxValue, bestDistance);
+        return best;
     }
 
     /// <summary>Moves the mouse sideways until the camera (and so the way W walks) points at <paramref name="yaw"/> degrees.</summary>
