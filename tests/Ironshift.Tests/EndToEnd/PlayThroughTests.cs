@@ -6,6 +6,7 @@ using Ironshift.Game.Effects;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
+using Ironshift.Game.Player.Flight;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
@@ -13,6 +14,7 @@ using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Packages.Consent;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
 using Ironshift.Platform.Storage;
@@ -117,9 +119,9 @@ public class PlayThroughTests
             Assert.Equal(form, gm.playerState);
             Assert.True(gm.players[(int)form] is { ActiveInHierarchy: true });
             var at = gm.currentPlayer!.Transform.Position;
-            Hold(move, 1f);
-            Hold(Key.F, 0.5f);
+            Hold(move, 2f);
             Assert.True(Vector3.Distance(at, gm.currentPlayer!.Transform.Position) > 1f, form + " did not move");
+            Assert.True(Fires(gm.currentPlayer!), form + " did not fire");
             Press(Key.Alpha0);
             host.StepSeconds(4f);
             Assert.Equal(MyPlayerState.Walk, gm.playerState);
@@ -380,6 +382,39 @@ public class PlayThroughTests
         host.SetAxis(InputAxes.MouseX, 0f);
         host.Step();
         Assert.True(turned, "the camera never turned to " + yaw);
+    }
+
+    /// <summary>F held for half a second: whether the form's guns shot or its breath burned meanwhile.</summary>
+    private bool Fires(GameObject form)
+    {
+        var shots = 0;
+        void Count(WeaponLauncher launcher, GameObject shot) => shots++;
+        var launchers = form.GetComponentsInChildren<WeaponLauncher>();
+        var breath = form.GetComponentsInChildren<FireBreath>();
+        foreach (var l in launchers)
+        {
+            l.Fired += Count;
+        }
+
+        host.SetKey(Key.F, true);
+        var burned = false;
+        for (var f = 0; f < 30; f++)
+        {
+            host.Step();
+            foreach (var b in breath)
+            {
+                burned |= b.Breathing;
+            }
+        }
+
+        host.SetKey(Key.F, false);
+        host.Step();
+        foreach (var l in launchers)
+        {
+            l.Fired -= Count;
+        }
+
+        return shots > 0 || burned;
     }
 
     /// <summary>W held on foot: the window's input turns it into the forward axis.</summary>
