@@ -274,7 +274,11 @@ public class PlayThroughTests
         ConfirmObjective();
         var robotBody = gm.players[0]!;
         Assert.Contains(robotBody.GetComponentsInChildren<MeshRenderer>(), r => r.GetSharedMaterial(0).Name == "shell1");
+        var from = robotBody.Transform.Position;
         Walk(1f);
+        Assert.True(Vector3.Distance(from, robotBody.Transform.Position) > 1f, "the bought robot did not walk");
+        Fight(gm, 20);
+        Assert.InRange(gm.currentPoints, 20, 200);
         Assert.False(gm.gameOver);
         Assert.True(gm.ControlsShown);
 
@@ -289,7 +293,8 @@ public class PlayThroughTests
 
     /// <summary>
     /// Kills the nearest ground enemies in turn with the gun, the punch and the stomp until the level's
-    /// points are reached, counting the kills of each weapon. Each is brought before the robot first, so the fight takes seconds, not minutes.
+    /// points are reached, counting the kills of each weapon. Each is brought before the robot first,
+    /// so the fight takes seconds, not minutes.
     /// </summary>
     private void Fight(GameManager gm, int goal)
     {
