@@ -19,6 +19,9 @@ public sealed partial class AdsPluginScript
     public BannerView? rectangleAdBannerView;
     public float currentTimeScale = 1f;
 
+    // The scene loads counted when the interstitial opened.
+    private int loadsAtInterstitial;
+
     public void RequestBannerTop() => RequestBanner(AdPosition.Top);
 
     public void RequestBannerTopLeft() => RequestBanner(AdPosition.TopLeft);

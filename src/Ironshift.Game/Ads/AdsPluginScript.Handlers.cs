@@ -32,11 +32,18 @@ public sealed partial class AdsPluginScript
     {
         World.Log.Info("HandleInterstitialOpened event received");
         currentTimeScale = Time.TimeScale;
+        loadsAtInterstitial = World.Scenes.LoadCount;
     }
 
     public void HandleInterstitialClosed(object? sender, EventArgs args)
     {
-        Time.TimeScale = currentTimeScale;
+        // An ad shown as a paused level left stays up into the next scene, which has set its own time
+        // scale by now; putting back the pause's 0 would freeze it.
+        if (World.Scenes.LoadCount == loadsAtInterstitial)
+        {
+            Time.TimeScale = currentTimeScale;
+        }
+
         RequestInterstitial();
         World.Log.Info("HandleInterstitialClosed event received");
     }

@@ -233,6 +233,9 @@ public sealed class DailyRewardsInterface : Component
 
         MenuUi.SetActive(dailyRewardPanel, false);
         MenuUi.SetActive(mainMenuPanel, true);
+
+        // The main menu stayed up beneath the panel, so it never saw the coins just claimed.
+        MainMenu.instance.ShowBalance();
     }
 
     public void Advanced_One_Day()

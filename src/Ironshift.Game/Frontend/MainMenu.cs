@@ -125,7 +125,8 @@ public sealed class MainMenu : MenuScreen
         ShowBalance();
     }
 
-    private void ShowBalance()
+    /// <summary>Shows the stored balance; a panel over this screen that paid coins calls it as it closes.</summary>
+    public void ShowBalance()
     {
         if (coinsText.Exists())
         {
