@@ -45,12 +45,12 @@ public sealed class GameplayFullLoadBench : IScenario
 
     public void Run() => Fight();
 
-    /// <summary>The whole scenario: the fight set up, five minutes measured and printed.</summary>
-    internal static FullLoadResult Fight()
+    /// <summary>The whole scenario: the fight set up, five minutes measured and printed; <paramref name="measuring"/> is called as the measured minutes begin.</summary>
+    internal static FullLoadResult Fight(Action? measuring = null)
     {
         var options = new HostOptions();
         var host = Prepare(options);
-        var result = Measure(host, GameManager.instance!, options.FrameTime);
+        var result = Measure(host, GameManager.instance!, options.FrameTime, measuring);
         host.SetKey(Key.F, false);
         return result;
     }
@@ -147,7 +147,7 @@ public sealed class GameplayFullLoadBench : IScenario
         return note;
     }
 
-    private static FullLoadResult Measure(GameHost host, GameManager gm, float frameTime)
+    private static FullLoadResult Measure(GameHost host, GameManager gm, float frameTime, Action? measuring)
     {
         var frames = (int)(MeasuredSeconds / frameTime);
         var times = new double[frames];
@@ -183,6 +183,7 @@ public sealed class GameplayFullLoadBench : IScenario
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         sampled?.Recording = true;
+        measuring?.Invoke();
         for (var i = 0; i < frames; i++)
         {
             if (i % perSecond == 0)
@@ -275,7 +276,7 @@ public sealed class GameplayFullLoadBench : IScenario
         }
 
         Console.WriteLine($"points earned: {paid}; player health at the end {gm.hp:F0}/{gm.maxHealth:F0}; game over: {gm.gameOver}; frames in each form (robot, car, dragon, helicopter): {string.Join(", ", shots.FormFrames)}");
-        return new FullLoadResult(update.Median, update.P99, perFrame, gen2);
+        return new FullLoadResult(update.Median, update.P99, update.Max, perFrame, gen2);
     }
 
     /// <summary>
