@@ -9,7 +9,7 @@ namespace Ironshift.Bench.Perf;
 /// The full-load fight in a fresh process, as a launch meets it: the code the fight needs is
 /// compiled for the first time while it runs. Prints one line: the methods compiled on the main
 /// thread during the measured minutes and the time that took, the runtime's pauses for anything
-/// but a collection, and the worst world update. <see cref="Runs"/> starts it under each of the
+/// but a collection, and the worst world update. <see cref="Launch"/> starts it under each of the
 /// runtime's compilation settings the performance table compares.
 /// </summary>
 internal static partial class JitProbe
@@ -19,10 +19,11 @@ internal static partial class JitProbe
     /// <summary>The settings compared, as the runtime's environment variables; the first is the program as it ships.</summary>
     public static readonly (string Name, Dictionary<string, string> Environment)[] Settings =
     [
-        ("as shipped", []),
+        ("as shipped: tiered PGO off", []),
+        ("the runtime's default: tiered PGO on", new() { ["DOTNET_TieredPGO"] = "1" }),
         ("tiered compilation off", new() { ["DOTNET_TieredCompilation"] = "0" }),
-        ("tiered PGO off", new() { ["DOTNET_TieredPGO"] = "0" }),
-        ("tiered compilation and PGO on", new() { ["DOTNET_TieredCompilation"] = "1", ["DOTNET_TieredPGO"] = "1" }),
+        ("tiered PGO on, loops optimised at once", new() { ["DOTNET_TieredPGO"] = "1", ["DOTNET_TC_QuickJitForLoops"] = "0" }),
+        ("tiered PGO off, loops optimised at once", new() { ["DOTNET_TC_QuickJitForLoops"] = "0" }),
     ];
 
     public static int Run()
@@ -34,7 +35,7 @@ internal static partial class JitProbe
         stalls.Recording = false;
         Console.SetOut(console);
         Console.WriteLine(FormattableString.Invariant(
-            $"jit: {stalls.MainThreadJits} methods {stalls.MainThreadJitMs:F1} ms worst {stalls.WorstJitMs:F2} ms; pauses {stalls.OtherPauses} worst {stalls.WorstOtherPauseMs:F2} ms; update worst {result.MaxMs:F2} ms p99 {result.P99Ms:F3} ms"));
+            $"jit: {stalls.MainThreadJits} methods {stalls.MainThreadJitMs:F1} ms worst {stalls.WorstJitMs:F2} ms; pauses {stalls.OtherPauses} worst {stalls.WorstOtherPauseMs:F2} ms; update worst {result.MaxMs:F2} ms p99 {result.P99Ms:F3} ms; worst compile {stalls.WorstJitMethod}"));
         return 0;
     }
 

@@ -15,13 +15,16 @@ namespace Ironshift.Bench.Perf;
 /// launch to the first frame and to the main menu. Every part runs IRONSHIFT_PERF_ROUNDS times
 /// (3 by default); the table gives the median of the rounds and their range, with the machine's
 /// load average before and after. The parts' own lines go to perf-table.log in the bench's
-/// output folder. Needs a display (xvfb-run) for everything but the headless fight.
+/// output folder. A second table sets the runtime's compilation settings side by side, each in fresh
+/// processes: what the fight compiles on the main thread, and the launch times. Needs a display
+/// (xvfb-run) for everything but the headless parts.
 /// </summary>
 public sealed class PerfTableBench : IScenario
 {
     private const int Warmup = 60;
     private const int Frames = 300;
     private const int Launches = 5;
+    private const int SettingLaunches = 3;
 
     public string Name => "perf-table";
 
@@ -50,8 +53,11 @@ public sealed class PerfTableBench : IScenario
             }
         }
 
+        console.WriteLine("compilation settings");
+        var settings = CompareSettings(rounds);
         console.WriteLine();
         console.WriteLine(table.Markdown(rounds, loadBefore, LoadAverage(), Environment.ProcessorCount));
+        console.WriteLine(settings);
         console.WriteLine($"each part's own lines: {logPath}");
     }
 
@@ -108,6 +114,37 @@ public sealed class PerfTableBench : IScenario
         table.Add(Row.FirstFrame, first);
         table.Add(Row.MenuStart, menu);
         Console.WriteLine($"launch: bare window {bareWindow:F0} ms, first frame {first:F0} ms, main menu {menu:F0} ms");
+    }
+
+    /// <summary>
+    /// Each of the runtime's compilation settings in fresh processes: the fight's compiles on the main
+    /// thread (medians of <paramref name="rounds"/> probes) and the launch times (medians of a few launches).
+    /// </summary>
+    private static string CompareSettings(int rounds)
+    {
+        var text = new System.Text.StringBuilder();
+        text.AppendLine($"Compilation settings, fresh processes (load average {LoadAverage()} before):");
+        text.AppendLine();
+        text.AppendLine("| setting | methods compiled on the main thread in the fight | their time | worst single compile | worst world update | launch to first frame | launch to main menu |");
+        text.AppendLine("|---|---|---|---|---|---|---|");
+        foreach (var (name, environment) in JitProbe.Settings)
+        {
+            var probes = new JitProbeResult[rounds];
+            for (var i = 0; i < rounds; i++)
+            {
+                probes[i] = JitProbe.Launch(environment);
+            }
+
+            double M(Func<JitProbeResult, double> f) => new Samples(probes.Select(f).ToArray()).Median;
+            string R(Func<JitProbeResult, double> f) => rounds > 1 ? FormattableString.Invariant($" ({probes.Min(f):F1}–{probes.Max(f):F1})") : "";
+            var launch = Environment.GetEnvironmentVariable("DISPLAY") is null or "" ? ((double, double, double)?)null : StartupBench.Medians(SettingLaunches, environment);
+            var first = launch is { } l ? FormattableString.Invariant($"{l.Item2:F0} ms") : "no display";
+            var menu = launch is { } k ? FormattableString.Invariant($"{k.Item3:F0} ms") : "no display";
+            text.AppendLine(FormattableString.Invariant(
+                $"| {name} | {M(p => p.Jits):F0}{R(p => p.Jits)} | {M(p => p.JitMs):F1} ms{R(p => p.JitMs)} | {M(p => p.WorstJitMs):F2} ms{R(p => p.WorstJitMs)} | {M(p => p.WorstUpdateMs):F2} ms{R(p => p.WorstUpdateMs)} | {first} | {menu} |"));
+        }
+
+        return text.ToString();
     }
 
     private static string LoadAverage()

@@ -29,6 +29,9 @@ internal sealed partial class RuntimeStalls : EventListener
 
     public double WorstJitMs { get; private set; }
 
+    /// <summary>The method whose compile was the worst, with the runtime's flags (the tier is in them).</summary>
+    public string WorstJitMethod { get; private set; } = "";
+
     public int OtherPauses { get; private set; }
 
     public double WorstOtherPauseMs { get; private set; }
@@ -48,7 +51,8 @@ internal sealed partial class RuntimeStalls : EventListener
             switch (e.EventName)
             {
                 case "MethodJittingStarted_V1" when e.OSThreadId == mainThread:
-                    jitStarted = e.TimeStamp;
+                    // The bench's own measuring loop is no part of the game's play.
+                    jitStarted = Named(e, "MethodNamespace") is string ns && ns.StartsWith("Ironshift.Bench", StringComparison.Ordinal) ? default : e.TimeStamp;
                     break;
                 case "MethodLoadVerbose_V1" or "MethodLoadVerbose_V2" when e.OSThreadId == mainThread && jitStarted != default:
                     var ms = (e.TimeStamp - jitStarted).TotalMilliseconds;
@@ -57,7 +61,11 @@ internal sealed partial class RuntimeStalls : EventListener
                     {
                         MainThreadJits++;
                         MainThreadJitMs += ms;
-                        WorstJitMs = Math.Max(WorstJitMs, ms);
+                        if (ms > WorstJitMs)
+                        {
+                            WorstJitMs = ms;
+                            WorstJitMethod = $"{Named(e, "MethodNamespace")}.{Named(e, "MethodName")} flags 0x{Convert.ToUInt32(Named(e, "MethodFlags"), System.Globalization.CultureInfo.InvariantCulture):x}";
+                        }
                     }
 
                     break;
@@ -76,6 +84,12 @@ internal sealed partial class RuntimeStalls : EventListener
                     break;
             }
         }
+    }
+
+    private static object? Named(EventWrittenEventArgs e, string name)
+    {
+        var i = e.PayloadNames?.IndexOf(name) ?? -1;
+        return i >= 0 ? e.Payload![i] : "";
     }
 
     [LibraryImport("libc", EntryPoint = "gettid")]
