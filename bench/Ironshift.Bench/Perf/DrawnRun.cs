@@ -7,7 +7,8 @@ namespace Ironshift.Bench.Perf;
 
 /// <summary>
 /// Frames of a host drawn as the game window draws them: the 3D pass and the overlay painted on top,
-/// uncapped. Returns the whole frame's median and 99th percentile and the median draws and triangles.
+/// uncapped. Returns the whole frame's median and 99th percentile, the median draws and triangles,
+/// and where the frame's time went, section by section.
 /// </summary>
 internal sealed class DrawnRun(RenderHarness harness, UiFont font)
 {
@@ -21,15 +22,38 @@ internal sealed class DrawnRun(RenderHarness harness, UiFont font)
         host.Run(new FrameHooks { Overlay = overlay, Renderer = harness, Observer = counts, Frames = sampler.RunFrames });
         harness.Paint2D = null;
         var whole = new Samples(sampler.Whole);
-        return new DrawnResult(whole.Median, whole.P99, whole.Max, new Samples(counts.Draws).Median, new Samples(counts.Triangles).Median);
+        var present = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            present[i] = sampler.Drawn[i] - sampler.BeforeSwap[i];
+        }
+
+        var profile = FormattableString.Invariant(
+            $"update and overlay layout {new Samples(sampler.Update).Median:F2} ms, gather {new Samples(counts.Gather).Median:F2} ms, submit {new Samples(counts.Submit).Median:F2} ms, overlay painted and the rest before EndDrawing {Rest(sampler, counts):F2} ms, EndDrawing {new Samples(present).Median:F2} ms (medians)");
+        return new DrawnResult(whole.Median, whole.P99, whole.Max, new Samples(counts.Draws).Median, new Samples(counts.Triangles).Median, profile);
     }
 
-    /// <summary>The sampler's timings, and the renderer's draws and triangles of each sampled frame.</summary>
+    private static double Rest(FrameSampler sampler, Counts counts)
+    {
+        var rest = new double[counts.Gather.Length];
+        for (var i = 0; i < rest.Length; i++)
+        {
+            rest[i] = sampler.BeforeSwap[i] - counts.Gather[i] - counts.Submit[i];
+        }
+
+        return new Samples(rest).Median;
+    }
+
+    /// <summary>The sampler's timings, and the renderer's draws, triangles and sections of each sampled frame.</summary>
     private sealed class Counts(FrameSampler sampler, RenderHarness harness, int warmup, int frames) : IFrameObserver
     {
         public double[] Draws { get; } = new double[frames];
 
         public double[] Triangles { get; } = new double[frames];
+
+        public double[] Gather { get; } = new double[frames];
+
+        public double[] Submit { get; } = new double[frames];
 
         public void FrameStarting(int frame) => sampler.FrameStarting(frame);
 
@@ -43,6 +67,8 @@ internal sealed class DrawnRun(RenderHarness harness, UiFont font)
             {
                 Draws[i] = harness.Renderer.Stats.DrawCalls;
                 Triangles[i] = harness.Renderer.Stats.Triangles;
+                Gather[i] = harness.Renderer.Stats.GatherMs;
+                Submit[i] = harness.Renderer.Stats.SubmitMs;
             }
         }
     }

@@ -84,6 +84,7 @@ public sealed class PerfTableBench : IScenario
             table.Add(Row.FightDraws, fought.Draws);
             table.Add(Row.FightTriangles, fought.Triangles);
             Console.WriteLine($"fight drawn: median {fought.MedianMs:F2} ms, p99 {fought.P99Ms:F2} ms, worst {fought.MaxMs:F2} ms, {fought.Draws:F0} draws, {fought.Triangles:F0} triangles; {harness.Renderer.Stats}");
+            Console.WriteLine($"  {fought.Profile}");
 
             var bare = BareLoop.Measure((int)fought.Draws, (int)fought.Triangles, Warmup, Frames);
             table.Add(Row.BareFrame, bare);
@@ -101,6 +102,7 @@ public sealed class PerfTableBench : IScenario
                 table.Add(median, result.MedianMs);
                 table.Add(p99, result.P99Ms);
                 Console.WriteLine($"{scene} drawn: median {result.MedianMs:F2} ms, p99 {result.P99Ms:F2} ms, worst {result.MaxMs:F2} ms; {harness.Renderer.Stats}");
+                Console.WriteLine($"  {result.Profile}");
             }
         }
 
