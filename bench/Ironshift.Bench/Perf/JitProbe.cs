@@ -19,11 +19,11 @@ internal static partial class JitProbe
     /// <summary>The settings compared, as the runtime's environment variables; the first is the program as it ships.</summary>
     public static readonly (string Name, Dictionary<string, string> Environment)[] Settings =
     [
-        ("as shipped: tiered PGO off, loops optimised at once", []),
-        ("the runtime's defaults", new() { ["DOTNET_TieredPGO"] = "1", ["DOTNET_TC_QuickJitForLoops"] = "1" }),
+        ("as shipped: tiered PGO off", []),
+        ("the runtime's defaults", new() { ["DOTNET_TieredPGO"] = "1" }),
         ("tiered compilation off", new() { ["DOTNET_TieredCompilation"] = "0" }),
-        ("only tiered PGO off", new() { ["DOTNET_TC_QuickJitForLoops"] = "1" }),
-        ("only loops optimised at once", new() { ["DOTNET_TieredPGO"] = "1" }),
+        ("tiered PGO off, loops optimised at once", new() { ["DOTNET_TC_QuickJitForLoops"] = "0" }),
+        ("tiered PGO on, loops optimised at once", new() { ["DOTNET_TieredPGO"] = "1", ["DOTNET_TC_QuickJitForLoops"] = "0" }),
     ];
 
     public static int Run()
