@@ -13,7 +13,8 @@ namespace Ironshift.Game.Enemies;
 /// over the city sees every node, so the spawner's search finds nothing and runs again on every
 /// physics step; the overlap over the whole city costs far more than testing the kept ring against
 /// the view. The ring is taken again when the spawner or one of its nodes has moved or is gone,
-/// and after <see cref="RefreshSeconds"/> of game time, which picks up nodes added since.
+/// and after <see cref="RefreshSeconds"/> of game time, which picks up nodes added since or moved
+/// into the ring from outside it (road nodes are built with the city and stay put).
 /// </summary>
 internal sealed class RoadNodeRing
 {
