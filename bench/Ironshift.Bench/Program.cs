@@ -21,6 +21,11 @@ public static class Program
             return Frontend.BareWindow.Run();
         }
 
+        if (args is [Perf.JitProbe.Argument])
+        {
+            return Perf.JitProbe.Run();
+        }
+
         if (args.Length > 0 && args[0] is "micro" or "--micro")
         {
             return MicroRunner.Run(args[1..]);

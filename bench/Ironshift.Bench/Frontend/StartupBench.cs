@@ -27,17 +27,30 @@ public sealed partial class StartupBench : IScenario
             return;
         }
 
-        var bare = new double[Launches];
-        var first = new double[Launches];
-        var menu = new double[Launches];
+        var (b, f, m) = Medians(Launches, null);
+        Console.WriteLine($"bare raylib window: first frame {b:F0} ms");
+        Console.WriteLine($"game: first frame {f:F0} ms ({FirstFrameGoal.Against(f)}; {f - b:F0} ms over the bare window)");
+        Console.WriteLine($"game: main menu {m:F0} ms ({MenuGoal.Against(m)})");
+    }
+
+    /// <summary>
+    /// Medians over <paramref name="launches"/> fresh processes of the bare window's first frame and the
+    /// game's first frame and main menu, in ms after launch; <paramref name="environment"/> is added to the game's.
+    /// </summary>
+    internal static (double Bare, double FirstFrame, double Menu) Medians(int launches, IReadOnlyDictionary<string, string>? environment)
+    {
+        var bare = new double[launches];
+        var first = new double[launches];
+        var menu = new double[launches];
+        var gameEnvironment = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["IRONSHIFT_STARTUP_TIMES"] = "1" };
         var data = Directory.CreateTempSubdirectory("ironshift-startup");
         try
         {
             AcceptTerms(data.FullName);
-            for (var i = 0; i < Launches; i++)
+            for (var i = 0; i < launches; i++)
             {
                 bare[i] = Times(Self(), [BareWindow.Argument], null)[0].Ms;
-                var game = Times(Game(), ["--data-dir", data.FullName, "--frames", "240"], "1");
+                var game = Times(Game(), ["--data-dir", data.FullName, "--frames", "240"], gameEnvironment);
                 first[i] = game[0].Ms;
                 menu[i] = game.Find(t => t.Scene == "Menu") is { Scene: not null } shown ? shown.Ms : double.NaN;
             }
@@ -47,12 +60,7 @@ public sealed partial class StartupBench : IScenario
             data.Delete(recursive: true);
         }
 
-        var b = new Samples(bare).Median;
-        var f = new Samples(first).Median;
-        var m = new Samples(menu).Median;
-        Console.WriteLine($"bare raylib window: first frame {b:F0} ms");
-        Console.WriteLine($"game: first frame {f:F0} ms ({FirstFrameGoal.Against(f)}; {f - b:F0} ms over the bare window)");
-        Console.WriteLine($"game: main menu {m:F0} ms ({MenuGoal.Against(m)})");
+        return (new Samples(bare).Median, new Samples(first).Median, new Samples(menu).Median);
     }
 
     private static (string File, string[] Prefix) Self() =>
@@ -74,7 +82,7 @@ public sealed partial class StartupBench : IScenario
     }
 
     /// <summary>The "startup:" times a process prints, in order, with the scene each names (none for the first frame).</summary>
-    private static List<(string? Scene, double Ms)> Times((string File, string[] Prefix) program, string[] args, string? startupTimes)
+    private static List<(string? Scene, double Ms)> Times((string File, string[] Prefix) program, string[] args, IReadOnlyDictionary<string, string>? environment)
     {
         var info = new ProcessStartInfo(program.File) { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in program.Prefix.Concat(args))
@@ -82,9 +90,9 @@ public sealed partial class StartupBench : IScenario
             info.ArgumentList.Add(a);
         }
 
-        if (startupTimes is not null)
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
         {
-            info.Environment["IRONSHIFT_STARTUP_TIMES"] = startupTimes;
+            info.Environment[key] = value;
         }
 
         using var p = Process.Start(info)!;

@@ -21,7 +21,8 @@ namespace Ironshift.Bench.Scenes;
 /// update's median and 99th percentile, the bytes allocated per frame and where (frames with a spawn,
 /// death or kill, a shot, a special attack), the collections of each generation, and how many enemies
 /// of each kind were alive on average. IRONSHIFT_ALLOC_TYPES=1 adds the runtime's allocation samples
-/// by type; IRONSHIFT_FULLLOAD_OFF leaves parts out (see Off). Goals: median ≤ 0.5 ms, ≤ 1 KB per frame, no gen-2 collection.
+/// by type; IRONSHIFT_FULLLOAD_OFF leaves parts out (see Off). The measured minutes are played a quarter
+/// in each form (robot, car, dragon, helicopter). Goals: median ≤ 0.5 ms, ≤ 1 KB per frame, no gen-2 collection.
 /// </summary>
 public sealed class GameplayFullLoadBench : IScenario
 {
@@ -29,6 +30,7 @@ public sealed class GameplayFullLoadBench : IScenario
     private const float FillLimitSeconds = 120f;
     private const float MeasuredSeconds = 300f;
     private const float SpecialEvery = 3f;
+    private const int FormParts = 4;
 
     // The registry's own defaults (AIContoller.maxVehicles, maxHumans).
     private const int RegistryMaxVehicles = 8;
@@ -41,9 +43,24 @@ public sealed class GameplayFullLoadBench : IScenario
 
     public string Name => "scenes.gameplay-fullload";
 
-    public void Run()
+    public void Run() => Fight();
+
+    /// <summary>The whole scenario: the fight set up, five minutes measured and printed; <paramref name="measuring"/> is called as the measured minutes begin.</summary>
+    internal static FullLoadResult Fight(Action? measuring = null)
     {
         var options = new HostOptions();
+        var host = Prepare(options);
+        var result = Measure(host, GameManager.instance!, options.FrameTime, measuring);
+        host.SetKey(Key.F, false);
+        return result;
+    }
+
+    /// <summary>
+    /// A fresh launch at level 10 with every spawn limit reached and the robot firing beside the
+    /// ground spawner; the drawn fight in the performance table starts from here too.
+    /// </summary>
+    internal static GameHost Prepare(HostOptions options)
+    {
         var host = new GameHost(options, new IronshiftGame());
         host.Store.SetInt(StoreKeys.CurrentLevel, Level - 1);
         host.LoadScene(SceneTable.Gameplay);
@@ -80,7 +97,7 @@ public sealed class GameplayFullLoadBench : IScenario
         var filledAt = -1;
         for (var i = 0; i < fillFrames; i++)
         {
-            _ = KeepFighting(host, gm, i, frameTime);
+            _ = KeepFighting(host, gm, i, frameTime, cycleForms: false);
             host.Step();
             if (i > 0 && registry.currentHumans >= registry.maxHumans && registry.currentVehicles >= registry.maxVehicles && flying.current >= flying.max)
             {
@@ -92,9 +109,7 @@ public sealed class GameplayFullLoadBench : IScenario
         Console.WriteLine(filledAt >= 0
             ? $"every limit reached after {filledAt * frameTime:F1} s"
             : $"limits not all reached in {FillLimitSeconds:F0} s: humans {registry.currentHumans}/{registry.maxHumans}, vehicles {registry.currentVehicles}/{registry.maxVehicles}, drones {flying.current}/{flying.max}");
-
-        Measure(host, gm, frameTime);
-        host.SetKey(Key.F, false);
+        return host;
     }
 
     /// <summary>
@@ -113,7 +128,7 @@ public sealed class GameplayFullLoadBench : IScenario
 
     /// <summary>
     /// IRONSHIFT_FULLLOAD_OFF leaves parts of the load out (comma-separated: humans, vehicles, drones,
-    /// fire, specials), to see what each costs.
+    /// fire, specials, forms), to see what each costs.
     /// </summary>
     private static bool Off(string part) =>
         (Environment.GetEnvironmentVariable("IRONSHIFT_FULLLOAD_OFF") ?? "").Split(',').Contains(part);
@@ -132,7 +147,7 @@ public sealed class GameplayFullLoadBench : IScenario
         return note;
     }
 
-    private static void Measure(GameHost host, GameManager gm, float frameTime)
+    private static FullLoadResult Measure(GameHost host, GameManager gm, float frameTime, Action? measuring)
     {
         var frames = (int)(MeasuredSeconds / frameTime);
         var times = new double[frames];
@@ -168,6 +183,7 @@ public sealed class GameplayFullLoadBench : IScenario
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         sampled?.Recording = true;
+        measuring?.Invoke();
         for (var i = 0; i < frames; i++)
         {
             if (i % perSecond == 0)
@@ -178,7 +194,7 @@ public sealed class GameplayFullLoadBench : IScenario
                 shots.Attach(host.World);
             }
 
-            paid += KeepFighting(host, gm, i, frameTime);
+            paid += KeepFighting(host, gm, i, frameTime, cycleForms: !Off("forms"));
             shots.Poll(host.World);
 
             var population = registry.currentHumans + registry.currentVehicles + flying.current;
@@ -259,15 +275,18 @@ public sealed class GameplayFullLoadBench : IScenario
             }
         }
 
-        Console.WriteLine($"points earned: {paid}; player health at the end {gm.hp:F0}/{gm.maxHealth:F0}; game over: {gm.gameOver}");
+        Console.WriteLine($"points earned: {paid}; player health at the end {gm.hp:F0}/{gm.maxHealth:F0}; game over: {gm.gameOver}; frames in each form (robot, car, dragon, helicopter): {string.Join(", ", shots.FormFrames)}");
+        return new FullLoadResult(update.Median, update.P99, update.Max, perFrame, gen2);
     }
 
     /// <summary>
-    /// Heals the player each second, presses a special attack every few seconds (1 and 2 in turn) and
-    /// takes the points back below the level's goal, so neither a win nor a loss ends the fight.
-    /// Returns the points taken back.
+    /// Heals the player each second and takes the points back below the level's goal, so neither a
+    /// win nor a loss ends the fight. With <paramref name="cycleForms"/> the measured minutes go in
+    /// four equal parts, robot, car, dragon, helicopter (0 back to the robot, then the form's key a
+    /// second later, as the way goes through the robot); on foot the robot punches (Q) and stomps (E)
+    /// in turn every few seconds. Returns the points taken back.
     /// </summary>
-    private static int KeepFighting(GameHost host, GameManager gm, int frame, float frameTime)
+    private static int KeepFighting(GameHost host, GameManager gm, int frame, float frameTime, bool cycleForms)
     {
         var perSecond = (int)MathF.Round(1f / frameTime);
         if (frame % perSecond == 0)
@@ -275,11 +294,20 @@ public sealed class GameplayFullLoadBench : IScenario
             gm.UpdateHealth(gm.maxHealth, HealthMode.add);
         }
 
+        var perPart = (int)(MeasuredSeconds / FormParts / frameTime);
+        var part = cycleForms ? Math.Min(FormParts - 1, frame / perPart) : 0;
+        var inPart = cycleForms ? frame - part * perPart : frame;
+        for (var form = 0; form < FormParts; form++)
+        {
+            var press = cycleForms && ((form == 0 && part > 1 && inPart == 0) || (form == part && form > 0 && inPart == perSecond));
+            host.SetKey(Key.Alpha0 + form, press);
+        }
+
         var perSpecial = (int)MathF.Round(SpecialEvery / frameTime);
         var phase = frame % perSpecial;
-        var specials = !Off("specials");
-        host.SetKey(Key.Alpha1, specials && phase == 0 && frame / perSpecial % 2 == 0);
-        host.SetKey(Key.Alpha2, specials && phase == 0 && frame / perSpecial % 2 == 1);
+        var specials = !Off("specials") && part == 0;
+        host.SetKey(Key.Q, specials && phase == 0 && frame / perSpecial % 2 == 0);
+        host.SetKey(Key.E, specials && phase == 0 && frame / perSpecial % 2 == 1);
 
         // No single kill pays a whole level's goal, so taking each frame's points back keeps it unreached.
         var points = gm.currentPoints;
@@ -327,6 +355,9 @@ public sealed class GameplayFullLoadBench : IScenario
 
         public bool InPower => inPower;
 
+        /// <summary>Frames measured in each form, robot, car, dragon, helicopter.</summary>
+        public long[] FormFrames { get; } = new long[FormParts];
+
         public void Attach(World world)
         {
             world.FindObjectsOfType(launchers, includeDisabled: true);
@@ -341,6 +372,7 @@ public sealed class GameplayFullLoadBench : IScenario
 
         public void Poll(World world)
         {
+            FormFrames[(int)gm.playerState]++;
             var attacks = gm.currentPlayer!.GetComponentInChildren<CustomAttacks>();
             var now = attacks is not null && attacks.inPower;
             if (now && !inPower)

@@ -35,7 +35,7 @@ public sealed class CreateAI : Component
     public float offsetDistance = 25f;
     public int randomWay;
 
-    private readonly List<Collider> found = [];
+    private readonly RoadNodeRing ring = new();
     private readonly List<Collider> near = [];
     private PhysicsSystem? physics;
 
@@ -121,27 +121,15 @@ public sealed class CreateAI : Component
 
         var camera = Camera.Main(World);
         Frustum? view = camera.Exists() ? camera.CalculateFrustum() : null;
-        var centre = Transform.Position;
-        p.OverlapSphere(centre, SearchRadius, found, nodeMask);
-        foreach (var c in found)
+        ring.Update(p, Transform, nodeMask, Time.FixedTime);
+        for (var i = 0; i < ring.Count; i++)
         {
-            if (!c.Exists())
+            if (!ring.Usable(i, view))
             {
                 continue;
             }
 
-            var d = Vector3.Distance(centre, c.Transform.Position);
-            if (d <= NearestNode || d >= SearchRadius || c.GetComponent<RoadNode>() is not { } node)
-            {
-                continue;
-            }
-
-            if (view is { } f && f.Intersects(c.Bounds))
-            {
-                continue;
-            }
-
-            InstantiateVehicle(node);
+            InstantiateVehicle(ring.Node(i));
             vehicleTimer = InstantiateTime;
         }
     }

@@ -68,6 +68,42 @@ public class CreateAITests
         Assert.InRange(cars[0].Transform.Position.Y, 0.4f, 0.6f);
     }
 
+    /// <summary>
+    /// The search keeps its ring of nodes between steps while every node is in view; a node moved
+    /// out of view or the camera turned away must get its car at once, a node added within a second.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("added")]
+    [InlineData("camera turned")]
+    public void A_search_that_found_nothing_still_sees_nodes_moved_added_or_turned_out_of_view(string change)
+    {
+        var seen = Node(new Vector3(0f, 1f, 300f));
+        world.Frames(10);
+        Assert.Empty(world.FindObjectsOfType<CarMark>());
+
+        var expected = new Vector3(0f, 0f, -300f);
+        switch (change)
+        {
+            case "moved":
+                seen.Transform.Position = new Vector3(0f, 1f, -300f);
+                break;
+            case "added":
+                expected = new Vector3(300f, 0f, 0f);
+                Node(new Vector3(300f, 1f, 0f));
+                break;
+            default:
+                expected = new Vector3(0f, 0f, 300f);
+                world.Find("Camera")!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                break;
+        }
+
+        // A move or a turn counts at the next step, as before the ring was kept; a new node within the ring's refresh.
+        world.Frames(change == "added" ? (int)((RoadNodeRing.RefreshSeconds + 0.2f) / TestWorld.Dt) : 2);
+        var car = Assert.Single(world.FindObjectsOfType<CarMark>());
+        Assert.True(Vector3.Distance(car.Transform.Position with { Y = 0f }, expected) < 10f, $"car at {car.Transform.Position}");
+    }
+
     [Fact]
     public void Spawned_vehicles_never_pass_the_limit_and_a_despawn_gives_a_place_back()
     {

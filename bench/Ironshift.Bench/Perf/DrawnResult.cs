@@ -1,0 +1,4 @@
+namespace Ironshift.Bench.Perf;
+
+/// <summary>One drawn run: the whole frame's median, 99th percentile and worst in ms, the median draws and triangles a frame, and the frame's sections.</summary>
+internal readonly record struct DrawnResult(double MedianMs, double P99Ms, double MaxMs, double Draws, double Triangles, string Profile);

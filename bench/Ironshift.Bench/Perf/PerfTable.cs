@@ -1,0 +1,84 @@
+using System.Text;
+
+namespace Ironshift.Bench.Perf;
+
+/// <summary>Each row's values over the rounds, and the markdown table of their medians and ranges against the goals.</summary>
+internal sealed class PerfTable
+{
+    private static readonly Dictionary<Row, (string What, Goal? Goal, string Format)> Rows = new()
+    {
+        [Row.UpdateMedian] = ("full-load fight, headless: world update, median", new Goal(0.5, "ms"), "0.000"),
+        [Row.UpdateP99] = ("full-load fight, headless: world update, 99th percentile", null, "0.00"),
+        [Row.Bytes] = ("full-load fight, headless: allocated per frame", new Goal(1024, "B"), "0"),
+        [Row.Gen2] = ("full-load fight, headless: gen-2 collections in 5 minutes", new Goal(0, "collections"), "0"),
+        [Row.FightFrame] = ("the same fight drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
+        [Row.FightP99] = ("the same fight drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
+        [Row.IntroFrame] = ("intro drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
+        [Row.IntroP99] = ("intro drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
+        [Row.MenuFrame] = ("menu drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
+        [Row.MenuP99] = ("menu drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
+        [Row.FightDraws] = ("the drawn fight: draw calls a frame", null, "0"),
+        [Row.FightTriangles] = ("the drawn fight: triangles a frame", null, "0"),
+        [Row.BareFrame] = ("bare raylib loop, same draws and triangles: frame, median", null, "0.00"),
+        [Row.BareRatio] = ("the fight's frame over the bare loop's", new Goal(1.15, "×"), "0.00"),
+        [Row.BareWindowStart] = ("bare raylib window: launch to first frame", null, "0"),
+        [Row.FirstFrame] = ("game: launch to first drawn frame", new Goal(1000, "ms"), "0"),
+        [Row.MenuStart] = ("game: launch to main menu", new Goal(1500, "ms"), "0"),
+    };
+
+    private readonly Dictionary<Row, List<double>> values = [];
+
+    public void Add(Row row, double value)
+    {
+        if (!values.TryGetValue(row, out var list))
+        {
+            values[row] = list = [];
+        }
+
+        list.Add(value);
+    }
+
+    public string Markdown(int rounds, string loadBefore, string loadAfter, int cores)
+    {
+        var text = new StringBuilder();
+        text.AppendLine($"Performance, {rounds} round(s), {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC; load average (1, 5, 15 min) {loadBefore} before, {loadAfter} after, {cores} cores");
+        text.AppendLine();
+        text.AppendLine("| measurement | goal | median of rounds | range | |");
+        text.AppendLine("|---|---|---|---|---|");
+        foreach (var (row, (what, goal, format)) in Rows)
+        {
+            if (!values.TryGetValue(row, out var list))
+            {
+                text.AppendLine($"| {what} | {GoalText(goal, row)} | not measured | | |");
+                continue;
+            }
+
+            var s = new Samples(list.ToArray());
+            var median = s.Percentile(50);
+            var unit = goal?.Unit ?? UnitOf(row);
+            var shown = $"{median.ToString(format, System.Globalization.CultureInfo.InvariantCulture)} {unit}{Fps(row, median)}";
+            var range = $"{s.Min.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}–{s.Max.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}";
+            var met = goal is { } g ? (g.IsMet(median) ? "met" : "**missed**") : "";
+            text.AppendLine($"| {what} | {GoalText(goal, row)} | {shown} | {range} | {met} |");
+        }
+
+        return text.ToString();
+    }
+
+    private static string GoalText(Goal? goal, Row row) => goal switch
+    {
+        null => "",
+        { Unit: "ms" } g when row is Row.FightFrame or Row.IntroFrame or Row.MenuFrame => $"≥ 60 fps (≤ {g.Limit:0.0} ms)",
+        { Unit: "collections" } => "none",
+        { } g => $"≤ {g.Limit:0.##} {g.Unit}",
+    };
+
+    private static string Fps(Row row, double ms) =>
+        row is Row.FightFrame or Row.IntroFrame or Row.MenuFrame or Row.BareFrame ? $" ({1000.0 / ms:0} fps)" : "";
+
+    private static string UnitOf(Row row) => row switch
+    {
+        Row.UpdateP99 or Row.BareFrame or Row.BareWindowStart => "ms",
+        _ => "",
+    };
+}
