@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Player;
+using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
@@ -24,9 +25,9 @@ internal static class FormEffects
     {
         var root = world.CreateObject("TransformParticle");
         var mid = RobotModel.Height * 0.5f;
-        var flash = Burst(root, "Flash", mid, Flash, 18, 3f, 3.5f, 2.2f);
+        var flash = OneShotBurst.Create(root, "Flash", mid, Flash, 18, 3f, 3.5f, 2.2f, TransformLifetime);
         flash.ShapeRadius = 1.5f;
-        var sparks = Burst(root, "Sparks", mid, Sparks, 70, 16f, 0.45f, 0.3f);
+        var sparks = OneShotBurst.Create(root, "Sparks", mid, Sparks, 70, 16f, 0.45f, 0.3f, TransformLifetime);
         sparks.ShapeRadius = 1f;
         sparks.Gravity = 1.2f;
         root.SetActive(false);
@@ -53,24 +54,5 @@ internal static class FormEffects
         ps.MaxParticles = 100;
         obj.SetActive(false);
         return obj;
-    }
-
-    private static ParticleSystem Burst(GameObject root, string name, float height, Color color, int count, float speed, float size, float grow)
-    {
-        var obj = root.World.CreateObject(name, root.Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleShape.Sphere;
-        ps.StartColor = color;
-        ps.BurstCount = count;
-        ps.MaxParticles = count;
-        ps.EmissionRate = 0f;
-        ps.Looping = false;
-        ps.Duration = 0.1f;
-        ps.StartSpeed = speed;
-        ps.StartSize = size;
-        ps.EndSizeFactor = grow;
-        ps.StartLifetime = TransformLifetime;
-        return ps;
     }
 }
