@@ -36,13 +36,6 @@ public sealed class CarGunInput : Component
         }
 
         firing = held;
-        if (held)
-        {
-            shooter.OnPointerDown();
-        }
-        else
-        {
-            shooter.OnPointerUp();
-        }
+        shooter.Hold(held);
     }
 }

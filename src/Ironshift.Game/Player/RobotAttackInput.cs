@@ -86,14 +86,7 @@ public sealed class RobotAttackInput : Component
         }
 
         firing = held;
-        if (held)
-        {
-            shooter.OnPointerDown();
-        }
-        else
-        {
-            shooter.OnPointerUp();
-        }
+        shooter.Hold(held);
     }
 
     private void OnFired(WeaponLauncher source, GameObject shot) => animator?.SetTrigger(RobotAnimations.Shoot);

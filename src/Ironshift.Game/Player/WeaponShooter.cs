@@ -26,6 +26,19 @@ public sealed class WeaponShooter : Component
 
     public void OnPointerUp() => StopShooting();
 
+    /// <summary>A trigger's change: pressed starts the volleys, released stops them.</summary>
+    public void Hold(bool held)
+    {
+        if (held)
+        {
+            OnPointerDown();
+        }
+        else
+        {
+            OnPointerUp();
+        }
+    }
+
     public void Shoot()
     {
         if (!shoot)

@@ -91,14 +91,7 @@ public sealed class FlightInput : Component
 
         if (shooter.Exists())
         {
-            if (held)
-            {
-                shooter.OnPointerDown();
-            }
-            else
-            {
-                shooter.OnPointerUp();
-            }
+            shooter.Hold(held);
         }
     }
 }
