@@ -64,20 +64,7 @@ internal static class GameplayTrack
                 }
             }
 
-            for (var p = 0; p < section.Phrases.Length; p++)
-            {
-                if (section.Phrases[p] < 0)
-                {
-                    continue;
-                }
-
-                var first = (a.StartBars[s] + (p * 2)) * 4f;
-                foreach (var (beat, tone, length) in Phrases[section.Phrases[p]])
-                {
-                    var chord = Chords[section.Chords[(p * 2) + (beat >= 4f ? 1 : 0)]];
-                    leads.Add(first + beat, MusicTracks.Tone(chord, tone), track.Seconds(length * 0.9f), 0.2f);
-                }
-            }
+            MusicTracks.AddMelody(leads, a, s, Phrases, Chords, length => track.Seconds(length * 0.9f), 0.2f);
         }
 
         // Arpeggio and lead first, for the echo; then the pad, for the room and the pumping; the kit and bass stay dry.

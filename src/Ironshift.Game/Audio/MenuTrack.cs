@@ -58,20 +58,7 @@ internal static class MenuTrack
                 }
             }
 
-            for (var p = 0; p < section.Phrases.Length; p++)
-            {
-                if (section.Phrases[p] < 0)
-                {
-                    continue;
-                }
-
-                var first = (a.StartBars[s] + (p * 2)) * 4f;
-                foreach (var (beat, tone, length) in Phrases[section.Phrases[p]])
-                {
-                    var chord = Chords[section.Chords[(p * 2) + (beat >= 4f ? 1 : 0)]];
-                    bells.Add(first + beat, MusicTracks.Tone(chord, tone), 0.35f + (length * 0.2f), 0.32f);
-                }
-            }
+            MusicTracks.AddMelody(bells, a, s, Phrases, Chords, length => 0.35f + (length * 0.2f), 0.32f);
         }
 
         // Arpeggio and bells first, for the echo; then the pad, for the room; the kit and bass stay dry.

@@ -23,6 +23,31 @@ internal static class MusicTracks
     /// </summary>
     public static int Tone(int[] chord, int tone) => chord[tone % chord.Length] + (12 * ((tone / chord.Length) + 1));
 
+    /// <summary>
+    /// Adds the melody of section <paramref name="s"/>: each of its phrases (−1 is a rest) spans two bars,
+    /// its tones taken over the chord of the bar they fall in. <paramref name="length"/> turns a phrase
+    /// note's length in beats into the note's own.
+    /// </summary>
+    public static void AddMelody(
+        NoteBatch notes, MusicArrangement a, int s, (float Beat, int Tone, float Length)[][] phrases, int[][] chords, Func<float, float> length, float gain)
+    {
+        var section = a.Sections[s];
+        for (var p = 0; p < section.Phrases.Length; p++)
+        {
+            if (section.Phrases[p] < 0)
+            {
+                continue;
+            }
+
+            var first = (a.StartBars[s] + (p * 2)) * 4f;
+            foreach (var (beat, tone, beats) in phrases[section.Phrases[p]])
+            {
+                var chord = chords[section.Chords[(p * 2) + (beat >= 4f ? 1 : 0)]];
+                notes.Add(first + beat, Tone(chord, tone), length(beats), gain);
+            }
+        }
+    }
+
     /// <summary>The chord's notes in Hz, into <paramref name="hz"/>; returns the part used.</summary>
     public static Span<float> Hz(int[] notes, Span<float> hz)
     {
