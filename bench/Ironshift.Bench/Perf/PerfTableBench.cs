@@ -54,20 +54,26 @@ public sealed class PerfTableBench : IScenario
         }
 
         console.WriteLine("compilation settings");
-        var settings = CompareSettings(rounds);
+        var settings = DrawnOnly ? "" : CompareSettings(rounds);
         console.WriteLine();
         console.WriteLine(table.Markdown(rounds, loadBefore, LoadAverage(), Environment.ProcessorCount));
         console.WriteLine(settings);
         console.WriteLine($"each part's own lines: {logPath}");
     }
 
+    /// <summary>IRONSHIFT_PERF_ONLY=drawn measures the drawn frames alone, for quick turns on the renderer.</summary>
+    private static bool DrawnOnly => Environment.GetEnvironmentVariable("IRONSHIFT_PERF_ONLY") == "drawn";
+
     private static void Round(PerfTable table)
     {
-        var fight = GameplayFullLoadBench.Fight();
-        table.Add(Row.UpdateMedian, fight.MedianMs);
-        table.Add(Row.UpdateP99, fight.P99Ms);
-        table.Add(Row.Bytes, fight.BytesPerFrame);
-        table.Add(Row.Gen2, fight.Gen2);
+        if (!DrawnOnly)
+        {
+            var fight = GameplayFullLoadBench.Fight();
+            table.Add(Row.UpdateMedian, fight.MedianMs);
+            table.Add(Row.UpdateP99, fight.P99Ms);
+            table.Add(Row.Bytes, fight.BytesPerFrame);
+            table.Add(Row.Gen2, fight.Gen2);
+        }
 
         using (var harness = BenchWindow.Open())
         {
@@ -106,7 +112,7 @@ public sealed class PerfTableBench : IScenario
             }
         }
 
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+        if (DrawnOnly || Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             return;
         }
