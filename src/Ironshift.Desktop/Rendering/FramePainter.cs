@@ -20,6 +20,9 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
     private bool worldSpace;
     private uint texture;
 
+    /// <summary>Hand the static chunks to the rasteriser before the rest is issued, so its threads shade them meanwhile.</summary>
+    public bool FlushAfterChunks { get; set; } = true;
+
     public void Paint(FrameGatherer frame, FrameView frameView)
     {
         view = frameView;
@@ -29,6 +32,11 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         Rlgl.DisableColorBlend();
         Reset();
         DrawChunks(frame);
+        if (FlushAfterChunks)
+        {
+            GlCommands.Flush();
+        }
+
         DrawOpaque(frame);
         Rlgl.EnableColorBlend();
 
@@ -166,6 +174,8 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
                 }
             }
         }
+
+        stats.ChunkTriangles = stats.Triangles;
 
         // The palette flag lives in each program; clear it wherever it was set.
         Reset();

@@ -22,6 +22,9 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
     /// <summary>Drawn after the 3D pass, before the screenshot: the overlay.</summary>
     public Action? Paint2D { get; set; }
 
+    /// <summary>Hand the 3D pass to the rasteriser before the overlay is painted, so its threads shade it meanwhile.</summary>
+    public bool FlushBeforeOverlay { get; set; } = true;
+
     /// <summary>Written from the last frame when set.</summary>
     public string? ScreenshotPath { get; set; }
 
@@ -58,6 +61,11 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Renderer.Draw(world, width, height);
+        if (FlushBeforeOverlay)
+        {
+            GlCommands.Flush();
+        }
+
         Paint2D?.Invoke();
         var saved = !lastFrame || ScreenshotPath is null || screenshots.SaveScreen(ScreenshotPath);
         LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

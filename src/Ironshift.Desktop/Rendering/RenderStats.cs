@@ -14,6 +14,9 @@ public sealed class RenderStats
     /// <summary>Of the copies, those merged on the CPU into shared buffers.</summary>
     public int CpuMerged { get; internal set; }
 
+    /// <summary>Of the triangles, those of the static chunks.</summary>
+    public int ChunkTriangles { get; internal set; }
+
     public int StaticChunksDrawn { get; internal set; }
 
     public int StaticChunks { get; internal set; }
@@ -40,13 +43,14 @@ public sealed class RenderStats
     public int TextureUploads { get; internal set; }
 
     public override string ToString() =>
-        $"{DrawCalls} draws, {Triangles / 1000}k triangles, {Copies} copies ({CpuMerged} merged on the CPU), chunks {StaticChunksDrawn}/{StaticChunks}, {Transparent} transparent, " +
+        $"{DrawCalls} draws, {Triangles / 1000}k triangles ({ChunkTriangles / 1000}k in chunks), {Copies} copies ({CpuMerged} merged on the CPU), chunks {StaticChunksDrawn}/{StaticChunks}, {Transparent} transparent, " +
         $"{Particles} particles, {Shadows} shadows, {StaticRebuilds} static rebuilds, {MeshUploads} mesh and {TextureUploads} texture uploads, gather {GatherMs:F2} ms, submit {SubmitMs:F2} ms";
 
     internal void BeginFrame()
     {
         DrawCalls = 0;
         Triangles = 0;
+        ChunkTriangles = 0;
         Copies = 0;
         CpuMerged = 0;
         StaticChunksDrawn = 0;

@@ -34,7 +34,7 @@ internal sealed class StaticBatcher
     private float builtCellSize = float.NaN;
 
     /// <summary>Side of a map cell in world units; larger cells mean fewer draws but coarser culling.</summary>
-    public float CellSize { get; set; } = 200f;
+    public float CellSize { get; set; } = 100f;
 
     /// <summary>Meshes whose bounds' half-diagonal is under this, in world units, are left out of the far chunks unless they name a stand-in.</summary>
     public float FarMinRadius { get; set; } = 1.6f;

@@ -79,6 +79,13 @@ public sealed class WorldRenderer : IDisposable
         set => gatherer.CullPixels = value;
     }
 
+    /// <summary>Whether the city's chunks go to the rasteriser before the moving meshes are issued.</summary>
+    public bool FlushAfterChunks
+    {
+        get => painter.FlushAfterChunks;
+        set => painter.FlushAfterChunks = value;
+    }
+
     public RenderStats Stats { get; } = new();
 
     public void Draw(World world, int screenWidth, int screenHeight)

@@ -74,7 +74,7 @@ public class StaticBatchingTests
         var grey = new Material();
         var lamp = Box(world, new Vector3(10, 0, 10), grey);
         Box(world, new Vector3(500, 0, 10), grey);
-        var batcher = new StaticBatcher();
+        var batcher = new StaticBatcher { CellSize = 200f };
         var cache = new GpuCache();
         void Update() => batcher.Update(RenderRegistry.Of(world).Renderers, new Material(), cache);
 
