@@ -30,7 +30,15 @@ internal sealed class DrawnRun(RenderHarness harness, UiFont font)
 
         var profile = FormattableString.Invariant(
             $"update and overlay layout {new Samples(sampler.Update).Median:F2} ms, gather {new Samples(counts.Gather).Median:F2} ms, submit {new Samples(counts.Submit).Median:F2} ms, overlay painted and the rest before EndDrawing {Rest(sampler, counts):F2} ms, EndDrawing {new Samples(present).Median:F2} ms (medians)");
-        return new DrawnResult(whole.Median, whole.P99, whole.Max, new Samples(counts.Draws).Median, new Samples(counts.Triangles).Median, profile);
+        return new DrawnResult(whole.Median, whole.P99, whole.Max, new Samples(counts.Draws).Median, new Samples(counts.Triangles).Median, profile + Slowest(sampler, counts, present));
+    }
+
+    /// <summary>The slowest frames section by section, to tell a stall of ours from the rasteriser's.</summary>
+    private static string Slowest(FrameSampler sampler, Counts counts, double[] present)
+    {
+        var order = Enumerable.Range(0, present.Length).OrderByDescending(i => sampler.Whole[i]).Take(4);
+        return string.Concat(order.Select(i => FormattableString.Invariant(
+            $"; slow frame {sampler.Whole[i]:F1} ms: update {sampler.Update[i]:F1}, gather {counts.Gather[i]:F1}, submit {counts.Submit[i]:F1}, rest {sampler.BeforeSwap[i] - counts.Gather[i] - counts.Submit[i]:F1}, EndDrawing {present[i]:F1}")));
     }
 
     private static double Rest(FrameSampler sampler, Counts counts)
