@@ -5,7 +5,7 @@ using Ironshift.Platform.Hosting;
 namespace Ironshift.Bench.Perf;
 
 /// <summary>
-/// Where the drawn fight hands its work to the rasteriser, compared in alternating short blocks of
+/// Where the drawn fight hands its work to the rasteriser and when it shows a frame, compared in alternating short blocks of
 /// one run so that the machine's load falls on every variant alike: the median of each variant's
 /// block medians.
 /// </summary>
@@ -27,7 +27,13 @@ public sealed class FlushPointsBench : IScenario
         using var font = UiFont.Load(FontLocator.Candidates());
         var drawn = new DrawnRun(harness, font);
         var host = GameplayFullLoadBench.Prepare(new HostOptions());
-        (string Name, bool Chunks, bool Overlay)[] variants = [("no flush", false, false), ("flush before the overlay", false, true), ("flush after the chunks and before the overlay", true, true)];
+        (string Name, bool Chunks, bool Overlay, bool Defer)[] variants =
+        [
+            ("no flush", false, false, false),
+            ("flush after the chunks and before the overlay", true, true, false),
+            ("both flushes, the frame shown at the next one's drawing", true, true, true),
+            ("the frame shown at the next one's drawing, one flush at its end", false, false, true),
+        ];
         var medians = variants.Select(_ => new List<double>()).ToArray();
         drawn.Measure(host, 60, Frames);
         for (var b = 0; b < Blocks; b++)
@@ -36,6 +42,7 @@ public sealed class FlushPointsBench : IScenario
             {
                 harness.Renderer.FlushAfterChunks = variants[v].Chunks;
                 harness.FlushBeforeOverlay = variants[v].Overlay;
+                harness.DeferPresent = variants[v].Defer;
                 medians[v].Add(drawn.Measure(host, 5, Frames).MedianMs);
             }
         }

@@ -10,9 +10,18 @@ namespace Ironshift.Desktop.Rendering;
 /// Draws frames of a world in the open window: the 3D pass, then whatever 2D goes on top, then the
 /// screenshot on the last frame. The game window draws through it; the renderer's benches open a
 /// bare window for it with <see cref="TryOpenWindow"/>.
+/// <para>
+/// A software rasteriser shades on its own threads once the draws are flushed, while this thread
+/// would only wait at the swap. So each frame is flushed and shown at the start of the next one's
+/// drawing, after that frame's update and gathering have run beside the shading (in the fight, about
+/// a tenth of the frame; the input then read is at most a frame's drawing older). The last frame is
+/// shown at once, with its screenshot.
+/// </para>
 /// </summary>
 internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRenderer, IDisposable
 {
+    private bool presentPending;
+
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
@@ -24,6 +33,12 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
 
     /// <summary>Hand the 3D pass to the rasteriser before the overlay is painted, so its threads shade it meanwhile.</summary>
     public bool FlushBeforeOverlay { get; set; } = true;
+
+    /// <summary>
+    /// Show each frame at the start of the next one's drawing instead of at its own end, so the
+    /// next frame's update and gathering run while the rasteriser finishes it.
+    /// </summary>
+    public bool DeferPresent { get; set; } = true;
 
     /// <summary>Written from the last frame when set.</summary>
     public string? ScreenshotPath { get; set; }
@@ -59,8 +74,19 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
         world.Screen.Width = width;
         world.Screen.Height = height;
         var start = Stopwatch.GetTimestamp();
+        Renderer.Prepare(world, width, height);
+        var presented = 0.0;
+        if (presentPending)
+        {
+            // The frame before is shown only now, so the rasteriser shaded it while this frame was updated and gathered.
+            var swap = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            presentPending = false;
+            presented = Stopwatch.GetElapsedTime(swap).TotalMilliseconds;
+        }
+
         Raylib.BeginDrawing();
-        Renderer.Draw(world, width, height);
+        Renderer.Paint();
         if (FlushBeforeOverlay)
         {
             GlCommands.Flush();
@@ -68,7 +94,17 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
 
         Paint2D?.Invoke();
         var saved = !lastFrame || ScreenshotPath is null || screenshots.SaveScreen(ScreenshotPath);
-        LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (DeferPresent && !lastFrame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlCommands.Flush();
+            presentPending = true;
+            LastFrameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            LastDrawMs = LastFrameMs - presented;
+            return saved;
+        }
+
+        LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - presented;
         Raylib.EndDrawing();
         LastFrameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return saved;

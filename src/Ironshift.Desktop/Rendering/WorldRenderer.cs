@@ -31,6 +31,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly FrameView view = new();
     private readonly FrameGatherer gatherer;
     private readonly FramePainter painter;
+    private bool prepared;
+    private Color clearColor = NoCameraColor;
 
     public WorldRenderer()
     {
@@ -90,25 +92,46 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(World world, int screenWidth, int screenHeight)
     {
+        Prepare(world, screenWidth, screenHeight);
+        Paint();
+    }
+
+    /// <summary>
+    /// The frame's CPU side: the camera's view, what is drawn how, and the uploads. No drawing, so it
+    /// may run before BeginDrawing, while the rasteriser still shades the frame before.
+    /// </summary>
+    public void Prepare(World world, int screenWidth, int screenHeight)
+    {
         Stats.BeginFrame();
         cache.BeginFrame();
         var camera = Camera.Main(world);
-        if (camera is null || screenWidth <= 0 || screenHeight <= 0)
+        prepared = camera is not null && screenWidth > 0 && screenHeight > 0;
+        clearColor = camera?.ClearColor ?? NoCameraColor;
+        if (!prepared)
         {
-            Raylib.ClearBackground(ToRaylib(NoCameraColor));
             return;
         }
 
-        Raylib.ClearBackground(ToRaylib(camera.ClearColor));
-        view.Set(world, camera, screenWidth, screenHeight);
+        view.Set(world, camera!, screenWidth, screenHeight);
         var start = Stopwatch.GetTimestamp();
         gatherer.Gather(RenderRegistry.Of(world), view);
-        var gathered = Stopwatch.GetTimestamp();
-        painter.Paint(gatherer, view);
-        Stats.GatherMs = Stopwatch.GetElapsedTime(start, gathered).TotalMilliseconds;
-        Stats.SubmitMs = Stopwatch.GetElapsedTime(gathered).TotalMilliseconds;
+        Stats.GatherMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Stats.MeshUploads = cache.MeshUploads;
         Stats.TextureUploads = cache.TextureUploads;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> gathered, between BeginDrawing and EndDrawing.</summary>
+    public void Paint()
+    {
+        Raylib.ClearBackground(ToRaylib(clearColor));
+        if (!prepared)
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        painter.Paint(gatherer, view);
+        Stats.SubmitMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()
