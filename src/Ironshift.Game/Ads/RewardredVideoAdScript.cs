@@ -1,4 +1,5 @@
 using Ironshift.Game.Audio;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 
@@ -25,7 +26,13 @@ public sealed class RewardredVideoAdScript : Component
         }
     }
 
-    public void AddReward() => CoinBalance.Add(World.Store, Coins);
+    public void AddReward()
+    {
+        CoinBalance.Add(World.Store, Coins);
+
+        // The screen showing the offer shows the balance the reward made, not the one it opened with.
+        GetComponent<CharacterSelection>()?.UpdateCoins();
+    }
 
     protected override void OnEnable()
     {

@@ -86,5 +86,6 @@ public class AdsInFlowTests
         host.StepSeconds(AdsFixture.NetworkOf(host).Options.VideoSeconds + 0.1f);
 
         Assert.Equal(RewardredVideoAdScript.Coins, host.Store.GetInt("LevelPoints"));
+        Assert.Contains("1000", host.VisibleTexts());
     }
 }
