@@ -11,6 +11,19 @@ namespace Ironshift.Tests.Play;
 [Collection(StaticsCollection.Name)]
 public class EnemySpawningTests
 {
+    [Theory]
+    [InlineData(1, 1.5f)]
+    [InlineData(10, 3f)]
+    public void Enemy_shots_hurt_half_as_much_at_the_first_level_as_at_the_last(int level, float zombieShot)
+    {
+        var run = GameplayRun.Start(level - 1, city: true);
+        var zombie = AIContoller.manager!.humansPrefabs.First(t => t.Name.Contains("Zombie", StringComparison.OrdinalIgnoreCase));
+        var spawned = run.World.Spawn(zombie, new System.Numerics.Vector3(0f, -500f, 0f), System.Numerics.Quaternion.Identity);
+        var shot = run.World.Spawn(spawned.GetComponent<GenericAI>()!.bulletPrefab!, new System.Numerics.Vector3(0f, -500f, 0f), System.Numerics.Quaternion.Identity);
+        Assert.Equal(zombieShot, shot.GetComponent<BulletDamage>()!.bulletDamage, 3);
+        Assert.Equal(new EnemyRoster().Zombie.ShotDamage, new EnemyRoster().AtLevel(12).Zombie.ShotDamage);
+    }
+
     [Fact]
     public void The_city_level_brings_its_enemies_within_the_level_limits_and_fires_nothing_before_the_objective()
     {

@@ -25,7 +25,9 @@ internal static class EnemySetup
     {
         RoadNodes(world, map);
         var waypoints = FlyingRoutes(world, map);
-        var limits = roster.ForLevel(world.Store.GetInt(StoreKeys.CurrentLevel) + 1);
+        var level = world.Store.GetInt(StoreKeys.CurrentLevel) + 1;
+        var limits = roster.ForLevel(level);
+        roster = roster.AtLevel(level);
 
         var registryObj = world.CreateObject("AIContoller");
         var registry = registryObj.AddComponent<AIContoller>();

@@ -20,16 +20,37 @@ public sealed record EnemyRoster
 
     public SpawnLimits Last { get; init; } = new(MaxHumans: 8, MaxVehicles: 6, MaxDrones: 6, InstantiateTime: 1.5f);
 
+    /// <summary>
+    /// The share of their shots' damage the enemies deal at level 1, rising to all of it at level 10, so
+    /// a new player learns the fight before it can destroy the robot as quickly as the last level does.
+    /// </summary>
+    public float FirstShotShare { get; init; } = 0.5f;
+
     public const int LastLevel = 10;
+
+    /// <summary>The kinds of enemy as level <paramref name="level"/> meets them: their shots scaled by the level's share.</summary>
+    public EnemyRoster AtLevel(int level)
+    {
+        var share = FirstShotShare + ((1f - FirstShotShare) * Progress(level));
+        return this with
+        {
+            Zombie = Zombie with { ShotDamage = Zombie.ShotDamage * share },
+            Humanoid = Humanoid with { ShotDamage = Humanoid.ShotDamage * share },
+            Drone = Drone with { ShotDamage = Drone.ShotDamage * share },
+            Car = Car with { ShotDamage = Car.ShotDamage * share },
+        };
+    }
 
     /// <summary>The limits of level <paramref name="level"/> (1-based; beyond the table the ends hold).</summary>
     public SpawnLimits ForLevel(int level)
     {
-        var t = Math.Clamp((level - 1) / (float)(LastLevel - 1), 0f, 1f);
+        var t = Progress(level);
         return new SpawnLimits(
             (int)MathF.Round(First.MaxHumans + ((Last.MaxHumans - First.MaxHumans) * t)),
             (int)MathF.Round(First.MaxVehicles + ((Last.MaxVehicles - First.MaxVehicles) * t)),
             (int)MathF.Round(First.MaxDrones + ((Last.MaxDrones - First.MaxDrones) * t)),
             First.InstantiateTime + ((Last.InstantiateTime - First.InstantiateTime) * t));
     }
+
+    private static float Progress(int level) => Math.Clamp((level - 1) / (float)(LastLevel - 1), 0f, 1f);
 }
