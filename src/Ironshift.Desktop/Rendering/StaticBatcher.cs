@@ -30,7 +30,13 @@ internal sealed class StaticBatcher
     private readonly List<(MeshRenderer Renderer, Bounds Bounds, Cell Cell)> placed = [];
     private readonly Dictionary<(ShaderKind Kind, Texture? Texture, int X, int Z, bool Far), ChunkBuilder> open = [];
     private readonly Stack<ChunkBuilder> pool = new();
-    private long signature = long.MinValue;
+    private readonly List<MeshRenderer> unmerged = [];
+    private readonly HashSet<Mesh> seenMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Material> seenMaterials = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Mesh Mesh, int Version)> watchedMeshes = [];
+    private readonly List<WatchedMaterial> watchedMaterials = [];
+    private RenderRegistry? seenRegistry;
+    private int seenVersion;
     private float builtCellSize = float.NaN;
 
     /// <summary>Side of a map cell in world units; larger cells mean fewer draws but coarser culling.</summary>
@@ -57,28 +63,74 @@ internal sealed class StaticBatcher
     /// <summary>Whether this slot of the renderer is drawn by a chunk rather than on its own.</summary>
     public static bool IsMerged(MeshRenderer r, Material slot) => r.GameObject.IsStatic && !slot.IsTransparent;
 
-    public void Update(IReadOnlyList<MeshRenderer> renderers, Material fallback, GpuCache cache)
-    {
-        long sig = 0;
-        var count = 0;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.GameObject.IsStatic)
-            {
-                sig += Hash(r);
-                count++;
-            }
-        }
+    /// <summary>Static renderers with a see-through slot: those slots are drawn on their own every frame.</summary>
+    public IReadOnlyList<MeshRenderer> Unmerged => unmerged;
 
-        sig = sig * 31 + count;
-        if (sig == signature && builtCellSize == CellSize)
+    /// <summary>
+    /// Merges again what changed since the last call. The registry says when static renderers or
+    /// their objects changed; the meshes and materials they use are shared and watched here. When
+    /// neither moved this costs a look at those few meshes and materials, not at every renderer.
+    /// </summary>
+    public void Update(RenderRegistry registry, Material fallback, GpuCache cache)
+    {
+        if (registry == seenRegistry && registry.StaticVersion == seenVersion && builtCellSize == CellSize && !WatchedChanged())
         {
             return;
         }
 
-        signature = sig;
-        Rebuild(renderers, fallback, cache);
+        seenRegistry = registry;
+        seenVersion = registry.StaticVersion;
+        Rebuild(registry.Renderers, fallback, cache);
+    }
+
+    private bool WatchedChanged()
+    {
+        foreach (var (mesh, version) in watchedMeshes)
+        {
+            if (mesh.Version != version)
+            {
+                return true;
+            }
+        }
+
+        foreach (var w in watchedMaterials)
+        {
+            var m = w.Material;
+            if (m.RenderQueue != w.Queue || m.Shader != w.Shader || m.MainTexture != w.Texture)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Watch(MeshRenderer r, Mesh? mesh)
+    {
+        if (mesh is not null && seenMeshes.Add(mesh))
+        {
+            watchedMeshes.Add((mesh, mesh.Version));
+            if (mesh.LowDetail is { } low && seenMeshes.Add(low))
+            {
+                watchedMeshes.Add((low, low.Version));
+            }
+        }
+
+        var transparent = false;
+        for (var s = 0; s < r.MaterialCount; s++)
+        {
+            var m = r.GetSharedMaterial(s);
+            transparent |= m.IsTransparent;
+            if (seenMaterials.Add(m))
+            {
+                watchedMaterials.Add(new WatchedMaterial(m, m.RenderQueue, m.Shader, m.MainTexture));
+            }
+        }
+
+        if (transparent)
+        {
+            unmerged.Add(r);
+        }
     }
 
     private static long Hash(MeshRenderer r)
@@ -89,9 +141,13 @@ internal sealed class StaticBatcher
         h = Mix(h, (ulong)r.Transform.Version);
         h = Mix(h, mesh is null ? 0UL : (ulong)RuntimeHelpers.GetHashCode(mesh));
         h = Mix(h, (ulong)(mesh?.Version ?? -1));
+        h = Mix(h, (ulong)(mesh?.LowDetail?.Version ?? -1));
         for (var s = 0; s < r.MaterialCount; s++)
         {
-            h = Mix(h, (ulong)r.GetSharedMaterial(s).RenderQueue);
+            var m = r.GetSharedMaterial(s);
+            h = Mix(h, (ulong)m.RenderQueue);
+            h = Mix(h, (ulong)RuntimeHelpers.GetHashCode(m.Shader));
+            h = Mix(h, m.MainTexture is null ? 0UL : (ulong)RuntimeHelpers.GetHashCode(m.MainTexture));
         }
 
         return (long)h;
@@ -127,10 +183,22 @@ internal sealed class StaticBatcher
         }
 
         placed.Clear();
+        unmerged.Clear();
+        seenMeshes.Clear();
+        seenMaterials.Clear();
+        watchedMeshes.Clear();
+        watchedMaterials.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.GameObject.IsStatic || r.Mesh is not { VertexCount: > 0 })
+            if (!r.GameObject.IsStatic)
+            {
+                continue;
+            }
+
+            var mesh = r.Mesh;
+            Watch(r, mesh);
+            if (mesh is not { VertexCount: > 0 })
             {
                 continue;
             }
@@ -148,13 +216,27 @@ internal sealed class StaticBatcher
             placed.Add((r, bounds, cell));
         }
 
+        var changed = 0;
+        foreach (var cell in cells.Values)
+        {
+            cell.Dirty = cell.NextSignature * 31 + cell.NextCount != cell.Signature;
+            changed += cell.Dirty ? 1 : 0;
+        }
+
+        MergedRenderers = placed.Count;
+        if (changed == 0)
+        {
+            // Told of a change that left every merged renderer as it was (one without a mesh, say).
+            placed.Clear();
+            return;
+        }
+
         Rebuilds++;
         RebuiltCells = 0;
         emptied.Clear();
         foreach (var (key, cell) in cells)
         {
             var next = cell.NextSignature * 31 + cell.NextCount;
-            cell.Dirty = next != cell.Signature;
             if (!cell.Dirty)
             {
                 continue;
@@ -180,7 +262,6 @@ internal sealed class StaticBatcher
             cells.Remove(key);
         }
 
-        MergedRenderers = placed.Count;
         foreach (var (r, bounds, cell) in placed)
         {
             if (cell.Dirty)
@@ -274,6 +355,9 @@ internal sealed class StaticBatcher
 
         pool.Push(b);
     }
+
+    /// <summary>What of a shared material decides where its slots are merged.</summary>
+    private readonly record struct WatchedMaterial(Material Material, int Queue, Shader Shader, Texture? Texture);
 
     /// <summary>One map cell's merged chunks and the signature of the renderers they were made from.</summary>
     private sealed class Cell

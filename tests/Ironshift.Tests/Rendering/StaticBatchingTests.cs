@@ -36,7 +36,7 @@ public class StaticBatchingTests
         var registry = RenderRegistry.Of(world);
         var fallback = new Material();
 
-        void Update() => batcher.Update(registry.Renderers, fallback, cache);
+        void Update() => batcher.Update(registry, fallback, cache);
 
         Update();
         Assert.Equal(1, batcher.Rebuilds);
@@ -76,7 +76,7 @@ public class StaticBatchingTests
         Box(world, new Vector3(500, 0, 10), grey);
         var batcher = new StaticBatcher();
         var cache = new GpuCache();
-        void Update() => batcher.Update(RenderRegistry.Of(world).Renderers, new Material(), cache);
+        void Update() => batcher.Update(RenderRegistry.Of(world), new Material(), cache);
 
         Update();
         Assert.Equal(2, batcher.Chunks.Count);
@@ -105,7 +105,7 @@ public class StaticBatchingTests
         Box(world, Vector3.Zero, new Material());
         var glass = Box(world, new Vector3(2, 0, 0), new Material { RenderQueue = RenderQueue.Transparent });
         var batcher = new StaticBatcher();
-        batcher.Update(RenderRegistry.Of(world).Renderers, new Material(), new GpuCache());
+        batcher.Update(RenderRegistry.Of(world), new Material(), new GpuCache());
 
         Assert.Equal(24, Assert.Single(batcher.Chunks).Mesh.VertexCount);
         Assert.False(StaticBatcher.IsMerged(glass, glass.SharedMaterial!));
