@@ -67,6 +67,126 @@ public class StaticBatchingTests
         }
     }
 
+    /// <summary>Ways a merged lamp can change; each is applied in turn, and each must re-merge the lamp's cell alone.</summary>
+    public static TheoryData<string> LampChanges => ["moved", "holder moved", "re-parented", "disabled", "static flag", "material swapped", "mesh swapped", "mesh edited", "made see-through", "texture swapped", "filter removed", "destroyed"];
+
+    private static readonly Dictionary<string, Action<LampScene>[]> LampSteps = new()
+    {
+        ["moved"] = [s => s.Lamp.Transform.Position += Vector3.UnitX, s => s.Lamp.Transform.Position += Vector3.UnitZ],
+        // The second move finds the lamp clean again only because the first re-merge read it.
+        ["holder moved"] = [s => s.Holder.Position += Vector3.UnitX, s => s.Holder.Position += Vector3.UnitX],
+        ["re-parented"] = [s => s.Lamp.Transform.SetParent(null, keepWorldPose: false), s => s.Lamp.Transform.SetParent(s.Holder, keepWorldPose: false)],
+        ["disabled"] = [s => s.Lamp.GameObject.SetActive(false), s => s.Lamp.GameObject.SetActive(true)],
+        ["static flag"] = [s => s.Lamp.GameObject.IsStatic = false, s => s.Lamp.GameObject.IsStatic = true],
+        ["material swapped"] = [s => s.Lamp.SharedMaterial = s.Red, s => s.Lamp.SharedMaterial = s.Grey],
+        ["mesh swapped"] = [s => s.Lamp.GetComponent<MeshFilter>()!.Mesh = MeshFactory.Sphere, s => s.Lamp.GetComponent<MeshFilter>()!.Mesh = s.LampMesh],
+        ["mesh edited"] = [s => s.EditLampMesh(2f), s => s.EditLampMesh(3f)],
+        ["made see-through"] = [s => s.Grey.RenderQueue = RenderQueue.Transparent, s => s.Grey.RenderQueue = RenderQueue.Geometry],
+        ["texture swapped"] = [s => s.Grey.MainTexture = new Texture("stripes", 2, 2), s => s.Grey.MainTexture = null],
+        ["filter removed"] = [s => s.World.Destroy(s.Lamp.GetComponent<MeshFilter>())],
+        ["destroyed"] = [s => s.World.Destroy(s.Lamp.GameObject)],
+    };
+
+    [Theory]
+    [MemberData(nameof(LampChanges))]
+    public void A_change_to_a_merged_lamp_merges_its_cell_again_as_a_fresh_merge_would(string change)
+    {
+        var scene = new LampScene();
+        scene.Update();
+        var other = scene.Batcher.Chunks.Single(c => c.Cell.Min.X == 400f);
+        foreach (var step in LampSteps[change])
+        {
+            var before = scene.Batcher.Rebuilds;
+            step(scene);
+            scene.World.Frames(1);
+            scene.Update();
+
+            Assert.Equal(before + 1, scene.Batcher.Rebuilds);
+            Assert.Equal(1, scene.Batcher.RebuiltCells);
+            Assert.Contains(scene.Batcher.Chunks, c => ReferenceEquals(c, other));
+            var fresh = new StaticBatcher();
+            fresh.Update(RenderRegistry.Of(scene.World), scene.Fallback, new GpuCache());
+            Assert.Equal(Summary(fresh), Summary(scene.Batcher));
+            Assert.Equal(fresh.Unmerged, scene.Batcher.Unmerged);
+        }
+    }
+
+    [Fact]
+    public void Nothing_the_merge_is_made_from_changing_costs_no_rebuild()
+    {
+        var scene = new LampScene();
+        scene.Update();
+        var mover = Box(scene.World, new Vector3(0, 5, 0), scene.Grey, isStatic: false);
+        scene.World.Frames(3);
+        scene.Update();
+
+        scene.Grey.Color = Color.Blue;
+        scene.Grey.MainTextureOffset = new Vector2(0.5f, 0f);
+        mover.Transform.Position = new Vector3(1, 9, 1);
+        mover.SharedMaterial = scene.Red;
+        mover.GetComponent<MeshFilter>()!.Mesh = MeshFactory.Sphere;
+        Box(scene.World, new Vector3(3, 5, 0), scene.Red, isStatic: false).GameObject.SetActive(false);
+        scene.World.Frames(3);
+        scene.Update();
+        scene.Update();
+
+        Assert.Equal(1, scene.Batcher.Rebuilds);
+    }
+
+    private static List<string> Summary(StaticBatcher b) =>
+        [.. b.Chunks.Select(c => Describe(c, "near")).Concat(b.FarChunks.Select(c => Describe(c, "far"))).Order()];
+
+    private static string Describe(StaticChunk c, string detail) =>
+        $"{detail} {c.Cell.Min} {c.Kind} {c.Texture?.Name} {c.Mesh.VertexCount} {c.Bounds.Min:F3} {c.Bounds.Max:F3} {string.Join(",", c.Palette.Select(m => m.GetHashCode()))}";
+
+    /// <summary>A lamp on a moving holder, merged with a box beside it, and another box a map cell away.</summary>
+    private sealed class LampScene
+    {
+        public LampScene()
+        {
+            World = TestWorld.Create();
+            Holder = World.CreateObject("holder").Transform;
+            Holder.Position = new Vector3(10, 0, 10);
+            LampMesh = MeshFactory.Combine("lamp", (MeshFactory.Cube, Matrix4x4.Identity));
+            Lamp = Box(World, new Vector3(10, 1, 10), Grey);
+            Lamp.GetComponent<MeshFilter>()!.Mesh = LampMesh;
+            Lamp.Transform.SetParent(Holder);
+            Box(World, new Vector3(14, 0, 10), Red);
+            Box(World, new Vector3(510, 0, 10), Red);
+        }
+
+        public World World { get; }
+
+        public Transform Holder { get; }
+
+        public Mesh LampMesh { get; }
+
+        public MeshRenderer Lamp { get; }
+
+        public Material Grey { get; } = new() { Color = Color.Gray };
+
+        public Material Red { get; } = new() { Color = Color.Red };
+
+        public Material Fallback { get; } = new();
+
+        public StaticBatcher Batcher { get; } = new();
+
+        public GpuCache Cache { get; } = new();
+
+        public void Update() => Batcher.Update(RenderRegistry.Of(World), Fallback, Cache);
+
+        public void EditLampMesh(float top)
+        {
+            var v = LampMesh.Vertices;
+            for (var i = 0; i < v.Length; i++)
+            {
+                v[i].Y = v[i].Y > 0f ? top : v[i].Y;
+            }
+
+            LampMesh.MarkChanged();
+        }
+    }
+
     [Fact]
     public void A_change_merges_again_only_the_map_cells_it_touches_and_the_ground_follows()
     {
