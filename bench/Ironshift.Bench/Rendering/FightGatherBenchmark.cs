@@ -48,6 +48,7 @@ public class FightGatherBenchmark
     public void Cleanup()
     {
         gatherer.Cpu.Dispose();
+        gatherer.Statics.Dispose();
         instances.Dispose();
         sprites.Dispose();
         cache.Dispose();

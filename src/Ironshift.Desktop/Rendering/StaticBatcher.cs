@@ -8,16 +8,17 @@ namespace Ironshift.Desktop.Rendering;
 /// Merges the opaque parts of static renderers into one mesh per program, texture and map cell, so a
 /// city of thousands of boxes costs a few dozen draws that frustum culling can still skip. Each vertex
 /// names its material in a small palette (<see cref="ChunkBuilder"/>). The merge is redone only when
-/// the set of static renderers changes (joins, leaves, moves, new mesh or material list), and then only
-/// for the map cells whose renderers changed: a lamp knocked over re-merges its own cell, not the
-/// city. Material values (colour, texture offset) are read every frame and need no rebuild.
+/// the set of static renderers changes (joins, leaves, moves, new mesh, mesh edit, material list, a
+/// material's queue, shader or texture), and then only for the map cells whose renderers changed: a
+/// lamp knocked over re-merges its own cell, not the city. Material values (colour, texture offset)
+/// are read every frame and need no rebuild.
 /// <para>
 /// Each cell is merged twice: as it is, and coarse for drawing from afar, where each renderer gives
 /// its mesh's <see cref="Mesh.LowDetail"/> (an empty one leaves it out) and small meshes without
 /// one are dropped. A software rasteriser pays for every vertex however few pixels it covers.
 /// </para>
 /// </summary>
-internal sealed class StaticBatcher
+internal sealed class StaticBatcher : IDisposable
 {
     // A draw costs about as much as this many triangles on a software rasteriser, so a chunk's faces
     // turned one way are drawn apart only when there are more.
@@ -33,11 +34,19 @@ internal sealed class StaticBatcher
     private readonly List<MeshRenderer> unmerged = [];
     private readonly HashSet<Mesh> seenMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Material> seenMaterials = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Mesh Mesh, int Version)> watchedMeshes = [];
+    private readonly HashSet<Mesh> listened = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> unlisten = [];
+    private readonly Action<Mesh> onMeshChanged;
     private readonly List<WatchedMaterial> watchedMaterials = [];
+    private bool meshChanged;
     private RenderRegistry? seenRegistry;
     private int seenVersion;
     private float builtCellSize = float.NaN;
+
+    public StaticBatcher()
+    {
+        onMeshChanged = _ => meshChanged = true;
+    }
 
     /// <summary>Side of a map cell in world units; larger cells mean fewer draws but coarser culling.</summary>
     public float CellSize { get; set; } = 200f;
@@ -68,8 +77,8 @@ internal sealed class StaticBatcher
 
     /// <summary>
     /// Merges again what changed since the last call. The registry says when static renderers or
-    /// their objects changed; the meshes and materials they use are shared and watched here. When
-    /// neither moved this costs a look at those few meshes and materials, not at every renderer.
+    /// their objects changed and the meshes say when they are edited; the materials, shared and few,
+    /// are compared here. When nothing moved this costs a look at those materials, not at every renderer.
     /// </summary>
     public void Update(RenderRegistry registry, Material fallback, GpuCache cache)
     {
@@ -83,14 +92,22 @@ internal sealed class StaticBatcher
         Rebuild(registry.Renderers, fallback, cache);
     }
 
+    /// <summary>Stops listening to the meshes, which may outlive this.</summary>
+    public void Dispose()
+    {
+        foreach (var mesh in listened)
+        {
+            mesh.Changed -= onMeshChanged;
+        }
+
+        listened.Clear();
+    }
+
     private bool WatchedChanged()
     {
-        foreach (var (mesh, version) in watchedMeshes)
+        if (meshChanged)
         {
-            if (mesh.Version != version)
-            {
-                return true;
-            }
+            return true;
         }
 
         foreach (var w in watchedMaterials)
@@ -107,13 +124,15 @@ internal sealed class StaticBatcher
 
     private void Watch(MeshRenderer r, Mesh? mesh)
     {
-        if (mesh is not null && seenMeshes.Add(mesh))
+        // A read-only mesh never changes; the others tell when they do.
+        if (mesh is { IsReadOnly: false })
         {
-            watchedMeshes.Add((mesh, mesh.Version));
-            if (mesh.LowDetail is { } low && seenMeshes.Add(low))
-            {
-                watchedMeshes.Add((low, low.Version));
-            }
+            seenMeshes.Add(mesh);
+        }
+
+        if (mesh?.LowDetail is { IsReadOnly: false } low)
+        {
+            seenMeshes.Add(low);
         }
 
         var transparent = false;
@@ -133,6 +152,36 @@ internal sealed class StaticBatcher
         }
     }
 
+    /// <summary>Listens to the meshes the scan met and no longer to those it did not.</summary>
+    private void ListenToSeenMeshes()
+    {
+        unlisten.Clear();
+        foreach (var mesh in listened)
+        {
+            if (!seenMeshes.Contains(mesh))
+            {
+                unlisten.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in unlisten)
+        {
+            mesh.Changed -= onMeshChanged;
+            listened.Remove(mesh);
+        }
+
+        foreach (var mesh in seenMeshes)
+        {
+            if (listened.Add(mesh))
+            {
+                mesh.Changed += onMeshChanged;
+            }
+        }
+
+        unlisten.Clear();
+        seenMeshes.Clear();
+    }
+
     private static long Hash(MeshRenderer r)
     {
         var mesh = r.Mesh;
@@ -141,7 +190,9 @@ internal sealed class StaticBatcher
         h = Mix(h, (ulong)r.Transform.Version);
         h = Mix(h, mesh is null ? 0UL : (ulong)RuntimeHelpers.GetHashCode(mesh));
         h = Mix(h, (ulong)(mesh?.Version ?? -1));
-        h = Mix(h, (ulong)(mesh?.LowDetail?.Version ?? -1));
+        var low = mesh?.LowDetail;
+        h = Mix(h, low is null ? 0UL : (ulong)RuntimeHelpers.GetHashCode(low));
+        h = Mix(h, (ulong)(low?.Version ?? -1));
         for (var s = 0; s < r.MaterialCount; s++)
         {
             var m = r.GetSharedMaterial(s);
@@ -184,9 +235,9 @@ internal sealed class StaticBatcher
 
         placed.Clear();
         unmerged.Clear();
+        meshChanged = false;
         seenMeshes.Clear();
         seenMaterials.Clear();
-        watchedMeshes.Clear();
         watchedMaterials.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -216,6 +267,7 @@ internal sealed class StaticBatcher
             placed.Add((r, bounds, cell));
         }
 
+        ListenToSeenMeshes();
         var changed = 0;
         foreach (var cell in cells.Values)
         {

@@ -109,6 +109,7 @@ public sealed class WorldRenderer : IDisposable
         programs.Dispose();
         cache.Dispose();
         gatherer.Cpu.Dispose();
+        gatherer.Statics.Dispose();
         instances.Dispose();
         sprites.Dispose();
     }

@@ -55,6 +55,12 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     /// <summary>
+    /// Raised after every change, the stand-in's included, for what is made from the mesh and not
+    /// looked at again unless told (the renderer's merge of static geometry).
+    /// </summary>
+    public event Action<Mesh>? Changed;
+
+    /// <summary>
     /// A coarser stand-in the renderer may draw when the mesh covers few pixels; the shared primitives
     /// have one. It should fill the same bounds.
     /// </summary>
@@ -65,6 +71,7 @@ public sealed class Mesh
         {
             ThrowIfReadOnly();
             lowDetail = value;
+            Changed?.Invoke(this);
         }
     }
 
@@ -118,7 +125,7 @@ public sealed class Mesh
         }
 
         subMeshes = runs;
-        Version++;
+        Bump();
     }
 
     /// <summary>Empties the mesh, keeping its identity (and its uploaded slot in the renderer).</summary>
@@ -154,7 +161,7 @@ public sealed class Mesh
     {
         ThrowIfReadOnly();
         RecalculateBounds();
-        Version++;
+        Bump();
     }
 
     /// <summary>Locks a mesh meant to be shared (by many renderers, or by every host in the process).</summary>
@@ -192,7 +199,13 @@ public sealed class Mesh
         }
 
         RecalculateBounds();
+        Bump();
+    }
+
+    private void Bump()
+    {
         Version++;
+        Changed?.Invoke(this);
     }
 
     private void ThrowIfReadOnly()
