@@ -68,7 +68,7 @@ public class StaticBatchingTests
     }
 
     /// <summary>Ways a merged lamp can change; each is applied in turn, and each must re-merge the lamp's cell alone.</summary>
-    public static TheoryData<string> LampChanges => ["moved", "holder moved", "re-parented", "disabled", "static flag", "material swapped", "mesh swapped", "mesh edited", "made see-through", "texture swapped", "filter removed", "destroyed"];
+    public static TheoryData<string> LampChanges => ["moved", "holder moved", "re-parented", "disabled", "static flag", "material swapped", "mesh swapped", "mesh edited", "stand-in swapped", "made see-through", "texture swapped", "filter removed", "destroyed"];
 
     private static readonly Dictionary<string, Action<LampScene>[]> LampSteps = new()
     {
@@ -81,6 +81,7 @@ public class StaticBatchingTests
         ["material swapped"] = [s => s.Lamp.SharedMaterial = s.Red, s => s.Lamp.SharedMaterial = s.Grey],
         ["mesh swapped"] = [s => s.Lamp.GetComponent<MeshFilter>()!.Mesh = MeshFactory.Sphere, s => s.Lamp.GetComponent<MeshFilter>()!.Mesh = s.LampMesh],
         ["mesh edited"] = [s => s.EditLampMesh(2f), s => s.EditLampMesh(3f)],
+        ["stand-in swapped"] = [s => s.LampMesh.LowDetail = MeshFactory.Sphere, s => s.LampMesh.LowDetail = null],
         ["made see-through"] = [s => s.Grey.RenderQueue = RenderQueue.Transparent, s => s.Grey.RenderQueue = RenderQueue.Geometry],
         ["texture swapped"] = [s => s.Grey.MainTexture = new Texture("stripes", 2, 2), s => s.Grey.MainTexture = null],
         ["filter removed"] = [s => s.World.Destroy(s.Lamp.GetComponent<MeshFilter>())],
@@ -124,7 +125,9 @@ public class StaticBatchingTests
         scene.Grey.MainTextureOffset = new Vector2(0.5f, 0f);
         mover.Transform.Position = new Vector3(1, 9, 1);
         mover.SharedMaterial = scene.Red;
-        mover.GetComponent<MeshFilter>()!.Mesh = MeshFactory.Sphere;
+        var moverMesh = MeshFactory.Combine("mover", (MeshFactory.Cube, Matrix4x4.Identity));
+        mover.GetComponent<MeshFilter>()!.Mesh = moverMesh;
+        moverMesh.MarkChanged();
         Box(scene.World, new Vector3(3, 5, 0), scene.Red, isStatic: false).GameObject.SetActive(false);
         scene.World.Frames(3);
         scene.Update();
