@@ -84,8 +84,8 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
     {
         Statics.Update(registry, fallback, cache);
         VisibleChunks.Clear();
-        AddVisible(Statics.Chunks, view, far: false);
-        AddVisible(Statics.FarChunks, view, far: true);
+        AddVisible(Statics.Cells, view, far: false);
+        AddVisible(Statics.Cells, view, far: true);
 
         // Near first: hidden pixels behind them are then rejected before shading.
         VisibleChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -94,21 +94,41 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         stats.StaticRebuilds = Statics.Rebuilds;
     }
 
-    private void AddVisible(IReadOnlyList<StaticChunk> chunks, FrameView view, bool far)
+    /// <summary>
+    /// The near or the far chunks of the cells at that distance, all of a cell's skipped at once when
+    /// their bounds are out of view. Near ones come first, in the merge's order, as the sort's ties did.
+    /// </summary>
+    private void AddVisible(IReadOnlyList<StaticBatcher.Cell> cells, FrameView view, bool far)
     {
         var farFrom = FarDetailDistance * FarDetailDistance;
-        for (var c = 0; c < chunks.Count; c++)
+        var farClip = view.FarClip * view.FarClip;
+        for (var c = 0; c < cells.Count; c++)
         {
-            var chunk = chunks[c];
-            if (view.DistanceSquared(chunk.Cell) >= farFrom != far || !view.Frustum.Intersects(chunk.Bounds))
+            var cell = cells[c];
+            if (view.DistanceSquared(cell.Area) >= farFrom != far)
             {
                 continue;
             }
 
-            var d = view.DistanceSquared(chunk.Bounds);
-            if (d < view.FarClip * view.FarClip)
+            var chunks = far ? cell.FarChunks : cell.Chunks;
+            if (chunks.Count == 0 || !view.Frustum.Intersects(far ? cell.FarBounds : cell.NearBounds))
             {
-                VisibleChunks.Add((chunk, d));
+                continue;
+            }
+
+            for (var i = 0; i < chunks.Count; i++)
+            {
+                var chunk = chunks[i];
+                if (!view.Frustum.Intersects(chunk.Bounds))
+                {
+                    continue;
+                }
+
+                var d = view.DistanceSquared(chunk.Bounds);
+                if (d < farClip)
+                {
+                    VisibleChunks.Add((chunk, d));
+                }
             }
         }
     }

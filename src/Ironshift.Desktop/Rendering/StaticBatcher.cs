@@ -26,6 +26,7 @@ internal sealed class StaticBatcher : IDisposable
 
     private readonly List<StaticChunk> chunks = [];
     private readonly List<StaticChunk> farChunks = [];
+    private readonly List<Cell> cellList = [];
     private readonly Dictionary<(int X, int Z), Cell> cells = [];
     private readonly List<(int X, int Z)> emptied = [];
     private readonly List<(MeshRenderer Renderer, Bounds Bounds, Cell Cell)> placed = [];
@@ -58,6 +59,9 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>The coarse version of each cell's chunks.</summary>
     public IReadOnlyList<StaticChunk> FarChunks => farChunks;
+
+    /// <summary>The map cells with their chunks, so a frame can pick near or far and cull a whole cell at once.</summary>
+    public IReadOnlyList<Cell> Cells => cellList;
 
     public GroundProbe Ground { get; } = new();
 
@@ -332,10 +336,13 @@ internal sealed class StaticBatcher : IDisposable
         open.Clear();
         chunks.Clear();
         farChunks.Clear();
-        foreach (var cell in cells.Values)
+        cellList.Clear();
+        foreach (var (key, cell) in cells)
         {
             chunks.AddRange(cell.Chunks);
             farChunks.AddRange(cell.FarChunks);
+            cell.Seal(new Bounds(new System.Numerics.Vector3(key.X * CellSize, 0f, key.Z * CellSize), new System.Numerics.Vector3((key.X + 1) * CellSize, 0f, (key.Z + 1) * CellSize)));
+            cellList.Add(cell);
         }
 
         placed.Clear();
@@ -412,7 +419,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly record struct WatchedMaterial(Material Material, int Queue, Shader Shader, Texture? Texture);
 
     /// <summary>One map cell's merged chunks and the signature of the renderers they were made from.</summary>
-    private sealed class Cell
+    internal sealed class Cell
     {
         public long Signature;
         public long NextSignature;
@@ -422,6 +429,22 @@ internal sealed class StaticBatcher : IDisposable
         public List<StaticChunk> Chunks { get; } = [];
 
         public List<StaticChunk> FarChunks { get; } = [];
+
+        /// <summary>The cell on the ground, flat (as <see cref="StaticChunk.Cell"/>).</summary>
+        public Bounds Area { get; private set; }
+
+        /// <summary>Around all of <see cref="Chunks"/>.</summary>
+        public Bounds NearBounds { get; private set; }
+
+        /// <summary>Around all of <see cref="FarChunks"/>.</summary>
+        public Bounds FarBounds { get; private set; }
+
+        public void Seal(Bounds area)
+        {
+            Area = area;
+            NearBounds = Around(Chunks);
+            FarBounds = Around(FarChunks);
+        }
 
         /// <summary>What the cell's renderers put into the ground probe, to take out again when it changes.</summary>
         public List<Bounds> Ground { get; } = [];
@@ -440,6 +463,22 @@ internal sealed class StaticBatcher : IDisposable
 
             Chunks.Clear();
             FarChunks.Clear();
+        }
+
+        private static Bounds Around(List<StaticChunk> list)
+        {
+            if (list.Count == 0)
+            {
+                return default;
+            }
+
+            var b = list[0].Bounds;
+            for (var i = 1; i < list.Count; i++)
+            {
+                b = b.Encapsulate(list[i].Bounds);
+            }
+
+            return b;
         }
     }
 }
