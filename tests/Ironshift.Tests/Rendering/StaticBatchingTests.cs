@@ -109,6 +109,25 @@ public class StaticBatchingTests
             fresh.Update(RenderRegistry.Of(scene.World), scene.Fallback, new GpuCache());
             Assert.Equal(Summary(fresh), Summary(scene.Batcher));
             Assert.Equal(fresh.Unmerged, scene.Batcher.Unmerged);
+            AssertCellsHoldTheirChunks(scene.Batcher);
+        }
+    }
+
+    /// <summary>A frame culls a cell by these bounds before looking at its chunks, so they must hold every one.</summary>
+    private static void AssertCellsHoldTheirChunks(StaticBatcher b)
+    {
+        Assert.Equal(b.Chunks.Count, b.Cells.Sum(c => c.Chunks.Count));
+        Assert.Equal(b.FarChunks.Count, b.Cells.Sum(c => c.FarChunks.Count));
+        foreach (var cell in b.Cells)
+        {
+            foreach (var (chunks, around) in new[] { (cell.Chunks, cell.NearBounds), (cell.FarChunks, cell.FarBounds) })
+            {
+                foreach (var chunk in chunks)
+                {
+                    Assert.Equal(cell.Area, chunk.Cell);
+                    Assert.Equal(around, around.Encapsulate(chunk.Bounds));
+                }
+            }
         }
     }
 
