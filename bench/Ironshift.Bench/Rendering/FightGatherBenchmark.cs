@@ -48,7 +48,6 @@ public class FightGatherBenchmark
     public void Cleanup()
     {
         gatherer.Cpu.Dispose();
-        gatherer.Statics.Dispose();
         instances.Dispose();
         sprites.Dispose();
         cache.Dispose();

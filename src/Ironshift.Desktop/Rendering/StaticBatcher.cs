@@ -18,7 +18,7 @@ namespace Ironshift.Desktop.Rendering;
 /// one are dropped. A software rasteriser pays for every vertex however few pixels it covers.
 /// </para>
 /// </summary>
-internal sealed class StaticBatcher : IDisposable
+internal sealed class StaticBatcher
 {
     // A draw costs about as much as this many triangles on a software rasteriser, so a chunk's faces
     // turned one way are drawn apart only when there are more.
@@ -33,21 +33,12 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<(ShaderKind Kind, Texture? Texture, int X, int Z, bool Far), ChunkBuilder> open = [];
     private readonly Stack<ChunkBuilder> pool = new();
     private readonly List<MeshRenderer> unmerged = [];
-    private readonly HashSet<Mesh> seenMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Material> seenMaterials = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Mesh> listened = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> unlisten = [];
-    private readonly Action<Mesh> onMeshChanged;
     private readonly List<WatchedMaterial> watchedMaterials = [];
-    private bool meshChanged;
+    private Material? lastWatched;
     private RenderRegistry? seenRegistry;
     private int seenVersion;
     private float builtCellSize = float.NaN;
-
-    public StaticBatcher()
-    {
-        onMeshChanged = _ => meshChanged = true;
-    }
 
     /// <summary>Side of a map cell in world units; larger cells mean fewer draws but coarser culling.</summary>
     public float CellSize { get; set; } = 200f;
@@ -81,8 +72,8 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>
     /// Merges again what changed since the last call. The registry says when static renderers or
-    /// their objects changed and the meshes say when they are edited; the materials, shared and few,
-    /// are compared here. When nothing moved this costs a look at those materials, not at every renderer.
+    /// their objects changed (an edit of a static renderer's mesh included); the materials, shared
+    /// and few, are compared here. When nothing moved this costs a look at those materials, not at every renderer.
     /// </summary>
     public void Update(RenderRegistry registry, Material fallback, GpuCache cache)
     {
@@ -96,24 +87,8 @@ internal sealed class StaticBatcher : IDisposable
         Rebuild(registry.Renderers, fallback, cache);
     }
 
-    /// <summary>Stops listening to the meshes, which may outlive this.</summary>
-    public void Dispose()
-    {
-        foreach (var mesh in listened)
-        {
-            mesh.Changed -= onMeshChanged;
-        }
-
-        listened.Clear();
-    }
-
     private bool WatchedChanged()
     {
-        if (meshChanged)
-        {
-            return true;
-        }
-
         foreach (var w in watchedMaterials)
         {
             var m = w.Material;
@@ -126,28 +101,26 @@ internal sealed class StaticBatcher : IDisposable
         return false;
     }
 
-    private void Watch(MeshRenderer r, Mesh? mesh)
+    /// <summary>Notes the renderer's materials, and the renderer when a slot of it is drawn on its own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Watch(MeshRenderer r)
     {
-        // A read-only mesh never changes; the others tell when they do.
-        if (mesh is { IsReadOnly: false })
-        {
-            seenMeshes.Add(mesh);
-        }
-
-        if (mesh?.LowDetail is { IsReadOnly: false } low)
-        {
-            seenMeshes.Add(low);
-        }
-
         var transparent = false;
         for (var s = 0; s < r.MaterialCount; s++)
         {
             var m = r.GetSharedMaterial(s);
             transparent |= m.IsTransparent;
-            if (seenMaterials.Add(m))
+
+            // Neighbours in the list mostly share their material; the set is asked only on a change.
+            if (m != lastWatched && seenMaterials.Add(m))
             {
                 watchedMaterials.Add(new WatchedMaterial(m, m.RenderQueue, m.Shader, m.MainTexture));
             }
+        }
+
+        if (r.MaterialCount > 0)
+        {
+            lastWatched = r.GetSharedMaterial(r.MaterialCount - 1);
         }
 
         if (transparent)
@@ -156,36 +129,7 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    /// <summary>Listens to the meshes the scan met and no longer to those it did not.</summary>
-    private void ListenToSeenMeshes()
-    {
-        unlisten.Clear();
-        foreach (var mesh in listened)
-        {
-            if (!seenMeshes.Contains(mesh))
-            {
-                unlisten.Add(mesh);
-            }
-        }
-
-        foreach (var mesh in unlisten)
-        {
-            mesh.Changed -= onMeshChanged;
-            listened.Remove(mesh);
-        }
-
-        foreach (var mesh in seenMeshes)
-        {
-            if (listened.Add(mesh))
-            {
-                mesh.Changed += onMeshChanged;
-            }
-        }
-
-        unlisten.Clear();
-        seenMeshes.Clear();
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long Hash(MeshRenderer r)
     {
         var mesh = r.Mesh;
@@ -217,6 +161,11 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>Sorts the static renderers into their cells and merges again the cells whose signature moved.</summary>
+    /// <remarks>
+    /// Compiled optimised at once: it runs only on a change, too seldom for the runtime to get round to
+    /// optimising its loop over every static renderer before the frames where it matters.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(IReadOnlyList<MeshRenderer> renderers, Material fallback, GpuCache cache)
     {
         if (builtCellSize != CellSize)
@@ -239,10 +188,9 @@ internal sealed class StaticBatcher : IDisposable
 
         placed.Clear();
         unmerged.Clear();
-        meshChanged = false;
-        seenMeshes.Clear();
         seenMaterials.Clear();
         watchedMaterials.Clear();
+        lastWatched = null;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -252,7 +200,7 @@ internal sealed class StaticBatcher : IDisposable
             }
 
             var mesh = r.Mesh;
-            Watch(r, mesh);
+            Watch(r);
             if (mesh is not { VertexCount: > 0 })
             {
                 continue;
@@ -271,7 +219,6 @@ internal sealed class StaticBatcher : IDisposable
             placed.Add((r, bounds, cell));
         }
 
-        ListenToSeenMeshes();
         var changed = 0;
         foreach (var cell in cells.Values)
         {

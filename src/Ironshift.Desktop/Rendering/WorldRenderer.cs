@@ -109,7 +109,6 @@ public sealed class WorldRenderer : IDisposable
         programs.Dispose();
         cache.Dispose();
         gatherer.Cpu.Dispose();
-        gatherer.Statics.Dispose();
         instances.Dispose();
         sprites.Dispose();
     }

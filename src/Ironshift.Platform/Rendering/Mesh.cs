@@ -13,6 +13,10 @@ public sealed class Mesh
     private SubMesh[] subMeshes = [];
     private Mesh? lowDetail;
 
+    // The filters holding this mesh while it can still change; told of every change, so a static
+    // renderer's merge need not look at its mesh each frame.
+    private RegistryList<MeshFilter>? users;
+
     public Mesh(string name = "mesh")
     {
         Name = name;
@@ -54,11 +58,6 @@ public sealed class Mesh
     /// <summary>Incremented on every change.</summary>
     public int Version { get; private set; }
 
-    /// <summary>
-    /// Raised after every change, the stand-in's included, for what is made from the mesh and not
-    /// looked at again unless told (the renderer's merge of static geometry).
-    /// </summary>
-    public event Action<Mesh>? Changed;
 
     /// <summary>
     /// A coarser stand-in the renderer may draw when the mesh covers few pixels; the shared primitives
@@ -71,7 +70,7 @@ public sealed class Mesh
         {
             ThrowIfReadOnly();
             lowDetail = value;
-            Changed?.Invoke(this);
+            TellUsers();
         }
     }
 
@@ -164,6 +163,10 @@ public sealed class Mesh
         Bump();
     }
 
+    internal void AddUser(MeshFilter filter) => (users ??= new(static f => f.UserIndex, static (f, i) => f.UserIndex = i)).Add(filter);
+
+    internal void RemoveUser(MeshFilter filter) => users?.Remove(filter);
+
     /// <summary>Locks a mesh meant to be shared (by many renderers, or by every host in the process).</summary>
     public Mesh MakeReadOnly()
     {
@@ -205,7 +208,21 @@ public sealed class Mesh
     private void Bump()
     {
         Version++;
-        Changed?.Invoke(this);
+        TellUsers();
+    }
+
+    private void TellUsers()
+    {
+        if (users is null)
+        {
+            return;
+        }
+
+        var items = users.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            items[i].MeshChanged();
+        }
     }
 
     private void ThrowIfReadOnly()

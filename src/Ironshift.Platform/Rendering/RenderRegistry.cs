@@ -9,8 +9,8 @@ namespace Ironshift.Platform.Rendering;
 /// Renderers on static objects are merged by the renderer and not looked at again until
 /// <see cref="StaticVersion"/> moves, so the registry also keeps the moving ones apart, and everything
 /// that can change a merge (a static renderer joining or leaving, the static flag flipping, a static
-/// object or one of its parents moving, a static renderer's mesh or material list) bumps that version.
-/// Mesh contents and material settings are shared data without a world; the merge watches those itself.
+/// object or one of its parents moving, a static renderer's mesh, an edit of that mesh, its material
+/// list) bumps that version. Material settings are shared data without a world; the merge watches those.
 /// </para>
 /// </summary>
 public sealed class RenderRegistry : IWorldSystem

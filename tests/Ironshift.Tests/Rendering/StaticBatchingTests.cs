@@ -155,6 +155,35 @@ public class StaticBatchingTests
         Assert.Equal(1, scene.Batcher.Rebuilds);
     }
 
+    [Fact]
+    public void An_edit_of_a_mesh_reaches_the_merge_through_the_static_filters_still_holding_it()
+    {
+        var world = TestWorld.Create();
+        var shared = MeshFactory.Combine("post", (MeshFactory.Cube, Matrix4x4.Identity));
+        var posts = Enumerable.Range(0, 3).Select(i => Box(world, new Vector3(i * 3, 0, 0), new Material())).ToList();
+        posts.ForEach(p => p.GetComponent<MeshFilter>()!.Mesh = shared);
+        var batcher = new StaticBatcher();
+        void Update() => batcher.Update(RenderRegistry.Of(world), new Material(), new GpuCache());
+        Update();
+
+        // The middle one lets go; the other two still hear of edits, and the one that let go does not matter.
+        posts[1].GetComponent<MeshFilter>()!.Mesh = MeshFactory.Cube;
+        Update();
+        var before = batcher.Rebuilds;
+        shared.MarkChanged();
+        Update();
+        Assert.Equal(before + 1, batcher.Rebuilds);
+
+        posts[0].GetComponent<MeshFilter>()!.Mesh = MeshFactory.Cube;
+        world.Destroy(posts[2].GetComponent<MeshFilter>());
+        world.Frames(1);
+        Update();
+        before = batcher.Rebuilds;
+        shared.MarkChanged();
+        Update();
+        Assert.Equal(before, batcher.Rebuilds);
+    }
+
     private static List<string> Summary(StaticBatcher b) =>
         [.. b.Chunks.Select(c => Describe(c, "near")).Concat(b.FarChunks.Select(c => Describe(c, "far"))).Order()];
 
