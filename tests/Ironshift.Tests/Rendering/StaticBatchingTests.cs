@@ -105,7 +105,7 @@ public class StaticBatchingTests
             Assert.Equal(before + 1, scene.Batcher.Rebuilds);
             Assert.Equal(1, scene.Batcher.RebuiltCells);
             Assert.Contains(scene.Batcher.Chunks, c => ReferenceEquals(c, other));
-            var fresh = new StaticBatcher();
+            var fresh = new StaticBatcher { CellSize = scene.Batcher.CellSize };
             fresh.Update(RenderRegistry.Of(scene.World), scene.Fallback, new GpuCache());
             Assert.Equal(Summary(fresh), Summary(scene.Batcher));
             Assert.Equal(fresh.Unmerged, scene.Batcher.Unmerged);
@@ -220,7 +220,7 @@ public class StaticBatchingTests
 
         public Material Fallback { get; } = new();
 
-        public StaticBatcher Batcher { get; } = new();
+        public StaticBatcher Batcher { get; } = new() { CellSize = 200f };
 
         public GpuCache Cache { get; } = new();
 
