@@ -44,7 +44,7 @@ public sealed class PropKnockBench : IScenario
         using var cache = new GpuCache();
         var registry = RenderRegistry.Of(host.World);
         var fallback = new Material();
-        batcher.Update(registry.Renderers, fallback, cache);
+        batcher.Update(registry, fallback, cache);
 
         var start = body.Position;
         var lamps = host.World.Find("Props")!.Transform.Children
@@ -65,7 +65,7 @@ public sealed class PropKnockBench : IScenario
             body.Rotation = Quaternion.Identity;
             walk.MoveInput = Vector3.Zero;
             host.StepSeconds(0.5f);
-            batcher.Update(registry.Renderers, fallback, cache);
+            batcher.Update(registry, fallback, cache);
             walk.MoveInput = new Vector3(0f, 0f, 0.6f);
             for (var i = 0; i < FramesPerLamp; i++)
             {
@@ -78,7 +78,7 @@ public sealed class PropKnockBench : IScenario
                 host.Step();
                 var t1 = Stopwatch.GetTimestamp();
                 var rebuilds = batcher.Rebuilds;
-                batcher.Update(registry.Renderers, fallback, cache);
+                batcher.Update(registry, fallback, cache);
                 if (!counted)
                 {
                     continue;

@@ -82,10 +82,10 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
     private void GatherChunks(RenderRegistry registry, FrameView view)
     {
-        Statics.Update(registry.Renderers, fallback, cache);
+        Statics.Update(registry, fallback, cache);
         VisibleChunks.Clear();
-        AddVisible(Statics.Chunks, view, far: false);
-        AddVisible(Statics.FarChunks, view, far: true);
+        AddVisible(Statics.Cells, view, far: false);
+        AddVisible(Statics.Cells, view, far: true);
 
         // Near first: hidden pixels behind them are then rejected before shading.
         VisibleChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -94,92 +94,125 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         stats.StaticRebuilds = Statics.Rebuilds;
     }
 
-    private void AddVisible(IReadOnlyList<StaticChunk> chunks, FrameView view, bool far)
+    /// <summary>
+    /// The near or the far chunks of the cells at that distance, all of a cell's skipped at once when
+    /// their bounds are out of view. Near ones come first, in the merge's order, as the sort's ties did.
+    /// </summary>
+    private void AddVisible(IReadOnlyList<StaticBatcher.Cell> cells, FrameView view, bool far)
     {
         var farFrom = FarDetailDistance * FarDetailDistance;
-        for (var c = 0; c < chunks.Count; c++)
+        var farClip = view.FarClip * view.FarClip;
+        for (var c = 0; c < cells.Count; c++)
         {
-            var chunk = chunks[c];
-            if (view.DistanceSquared(chunk.Cell) >= farFrom != far || !view.Frustum.Intersects(chunk.Bounds))
+            var cell = cells[c];
+            if (view.DistanceSquared(cell.Area) >= farFrom != far)
             {
                 continue;
             }
 
-            var d = view.DistanceSquared(chunk.Bounds);
-            if (d < view.FarClip * view.FarClip)
+            var chunks = far ? cell.FarChunks : cell.Chunks;
+            if (chunks.Count == 0 || !view.Frustum.Intersects(far ? cell.FarBounds : cell.NearBounds))
             {
-                VisibleChunks.Add((chunk, d));
+                continue;
+            }
+
+            for (var i = 0; i < chunks.Count; i++)
+            {
+                var chunk = chunks[i];
+                if (!view.Frustum.Intersects(chunk.Bounds))
+                {
+                    continue;
+                }
+
+                var d = view.DistanceSquared(chunk.Bounds);
+                if (d < farClip)
+                {
+                    VisibleChunks.Add((chunk, d));
+                }
             }
         }
     }
 
+    /// <summary>
+    /// Static renderers merged whole into chunks need nothing here, so only the moving ones and the
+    /// static ones with see-through slots are visited.
+    /// </summary>
     private void GatherRenderers(RenderRegistry registry, FrameView view)
     {
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var moving = registry.MovingRenderers;
+        for (var i = 0; i < moving.Count; i++)
         {
-            var r = renderers[i];
-            if (r.Mesh is not { IndexCount: > 0 } mesh)
+            Gather(moving[i], isStatic: false, view);
+        }
+
+        var unmerged = Statics.Unmerged;
+        for (var i = 0; i < unmerged.Count; i++)
+        {
+            Gather(unmerged[i], isStatic: true, view);
+        }
+    }
+
+    private void Gather(MeshRenderer r, bool isStatic, FrameView view)
+    {
+        if (r.Mesh is not { IndexCount: > 0 } mesh)
+        {
+            return;
+        }
+
+        var bounds = r.WorldBounds;
+        if (!isStatic && r.CastShadows && ShadowsEnabled)
+        {
+            Shadows.Add(r, bounds);
+        }
+
+        if (!view.Frustum.Intersects(bounds))
+        {
+            return;
+        }
+
+        var model = r.Transform.LocalToWorld;
+        var drawn = mesh;
+        if (!isStatic && !PickDetail(view, bounds, ref drawn, ref model))
+        {
+            return;
+        }
+
+        var distance = view.DistanceSquared(bounds);
+        GpuMesh? gpu = null;
+        var slots = Math.Max(1, r.MaterialCount);
+        for (var s = 0; s < slots; s++)
+        {
+            var mat = r.MaterialCount == 0 ? fallback : r.GetSharedMaterial(s);
+            if ((isStatic && StaticBatcher.IsMerged(r, mat)) || (drawn != mesh && s >= drawn.SubMeshCount))
             {
                 continue;
             }
 
-            var isStatic = r.GameObject.IsStatic;
-            var bounds = r.WorldBounds;
-            if (!isStatic && r.CastShadows && ShadowsEnabled)
+            var sub = Math.Min(s, drawn.SubMeshCount - 1);
+            var kind = RenderPrograms.KindOf(mat.Shader);
+            stats.Copies++;
+            if (!mat.IsTransparent && drawn.VertexCount <= CpuBatches.MaxMeshVertices)
             {
-                Shadows.Add(r, bounds);
-            }
-
-            if (!view.Frustum.Intersects(bounds))
-            {
+                Cpu.Add(drawn, sub, kind, cache.Get(mat.MainTexture), model, mat.Color, UvOf(mat), distance);
+                stats.CpuMerged++;
                 continue;
             }
 
-            var model = r.Transform.LocalToWorld;
-            var drawn = mesh;
-            if (!isStatic && !PickDetail(view, bounds, ref drawn, ref model))
+            gpu ??= cache.Get(drawn);
+            if (mat.IsTransparent)
             {
-                continue;
+                Transparent.Add(new TransparentItem
+                {
+                    Mesh = gpu,
+                    SubMesh = sub,
+                    Material = mat,
+                    Model = model,
+                    Distance = Vector3.DistanceSquared(bounds.Center, view.Eye),
+                });
             }
-
-            var distance = view.DistanceSquared(bounds);
-            GpuMesh? gpu = null;
-            var slots = Math.Max(1, r.MaterialCount);
-            for (var s = 0; s < slots; s++)
+            else
             {
-                var mat = r.MaterialCount == 0 ? fallback : r.GetSharedMaterial(s);
-                if ((isStatic && StaticBatcher.IsMerged(r, mat)) || (drawn != mesh && s >= drawn.SubMeshCount))
-                {
-                    continue;
-                }
-
-                var sub = Math.Min(s, drawn.SubMeshCount - 1);
-                var kind = RenderPrograms.KindOf(mat.Shader);
-                stats.Copies++;
-                if (!mat.IsTransparent && drawn.VertexCount <= CpuBatches.MaxMeshVertices)
-                {
-                    Cpu.Add(drawn, sub, kind, cache.Get(mat.MainTexture), model, mat.Color, UvOf(mat), distance);
-                    stats.CpuMerged++;
-                    continue;
-                }
-
-                gpu ??= cache.Get(drawn);
-                if (mat.IsTransparent)
-                {
-                    Transparent.Add(new TransparentItem
-                    {
-                        Mesh = gpu,
-                        SubMesh = sub,
-                        Material = mat,
-                        Model = model,
-                        Distance = Vector3.DistanceSquared(bounds.Center, view.Eye),
-                    });
-                }
-                else
-                {
-                    Opaque.Add(gpu, sub, kind, cache.Get(mat.MainTexture), model, ToVector(mat.Color), UvOf(mat), distance);
-                }
+                Opaque.Add(gpu, sub, kind, cache.Get(mat.MainTexture), model, ToVector(mat.Color), UvOf(mat), distance);
             }
         }
     }

@@ -8,9 +8,10 @@ namespace Ironshift.Desktop.Rendering;
 /// Merges the opaque parts of static renderers into one mesh per program, texture and map cell, so a
 /// city of thousands of boxes costs a few dozen draws that frustum culling can still skip. Each vertex
 /// names its material in a small palette (<see cref="ChunkBuilder"/>). The merge is redone only when
-/// the set of static renderers changes (joins, leaves, moves, new mesh or material list), and then only
-/// for the map cells whose renderers changed: a lamp knocked over re-merges its own cell, not the
-/// city. Material values (colour, texture offset) are read every frame and need no rebuild.
+/// the set of static renderers changes (joins, leaves, moves, new mesh, mesh edit, material list, a
+/// material's queue, shader or texture), and then only for the map cells whose renderers changed: a
+/// lamp knocked over re-merges its own cell, not the city. Material values (colour, texture offset)
+/// are read every frame and need no rebuild.
 /// <para>
 /// Each cell is merged twice: as it is, and coarse for drawing from afar, where each renderer gives
 /// its mesh's <see cref="Mesh.LowDetail"/> (an empty one leaves it out) and small meshes without
@@ -25,12 +26,18 @@ internal sealed class StaticBatcher
 
     private readonly List<StaticChunk> chunks = [];
     private readonly List<StaticChunk> farChunks = [];
+    private readonly List<Cell> cellList = [];
     private readonly Dictionary<(int X, int Z), Cell> cells = [];
     private readonly List<(int X, int Z)> emptied = [];
     private readonly List<(MeshRenderer Renderer, Bounds Bounds, Cell Cell)> placed = [];
     private readonly Dictionary<(ShaderKind Kind, Texture? Texture, int X, int Z, bool Far), ChunkBuilder> open = [];
     private readonly Stack<ChunkBuilder> pool = new();
-    private long signature = long.MinValue;
+    private readonly List<MeshRenderer> unmerged = [];
+    private readonly HashSet<Material> seenMaterials = new(ReferenceEqualityComparer.Instance);
+    private readonly List<WatchedMaterial> watchedMaterials = [];
+    private Material? lastWatched;
+    private RenderRegistry? seenRegistry;
+    private int seenVersion;
     private float builtCellSize = float.NaN;
 
     /// <summary>Side of a map cell in world units; larger cells mean fewer draws but coarser culling.</summary>
@@ -43,6 +50,9 @@ internal sealed class StaticBatcher
 
     /// <summary>The coarse version of each cell's chunks.</summary>
     public IReadOnlyList<StaticChunk> FarChunks => farChunks;
+
+    /// <summary>The map cells with their chunks, so a frame can pick near or far and cull a whole cell at once.</summary>
+    public IReadOnlyList<Cell> Cells => cellList;
 
     public GroundProbe Ground { get; } = new();
 
@@ -57,30 +67,69 @@ internal sealed class StaticBatcher
     /// <summary>Whether this slot of the renderer is drawn by a chunk rather than on its own.</summary>
     public static bool IsMerged(MeshRenderer r, Material slot) => r.GameObject.IsStatic && !slot.IsTransparent;
 
-    public void Update(IReadOnlyList<MeshRenderer> renderers, Material fallback, GpuCache cache)
-    {
-        long sig = 0;
-        var count = 0;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.GameObject.IsStatic)
-            {
-                sig += Hash(r);
-                count++;
-            }
-        }
+    /// <summary>Static renderers with a see-through slot: those slots are drawn on their own every frame.</summary>
+    public IReadOnlyList<MeshRenderer> Unmerged => unmerged;
 
-        sig = sig * 31 + count;
-        if (sig == signature && builtCellSize == CellSize)
+    /// <summary>
+    /// Merges again what changed since the last call. The registry says when static renderers or
+    /// their objects changed (an edit of a static renderer's mesh included); the materials, shared
+    /// and few, are compared here. When nothing moved this costs a look at those materials, not at every renderer.
+    /// </summary>
+    public void Update(RenderRegistry registry, Material fallback, GpuCache cache)
+    {
+        if (registry == seenRegistry && registry.StaticVersion == seenVersion && builtCellSize == CellSize && !WatchedChanged())
         {
             return;
         }
 
-        signature = sig;
-        Rebuild(renderers, fallback, cache);
+        seenRegistry = registry;
+        seenVersion = registry.StaticVersion;
+        Rebuild(registry.Renderers, fallback, cache);
     }
 
+    private bool WatchedChanged()
+    {
+        foreach (var w in watchedMaterials)
+        {
+            var m = w.Material;
+            if (m.RenderQueue != w.Queue || m.Shader != w.Shader || m.MainTexture != w.Texture)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Notes the renderer's materials, and the renderer when a slot of it is drawn on its own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Watch(MeshRenderer r)
+    {
+        var transparent = false;
+        for (var s = 0; s < r.MaterialCount; s++)
+        {
+            var m = r.GetSharedMaterial(s);
+            transparent |= m.IsTransparent;
+
+            // Neighbours in the list mostly share their material; the set is asked only on a change.
+            if (m != lastWatched && seenMaterials.Add(m))
+            {
+                watchedMaterials.Add(new WatchedMaterial(m, m.RenderQueue, m.Shader, m.MainTexture));
+            }
+        }
+
+        if (r.MaterialCount > 0)
+        {
+            lastWatched = r.GetSharedMaterial(r.MaterialCount - 1);
+        }
+
+        if (transparent)
+        {
+            unmerged.Add(r);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long Hash(MeshRenderer r)
     {
         var mesh = r.Mesh;
@@ -89,9 +138,15 @@ internal sealed class StaticBatcher
         h = Mix(h, (ulong)r.Transform.Version);
         h = Mix(h, mesh is null ? 0UL : (ulong)RuntimeHelpers.GetHashCode(mesh));
         h = Mix(h, (ulong)(mesh?.Version ?? -1));
+        var low = mesh?.LowDetail;
+        h = Mix(h, low is null ? 0UL : (ulong)RuntimeHelpers.GetHashCode(low));
+        h = Mix(h, (ulong)(low?.Version ?? -1));
         for (var s = 0; s < r.MaterialCount; s++)
         {
-            h = Mix(h, (ulong)r.GetSharedMaterial(s).RenderQueue);
+            var m = r.GetSharedMaterial(s);
+            h = Mix(h, (ulong)m.RenderQueue);
+            h = Mix(h, (ulong)RuntimeHelpers.GetHashCode(m.Shader));
+            h = Mix(h, m.MainTexture is null ? 0UL : (ulong)RuntimeHelpers.GetHashCode(m.MainTexture));
         }
 
         return (long)h;
@@ -106,6 +161,11 @@ internal sealed class StaticBatcher
     }
 
     /// <summary>Sorts the static renderers into their cells and merges again the cells whose signature moved.</summary>
+    /// <remarks>
+    /// Compiled optimised at once: it runs only on a change, too seldom for the runtime to get round to
+    /// optimising its loop over every static renderer before the frames where it matters.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(IReadOnlyList<MeshRenderer> renderers, Material fallback, GpuCache cache)
     {
         if (builtCellSize != CellSize)
@@ -127,10 +187,21 @@ internal sealed class StaticBatcher
         }
 
         placed.Clear();
+        unmerged.Clear();
+        seenMaterials.Clear();
+        watchedMaterials.Clear();
+        lastWatched = null;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.GameObject.IsStatic || r.Mesh is not { VertexCount: > 0 })
+            if (!r.GameObject.IsStatic)
+            {
+                continue;
+            }
+
+            var mesh = r.Mesh;
+            Watch(r);
+            if (mesh is not { VertexCount: > 0 })
             {
                 continue;
             }
@@ -148,13 +219,27 @@ internal sealed class StaticBatcher
             placed.Add((r, bounds, cell));
         }
 
+        var changed = 0;
+        foreach (var cell in cells.Values)
+        {
+            cell.Dirty = cell.NextSignature * 31 + cell.NextCount != cell.Signature;
+            changed += cell.Dirty ? 1 : 0;
+        }
+
+        MergedRenderers = placed.Count;
+        if (changed == 0)
+        {
+            // Told of a change that left every merged renderer as it was (one without a mesh, say).
+            placed.Clear();
+            return;
+        }
+
         Rebuilds++;
         RebuiltCells = 0;
         emptied.Clear();
         foreach (var (key, cell) in cells)
         {
             var next = cell.NextSignature * 31 + cell.NextCount;
-            cell.Dirty = next != cell.Signature;
             if (!cell.Dirty)
             {
                 continue;
@@ -180,7 +265,6 @@ internal sealed class StaticBatcher
             cells.Remove(key);
         }
 
-        MergedRenderers = placed.Count;
         foreach (var (r, bounds, cell) in placed)
         {
             if (cell.Dirty)
@@ -199,10 +283,13 @@ internal sealed class StaticBatcher
         open.Clear();
         chunks.Clear();
         farChunks.Clear();
-        foreach (var cell in cells.Values)
+        cellList.Clear();
+        foreach (var (key, cell) in cells)
         {
             chunks.AddRange(cell.Chunks);
             farChunks.AddRange(cell.FarChunks);
+            cell.Seal(new Bounds(new System.Numerics.Vector3(key.X * CellSize, 0f, key.Z * CellSize), new System.Numerics.Vector3((key.X + 1) * CellSize, 0f, (key.Z + 1) * CellSize)));
+            cellList.Add(cell);
         }
 
         placed.Clear();
@@ -275,8 +362,11 @@ internal sealed class StaticBatcher
         pool.Push(b);
     }
 
+    /// <summary>What of a shared material decides where its slots are merged.</summary>
+    private readonly record struct WatchedMaterial(Material Material, int Queue, Shader Shader, Texture? Texture);
+
     /// <summary>One map cell's merged chunks and the signature of the renderers they were made from.</summary>
-    private sealed class Cell
+    internal sealed class Cell
     {
         public long Signature;
         public long NextSignature;
@@ -286,6 +376,22 @@ internal sealed class StaticBatcher
         public List<StaticChunk> Chunks { get; } = [];
 
         public List<StaticChunk> FarChunks { get; } = [];
+
+        /// <summary>The cell on the ground, flat (as <see cref="StaticChunk.Cell"/>).</summary>
+        public Bounds Area { get; private set; }
+
+        /// <summary>Around all of <see cref="Chunks"/>.</summary>
+        public Bounds NearBounds { get; private set; }
+
+        /// <summary>Around all of <see cref="FarChunks"/>.</summary>
+        public Bounds FarBounds { get; private set; }
+
+        public void Seal(Bounds area)
+        {
+            Area = area;
+            NearBounds = Around(Chunks);
+            FarBounds = Around(FarChunks);
+        }
 
         /// <summary>What the cell's renderers put into the ground probe, to take out again when it changes.</summary>
         public List<Bounds> Ground { get; } = [];
@@ -304,6 +410,22 @@ internal sealed class StaticBatcher
 
             Chunks.Clear();
             FarChunks.Clear();
+        }
+
+        private static Bounds Around(List<StaticChunk> list)
+        {
+            if (list.Count == 0)
+            {
+                return default;
+            }
+
+            var b = list[0].Bounds;
+            for (var i = 1; i < list.Count; i++)
+            {
+                b = b.Encapsulate(list[i].Bounds);
+            }
+
+            return b;
         }
     }
 }

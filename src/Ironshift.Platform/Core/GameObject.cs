@@ -8,6 +8,7 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private bool isStatic;
     private string name;
 
     internal GameObject(World world, string name, Transform? parent)
@@ -42,7 +43,20 @@ public sealed class GameObject : EngineObject
     public int Layer { get; set; }
 
     /// <summary>Marks geometry that never moves, so the renderer can merge it.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (value == isStatic)
+            {
+                return;
+            }
+
+            isStatic = value;
+            Rendering.RenderRegistry.StaticFlagChanged(this);
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
 

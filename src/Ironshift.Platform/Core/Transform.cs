@@ -268,6 +268,13 @@ public sealed class Transform : EngineObject
     private void MarkDirty()
     {
         Version++;
+        if (GameObject.IsStatic)
+        {
+            // Merged static geometry is not looked at again until told. A clean static child of a
+            // dirty parent cannot exist, so the children skipped below have told already.
+            Rendering.RenderRegistry.StaticChanged(GameObject.World);
+        }
+
         if (dirty)
         {
             // Descendants may still be clean if they were read after we went dirty.

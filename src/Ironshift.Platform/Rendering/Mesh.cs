@@ -13,6 +13,10 @@ public sealed class Mesh
     private SubMesh[] subMeshes = [];
     private Mesh? lowDetail;
 
+    // The filters holding this mesh while it can still change; told of every change, so a static
+    // renderer's merge need not look at its mesh each frame.
+    private RegistryList<MeshFilter>? users;
+
     public Mesh(string name = "mesh")
     {
         Name = name;
@@ -54,6 +58,7 @@ public sealed class Mesh
     /// <summary>Incremented on every change.</summary>
     public int Version { get; private set; }
 
+
     /// <summary>
     /// A coarser stand-in the renderer may draw when the mesh covers few pixels; the shared primitives
     /// have one. It should fill the same bounds.
@@ -65,6 +70,7 @@ public sealed class Mesh
         {
             ThrowIfReadOnly();
             lowDetail = value;
+            TellUsers();
         }
     }
 
@@ -118,7 +124,7 @@ public sealed class Mesh
         }
 
         subMeshes = runs;
-        Version++;
+        Bump();
     }
 
     /// <summary>Empties the mesh, keeping its identity (and its uploaded slot in the renderer).</summary>
@@ -154,8 +160,12 @@ public sealed class Mesh
     {
         ThrowIfReadOnly();
         RecalculateBounds();
-        Version++;
+        Bump();
     }
+
+    internal void AddUser(MeshFilter filter) => (users ??= new(static f => f.UserIndex, static (f, i) => f.UserIndex = i)).Add(filter);
+
+    internal void RemoveUser(MeshFilter filter) => users?.Remove(filter);
 
     /// <summary>Locks a mesh meant to be shared (by many renderers, or by every host in the process).</summary>
     public Mesh MakeReadOnly()
@@ -192,7 +202,27 @@ public sealed class Mesh
         }
 
         RecalculateBounds();
+        Bump();
+    }
+
+    private void Bump()
+    {
         Version++;
+        TellUsers();
+    }
+
+    private void TellUsers()
+    {
+        if (users is null)
+        {
+            return;
+        }
+
+        var items = users.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            items[i].MeshChanged();
+        }
     }
 
     private void ThrowIfReadOnly()

@@ -47,7 +47,7 @@ public sealed class MeshRenderer : Component, IWorldBounds, IRegistered
             else
             {
                 slots[0] = value;
-                Version++;
+                MaterialsChanged();
             }
 
             owned[0] = true;
@@ -71,7 +71,7 @@ public sealed class MeshRenderer : Component, IWorldBounds, IRegistered
             {
                 slots[0] = value;
                 owned[0] = false;
-                Version++;
+                MaterialsChanged();
             }
         }
     }
@@ -148,6 +148,9 @@ public sealed class MeshRenderer : Component, IWorldBounds, IRegistered
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Slot in the registry's moving renderers; -1 while static or not registered.</summary>
+    internal int MovingIndex { get; set; } = -1;
+
     /// <summary>The assigned material of a slot, without copying; for the renderer's per-frame loop.</summary>
     public Material GetSharedMaterial(int slot) => slots[slot];
 
@@ -170,7 +173,7 @@ public sealed class MeshRenderer : Component, IWorldBounds, IRegistered
         {
             slots[i] = new Material(slots[i]);
             owned[i] = true;
-            Version++;
+            MaterialsChanged();
         }
 
         return slots[i];
@@ -180,6 +183,15 @@ public sealed class MeshRenderer : Component, IWorldBounds, IRegistered
     {
         slots = (Material[])materials.Clone();
         owned = new bool[slots.Length];
+        MaterialsChanged();
+    }
+
+    private void MaterialsChanged()
+    {
         Version++;
+        if (RegistryIndex >= 0 && GameObject.IsStatic)
+        {
+            registry?.StaticChanged();
+        }
     }
 }

@@ -2,26 +2,41 @@ namespace Ironshift.Platform.Rendering;
 
 /// <summary>An unordered list whose items know their slot, so removal swaps in the last item.</summary>
 internal sealed class RegistryList<T>
-    where T : class, IRegistered
+    where T : class
 {
     private readonly List<T> items = [];
+    private readonly Func<T, int> indexOf;
+    private readonly Action<T, int> setIndex;
+
+    /// <summary>A list whose items keep their slot in <see cref="IRegistered.RegistryIndex"/>.</summary>
+    public RegistryList()
+        : this(static item => ((IRegistered)item).RegistryIndex, static (item, i) => ((IRegistered)item).RegistryIndex = i)
+    {
+    }
+
+    /// <summary>A list whose items keep their slot elsewhere (-1 when not in the list), for an item in two lists.</summary>
+    public RegistryList(Func<T, int> indexOf, Action<T, int> setIndex)
+    {
+        this.indexOf = indexOf;
+        this.setIndex = setIndex;
+    }
 
     public IReadOnlyList<T> Items => items;
 
     public void Add(T item)
     {
-        if (item.RegistryIndex >= 0)
+        if (indexOf(item) >= 0)
         {
             return;
         }
 
-        item.RegistryIndex = items.Count;
+        setIndex(item, items.Count);
         items.Add(item);
     }
 
     public void Remove(T item)
     {
-        var i = item.RegistryIndex;
+        var i = indexOf(item);
         if (i < 0 || i >= items.Count || items[i] != item)
         {
             return;
@@ -29,8 +44,8 @@ internal sealed class RegistryList<T>
 
         var last = items[^1];
         items[i] = last;
-        last.RegistryIndex = i;
+        setIndex(last, i);
         items.RemoveAt(items.Count - 1);
-        item.RegistryIndex = -1;
+        setIndex(item, -1);
     }
 }

@@ -36,7 +36,7 @@ public class StaticBatchingTests
         var registry = RenderRegistry.Of(world);
         var fallback = new Material();
 
-        void Update() => batcher.Update(registry.Renderers, fallback, cache);
+        void Update() => batcher.Update(registry, fallback, cache);
 
         Update();
         Assert.Equal(1, batcher.Rebuilds);
@@ -67,6 +67,177 @@ public class StaticBatchingTests
         }
     }
 
+    /// <summary>Ways a merged lamp can change; each is applied in turn, and each must re-merge the lamp's cell alone.</summary>
+    public static TheoryData<string> LampChanges => ["moved", "holder moved", "re-parented", "disabled", "static flag", "material swapped", "mesh swapped", "mesh edited", "stand-in swapped", "made see-through", "texture swapped", "filter removed", "destroyed"];
+
+    private static readonly Dictionary<string, Action<LampScene>[]> LampSteps = new()
+    {
+        ["moved"] = [s => s.Lamp.Transform.Position += Vector3.UnitX, s => s.Lamp.Transform.Position += Vector3.UnitZ],
+        // The second move finds the lamp clean again only because the first re-merge read it.
+        ["holder moved"] = [s => s.Holder.Position += Vector3.UnitX, s => s.Holder.Position += Vector3.UnitX],
+        ["re-parented"] = [s => s.Lamp.Transform.SetParent(null, keepWorldPose: false), s => s.Lamp.Transform.SetParent(s.Holder, keepWorldPose: false)],
+        ["disabled"] = [s => s.Lamp.GameObject.SetActive(false), s => s.Lamp.GameObject.SetActive(true)],
+        ["static flag"] = [s => s.Lamp.GameObject.IsStatic = false, s => s.Lamp.GameObject.IsStatic = true],
+        ["material swapped"] = [s => s.Lamp.SharedMaterial = s.Red, s => s.Lamp.SharedMaterial = s.Grey],
+        ["mesh swapped"] = [s => s.Lamp.GetComponent<MeshFilter>()!.Mesh = MeshFactory.Sphere, s => s.Lamp.GetComponent<MeshFilter>()!.Mesh = s.LampMesh],
+        ["mesh edited"] = [s => s.EditLampMesh(2f), s => s.EditLampMesh(3f)],
+        ["stand-in swapped"] = [s => s.LampMesh.LowDetail = MeshFactory.Sphere, s => s.LampMesh.LowDetail = null],
+        ["made see-through"] = [s => s.Grey.RenderQueue = RenderQueue.Transparent, s => s.Grey.RenderQueue = RenderQueue.Geometry],
+        ["texture swapped"] = [s => s.Grey.MainTexture = new Texture("stripes", 2, 2), s => s.Grey.MainTexture = null],
+        ["filter removed"] = [s => s.World.Destroy(s.Lamp.GetComponent<MeshFilter>())],
+        ["destroyed"] = [s => s.World.Destroy(s.Lamp.GameObject)],
+    };
+
+    [Theory]
+    [MemberData(nameof(LampChanges))]
+    public void A_change_to_a_merged_lamp_merges_its_cell_again_as_a_fresh_merge_would(string change)
+    {
+        var scene = new LampScene();
+        scene.Update();
+        var other = scene.Batcher.Chunks.Single(c => c.Cell.Min.X == 400f);
+        foreach (var step in LampSteps[change])
+        {
+            var before = scene.Batcher.Rebuilds;
+            step(scene);
+            scene.World.Frames(1);
+            scene.Update();
+
+            Assert.Equal(before + 1, scene.Batcher.Rebuilds);
+            Assert.Equal(1, scene.Batcher.RebuiltCells);
+            Assert.Contains(scene.Batcher.Chunks, c => ReferenceEquals(c, other));
+            var fresh = new StaticBatcher { CellSize = scene.Batcher.CellSize };
+            fresh.Update(RenderRegistry.Of(scene.World), scene.Fallback, new GpuCache());
+            Assert.Equal(Summary(fresh), Summary(scene.Batcher));
+            Assert.Equal(fresh.Unmerged, scene.Batcher.Unmerged);
+            AssertCellsHoldTheirChunks(scene.Batcher);
+        }
+    }
+
+    /// <summary>A frame culls a cell by these bounds before looking at its chunks, so they must hold every one.</summary>
+    private static void AssertCellsHoldTheirChunks(StaticBatcher b)
+    {
+        Assert.Equal(b.Chunks.Count, b.Cells.Sum(c => c.Chunks.Count));
+        Assert.Equal(b.FarChunks.Count, b.Cells.Sum(c => c.FarChunks.Count));
+        foreach (var cell in b.Cells)
+        {
+            foreach (var (chunks, around) in new[] { (cell.Chunks, cell.NearBounds), (cell.FarChunks, cell.FarBounds) })
+            {
+                foreach (var chunk in chunks)
+                {
+                    Assert.Equal(cell.Area, chunk.Cell);
+                    Assert.Equal(around, around.Encapsulate(chunk.Bounds));
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Nothing_the_merge_is_made_from_changing_costs_no_rebuild()
+    {
+        var scene = new LampScene();
+        scene.Update();
+        var mover = Box(scene.World, new Vector3(0, 5, 0), scene.Grey, isStatic: false);
+        scene.World.Frames(3);
+        scene.Update();
+
+        scene.Grey.Color = Color.Blue;
+        scene.Grey.MainTextureOffset = new Vector2(0.5f, 0f);
+        mover.Transform.Position = new Vector3(1, 9, 1);
+        mover.SharedMaterial = scene.Red;
+        var moverMesh = MeshFactory.Combine("mover", (MeshFactory.Cube, Matrix4x4.Identity));
+        mover.GetComponent<MeshFilter>()!.Mesh = moverMesh;
+        moverMesh.MarkChanged();
+        Box(scene.World, new Vector3(3, 5, 0), scene.Red, isStatic: false).GameObject.SetActive(false);
+        scene.World.Frames(3);
+        scene.Update();
+        scene.Update();
+
+        Assert.Equal(1, scene.Batcher.Rebuilds);
+    }
+
+    [Fact]
+    public void An_edit_of_a_mesh_reaches_the_merge_through_the_static_filters_still_holding_it()
+    {
+        var world = TestWorld.Create();
+        var shared = MeshFactory.Combine("post", (MeshFactory.Cube, Matrix4x4.Identity));
+        var posts = Enumerable.Range(0, 3).Select(i => Box(world, new Vector3(i * 3, 0, 0), new Material())).ToList();
+        posts.ForEach(p => p.GetComponent<MeshFilter>()!.Mesh = shared);
+        var batcher = new StaticBatcher();
+        void Update() => batcher.Update(RenderRegistry.Of(world), new Material(), new GpuCache());
+        Update();
+
+        // The middle one lets go; the other two still hear of edits, and the one that let go does not matter.
+        posts[1].GetComponent<MeshFilter>()!.Mesh = MeshFactory.Cube;
+        Update();
+        var before = batcher.Rebuilds;
+        shared.MarkChanged();
+        Update();
+        Assert.Equal(before + 1, batcher.Rebuilds);
+
+        posts[0].GetComponent<MeshFilter>()!.Mesh = MeshFactory.Cube;
+        world.Destroy(posts[2].GetComponent<MeshFilter>());
+        world.Frames(1);
+        Update();
+        before = batcher.Rebuilds;
+        shared.MarkChanged();
+        Update();
+        Assert.Equal(before, batcher.Rebuilds);
+    }
+
+    private static List<string> Summary(StaticBatcher b) =>
+        [.. b.Chunks.Select(c => Describe(c, "near")).Concat(b.FarChunks.Select(c => Describe(c, "far"))).Order()];
+
+    private static string Describe(StaticChunk c, string detail) =>
+        $"{detail} {c.Cell.Min} {c.Kind} {c.Texture?.Name} {c.Mesh.VertexCount} {c.Bounds.Min:F3} {c.Bounds.Max:F3} {string.Join(",", c.Palette.Select(m => m.GetHashCode()))}";
+
+    /// <summary>A lamp on a moving holder, merged with a box beside it, and another box a map cell away.</summary>
+    private sealed class LampScene
+    {
+        public LampScene()
+        {
+            World = TestWorld.Create();
+            Holder = World.CreateObject("holder").Transform;
+            Holder.Position = new Vector3(10, 0, 10);
+            LampMesh = MeshFactory.Combine("lamp", (MeshFactory.Cube, Matrix4x4.Identity));
+            Lamp = Box(World, new Vector3(10, 1, 10), Grey);
+            Lamp.GetComponent<MeshFilter>()!.Mesh = LampMesh;
+            Lamp.Transform.SetParent(Holder);
+            Box(World, new Vector3(14, 0, 10), Red);
+            Box(World, new Vector3(510, 0, 10), Red);
+        }
+
+        public World World { get; }
+
+        public Transform Holder { get; }
+
+        public Mesh LampMesh { get; }
+
+        public MeshRenderer Lamp { get; }
+
+        public Material Grey { get; } = new() { Color = Color.Gray };
+
+        public Material Red { get; } = new() { Color = Color.Red };
+
+        public Material Fallback { get; } = new();
+
+        public StaticBatcher Batcher { get; } = new() { CellSize = 200f };
+
+        public GpuCache Cache { get; } = new();
+
+        public void Update() => Batcher.Update(RenderRegistry.Of(World), Fallback, Cache);
+
+        public void EditLampMesh(float top)
+        {
+            var v = LampMesh.Vertices;
+            for (var i = 0; i < v.Length; i++)
+            {
+                v[i].Y = v[i].Y > 0f ? top : v[i].Y;
+            }
+
+            LampMesh.MarkChanged();
+        }
+    }
+
     [Fact]
     public void A_change_merges_again_only_the_map_cells_it_touches_and_the_ground_follows()
     {
@@ -76,7 +247,7 @@ public class StaticBatchingTests
         Box(world, new Vector3(500, 0, 10), grey);
         var batcher = new StaticBatcher { CellSize = 200f };
         var cache = new GpuCache();
-        void Update() => batcher.Update(RenderRegistry.Of(world).Renderers, new Material(), cache);
+        void Update() => batcher.Update(RenderRegistry.Of(world), new Material(), cache);
 
         Update();
         Assert.Equal(2, batcher.Chunks.Count);
@@ -105,7 +276,7 @@ public class StaticBatchingTests
         Box(world, Vector3.Zero, new Material());
         var glass = Box(world, new Vector3(2, 0, 0), new Material { RenderQueue = RenderQueue.Transparent });
         var batcher = new StaticBatcher();
-        batcher.Update(RenderRegistry.Of(world).Renderers, new Material(), new GpuCache());
+        batcher.Update(RenderRegistry.Of(world), new Material(), new GpuCache());
 
         Assert.Equal(24, Assert.Single(batcher.Chunks).Mesh.VertexCount);
         Assert.False(StaticBatcher.IsMerged(glass, glass.SharedMaterial!));

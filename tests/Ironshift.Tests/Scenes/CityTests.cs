@@ -88,7 +88,7 @@ public class CityTests(CityTests.DefaultCity city) : IClassFixture<CityTests.Def
         // Blob shadows take the tops of static boxes for the ground: no scenery's box (the hills, the
         // bank round the city) may reach over the streets.
         var batcher = new StaticBatcher();
-        batcher.Update(RenderRegistry.Of(city.World).Renderers, new Material(), new GpuCache());
+        batcher.Update(RenderRegistry.Of(city.World), new Material(), new GpuCache());
         foreach (var s in city.Map.Streets)
         {
             foreach (var p in s.Points)
