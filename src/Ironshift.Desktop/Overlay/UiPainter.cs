@@ -26,11 +26,13 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
 
     public TextureCache Textures => textures;
 
+
     public void Paint(List<UiDrawCommand> commands)
     {
         // Fans and rotated quads come in either winding; the overlay is flat, so nothing is culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+
         foreach (var c in commands)
         {
             switch (c.Kind)
@@ -183,10 +185,26 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
             return;
         }
 
-        fixed (Vector2* p = fan)
+        // One texel of plain white for every corner: a shape samples nothing else.
+        var shapes = Raylib.GetShapesTexture();
+        var area = Raylib.GetShapesTextureRectangle();
+        var u = (area.X + area.Width * 0.5f) / shapes.Width;
+        var v = (area.Y + area.Height * 0.5f) / shapes.Height;
+        BeginFan(n, shapes.Id, color);
+        for (var i = 1; i < n - 1; i += 2)
         {
-            Raylib.DrawTriangleFan(p, n, color);
+            var last = Math.Min(i + 2, n - 1);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(fan[0].X, fan[0].Y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(fan[i].X, fan[i].Y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(fan[i + 1].X, fan[i + 1].Y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(fan[last].X, fan[last].Y);
         }
+
+        Rlgl.End();
     }
 
     private void TexturedPie(Texture2D texture, UiRect rect, float amount, Color tint)
@@ -197,21 +215,32 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
             return;
         }
 
-        // Quads with a doubled last corner, like the library's own fans, so the texture stays bound.
-        Rlgl.CheckRenderBatchLimit((n - 2) * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (var i = 1; i < n - 1; i++)
+        BeginFan(n, texture.Id, tint);
+        for (var i = 1; i < n - 1; i += 2)
         {
+            var last = Math.Min(i + 2, n - 1);
             Vertex(rect, fan[0]);
             Vertex(rect, fan[i]);
             Vertex(rect, fan[i + 1]);
-            Vertex(rect, fan[i + 1]);
+            Vertex(rect, fan[last]);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Starts a fan of <paramref name="n"/> points (centre first) as quads that each cover two of its
+    /// triangles, the last one doubling its corner when the count is odd: the same triangles as the
+    /// library's fan, which spends a quad and a degenerate triangle on every one.
+    /// </summary>
+    private static void BeginFan(int n, uint texture, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(n / 2 * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     private static void Vertex(UiRect rect, Vector2 p)
