@@ -113,6 +113,39 @@ public sealed unsafe class UiFont : IDisposable
         Rlgl.End();
     }
 
+    /// <summary>
+    /// The box the line's glyph quads cover when drawn at the origin, as <see cref="Draw"/> places them;
+    /// false when nothing would be drawn (empty or only spaces).
+    /// </summary>
+    public bool Extent(ReadOnlySpan<char> text, float fontSize, out float left, out float top, out float right, out float bottom)
+    {
+        left = top = float.MaxValue;
+        right = bottom = float.MinValue;
+        var glyphs = Glyphs;
+        var scale = fontSize / glyphs.BaseSize;
+        var spacing = Spacing(fontSize);
+        var padding = (float)glyphs.Padding;
+        var pen = 0f;
+        for (var i = 0; i < text.Length;)
+        {
+            var codepoint = GlyphTable.Next(text, ref i);
+            ref readonly var g = ref glyphs[glyphs.IndexOf(codepoint)];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var x = pen + g.OffsetX * scale - padding * scale;
+                var y = g.OffsetY * scale - padding * scale;
+                left = MathF.Min(left, x);
+                top = MathF.Min(top, y);
+                right = MathF.Max(right, x + (g.Width + 2f * padding) * scale);
+                bottom = MathF.Max(bottom, y + (g.Height + 2f * padding) * scale);
+            }
+
+            pen += g.DrawAdvance * scale + spacing;
+        }
+
+        return left <= right;
+    }
+
     public void Dispose()
     {
         if (owned)

@@ -20,19 +20,22 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
     private static readonly Vector2[] FineDirections = Directions(16);
 
     private readonly TextureCache textures = new();
+    private readonly RimCache rims = new(font);
     private readonly List<Vector2> outline = [];
     private readonly List<Vector2> pie = [];
     private Vector2[] fan = new Vector2[128];
 
     public TextureCache Textures => textures;
 
+    /// <summary>The rims of outlined text, kept as textures between frames.</summary>
+    public RimCache Rims => rims;
 
     public void Paint(List<UiDrawCommand> commands)
     {
         // Fans and rotated quads come in either winding; the overlay is flat, so nothing is culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-
+        rims.Prepare(commands, CompassDirections, FineDirections, FineOutline);
         foreach (var c in commands)
         {
             switch (c.Kind)
@@ -54,7 +57,11 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
         textures.EndFrame();
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        rims.Dispose();
+    }
 
     internal static Color ToRaylib(GameColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -88,9 +95,14 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
             return;
         }
 
-        var radius = MathF.Max(1f, MathF.Round(c.Outline));
-        var directions = radius > FineOutline ? FineDirections : CompassDirections;
         var at = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
+        if (rims.TryDraw(c, at))
+        {
+            return;
+        }
+
+        var radius = RimCache.Radius(c.Outline);
+        var directions = radius > FineOutline ? FineDirections : CompassDirections;
         var color = ToRaylib(c.Color);
         foreach (var d in directions)
         {
