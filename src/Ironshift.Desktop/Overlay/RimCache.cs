@@ -94,6 +94,9 @@ public sealed unsafe class RimCache(UiFont font) : IDisposable
         }
     }
 
+    /// <summary>Whether <see cref="TryDraw"/> will draw this outline from the texture.</summary>
+    public bool Has(in UiDrawCommand c) => loaded && TryKey(c, out var key) && rims.TryGetValue(key, out var rim) && rim.Width > 0;
+
     /// <summary>Draws the rim of an outlined line whose text sits at <paramref name="at"/> (whole pixels); false when it has none cached (too big for the texture).</summary>
     public bool TryDraw(in UiDrawCommand c, Vector2 at)
     {

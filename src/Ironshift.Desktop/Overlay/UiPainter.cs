@@ -21,6 +21,7 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
 
     private readonly TextureCache textures = new();
     private readonly RimCache rims = new(font);
+    private readonly PaintOrder order = new();
     private readonly List<Vector2> outline = [];
     private readonly List<Vector2> pie = [];
     private Vector2[] fan = new Vector2[128];
@@ -36,8 +37,16 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         rims.Prepare(commands, CompassDirections, FineDirections, FineOutline);
+        order.Clear();
         foreach (var c in commands)
         {
+            Classify(c);
+        }
+
+        order.Solve();
+        foreach (var i in order.Order)
+        {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case UiDrawKind.Text:
@@ -121,6 +130,41 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
         }
 
         return result;
+    }
+
+    // The box a command may touch and the texture it draws with, for the paint order. Scissor cuts
+    // flush the batch and change state, so they stay where they are.
+    private void Classify(in UiDrawCommand c)
+    {
+        const int Shapes = 0, Glyphs = 1, Rims = 2, Textures = 3;
+        switch (c.Kind)
+        {
+            case UiDrawKind.Text:
+            case UiDrawKind.TextOutline:
+                var size = c.FontSize > 0f ? c.FontSize : c.Rect.Height;
+                var at = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
+                var rim = c.Kind == UiDrawKind.TextOutline ? RimCache.Radius(c.Outline) + 1f : 1f;
+                if (c.Text is null || size <= 0f || !font.Extent(c.Text, size, out var left, out var top, out var right, out var bottom))
+                {
+                    order.Add(default, Glyphs, barrier: false);
+                    return;
+                }
+
+                var box = new UiRect(at.X + left - rim, at.Y + top - rim, right - left + 2f * rim, bottom - top + 2f * rim);
+                order.Add(box, c.Kind == UiDrawKind.TextOutline && rims.Has(c) ? Rims : Glyphs, barrier: false);
+                return;
+        }
+
+        var r = c.Rect;
+        var grown = new UiRect(r.X - 1f, r.Y - 1f, r.Width + 2f, r.Height + 2f);
+        if (c.Sprite?.Texture is { } texture)
+        {
+            order.Add(grown, Textures + (int)textures.Get(texture).Id, barrier: false);
+            return;
+        }
+
+        var cut = c.Fill == FillMethod.Horizontal && c.FillAmount < 1f && ShapeOf(c.Sprite) != UiShape.Rectangle;
+        order.Add(grown, Shapes, barrier: cut);
     }
 
     private void DrawImage(in UiDrawCommand c)
