@@ -17,7 +17,8 @@ namespace Ironshift.Bench.Rendering;
 /// <summary>
 /// The overlay alone, painted over a plain background at 1280×720 for four screens (the drawn fight,
 /// the intro's objective panel, the main menu, the robot shop): what the command list holds (commands,
-/// glyphs, texture changes, scissor cuts), the median paint and EndDrawing, and two screenshots per
+/// glyphs, texture changes, scissor cuts), the median paint and EndDrawing, paints with one text rim
+/// new each frame, and two screenshots per
 /// screen in the output folder: overlay-&lt;screen&gt;.png (the overlay on the plain background, for exact
 /// before/after comparisons) and frame-&lt;screen&gt;.png (over the 3D scene).
 /// </summary>
@@ -73,6 +74,24 @@ public sealed class OverlayPaintBenchmark : IScenario
             shots.SaveScreen(Path.Combine(dir, $"overlay-{screen}.png"));
             Raylib.EndDrawing();
             Console.WriteLine($"  paint median {new Samples(paint).Median:F3} ms (p90 {new Samples(paint).P90:F3}), EndDrawing median {new Samples(present).Median:F3} ms, {bytes} B allocated by a paint");
+
+            // One rim new each frame, as when a counter ticks or a line types on.
+            var changing = new List<UiDrawCommand>(commands);
+            var outline = changing.FindIndex(c => c.Kind == UiDrawKind.TextOutline);
+            var missed = new double[30];
+            for (var i = 0; outline >= 0 && i < missed.Length; i++)
+            {
+                var c = commands[outline];
+                changing[outline] = c with { Color = c.Color.WithAlpha((200 + i) / 255f) };
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Background);
+                var start = Stopwatch.GetTimestamp();
+                painter.Paint(changing);
+                missed[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                Raylib.EndDrawing();
+            }
+
+            Console.WriteLine($"  paint with one new rim, median {new Samples(missed).Median:F3} ms, worst {missed.Max():F3} ms");
 
             harness.Paint2D = () => painter.Paint(overlay.Commands);
             harness.ScreenshotPath = Path.Combine(dir, $"frame-{screen}.png");

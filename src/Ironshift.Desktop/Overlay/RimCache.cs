@@ -12,7 +12,8 @@ namespace Ironshift.Desktop.Overlay;
 /// screen gives) in white, so drawing it tinted with the rim's colour puts the same pixels on
 /// screen, up to the last bit of rounding. Rims sit at whole-pixel offsets from their text and are
 /// sampled texel for pixel. New rims are stamped into a small render target, read back and copied
-/// into the atlas as plain pixels (see <see cref="Stamp"/>). When the atlas is full it starts over
+/// into the atlas as plain pixels (see <see cref="Stamp"/>), once a line has stayed the same for a
+/// few frames; until then it is stamped on screen. When the atlas is full it starts over
 /// with the rims of the frame at hand. Key: text, size, radius and alpha; the colour is a tint.
 /// </summary>
 public sealed unsafe class RimCache(UiFont font) : IDisposable
@@ -23,6 +24,11 @@ public sealed unsafe class RimCache(UiFont font) : IDisposable
     private const int StageWidth = 1024;
     private const int StageHeight = 128;
 
+    // Frames a rim must be asked for, every frame, before it is stamped into the atlas: reading the
+    // stamped rims back waits for the rasteriser, worth it only for lines that stay.
+    private const int SettleFrames = 20;
+    private const int MaxWaiting = 256;
+
     // rgb taken as is (white), alpha gathered as 1 − Π(1 − a): GL_ONE, GL_ZERO, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD.
     private const int GlZero = 0;
     private const int GlOne = 1;
@@ -32,6 +38,9 @@ public sealed unsafe class RimCache(UiFont font) : IDisposable
     private static readonly Color Clear = new(255, 255, 255, 0);
 
     private readonly Dictionary<Key, Rim> rims = [];
+    private readonly Dictionary<Key, (int First, int Last)> waiting = [];
+    private readonly List<Key> gone = [];
+    private int frame;
     private readonly List<int> fresh = [];
     private readonly List<(int Command, int X, int Y)> staged = [];
     private Texture2D atlas;
@@ -49,11 +58,12 @@ public sealed unsafe class RimCache(UiFont font) : IDisposable
     public void Prepare(List<UiDrawCommand> commands, ReadOnlySpan<Vector2> compass, ReadOnlySpan<Vector2> fine, float fineAbove)
     {
         fresh.Clear();
+        frame++;
         var restarted = false;
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (c.Kind != UiDrawKind.TextOutline || !TryKey(c, out var key) || rims.ContainsKey(key))
+            if (c.Kind != UiDrawKind.TextOutline || !TryKey(c, out var key) || rims.ContainsKey(key) || !Settled(key))
             {
                 continue;
             }
@@ -92,6 +102,11 @@ public sealed unsafe class RimCache(UiFont font) : IDisposable
         {
             Stamp(commands, compass, fine, fineAbove);
         }
+
+        if (waiting.Count > MaxWaiting)
+        {
+            ForgetUnseen();
+        }
     }
 
     /// <summary>Whether <see cref="TryDraw"/> will draw this outline from the texture.</summary>
@@ -129,6 +144,44 @@ public sealed unsafe class RimCache(UiFont font) : IDisposable
         Rlgl.Vertex2f(x + rim.Width, y);
         Rlgl.End();
         return true;
+    }
+
+    // Whether a rim has been asked for in every frame for a while: a line that changes (a counter
+    // ticking, a sentence typing on) is stamped on screen rather than read back again and again.
+    private bool Settled(in Key key)
+    {
+        if (waiting.TryGetValue(key, out var since) && since.Last == frame - 1)
+        {
+            if (frame - since.First >= SettleFrames)
+            {
+                waiting.Remove(key);
+                return true;
+            }
+
+            waiting[key] = (since.First, frame);
+            return false;
+        }
+
+        waiting[key] = (frame, frame);
+        return false;
+    }
+
+    private void ForgetUnseen()
+    {
+        foreach (var (key, since) in waiting)
+        {
+            if (since.Last != frame)
+            {
+                gone.Add(key);
+            }
+        }
+
+        foreach (var key in gone)
+        {
+            waiting.Remove(key);
+        }
+
+        gone.Clear();
     }
 
     // Stamps the new rims into the staging target, side by side, reads it back and copies each rim
