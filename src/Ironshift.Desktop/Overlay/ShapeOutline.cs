@@ -14,7 +14,11 @@ public static class ShapeOutline
     public const float RoundedCornerFraction = 0.25f;
 
     private const int EllipseSegments = 72;
+    private const int SmallEllipseSegments = 16;
     private const int CornerSegments = 8;
+
+    // How far a polygon's edge may sag inside the true ellipse, in pixels: well under what moves a pixel's coverage.
+    private const float MaxSag = 0.05f;
 
     /// <summary>
     /// Appends the closed outline, centred on the origin: the first point straight up from the centre,
@@ -27,9 +31,10 @@ public static class ShapeOutline
         switch (shape)
         {
             case UiShape.Ellipse:
-                for (var i = 1; i < EllipseSegments; i++)
+                var segments = Segments(MathF.Max(hw, hh));
+                for (var i = 1; i < segments; i++)
                 {
-                    var t = i * MathF.Tau / EllipseSegments;
+                    var t = i * MathF.Tau / segments;
                     into.Add(new Vector2(hw * MathF.Sin(t), -hh * MathF.Cos(t)));
                 }
 
@@ -90,6 +95,23 @@ public static class ShapeOutline
             into.Add(c + Cut(outline[i - 1], b, dir));
             return;
         }
+    }
+
+    /// <summary>
+    /// Points around an ellipse of this larger radius: the big ones keep the full count, small ones
+    /// (minimap dots, pips) get only as many as keep each edge within <see cref="MaxSag"/> of the
+    /// curve, a multiple of eight so the quarters stay symmetric.
+    /// </summary>
+    public static int Segments(float radius)
+    {
+        if (radius <= MaxSag)
+        {
+            return SmallEllipseSegments;
+        }
+
+        var needed = MathF.PI / MathF.Acos(1f - MaxSag / radius);
+        var rounded = (int)MathF.Ceiling(needed / 8f) * 8;
+        return Math.Clamp(rounded, SmallEllipseSegments, EllipseSegments);
     }
 
     /// <summary>Clockwise angle of a point around the origin, 0 straight up, in [0, 2π).</summary>

@@ -20,19 +20,33 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
     private static readonly Vector2[] FineDirections = Directions(16);
 
     private readonly TextureCache textures = new();
+    private readonly RimCache rims = new(font);
+    private readonly PaintOrder order = new();
     private readonly List<Vector2> outline = [];
     private readonly List<Vector2> pie = [];
     private Vector2[] fan = new Vector2[128];
 
     public TextureCache Textures => textures;
 
+    /// <summary>The rims of outlined text, kept as textures between frames.</summary>
+    public RimCache Rims => rims;
+
     public void Paint(List<UiDrawCommand> commands)
     {
         // Fans and rotated quads come in either winding; the overlay is flat, so nothing is culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        rims.Prepare(commands, CompassDirections, FineDirections, FineOutline);
+        order.Clear();
         foreach (var c in commands)
         {
+            Classify(c);
+        }
+
+        order.Solve();
+        foreach (var i in order.Order)
+        {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case UiDrawKind.Text:
@@ -52,7 +66,11 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
         textures.EndFrame();
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        rims.Dispose();
+    }
 
     internal static Color ToRaylib(GameColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -86,9 +104,14 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
             return;
         }
 
-        var radius = MathF.Max(1f, MathF.Round(c.Outline));
-        var directions = radius > FineOutline ? FineDirections : CompassDirections;
         var at = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
+        if (rims.TryDraw(c, at))
+        {
+            return;
+        }
+
+        var radius = RimCache.Radius(c.Outline);
+        var directions = radius > FineOutline ? FineDirections : CompassDirections;
         var color = ToRaylib(c.Color);
         foreach (var d in directions)
         {
@@ -107,6 +130,41 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
         }
 
         return result;
+    }
+
+    // The box a command may touch and the texture it draws with, for the paint order. Scissor cuts
+    // flush the batch and change state, so they stay where they are.
+    private void Classify(in UiDrawCommand c)
+    {
+        const int Shapes = 0, Glyphs = 1, Rims = 2, Textures = 3;
+        switch (c.Kind)
+        {
+            case UiDrawKind.Text:
+            case UiDrawKind.TextOutline:
+                var size = c.FontSize > 0f ? c.FontSize : c.Rect.Height;
+                var at = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
+                var rim = c.Kind == UiDrawKind.TextOutline ? RimCache.Radius(c.Outline) + 1f : 1f;
+                if (c.Text is null || size <= 0f || !font.Extent(c.Text, size, out var left, out var top, out var right, out var bottom))
+                {
+                    order.Add(default, Glyphs, barrier: false);
+                    return;
+                }
+
+                var box = new UiRect(at.X + left - rim, at.Y + top - rim, right - left + 2f * rim, bottom - top + 2f * rim);
+                order.Add(box, c.Kind == UiDrawKind.TextOutline && rims.Has(c) ? Rims : Glyphs, barrier: false);
+                return;
+        }
+
+        var r = c.Rect;
+        var grown = new UiRect(r.X - 1f, r.Y - 1f, r.Width + 2f, r.Height + 2f);
+        if (c.Sprite?.Texture is { } texture)
+        {
+            order.Add(grown, Textures + (int)textures.Get(texture).Id, barrier: false);
+            return;
+        }
+
+        var cut = c.Fill == FillMethod.Horizontal && c.FillAmount < 1f && ShapeOf(c.Sprite) != UiShape.Rectangle;
+        order.Add(grown, Shapes, barrier: cut);
     }
 
     private void DrawImage(in UiDrawCommand c)
@@ -183,10 +241,26 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
             return;
         }
 
-        fixed (Vector2* p = fan)
+        // One texel of plain white for every corner: a shape samples nothing else.
+        var shapes = Raylib.GetShapesTexture();
+        var area = Raylib.GetShapesTextureRectangle();
+        var u = (area.X + area.Width * 0.5f) / shapes.Width;
+        var v = (area.Y + area.Height * 0.5f) / shapes.Height;
+        BeginFan(n, shapes.Id, color);
+        for (var i = 1; i < n - 1; i += 2)
         {
-            Raylib.DrawTriangleFan(p, n, color);
+            var last = Math.Min(i + 2, n - 1);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(fan[0].X, fan[0].Y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(fan[i].X, fan[i].Y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(fan[i + 1].X, fan[i + 1].Y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(fan[last].X, fan[last].Y);
         }
+
+        Rlgl.End();
     }
 
     private void TexturedPie(Texture2D texture, UiRect rect, float amount, Color tint)
@@ -197,21 +271,32 @@ public sealed unsafe class UiPainter(UiFont font) : IDisposable
             return;
         }
 
-        // Quads with a doubled last corner, like the library's own fans, so the texture stays bound.
-        Rlgl.CheckRenderBatchLimit((n - 2) * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (var i = 1; i < n - 1; i++)
+        BeginFan(n, texture.Id, tint);
+        for (var i = 1; i < n - 1; i += 2)
         {
+            var last = Math.Min(i + 2, n - 1);
             Vertex(rect, fan[0]);
             Vertex(rect, fan[i]);
             Vertex(rect, fan[i + 1]);
-            Vertex(rect, fan[i + 1]);
+            Vertex(rect, fan[last]);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Starts a fan of <paramref name="n"/> points (centre first) as quads that each cover two of its
+    /// triangles, the last one doubling its corner when the count is odd: the same triangles as the
+    /// library's fan, which spends a quad and a degenerate triangle on every one.
+    /// </summary>
+    private static void BeginFan(int n, uint texture, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(n / 2 * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     private static void Vertex(UiRect rect, Vector2 p)

@@ -55,6 +55,25 @@ public class ShapeOutlineTests
         Assert.Equal(amount * MathF.Tau, angles[^1], 1e-3f);
     }
 
+    // Small circles (minimap dots) get fewer points, but never so few that an edge visibly cuts the curve.
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(5f)]
+    [InlineData(20f)]
+    [InlineData(49.5f)]
+    [InlineData(110f)]
+    public void An_ellipse_keeps_its_edges_within_a_twentieth_of_a_pixel_of_the_curve(float radius)
+    {
+        var n = ShapeOutline.Segments(radius);
+        var outline = new List<Vector2>();
+        ShapeOutline.Outline(UiShape.Ellipse, 2f * radius, 2f * radius, outline);
+
+        Assert.Equal(n, outline.Count);
+        Assert.Equal(0, n % 8);
+        Assert.InRange(n, 16, 72);
+        Assert.True(n == 72 || radius * (1f - MathF.Cos(MathF.PI / n)) <= 0.05f, $"{n} points sag too far");
+    }
+
     [Fact]
     public void Nothing_is_drawn_for_an_empty_fill_or_an_empty_rect()
     {
