@@ -1,5 +1,6 @@
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Rendering;
@@ -34,7 +35,10 @@ public class RobotShopTests
             Selection.robotPrices = ShopContent.Default.RobotPrices;
             Selection.colors = ShopContent.Default.RobotColors;
             Selection.particle = [World.CreateObject("P0").AddComponent<ParticleSystem>(), World.CreateObject("P1").AddComponent<ParticleSystem>()];
+            screen.AddComponent<RobotNameLabel>().label = Name = World.CreateObject("Name").AddComponent<Text>();
         }
+
+        public Text Name { get; }
 
         public World World { get; }
 
@@ -90,6 +94,8 @@ public class RobotShopTests
 
         Assert.Equal(expected, CharacterSelection.characerNo);
         Assert.Equal(expected, shop.Shown);
+        shop.World.Frames(1);
+        Assert.Equal(RobotLooks.Of(expected).Name.ToUpperInvariant(), shop.Name.Value);
         Assert.Single(shop.Selection.playerContainer, o => o!.ActiveSelf);
         Assert.All(shop.Selection.particle, p => Assert.Equal(ShopContent.Default.RobotColors[expected], p!.StartColor));
         Assert.All(shop.Selection.particle, p => Assert.True(p!.IsPlaying));

@@ -49,6 +49,10 @@ internal static class RobotShopScreen
         shop.characterPrice = Plain(UiFactory.Label(buy.Transform, "Price", string.Empty, UiFactory.Bottom, new Vector2(-45f, -8f), new Vector2(120f, 40f), 32f, TextAlign.Right, MenuStyle.Backdrop));
         shop.buyButton = buy.GameObject;
 
+        // The name of the robot on the turntable, under the screen's title.
+        var name = canvas.GameObject.AddComponent<RobotNameLabel>();
+        name.label = UiFactory.Label(t, "RobotName", string.Empty, UiFactory.Top, new Vector2(0f, 96f), new Vector2(420f, 48f), 36f, TextAlign.Center, MenuStyle.Coin);
+
         // The rewarded-video offer: 1000 coins for a video watched to its end.
         var offer = canvas.GameObject.AddComponent<RewardredVideoAdScript>();
         UiFactory.Button(t, "WatchVideoButton", "+1000 COINS  [V]", UiFactory.Left, new Vector2(x, 236f), MenuStyle.ButtonSize, MenuStyle.Go, offer.ShowVideo, Key.V);
