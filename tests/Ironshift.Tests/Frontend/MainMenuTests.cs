@@ -129,6 +129,16 @@ public class MainMenuTests
     }
 
     [Theory]
+    [InlineData(Key.F, "https://store.example.com/app/sky-forge")]
+    [InlineData(Key.T, "https://store.example.com/app/tide-runner")]
+    public void The_other_games_answer_their_keys(Key key, string link)
+    {
+        var run = MenuRun.Start();
+        Press(run, key);
+        Assert.Equal([new Uri(link)], run.World.App.OpenedLinks);
+    }
+
+    [Theory]
     [InlineData("MainMenu/MoreGamesButton", "https://example.com/ironshift/more-games")]
     [InlineData("MainMenu/RateUsButton", "https://example.com/ironshift/rate")]
     public void The_link_buttons_open_their_links_through_the_link_service(string button, string link)

@@ -59,8 +59,8 @@ internal static class MainMenuScreen
         UiFactory.Label(parent, "OtherGamesTitle", "OUR OTHER GAMES", UiFactory.BottomRight, new Vector2(-24f, -92f), new Vector2(340f, 30f), 22f, TextAlign.Right, MenuStyle.Accent);
         for (var i = 0; i < MenuStyle.CrossPromotion.Length; i++)
         {
-            var (title, link) = MenuStyle.CrossPromotion[i];
-            var button = UiFactory.Button(parent, $"CrossPromotion{i}", title, UiFactory.BottomRight, new Vector2(-24f - i * 180f, -24f), new Vector2(165f, 56f), MenuStyle.Neutral, fontSize: 20f);
+            var (title, link, key) = MenuStyle.CrossPromotion[i];
+            var button = UiFactory.Button(parent, $"CrossPromotion{i}", $"{title}  [{key}]", UiFactory.BottomRight, new Vector2(-24f - i * 222f, -24f), new Vector2(210f, 56f), MenuStyle.Neutral, shortcut: key, fontSize: 20f);
             button.GameObject.AddComponent<CrossPromotionHandler>().playstoreLink = link;
         }
     }

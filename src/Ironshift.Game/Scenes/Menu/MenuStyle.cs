@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 
 namespace Ironshift.Game.Scenes.Menu;
@@ -13,11 +14,11 @@ internal static class MenuStyle
     public const string MoreGamesLink = "https://example.com/ironshift/more-games";
     public const string RateUsLink = "https://example.com/ironshift/rate";
 
-    /// <summary>The main menu's cross-promotion buttons: a title and the other game's store page.</summary>
-    public static readonly (string Title, string Link)[] CrossPromotion =
+    /// <summary>The main menu's cross-promotion buttons: a title, the other game's store page and the button's key.</summary>
+    public static readonly (string Title, string Link, Key Key)[] CrossPromotion =
     [
-        ("SKY FORGE", "https://store.example.com/app/sky-forge"),
-        ("TIDE RUNNER", "https://store.example.com/app/tide-runner"),
+        ("SKY FORGE", "https://store.example.com/app/sky-forge", Key.F),
+        ("TIDE RUNNER", "https://store.example.com/app/tide-runner", Key.T),
     ];
 
     /// <summary>The menu is laid out on the full reference size; smaller windows scale it down whole rather than crowd it.</summary>
