@@ -82,4 +82,30 @@ public class ConsentDialogTests
         Assert.False(dialog.Consent("Stats"));
         Assert.Contains("OFF [2]", host.VisibleTexts());
     }
+
+    [Fact]
+    public void The_dialogs_links_answer_the_keys_they_show()
+    {
+        var host = Host();
+        new TermsOfServiceDialog(host.World).SetTermsURL("https://example.com/terms").SetPrivacyPolicyURL("https://example.com/privacy").Show(() => { });
+        host.Step();
+        Assert.Contains("Privacy Policy [P]", host.VisibleTexts());
+        Tap(host, Key.P);
+        Assert.Equal("https://example.com/privacy", Assert.Single(host.World.App.OpenedLinks).AbsoluteUri);
+
+        var other = Host();
+        new ConsentDialog(other.World).AddSection("Ads", "Ads", "About ads.", true).AddPrivacyPolicies(["https://example.com/a", "https://example.com/b"]).Show();
+        other.Step();
+        Assert.Contains("https://example.com/b [3]", other.VisibleTexts());
+        Tap(other, Key.Alpha3);
+        Assert.Equal("https://example.com/b", Assert.Single(other.World.App.OpenedLinks).AbsoluteUri);
+    }
+
+    private static void Tap(GameHost host, Key key)
+    {
+        host.SetKey(key, true);
+        host.Step();
+        host.SetKey(key, false);
+        host.Step();
+    }
 }

@@ -70,7 +70,9 @@ public sealed class ConsentDialog(World world)
         y += 36f;
         for (var i = 0; i < policies.Count; i++)
         {
-            DialogLook.Link(card.Transform, $"Policy_{i}", policies[i], new Vector2(0f, y), new Vector2(760f, 40f), world, policies[i]);
+            // Numbered on after the toggles, as far as the number row goes.
+            var n = sections.Count + i + 1;
+            DialogLook.Link(card.Transform, $"Policy_{i}", policies[i], new Vector2(0f, y), new Vector2(760f, 40f), world, policies[i], n <= 9 ? Key.Alpha0 + n : Key.None, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
             y += 44f;
         }
 

@@ -33,9 +33,11 @@ internal static class DialogLook
         return label;
     }
 
-    public static Button Link(Transform parent, string name, string caption, Vector2 position, Vector2 size, World world, string url)
+    /// <summary>A link to <paramref name="url"/>; with a key, the caption shows it so the keyboard reaches the link too.</summary>
+    public static Button Link(Transform parent, string name, string caption, Vector2 position, Vector2 size, World world, string url, Key key = Key.None, string keyName = "")
     {
-        var button = UiFactory.Button(parent, name, caption, UiFactory.Top, position, size, Card, () => world.App.OpenUrl(url), fontSize: 22f);
+        var shown = key == Key.None ? caption : $"{caption} [{keyName}]";
+        var button = UiFactory.Button(parent, name, shown, UiFactory.Top, position, size, Card, () => world.App.OpenUrl(url), key, 22f);
         if (button.GetComponentInChildren<Text>() is { } text)
         {
             text.Color = Accent;
