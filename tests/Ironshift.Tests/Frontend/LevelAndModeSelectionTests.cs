@@ -69,6 +69,21 @@ public class LevelAndModeSelectionTests
         }
     }
 
+    [Theory]
+    [InlineData(2, "PLAY LEVEL 3  [Enter]")]
+    [InlineData(0, "PLAY LEVEL 1  [Enter]")]
+    [InlineData(42, "PLAY LEVEL 10  [Enter]")]
+    [InlineData(-3, "PLAY LEVEL 1  [Enter]")]
+    public void The_forward_button_names_the_level_it_plays(int currentLevel, string expected)
+    {
+        var (world, screen) = LevelScreen(levelsDone: 9, currentLevel);
+        var caption = screen.GameObject.AddComponent<ContinueCaption>();
+        caption.levels = screen;
+        caption.caption = world.CreateObject("Caption").AddComponent<Text>();
+        world.Frames(1);
+        Assert.Equal(expected, caption.caption.Value);
+    }
+
     [Fact]
     public void Choosing_a_level_stores_it_and_entering_again_reads_the_stored_level_and_progress()
     {

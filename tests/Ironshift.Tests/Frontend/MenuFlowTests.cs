@@ -114,6 +114,8 @@ public class MenuFlowTests
         Go(host, Select, "LevelSelection");
         Assert.True(LevelButton(host, 2).Interactable);
         Assert.False(LevelButton(host, 3).Interactable);
+        host.Step();
+        Assert.Contains("PLAY LEVEL 2  [Enter]", host.VisibleTexts());
     }
 
     [Fact]

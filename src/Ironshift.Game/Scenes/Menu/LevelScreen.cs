@@ -47,7 +47,10 @@ internal static class LevelScreen
             levels.levels[i] = button.GameObject;
         }
 
-        UiFactory.Button(canvas.Transform, "PlayButton", "CONTINUE  [Enter]", UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, levels.OnNext, Key.Enter);
+        var play = UiFactory.Button(canvas.Transform, "PlayButton", "CONTINUE  [Enter]", UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, levels.OnNext, Key.Enter);
+        var caption = canvas.GameObject.AddComponent<ContinueCaption>();
+        caption.levels = levels;
+        caption.caption = play.GetComponentInChildren<Text>(includeInactive: true);
         return levels;
     }
 
