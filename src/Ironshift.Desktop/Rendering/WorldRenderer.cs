@@ -90,12 +90,6 @@ public sealed class WorldRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
-    public void Draw(World world, int screenWidth, int screenHeight)
-    {
-        Prepare(world, screenWidth, screenHeight);
-        Paint();
-    }
-
     /// <summary>
     /// The frame's CPU side: the camera's view, what is drawn how, and the uploads. No drawing, so it
     /// may run before BeginDrawing, while the rasteriser still shades the frame before.

@@ -31,12 +31,10 @@ internal static class FormButtons
         {
             var no = form;
             var key = KeyOf(form);
-            var caption = Captions[form] + "\n[" + KeyCaption(key) + "]";
+            var caption = Captions[form] + "\n[" + KeyNames.Caption(key) + "]";
             var at = new Vector2(Left + ((form % 2) * (Size.X + Gap)), Top + ((form / 2) * (Size.Y + Gap)));
             var button = UiFactory.Button(canvas, Names[form], caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
             BoundKey.Attach(button, GameAction.RobotForm + form, Captions[form] + "\n");
         }
     }
-
-    private static string KeyCaption(Key key) => ((int)(key - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

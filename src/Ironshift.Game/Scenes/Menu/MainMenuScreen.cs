@@ -60,7 +60,7 @@ internal static class MainMenuScreen
         for (var i = 0; i < MenuStyle.CrossPromotion.Length; i++)
         {
             var (title, link, key) = MenuStyle.CrossPromotion[i];
-            var button = UiFactory.Button(parent, $"CrossPromotion{i}", $"{title}  [{key}]", UiFactory.BottomRight, new Vector2(-24f - i * 222f, -24f), new Vector2(210f, 56f), MenuStyle.Neutral, shortcut: key, fontSize: 20f);
+            var button = UiFactory.Button(parent, $"CrossPromotion{i}", $"{title}  [{KeyNames.Caption(key)}]", UiFactory.BottomRight, new Vector2(-24f - i * 222f, -24f), new Vector2(210f, 56f), MenuStyle.Neutral, shortcut: key, fontSize: 20f);
             button.GameObject.AddComponent<CrossPromotionHandler>().playstoreLink = link;
         }
     }

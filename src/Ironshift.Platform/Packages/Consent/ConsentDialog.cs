@@ -72,7 +72,7 @@ public sealed class ConsentDialog(World world)
         {
             // Numbered on after the toggles, as far as the number row goes.
             var n = sections.Count + i + 1;
-            DialogLook.Link(card.Transform, $"Policy_{i}", policies[i], new Vector2(0f, y), new Vector2(760f, 40f), world, policies[i], n <= 9 ? Key.Alpha0 + n : Key.None, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            DialogLook.Link(card.Transform, $"Policy_{i}", policies[i], new Vector2(0f, y), new Vector2(760f, 40f), world, policies[i], n <= 9 ? Key.Alpha0 + n : Key.None);
             y += 44f;
         }
 
@@ -129,7 +129,7 @@ public sealed class ConsentDialog(World world)
         public void Paint()
         {
             var state = Consent ? "ON" : "OFF";
-            Caption?.Value = Key == Key.None ? state : $"{state} [{(int)(Key - Key.Alpha0)}]";
+            Caption?.Value = DialogLook.WithKey(state, Key);
             Toggle?.GetComponent<Image>()?.Color = Consent ? DialogLook.Accent : DialogLook.Off;
         }
     }

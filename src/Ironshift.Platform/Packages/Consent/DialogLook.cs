@@ -33,10 +33,18 @@ internal static class DialogLook
         return label;
     }
 
-    /// <summary>A link to <paramref name="url"/>; with a key, the caption shows it so the keyboard reaches the link too.</summary>
-    public static Button Link(Transform parent, string name, string caption, Vector2 position, Vector2 size, World world, string url, Key key = Key.None, string keyName = "")
+    /// <summary>A caption with its key after it, as the dialogs show their keys; the caption alone without one.</summary>
+    public static string WithKey(string caption, Key key) => key switch
     {
-        var shown = key == Key.None ? caption : $"{caption} [{keyName}]";
+        Key.None => caption,
+        >= Key.Alpha0 and <= Key.Alpha9 => $"{caption} [{(int)(key - Key.Alpha0)}]",
+        _ => $"{caption} [{key}]",
+    };
+
+    /// <summary>A link to <paramref name="url"/>; with a key, the caption shows it so the keyboard reaches the link too.</summary>
+    public static Button Link(Transform parent, string name, string caption, Vector2 position, Vector2 size, World world, string url, Key key = Key.None)
+    {
+        var shown = WithKey(caption, key);
         var button = UiFactory.Button(parent, name, shown, UiFactory.Top, position, size, Card, () => world.App.OpenUrl(url), key, 22f);
         if (button.GetComponentInChildren<Text>() is { } text)
         {
