@@ -68,7 +68,7 @@ public sealed class IronshiftGame : IGameSetup
         world.AddSystem(new UiSystem(world));
         world.AddSystem(new TouchInputSystem(world));
         AudioMixer.Install(world);
-        GameSettings.Of(world);
+        GameSettings.Install(world);
         world.AddSystem(new PhysicsSystem());
         LauncherHitRule.Install(world);
         SimulatedAdNetwork.Install(world, AdNetwork);

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 
 namespace Ironshift.Bench.Animation;
 
@@ -20,6 +21,7 @@ public class AnimatorBenchmark
     public void Setup()
     {
         var world = new World();
+        EngineServices.Install(world);
         var controller = Controller();
         for (var i = 0; i < Robots; i++)
         {

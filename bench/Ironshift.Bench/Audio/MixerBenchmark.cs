@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Ironshift.Game.Audio;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 
 namespace Ironshift.Bench.Audio;
 
@@ -19,6 +20,7 @@ public class MixerBenchmark
     public void Setup()
     {
         var world = new World();
+        EngineServices.Install(world);
         mixer = AudioMixer.Install(world);
         mixer.DrivenByOutput = true;
         string[] clips = [GameSounds.GameplayMusic, GameSounds.MenuMusic, GameSounds.Engine, GameSounds.Wings];

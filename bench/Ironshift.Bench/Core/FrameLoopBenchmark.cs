@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 
 namespace Ironshift.Bench.Core;
 
@@ -17,6 +18,7 @@ public sealed class FrameLoopBenchmark : IScenario
     public void Run()
     {
         var world = new World();
+        EngineServices.Install(world);
         for (var i = 0; i < Objects; i++)
         {
             var o = world.CreateObject("spinner" + i);

@@ -6,6 +6,7 @@ using Ironshift.Game.Player;
 using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
@@ -33,6 +34,7 @@ public sealed class TrailLoopBench : IScenario
     {
         CharacterSelection.characerNo = 0;
         var world = new World(seed: 1);
+        EngineServices.Install(world);
         using var physics = world.AddSystem(new PhysicsSystem());
         TrailsHandler? trails = null;
         GameObject? robot = null;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Navigation;
 using Ironshift.Platform.Packages.CharacterController;
@@ -24,6 +25,7 @@ public sealed class CharacterBench : IScenario
     public void Run()
     {
         var world = new World(seed: 3);
+        EngineServices.Install(world);
         using var physics = world.AddSystem(new PhysicsSystem());
         var ground = world.CreateObject("Ground");
         ground.IsStatic = true;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Minimap;
 using Ironshift.Platform.Packages.TouchInput;
@@ -23,6 +24,7 @@ public sealed class HudPackagesBenchmark : IScenario
     public void Run()
     {
         var world = new World(seed: 1);
+        EngineServices.Install(world);
         var ui = world.AddSystem(new UiSystem(world));
         world.AddSystem(new TouchInputSystem(world));
         var hud = UiFactory.Canvas(world, "Hud");

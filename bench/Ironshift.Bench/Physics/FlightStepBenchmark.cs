@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ironshift.Game.Player.Flight;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Bench.Physics;
@@ -23,6 +24,7 @@ public class FlightStepBenchmark
     public void Setup()
     {
         world = new World(seed: 3);
+        EngineServices.Install(world);
         physics = world.AddSystem(new PhysicsSystem());
         PhysicsCity.Build(world);
         world.Build(() =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Bench.Physics;
@@ -23,6 +24,7 @@ public class PhysicsQueryBenchmarks
     public void Setup()
     {
         var world = new World(seed: 1);
+        EngineServices.Install(world);
         physics = world.AddSystem(new PhysicsSystem());
         PhysicsCity.Build(world);
         world.Frame(0.02f);

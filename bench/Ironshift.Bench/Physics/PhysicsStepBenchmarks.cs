@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Bench.Physics;
@@ -75,6 +76,7 @@ public class PhysicsStepBenchmarks
     private void Build(bool heap, bool sleeping)
     {
         world = new World(seed: 2);
+        EngineServices.Install(world);
         physics = world.AddSystem(new PhysicsSystem { AllowSleeping = sleeping });
         PhysicsCity.Build(world);
         var random = new Random(9);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay.City;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Navigation;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
@@ -61,6 +62,7 @@ public sealed class CityBuildBench : IScenario
     private static World NewWorld()
     {
         var world = new World(seed: 1);
+        EngineServices.Install(world);
         world.AddSystem(new PhysicsSystem());
         return world;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Packages.Traffic;
@@ -37,6 +38,7 @@ public sealed class TrafficBenchmark : IScenario
     private static World Town(PhysicsSystem physics, int vehicles)
     {
         var world = new World(seed: 3);
+        EngineServices.Install(world);
         world.AddSystem(physics);
         var ground = world.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.UI;
 
@@ -17,6 +18,7 @@ public sealed class UiFrameBenchmark : IScenario
     public void Run()
     {
         var world = new World();
+        EngineServices.Install(world);
         var ui = world.AddSystem(new UiSystem(world));
         var canvas = world.CreateObject("Hud").AddComponent<Canvas>();
         for (var p = 0; p < 10; p++)

@@ -16,14 +16,26 @@ namespace Ironshift.Game.Ads;
 /// </summary>
 public sealed partial class AdsPluginScript : Component
 {
+    // Kept per world: two games in one process (tests, tools) never share them.
+    private static readonly WorldSlot<bool> UserConsentSlot = new(false);
+    private static readonly WorldSlot<AdsPluginScript?> InstanceSlot = new();
+
     public const string ADS_PERSONALIZATION_CONSENT = "Ads";
 
     public const string AcceptedTermsLine = "Accepted Terms of Service";
 
-    public static AdsPluginScript? instance;
+    public static AdsPluginScript? instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     /// <summary>The player's consent to personalised ads for this launch.</summary>
-    public static bool userConsent;
+    public static bool userConsent
+    {
+        get => UserConsentSlot.Value;
+        set => UserConsentSlot.Value = value;
+    }
 
     public string privacyPolicyLink = string.Empty;
     public string termAndServicesLink = string.Empty;

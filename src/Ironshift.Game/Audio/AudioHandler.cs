@@ -11,8 +11,15 @@ namespace Ironshift.Game.Audio;
 /// </summary>
 public sealed class AudioHandler : Component
 {
+    // Kept per world: two games in one process (tests, tools) never share it.
+    private static readonly WorldSlot<AudioHandler?> InstanceSlot = new();
+
     /// <summary>The single handler; a stale reference to a destroyed one counts as missing.</summary>
-    public static AudioHandler? instance;
+    public static AudioHandler? instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public AudioSource? bgmSource;
     public AudioSource? clickSource;

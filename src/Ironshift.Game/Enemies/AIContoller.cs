@@ -10,8 +10,15 @@ namespace Ironshift.Game.Enemies;
 /// </summary>
 public sealed class AIContoller : Component
 {
+    // Kept per world: two games in one process (tests, tools) never share it.
+    private static readonly WorldSlot<AIContoller?> ManagerSlot = new();
+
     /// <summary>The registry of the running scene; a destroyed one counts as missing.</summary>
-    public static AIContoller? manager;
+    public static AIContoller? manager
+    {
+        get => ManagerSlot.Value;
+        set => ManagerSlot.Value = value;
+    }
 
     public int maxVehicles = 8;
 

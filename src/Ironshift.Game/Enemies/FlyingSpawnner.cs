@@ -11,10 +11,17 @@ namespace Ironshift.Game.Enemies;
 /// </summary>
 public sealed class FlyingSpawnner : Component
 {
+    // Kept per world: two games in one process (tests, tools) never share it.
+    private static readonly WorldSlot<FlyingSpawnner?> InstanceSlot = new();
+
     public const float FirstSpawn = 1f;
     public const float SpawnInterval = 2f;
 
-    public static FlyingSpawnner? instance;
+    public static FlyingSpawnner? instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public int max;
     public int current;

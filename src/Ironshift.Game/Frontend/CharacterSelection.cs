@@ -13,10 +13,22 @@ namespace Ironshift.Game.Frontend;
 /// </summary>
 public sealed class CharacterSelection : MenuScreen
 {
-    public static CharacterSelection? instance;
+    // Kept per world: two games in one process (tests, tools) never share them.
+    private static readonly WorldSlot<int> CharacerNoSlot = new(0);
+    private static readonly WorldSlot<CharacterSelection?> InstanceSlot = new();
+
+    public static CharacterSelection? instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     /// <summary>The robot chosen on the robot screen; 0 at every launch, never saved.</summary>
-    public static int characerNo;
+    public static int characerNo
+    {
+        get => CharacerNoSlot.Value;
+        set => CharacerNoSlot.Value = value;
+    }
 
     public GameObject? confirmPanel;
     public GameObject? notEnoughCoins;

@@ -48,8 +48,11 @@ public sealed class GameSettings : IWorldSystem
     /// <summary>The window's real state: the desktop's own full-screen key may have changed it.</summary>
     public bool FullScreen => world.App.IsFullscreen;
 
-    /// <summary>The world's settings, read from its store and applied when first asked for.</summary>
-    public static GameSettings Of(World world) => world.GetSystem<GameSettings>() ?? world.AddSystem(new GameSettings(world));
+    /// <summary>The world's settings, installed with the game; a world without them is a set-up fault.</summary>
+    public static GameSettings Of(World world) => world.Require<GameSettings>();
+
+    /// <summary>Reads the settings from the world's store, applies them and keeps them in the world.</summary>
+    public static GameSettings Install(World world) => world.GetSystem<GameSettings>() ?? world.AddSystem(new GameSettings(world));
 
     public Key KeyOf(GameAction action) => Bindings.KeyOf((int)action);
 

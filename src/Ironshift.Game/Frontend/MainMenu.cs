@@ -14,8 +14,15 @@ namespace Ironshift.Game.Frontend;
 /// </summary>
 public sealed class MainMenu : MenuScreen
 {
+    // Kept per world: two games in one process (tests, tools) never share it.
+    private static readonly WorldSlot<MainMenu?> InstanceSlot = new();
+
     /// <summary>The main menu of the running menu scene; a destroyed one counts as missing.</summary>
-    public static MainMenu? instance;
+    public static MainMenu? instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public GameObject? exitPanel;
     public GameObject? dailyrewardPanel;

@@ -5,8 +5,15 @@ namespace Ironshift.Game.Frontend;
 /// <summary>The mode screen: one button per mode; a choice goes straight on. The mode lives for one launch.</summary>
 public sealed class ModeSelection : MenuScreen
 {
+    // Kept per world: two games in one process (tests, tools) never share it.
+    private static readonly WorldSlot<int> ModeNumberSlot = new(0);
+
     /// <summary>The mode chosen on the mode screen; 0 at every launch, never saved.</summary>
-    public static int modeNumber;
+    public static int modeNumber
+    {
+        get => ModeNumberSlot.Value;
+        set => ModeNumberSlot.Value = value;
+    }
 
     /// <summary>One highlight per mode button, index = mode number.</summary>
     public GameObject?[] modeHighlighters = [];

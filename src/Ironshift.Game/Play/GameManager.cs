@@ -22,8 +22,15 @@ namespace Ironshift.Game.Play;
 /// </summary>
 public sealed partial class GameManager : Component
 {
+    // Kept per world: two games in one process (tests, tools) never share it.
+    private static readonly WorldSlot<GameManager?> InstanceSlot = new();
+
     /// <summary>The game manager of the running gameplay scene; a destroyed one counts as missing.</summary>
-    public static GameManager? instance;
+    public static GameManager? instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public MyPlayerState playerState = MyPlayerState.Walk;
 

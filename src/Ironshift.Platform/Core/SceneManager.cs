@@ -116,6 +116,19 @@ public sealed class SceneManager
 
     private void Swap(SceneDefinition def)
     {
+        var outer = world.Enter();
+        try
+        {
+            Load(def);
+        }
+        finally
+        {
+            world.Leave(outer);
+        }
+    }
+
+    private void Load(SceneDefinition def)
+    {
         world.Log.Info($"loading scene '{def.Name}'");
         var old = ActiveScene;
         world.DestroySceneObjects(old);

@@ -4,8 +4,8 @@ using Ironshift.Platform.Storage;
 namespace Ironshift.Platform.Core;
 
 /// <summary>
-/// One running game: its objects, clock, scenes, services and the frame loop. Holds no statics, so
-/// any number of worlds can run side by side (a host creates one per launch).
+/// One running game: its objects, clock, scenes, services and the frame loop. Holds no statics of its
+/// own state, so any number of worlds can run side by side (a host creates one per launch).
 /// </summary>
 public sealed partial class World
 {
@@ -34,6 +34,12 @@ public sealed partial class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
+
+        // A world made inside another's frame or build (a scratch world) does not take over.
+        if (scopeDepth == 0)
+        {
+            MakeCurrent();
+        }
     }
 
     public GameTime Time { get; } = new();
@@ -114,6 +120,12 @@ public sealed partial class World
         return found;
     }
 
+    /// <summary>The system of the type, which whoever set the world up must have added; a clear failure otherwise.</summary>
+    /// <exception cref="MissingServiceException">None is installed.</exception>
+    public T Require<T>()
+        where T : class, IWorldSystem =>
+        GetSystem<T>() ?? throw new MissingServiceException(typeof(T));
+
     /// <summary>Creates an empty object, live at once unless a builder is running.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -132,6 +144,7 @@ public sealed partial class World
     /// </summary>
     public void Build(Action builder)
     {
+        var outer = Enter();
         BeginBuild();
         try
         {
@@ -140,6 +153,7 @@ public sealed partial class World
         finally
         {
             EndBuild();
+            Leave(outer);
         }
     }
 
@@ -201,6 +215,19 @@ public sealed partial class World
     /// 9. the store is made durable, then the systems' end hook. Drawing follows, outside the world.
     /// </summary>
     public void Frame(float realDeltaSeconds)
+    {
+        var outer = Enter();
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            Leave(outer);
+        }
+    }
+
+    private void RunFrame(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
         App.BeginFrame();

@@ -5,7 +5,7 @@ namespace Ironshift.Platform.Hosting;
 
 /// <summary>
 /// Runs a game without a window: tests, benchmarks and tools drive it frame by frame. Creating a
-/// host is a fresh launch: per-launch statics are reset before the world exists.
+/// host is a fresh launch: the game's per-launch statics belong to the new world.
 /// </summary>
 public sealed class GameHost
 {
@@ -19,7 +19,6 @@ public sealed class GameHost
         Options = options ?? new HostOptions();
         this.game = game;
         fixedClock = new FixedFrameClock(Options.FrameTime);
-        game?.ResetLaunchStatics();
         World = new World(Options.Store ?? new MemoryStore(), Options.Seed, Options.LogLimit)
         {
             RethrowErrors = Options.RethrowErrors,
@@ -27,6 +26,11 @@ public sealed class GameHost
         };
         fixedNow = Options.StartDate;
         World.Clock = Now;
+
+        // The statics the game reaches by name live in the world, so a new world starts them afresh;
+        // the reset is kept for values a game keeps elsewhere.
+        game?.ResetLaunchStatics();
+        EngineServices.Install(World);
         game?.Install(World);
     }
 

@@ -20,7 +20,7 @@ public interface IGameSetup
     /// </summary>
     void LoadContent();
 
-    /// <summary>Puts every per-launch static back to its start value.</summary>
+    /// <summary>Puts every per-launch static of the new (current) world back to its start value.</summary>
     void ResetLaunchStatics();
 
     /// <summary>Registers scenes and engine systems on a new world.</summary>

@@ -40,8 +40,8 @@ public sealed class RenderRegistry : IWorldSystem
     /// <summary>Incremented whenever something a merge of static renderers is made from may have changed.</summary>
     public int StaticVersion { get; private set; }
 
-    /// <summary>The world's registry, made on first use.</summary>
-    public static RenderRegistry Of(World world) => world.GetSystem<RenderRegistry>() ?? world.AddSystem(new RenderRegistry());
+    /// <summary>The world's registry (installed by <c>EngineServices</c>).</summary>
+    public static RenderRegistry Of(World world) => world.Require<RenderRegistry>();
 
     internal int NextSerial() => ++serials;
 

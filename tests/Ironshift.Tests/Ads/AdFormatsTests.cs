@@ -7,7 +7,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Ads;
 
-[Collection(StaticsCollection.Name)]
 public class AdFormatsTests
 {
     private const string InterstitialClose = AdOverlay.FullScreenName + "/InterstitialAd/Creative/Close";

@@ -11,7 +11,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Ads;
 
 /// <summary>The ads along the real front end: terms, splash, the main menu and its exit panel.</summary>
-[Collection(StaticsCollection.Name)]
 public class AdsInFlowTests
 {
     private static GameHost Launch(IKeyValueStore store)

@@ -4,7 +4,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Ads;
 
-[Collection(StaticsCollection.Name)]
 public class InterstitialTimeScaleTests
 {
     /// <summary>Closes the interstitial showing after <paramref name="load"/> ran with it up; the time scale after the close.</summary>

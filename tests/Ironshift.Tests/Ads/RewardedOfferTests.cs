@@ -7,7 +7,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Ads;
 
-[Collection(StaticsCollection.Name)]
 public class RewardedOfferTests
 {
     private const string VideoRoot = AdOverlay.FullScreenName + "/RewardedAd/Creative/Close";

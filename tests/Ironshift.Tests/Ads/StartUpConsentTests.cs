@@ -8,7 +8,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Ads;
 
-[Collection(StaticsCollection.Name)]
 public class StartUpConsentTests
 {
     [Fact]

@@ -5,12 +5,9 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Audio;
 
-[Collection(StaticsCollection.Name)]
 public class AudioHandlerTests
 {
     private const float Tolerance = 1e-5f;
-
-    public AudioHandlerTests() => AudioHandler.instance = null;
 
     [Fact]
     public void The_first_handler_stays_and_a_later_one_removes_its_own_object()

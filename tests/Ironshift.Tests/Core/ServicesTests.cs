@@ -1,4 +1,9 @@
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Navigation;
+using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Core;
@@ -122,13 +127,31 @@ public class ServicesTests
     [Fact]
     public void A_system_looked_up_before_it_was_added_is_found_once_added_and_the_first_of_a_kind_wins()
     {
-        var w = TestWorld.Create();
+        var w = new World { RethrowErrors = true };
         Assert.Null(w.GetSystem<StepCounter>());
         var first = w.AddSystem(new StepCounter(() => { }));
         Assert.Same(first, w.GetSystem<StepCounter>());
         w.AddSystem(new StepCounter(() => { }));
         Assert.Same(first, w.GetSystem<StepCounter>());
         Assert.Same(first, w.GetSystem<IWorldSystem>());
+    }
+
+    [Fact]
+    public void A_service_nobody_installed_fails_at_its_look_up_by_name_and_is_never_made_on_the_fly()
+    {
+        var bare = new World { RethrowErrors = true };
+        var error = Assert.Throws<MissingServiceException>(() => NavigationSystem.Of(bare));
+        Assert.Contains("NavigationSystem is not installed", error.Message);
+        Assert.Null(bare.GetSystem<NavigationSystem>());
+
+        Assert.Throws<MissingServiceException>(() => RenderRegistry.Of(bare));
+
+        var set = new World { RethrowErrors = true };
+        EngineServices.Install(set);
+        Assert.Same(NavigationSystem.Of(set), NavigationSystem.Of(set));
+        Assert.NotNull(WeaponSystem.Of(set));
+        Assert.NotNull(CameraInput.Of(set));
+        Assert.NotNull(VirtualCameraRegistry.Of(set));
     }
 
     private sealed class StepCounter(Action onStep) : IWorldSystem

@@ -6,7 +6,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Effects;
 
-[Collection(StaticsCollection.Name)]
 public class MaterialChangerTests
 {
     private static readonly Material Own = new() { Name = "own" };

@@ -9,7 +9,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Effects;
 
 /// <summary>The robot's colours and trail in the Gameplay scene, for the robot chosen in the menu.</summary>
-[Collection(StaticsCollection.Name)]
 public class RobotEffectsInPlayTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Effects;
 
-[Collection(StaticsCollection.Name)]
 public class WaterMoverTests
 {
     private static WaterMover Mover(float speed, Vector2 offset)

@@ -28,7 +28,6 @@ namespace Ironshift.Tests.EndToEnd;
 /// launch and the city. Where the fight is brought closer, the real enemies are moved in front of the
 /// robot and killed with its real weapons.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public class PlayThroughTests
 {
     private static readonly DateTime Morning = new(2026, 12, 24, 9, 0, 0);

@@ -13,7 +13,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Enemies;
 
-[Collection(StaticsCollection.Name)]
 public class CreateAITests
 {
     private readonly World world = TestWorld.Create();

@@ -10,7 +10,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Enemies;
 
-[Collection(StaticsCollection.Name)]
 public sealed class DamageSourceTests : IDisposable
 {
     private readonly PhysicsScene s = new();

@@ -11,7 +11,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Enemies;
 
-[Collection(StaticsCollection.Name)]
 public class EnemyDeathTests
 {
     private readonly World world = TestWorld.Create();

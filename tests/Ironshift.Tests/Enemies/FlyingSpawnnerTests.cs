@@ -7,7 +7,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Enemies;
 
-[Collection(StaticsCollection.Name)]
 public class FlyingSpawnnerTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Frontend;
 
 /// <summary>The player's settings: applied where they act the moment they change, kept in the save, read back by the next launch.</summary>
-[Collection(StaticsCollection.Name)]
 public class GameSettingsTests
 {
     private sealed class FakeWindow : IDisplayMode

@@ -7,7 +7,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Frontend;
 
-[Collection(StaticsCollection.Name)]
 public class LevelAndModeSelectionTests
 {
     private const int Buttons = 10;
@@ -104,7 +103,6 @@ public class LevelAndModeSelectionTests
     [Fact]
     public void A_mode_choice_sets_the_mode_and_its_highlight_and_entering_again_clears_only_the_highlight()
     {
-        ModeSelection.modeNumber = 0;
         var world = TestWorld.Create();
         var obj = world.CreateObject("Modes");
         obj.SetActive(false);

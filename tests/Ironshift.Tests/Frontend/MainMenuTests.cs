@@ -7,7 +7,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Frontend;
 
-[Collection(StaticsCollection.Name)]
 public class MainMenuTests
 {
     [Fact]

@@ -16,7 +16,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Frontend;
 
 /// <summary>The front end driven through the host as a player drives it: buttons and keys only.</summary>
-[Collection(StaticsCollection.Name)]
 public class MenuFlowTests
 {
     private const string DailyClose = "DailyRewardPanel/Dim/Box/CloseButton";

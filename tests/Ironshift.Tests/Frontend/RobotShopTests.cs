@@ -9,15 +9,12 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Frontend;
 
-[Collection(StaticsCollection.Name)]
 public class RobotShopTests
 {
     private sealed class Shop
     {
         public Shop(int coins = 0)
         {
-            CharacterSelection.instance = null;
-            CharacterSelection.characerNo = 0;
             World = TestWorld.Create();
             World.Store.SetInt(StoreKeys.LevelPoints, coins);
             var screen = World.CreateObject("Robots");

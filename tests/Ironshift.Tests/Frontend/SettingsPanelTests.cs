@@ -9,7 +9,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Frontend;
 
 /// <summary>The settings panel, driven by the keyboard alone as a player would: from the main menu and from the pause screen.</summary>
-[Collection(StaticsCollection.Name)]
 public class SettingsPanelTests
 {
     private const string Panel = "SettingsPanel";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Navigation;
 
@@ -109,6 +110,7 @@ public class NavAgentTests
     private static (World World, NavGrid Grid, NavAgent Agent) Scene()
     {
         var world = new World { RethrowErrors = true };
+        EngineServices.Install(world);
         var grid = NavScenes.Field(50f, 1f, NavScenes.Box(19f, 0f, 21f, 30f));
         NavigationSystem.Of(world).Grid = grid;
         var bot = world.CreateObject("bot");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Navigation;
 
@@ -11,6 +12,7 @@ public class NavSceneCollectorTests
     public void Only_active_static_objects_with_enabled_bounds_are_baked()
     {
         var world = new World { RethrowErrors = true };
+        EngineServices.Install(world);
         Add(world, "ground", "Ground", true, NavScenes.Ground(0f, 0f, 100f, 100f, 0f));
         Add(world, "tower", "Buildings", true, NavScenes.Box(10f, 10f, 20f, 20f));
         Add(world, "lake", "Water", true, new Bounds(new Vector3(30f, -2f, 30f), new Vector3(40f, 0f, 40f)));

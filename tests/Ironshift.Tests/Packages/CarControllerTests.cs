@@ -4,6 +4,7 @@ using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Rendering;
 using Ironshift.Tests.Physics;
+using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Packages;
 
@@ -47,8 +48,8 @@ public class CarControllerTests
     [Fact]
     public void Cars_of_two_worlds_share_their_meshes_and_neither_can_change_them()
     {
-        var first = CarFactory.Create(new World(), "Car", Color.White);
-        var second = CarFactory.Create(new World(), "Car", Color.Red);
+        var first = CarFactory.Create(TestWorld.Create(), "Car", Color.White);
+        var second = CarFactory.Create(TestWorld.Create(), "Car", Color.Red);
         var a = first.GameObject.GetComponentsInChildren<MeshFilter>();
         var b = second.GameObject.GetComponentsInChildren<MeshFilter>();
         Assert.Equal(a.Length, b.Length);

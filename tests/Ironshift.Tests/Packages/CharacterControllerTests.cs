@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Physics;
@@ -279,6 +280,7 @@ internal sealed class CharacterScene : IDisposable
     public CharacterScene(int seed = 1)
     {
         World = new World(seed: seed) { RethrowErrors = true };
+        EngineServices.Install(World);
         Physics = World.AddSystem(new PhysicsSystem());
         Ground = Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
         Ground.Tag = "Ground";

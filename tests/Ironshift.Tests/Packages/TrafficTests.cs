@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Packages.Traffic;
@@ -236,6 +237,7 @@ public class TrafficTests
     {
         // The camera at the origin looks along +z: z = 200 is far but in view, z = −200 far and behind, z = −50 near.
         var world = new World(seed: 1) { RethrowErrors = true };
+        EngineServices.Install(world);
         var cam = world.CreateObject("Main Camera");
         cam.AddComponent<Camera>();
         var player = world.CreateObject("Player");

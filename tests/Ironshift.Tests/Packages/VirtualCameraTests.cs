@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
@@ -11,6 +12,7 @@ public class VirtualCameraTests
     private static (World World, CameraBrain Brain) Fixture()
     {
         var w = new World { RethrowErrors = true };
+        EngineServices.Install(w);
         var main = w.CreateObject("Main Camera");
         main.AddComponent<Camera>();
         return (w, main.AddComponent<CameraBrain>());

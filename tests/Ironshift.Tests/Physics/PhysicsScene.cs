@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Tests.Physics;
@@ -10,6 +11,7 @@ internal sealed class PhysicsScene : IDisposable
     public PhysicsScene(int seed = 0)
     {
         World = new World(seed: seed) { RethrowErrors = true };
+        EngineServices.Install(World);
         Physics = World.AddSystem(new PhysicsSystem());
     }
 

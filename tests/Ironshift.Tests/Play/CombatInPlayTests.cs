@@ -7,7 +7,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Play;
 
 /// <summary>The robot's combat as the Gameplay scene wires it, driven by the keys a player presses.</summary>
-[Collection(StaticsCollection.Name)]
 public class CombatInPlayTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Play;
 
-[Collection(StaticsCollection.Name)]
 public class ControlsTests
 {
     private readonly World world = TestWorld.Create();

@@ -8,7 +8,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Play;
 
 /// <summary>A cutscene volume on the plain square, entered by the robot.</summary>
-[Collection(StaticsCollection.Name)]
 public class CutSceneTests
 {
     private static readonly Vector3 Inside = new(80f, 0f, 80f);

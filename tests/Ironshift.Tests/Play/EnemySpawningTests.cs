@@ -8,7 +8,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Play;
 
-[Collection(StaticsCollection.Name)]
 public class EnemySpawningTests
 {
     [Theory]

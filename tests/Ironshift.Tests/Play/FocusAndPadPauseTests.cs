@@ -6,7 +6,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Play;
 
 /// <summary>The pauses that come from outside the HUD: the window losing focus, and the pad's Start.</summary>
-[Collection(StaticsCollection.Name)]
 public class FocusAndPadPauseTests
 {
     private const string ResumeButton = "PauseScreen/Dim/Box/ResumeButton";

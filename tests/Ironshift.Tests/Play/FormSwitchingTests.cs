@@ -15,7 +15,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Play;
 
 /// <summary>Switching between the robot and the other forms, in play on the plain square.</summary>
-[Collection(StaticsCollection.Name)]
 public class FormSwitchingTests
 {
     /// <summary>Comfortably past the effect's 0.7 s and the step after it.</summary>

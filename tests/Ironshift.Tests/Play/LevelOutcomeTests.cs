@@ -6,7 +6,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Play;
 
-[Collection(StaticsCollection.Name)]
 public class LevelOutcomeTests
 {
     [Theory]

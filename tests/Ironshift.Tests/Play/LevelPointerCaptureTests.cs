@@ -9,7 +9,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Play;
 
 /// <summary>When a level wants the pointer captured for mouse look, and when it gives it back for a screen with buttons.</summary>
-[Collection(StaticsCollection.Name)]
 public class LevelPointerCaptureTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Play;
 
-[Collection(StaticsCollection.Name)]
 public class LevelStartTests
 {
     private const string FirstObjective = "Enemy robots are moving into the city. Destroy them and score 100 points.";

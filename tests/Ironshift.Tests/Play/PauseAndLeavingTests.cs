@@ -6,7 +6,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Play;
 
-[Collection(StaticsCollection.Name)]
 public class PauseAndLeavingTests
 {
     private const string PauseButton = "GeneralCanvas/PauseButton";

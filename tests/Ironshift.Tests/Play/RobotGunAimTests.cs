@@ -11,7 +11,6 @@ namespace Ironshift.Tests.Play;
 /// Held fire at a zombie standing before the robot. The camera rides high over the shoulder, so the
 /// crosshair ray passes over a close zombie and used to send every bullet to the street behind it.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public class RobotGunAimTests
 {
     [Theory]

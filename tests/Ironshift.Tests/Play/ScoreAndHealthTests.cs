@@ -3,7 +3,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Play;
 
-[Collection(StaticsCollection.Name)]
 public class ScoreAndHealthTests
 {
     [Fact]

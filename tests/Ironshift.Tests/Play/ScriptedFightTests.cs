@@ -9,7 +9,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Play;
 
 /// <summary>A first level won in the city by the keys a player presses: the gun, the punch and the stomp.</summary>
-[Collection(StaticsCollection.Name)]
 public class ScriptedFightTests
 {
     private static readonly Key[] Weapons = [Key.F, Key.Q, Key.E];

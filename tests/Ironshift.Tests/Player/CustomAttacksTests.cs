@@ -13,7 +13,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Player;
 
-[Collection(StaticsCollection.Name)]
 public class CustomAttacksTests
 {
     private readonly GameHost host = new(new HostOptions { RethrowErrors = true }, new IronshiftGame());

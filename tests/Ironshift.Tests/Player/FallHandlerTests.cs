@@ -12,7 +12,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Player;
 
 /// <summary>The robot coming down from a flying form onto the plain square or a roof, frame by frame.</summary>
-[Collection(StaticsCollection.Name)]
 public class FallHandlerTests
 {
     /// <summary>A frame is shorter than the physics step, so the first frame may run none.</summary>

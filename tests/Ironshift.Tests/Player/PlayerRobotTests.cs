@@ -12,7 +12,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Player;
 
-[Collection(StaticsCollection.Name)]
 public class PlayerRobotTests
 {
     // Gameplay's robot once held a launcher with nothing to fire; both scenes put down the same loaded gun.

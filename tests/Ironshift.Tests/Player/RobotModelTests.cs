@@ -14,7 +14,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Player;
 
-[Collection(StaticsCollection.Name)]
 public class RobotModelTests
 {
     public static TheoryData<int, int> Pairs()

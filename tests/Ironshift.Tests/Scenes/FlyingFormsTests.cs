@@ -12,7 +12,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Scenes;
 
-[Collection(StaticsCollection.Name)]
 public class FlyingFormsTests
 {
     [Theory]

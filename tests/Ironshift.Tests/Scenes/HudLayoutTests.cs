@@ -17,7 +17,6 @@ namespace Ironshift.Tests.Scenes;
 /// was written in, measured with the font the desktop draws, and every label outlined or on a solid
 /// panel, so it reads over pale streets as well as dark walls.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public class HudLayoutTests
 {
     /// <summary>Widgets whose children stand out of them by design: the crosshair's ticks around its dot.</summary>

@@ -10,7 +10,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Scenes;
 
-[Collection(StaticsCollection.Name)]
 public class SandboxSceneTests
 {
     [Fact]

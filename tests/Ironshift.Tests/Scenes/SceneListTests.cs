@@ -5,7 +5,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Scenes;
 
-[Collection(StaticsCollection.Name)]
 public class SceneListTests
 {
     // A launch refuses an unknown --scene from this list before it opens anything; a scene registered

@@ -16,7 +16,6 @@ using Ironshift.Tests.Support;
 
 namespace Ironshift.Tests.Scenes;
 
-[Collection(StaticsCollection.Name)]
 public class StreetSceneTests
 {
     private const int Fps = 60;

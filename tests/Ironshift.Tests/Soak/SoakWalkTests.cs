@@ -4,7 +4,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Soak;
 
 /// <summary>A short soak walk: the long runs are bench's "soak" scenario.</summary>
-[Collection(StaticsCollection.Name)]
 public class SoakWalkTests
 {
     private const int Seed = 1;

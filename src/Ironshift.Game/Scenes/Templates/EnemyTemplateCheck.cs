@@ -1,4 +1,5 @@
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 
 namespace Ironshift.Game.Scenes.Templates;
 
@@ -14,6 +15,7 @@ public static class EnemyTemplateCheck
     {
         var kept = new List<Template>(templates.Count);
         var scratch = new World();
+        EngineServices.Install(scratch);
         foreach (var template in templates)
         {
             var missing = Missing(scratch, template, required);

@@ -11,7 +11,7 @@ public sealed class CameraInput : IWorldSystem
 {
     private readonly World world;
 
-    private CameraInput(World world) => this.world = world;
+    internal CameraInput(World world) => this.world = world;
 
     /// <summary>Stays installed until replaced, across scene loads.</summary>
     public Func<string, float>? AxisHook { get; set; }
@@ -22,8 +22,8 @@ public sealed class CameraInput : IWorldSystem
     /// <summary>Looking up and down the other way round, on top of each camera's own setting.</summary>
     public bool InvertY { get; set; }
 
-    /// <summary>The world's camera input, made on first use.</summary>
-    public static CameraInput Of(World world) => world.GetSystem<CameraInput>() ?? world.AddSystem(new CameraInput(world));
+    /// <summary>The world's camera input (installed by <c>EngineServices</c>).</summary>
+    public static CameraInput Of(World world) => world.Require<CameraInput>();
 
     public float GetAxis(string name) => AxisHook is { } hook ? hook(name) : world.Input.GetAxis(name);
 }

@@ -10,7 +10,8 @@ internal sealed class VirtualCameraRegistry : IWorldSystem
 
     public IReadOnlyList<VirtualCamera> Live => live;
 
-    public static VirtualCameraRegistry Of(World world) => world.GetSystem<VirtualCameraRegistry>() ?? world.AddSystem(new VirtualCameraRegistry());
+    /// <summary>The world's camera registry (installed by <c>EngineServices</c>).</summary>
+    public static VirtualCameraRegistry Of(World world) => world.Require<VirtualCameraRegistry>();
 
     public int Add(VirtualCamera cam)
     {

@@ -22,7 +22,8 @@ public sealed class WeaponSystem : IWorldSystem
 
     internal List<Rigidbody> BodyScratch { get; } = [];
 
-    public static WeaponSystem Of(World world) => world.GetSystem<WeaponSystem>() ?? world.AddSystem(new WeaponSystem());
+    /// <summary>The world's weapon system (installed by <c>EngineServices</c>).</summary>
+    public static WeaponSystem Of(World world) => world.Require<WeaponSystem>();
 
     /// <summary>
     /// Adds a hook that sees every projectile contact in this world, before the projectile's own

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Player.Flight;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Tests.Player.Flight;
@@ -18,6 +19,7 @@ internal sealed class FlightScene : IDisposable
     public FlightScene(Vector3 at, Action<DragonController>? tune = null, bool gravity = true)
     {
         World = new World(seed: 1) { RethrowErrors = true };
+        EngineServices.Install(World);
         Physics = World.AddSystem(new PhysicsSystem());
         World.Build(() =>
         {
