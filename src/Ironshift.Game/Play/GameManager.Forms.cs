@@ -24,16 +24,24 @@ public sealed partial class GameManager
 
     private int switchesPending;
 
+    /// <summary>Set by the level start, which puts the robot in play.</summary>
+    private bool robotInPlay;
+
     /// <summary>A switch has started and its effect is still showing.</summary>
     public bool Switching => switchesPending > 0;
 
     /// <summary>The overlay of the current form is up (not paused, not before play or after it).</summary>
     public bool ControlsShown => Overlay(playerState) is { ActiveInHierarchy: true };
 
-    /// <summary>The form buttons: 0 robot, 1 car, 2 dragon, 3 helicopter. The sound plays on every call, also a refused one.</summary>
+    /// <summary>
+    /// The form buttons: 0 robot, 1 car, 2 dragon, 3 helicopter. The sound plays on every call, also a
+    /// refused one. Before the level start has put the robot in play there is nothing to switch from:
+    /// a resume over the objective shows the robot's overlay with its form buttons, and a switch taken
+    /// there would leave its form in play beside the robot that OK brings.
+    /// </summary>
     public void Transformation(int no)
     {
-        switch (no)
+        switch (robotInPlay ? no : -1)
         {
             case 0:
                 StartRoutine(SwitchToPlayer());

@@ -21,13 +21,6 @@ public sealed partial class GameManager
     /// <summary>The frame of the last resume: a key that resumed must not pause again in the same frame.</summary>
     private int resumedFrame = -1;
 
-    /// <summary>
-    /// Whether the form's controls were up when the pause came. Paused over the intro or the objective
-    /// they were not, and resuming must not bring them: the player would move, fight and transform
-    /// before the level has started, and the objective's OK would later put the robot beside the form.
-    /// </summary>
-    private bool controlsBeforePause;
-
     /// <summary>True from the first way out until the next scene replaces this one.</summary>
     public bool IsLeaving => leaving is { IsRunning: true };
 
@@ -68,7 +61,6 @@ public sealed partial class GameManager
         }
 
         Time.TimeScale = 0f;
-        controlsBeforePause = ControlsShown;
         DisableControls();
         if (AudioHandler.instance.Exists())
         {
@@ -89,10 +81,7 @@ public sealed partial class GameManager
         ShowInterstitial();
         resumedFrame = Time.FrameCount;
         Time.TimeScale = 1f;
-        if (controlsBeforePause)
-        {
-            EnableControls();
-        }
+        EnableControls();
 
         SetActive(pauseScreen, false);
         if (AudioHandler.instance.Exists())

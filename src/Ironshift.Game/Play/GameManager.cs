@@ -285,6 +285,7 @@ public sealed partial class GameManager : Component
         SetActive(Slot(players, 0), true);
         SwitchControls(playerState);
         currentPlayer = Slot(players, 0);
+        robotInPlay = true;
         if (miniMap.Exists())
         {
             miniMap.Follow(currentPlayer?.Transform);
