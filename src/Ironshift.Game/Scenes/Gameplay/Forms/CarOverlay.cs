@@ -5,7 +5,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.UI;
 
-namespace Ironshift.Game.Scenes.Gameplay;
+namespace Ironshift.Game.Scenes.Gameplay.Forms;
 
 /// <summary>
 /// The car's control overlay: steering on the left, throttle, brake, handbrake and fire on the right.
