@@ -11,18 +11,12 @@ internal sealed class CarFormKind : FormKind
 
     public override GameAction? Action => GameAction.CarForm;
 
-    public override PlayerForm Build(FormSite site)
-    {
-        var gate = new InputGate();
-        var car = PlayerCar.Build(site.World, site.Tuning, site.Spawn, site.Robot, gate.IsOpen, site.FarClip, site.Players, site.Cameras);
-        return new PlayerForm(car.Form, car.CameraRig, gate)
-        {
-            Caption = Caption,
-            Action = Action,
-            UsesCameraBrain = false,
-            LandsAirborne = true,
-        };
-    }
+    protected override bool UsesCameraBrain => false;
+
+    protected override bool LandsAirborne => true;
 
     public override GameObject BuildOverlay(World world) => CarOverlay.Build(world);
+
+    protected override FormParts BuildParts(FormSite site, Func<bool> inputCounts) =>
+        PlayerCar.Build(site.World, site.Tuning, site.Spawn, site.Robot, inputCounts, site.FarClip, site.Players, site.Cameras);
 }

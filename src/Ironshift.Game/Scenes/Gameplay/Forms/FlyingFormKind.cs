@@ -15,17 +15,16 @@ internal sealed class FlyingFormKind : FormKind
     private readonly Func<World, Transform, Transform, Vector3, int, Func<bool>?, FlyingForm> model;
     private readonly string overlayName;
     private readonly string fireCaption;
-    private readonly bool landsAirborne;
 
     private FlyingFormKind(string caption, string settingsName, GameAction action, Func<World, Transform, Transform, Vector3, int, Func<bool>?, FlyingForm> model, string overlayName, string fireCaption, bool landsAirborne)
     {
         Caption = caption;
         SettingsName = settingsName;
         Action = action;
+        LandsAirborne = landsAirborne;
         this.model = model;
         this.overlayName = overlayName;
         this.fireCaption = fireCaption;
-        this.landsAirborne = landsAirborne;
     }
 
     public override string Caption { get; }
@@ -34,20 +33,12 @@ internal sealed class FlyingFormKind : FormKind
 
     public override GameAction? Action { get; }
 
-    public override PlayerForm Build(FormSite site)
-    {
-        var gate = new InputGate();
-        var flying = model(site.World, site.Players, site.Cameras, site.Spawn, site.Robot, gate.IsOpen);
-        flying.Form.SetActive(false);
-        flying.CameraRig.SetActive(false);
-        return new PlayerForm(flying.Form, flying.CameraRig, gate)
-        {
-            Caption = Caption,
-            Action = Action,
-            LandsAirborne = landsAirborne,
-            WatchesFall = true,
-        };
-    }
+    protected override bool LandsAirborne { get; }
+
+    protected override bool WatchesFall => true;
 
     public override GameObject BuildOverlay(World world) => FlightControls.Build(world, overlayName, fireCaption);
+
+    protected override FormParts BuildParts(FormSite site, Func<bool> inputCounts) =>
+        model(site.World, site.Players, site.Cameras, site.Spawn, site.Robot, inputCounts);
 }

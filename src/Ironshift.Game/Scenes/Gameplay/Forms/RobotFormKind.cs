@@ -18,22 +18,25 @@ internal sealed class RobotFormKind : FormKind
 
     public override GameAction? Action => GameAction.RobotForm;
 
-    public override PlayerForm Build(FormSite site)
+    public override GameObject BuildOverlay(World world) => RobotOverlay.Build(world);
+
+    protected override FormParts BuildParts(FormSite site, Func<bool> inputCounts)
     {
-        var gate = new InputGate();
-        var robot = PlayerRobot.Build(site.World, site.Tuning, site.Spawn, site.Yaw, site.Robot, gate.IsOpen, site.Players, site.Cameras);
-        RobotCombat.Arm(robot, site.Tuning, gate.IsOpen);
+        var robot = PlayerRobot.Build(site.World, site.Tuning, site.Spawn, site.Yaw, site.Robot, inputCounts, site.Players, site.Cameras);
+        RobotCombat.Arm(robot, site.Tuning, inputCounts);
         robot.Robot.SetActive(false);
         robot.CameraRig.SetActive(false);
         robot.CameraRig.AddComponent<OrbitBehindOnEnable>();
-        var anim = robot.Robot.GetComponent<Animator>();
-        var controller = robot.Controller;
-        return new PlayerForm(robot.Form, robot.CameraRig, gate)
-        {
-            Caption = Caption,
-            Action = Action,
-            Entering = () => ClearSpecialLayers(anim),
-            PutDown = from =>
+        return robot;
+    }
+
+    protected override Steps StepsOf(FormParts parts)
+    {
+        var anim = parts.Form.GetComponent<Animator>();
+        var controller = ((PlayerRobot)parts).Controller;
+        return new Steps(
+            Entering: () => ClearSpecialLayers(anim),
+            PutDown: from =>
             {
                 if (from.LandsAirborne)
                 {
@@ -45,11 +48,8 @@ internal sealed class RobotFormKind : FormKind
 
                 ClearSpecialLayers(anim);
             },
-            Shown = () => anim?.SetFloat(RobotAnimations.InputMagnitude, 1f),
-        };
+            Shown: () => anim?.SetFloat(RobotAnimations.InputMagnitude, 1f));
     }
-
-    public override GameObject BuildOverlay(World world) => RobotOverlay.Build(world);
 
     /// <summary>The special attacks' layer and the fall and landing layer of the robot, both to weight 0.</summary>
     private static void ClearSpecialLayers(Animator? anim)

@@ -12,8 +12,7 @@ internal static class RobotOverlay
 {
     public static GameObject Build(World world)
     {
-        var canvas = UiFactory.Canvas(world, "RobotCanvas", HudStyle.ControlsOrder);
-        canvas.MinimumSize = HudStyle.LeastRoom;
+        var canvas = OverlayParts.Canvas(world, "RobotCanvas");
         var t = canvas.Transform;
 
         // Right of the stick and the pause button, below the top bar and behind the action buttons, so it never takes their presses.
@@ -26,21 +25,11 @@ internal static class RobotOverlay
         stick.GameObject.AddComponent<VirtualJoystick>();
         UiFactory.Label(t, "JoystickKeys", "MOVE  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
 
-        Hold(t, "JumpButton", "JUMP\n", new Vector2(-40f, -40f), GameAction.Climb);
-        Hold(t, "FireButton", "FIRE\n", new Vector2(-180f, -40f), GameAction.Fire);
-        Hold(t, "PunchButton", "PUNCH\n", new Vector2(-40f, -180f), GameAction.Punch);
-        Hold(t, "StompButton", "STOMP\n", new Vector2(-180f, -180f), GameAction.Stomp);
+        OverlayParts.Hold(t, "JumpButton", "JUMP\n", new Vector2(-40f, -40f), GameAction.Climb, 22f);
+        OverlayParts.Hold(t, "FireButton", "FIRE\n", new Vector2(-180f, -40f), GameAction.Fire, 22f);
+        OverlayParts.Hold(t, "PunchButton", "PUNCH\n", new Vector2(-40f, -180f), GameAction.Punch, 22f);
+        OverlayParts.Hold(t, "StompButton", "STOMP\n", new Vector2(-180f, -180f), GameAction.Stomp, 22f);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
-    }
-
-    /// <summary>A round button that holds its action's key while pressed (and is pressed by that key).</summary>
-    private static void Hold(Transform parent, string name, string caption, Vector2 at, GameAction action)
-    {
-        var key = GameSettings.Of(parent.GameObject.World).KeyOf(action);
-        var button = UiFactory.Button(parent, name, caption + "[" + KeyNames.Caption(key) + "]", UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 22f);
-        button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
-        button.GameObject.AddComponent<TouchButton>().key = key;
-        BoundKey.Attach(button, action, caption);
     }
 }
