@@ -16,10 +16,14 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Play;
 
 /// <summary>
-/// The controller of one level: its start with the intro cutscene or the objective, points and
-/// health, the outcome, and the switches other components share (control overlays, crosshairs, the
-/// fall detector). One per load of the gameplay scene; everyone else reaches it through
-/// <see cref="instance"/>. The scene fills in the references; missing optional ones are skipped.
+/// The controller of one level, and the one place the rest of the game reaches it through
+/// (<see cref="instance"/>). It runs the level start with the intro cutscene or the objective and the
+/// routines of the outcome, the switches and the way out on its object; what each concern keeps and
+/// decides lives in its own class: <see cref="Session"/> the points, health and outcome,
+/// <see cref="Switcher"/> the forms and the switches between them, <see cref="Controls"/> the control
+/// overlays, crosshairs and fall detector, <see cref="Flow"/> the level played, the pause and the way
+/// out. One per load of the gameplay scene; the scene fills in the references; missing optional ones
+/// are skipped.
 /// </summary>
 public sealed partial class GameManager : Component
 {
