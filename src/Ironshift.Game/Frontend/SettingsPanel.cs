@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes.Gameplay.Forms;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.UI;
@@ -310,17 +311,13 @@ public sealed class SettingsPanel : Component
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
 
     /// <summary>What a row calls its action.</summary>
-    public static string ActionName(GameAction action) => action switch
+    public static string ActionName(GameAction action) => FormKinds.SettingsName(action) ?? action switch
     {
         GameAction.Fire => "FIRE",
         GameAction.Punch => "PUNCH",
         GameAction.Stomp => "STOMP",
         GameAction.Climb => "JUMP / CLIMB",
         GameAction.Descend => "DESCEND",
-        GameAction.RobotForm => "ROBOT",
-        GameAction.CarForm => "CAR",
-        GameAction.DragonForm => "DRAGON",
-        GameAction.HeliForm => "HELICOPTER",
         GameAction.NextForm => "NEXT FORM",
         GameAction.Pause => "PAUSE",
         _ => action.ToString().ToUpperInvariant(),

@@ -9,27 +9,14 @@ using Ironshift.Platform.Packages.TouchInput;
 namespace Ironshift.Game.Play;
 
 /// <summary>
-/// Pause and the ways out of a level: restart, next level and home, each behind the loading screen.
-/// Besides its buttons, the pad's Start pauses and resumes, and a window that loses focus in play pauses.
-/// Once a way out has started, further presses of any of them do nothing: a second bar would start a
-/// second load and, for next, advance the stored level twice.
+/// Pause and the ways out of a level: restart, next level and home, each behind the loading screen, as
+/// <see cref="LevelFlow"/> rules them. Besides its buttons, the pad's Start pauses and resumes, and a
+/// window that loses focus in play pauses.
 /// </summary>
 public sealed partial class GameManager
 {
-    private Routine? leaving;
-
-    /// <summary>The frame of the last resume: a key that resumed must not pause again in the same frame.</summary>
-    private int resumedFrame = -1;
-
-    /// <summary>
-    /// Whether the form's controls were up when the pause came. Paused over the intro or the objective
-    /// they were not, and resuming must not bring them: the player would move, fight and transform
-    /// before the level has started, and the objective's OK would later put the robot beside the form.
-    /// </summary>
-    private bool controlsBeforePause;
-
     /// <summary>True from the first way out until the next scene replaces this one.</summary>
-    public bool IsLeaving => leaving is { IsRunning: true };
+    public bool IsLeaving => Flow.IsLeaving;
 
     /// <summary>In play: from the objective's OK until the level is decided or left.</summary>
     public bool IsPlaying => startSpawning && !gameOver && !IsLeaving;
@@ -62,13 +49,12 @@ public sealed partial class GameManager
 
     public void Pause()
     {
-        if (gameOver || IsLeaving || Paused || resumedFrame == Time.FrameCount)
+        if (!Flow.MayPause(gameOver, Paused, Time.FrameCount))
         {
             return;
         }
 
         Time.TimeScale = 0f;
-        controlsBeforePause = ControlsShown;
         DisableControls();
         if (AudioHandler.instance.Exists())
         {
@@ -87,12 +73,9 @@ public sealed partial class GameManager
         }
 
         ShowInterstitial();
-        resumedFrame = Time.FrameCount;
+        Flow.Resumed(Time.FrameCount);
         Time.TimeScale = 1f;
-        if (controlsBeforePause)
-        {
-            EnableControls();
-        }
+        EnableControls();
 
         SetActive(pauseScreen, false);
         if (AudioHandler.instance.Exists())
@@ -143,13 +126,9 @@ public sealed partial class GameManager
         }
 
         ShowInterstitial();
-        if (advance && currentLevel < Table.Length - 1)
-        {
-            World.Store.SetInt(StoreKeys.CurrentLevel, currentLevel + 1);
-        }
 
         // The time scale stays as it is: the next scene's start sets it back to 1.
-        leaving = StartRoutine(Loading(scene));
+        Flow.Leave(World.Store, currentLevel, Table.Length, advance, () => StartRoutine(Loading(scene)));
         if (AudioHandler.instance.Exists())
         {
             AudioHandler.instance.NormalClick();

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Ironshift.Game.Audio;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Tween;
 
 namespace Ironshift.Game.Play;
@@ -17,28 +16,20 @@ public sealed partial class GameManager
     public void AddPoints(int points)
     {
         var goal = Level.points;
-        currentPoints = Mathx.SaturatingAdd(currentPoints, points);
-        if (currentPoints > goal)
-        {
-            currentPoints = goal;
-        }
-
+        Session.AddPoints(points, goal);
         if (pointsText.Exists())
         {
-            pointsText.Value = currentPoints.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture);
+            pointsText.Value = LevelSession.PointsLabel(currentPoints, goal);
         }
     }
 
     /// <summary>Completes the level once the goal is reached; a level already decided stays decided.</summary>
     public void CheckGameOver()
     {
-        if (gameOver || currentPoints < Level.points)
+        if (Session.Complete(Level.points))
         {
-            return;
+            StartRoutine(LevelComplete());
         }
-
-        gameOver = true;
-        StartRoutine(LevelComplete());
     }
 
     /// <summary>
@@ -47,36 +38,26 @@ public sealed partial class GameManager
     /// </summary>
     public void UpdateHealth(float amount, HealthMode healthMode)
     {
-        switch (healthMode)
+        if (healthMode is not (HealthMode.add or HealthMode.subtract))
         {
-            case HealthMode.add:
-                hp = MathF.Min(hp + amount, maxHealth);
-                ShowHealth();
-                break;
-            case HealthMode.subtract:
-                if (hp > 0f)
-                {
-                    hp -= amount;
-                }
+            return;
+        }
 
-                if (hp <= 0f && !gameOver)
-                {
-                    Die();
-                }
+        if (Session.UpdateHealth(amount, healthMode))
+        {
+            Die();
+        }
 
-                ShowHealth();
-                break;
+        if (healthFill.Exists())
+        {
+            healthFill.FillAmount = Session.HealthFill;
         }
     }
 
     public IEnumerator LevelComplete()
     {
         var store = World.Store;
-        var done = store.GetInt(StoreKeys.LevelsDone);
-        if (currentLevel == done && done < Table.Length - 1)
-        {
-            store.SetInt(StoreKeys.LevelsDone, done + 1);
-        }
+        LevelSession.RecordProgress(store, currentLevel, Table.Length);
 
         DisableControls();
         yield return new WaitForSecondsRealtime(OutcomeDelay);
@@ -127,13 +108,5 @@ public sealed partial class GameManager
 
         gameOver = true;
         StartRoutine(LevelFail());
-    }
-
-    private void ShowHealth()
-    {
-        if (healthFill.Exists())
-        {
-            healthFill.FillAmount = maxHealth > 0f ? hp / maxHealth : 0f;
-        }
     }
 }

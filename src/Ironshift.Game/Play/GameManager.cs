@@ -3,6 +3,7 @@ using System.Globalization;
 using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
+using Ironshift.Game.Player;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.Minimap;
@@ -15,10 +16,14 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Play;
 
 /// <summary>
-/// The controller of one level: its start with the intro cutscene or the objective, points and
-/// health, the outcome, and the switches other components share (control overlays, crosshairs, the
-/// fall detector). One per load of the gameplay scene; everyone else reaches it through
-/// <see cref="instance"/>. The scene fills in the references; missing optional ones are skipped.
+/// The controller of one level, and the one place the rest of the game reaches it through
+/// (<see cref="instance"/>). It runs the level start with the intro cutscene or the objective and the
+/// routines of the outcome, the switches and the way out on its object; what each concern keeps and
+/// decides lives in its own class: <see cref="Session"/> the points, health and outcome,
+/// <see cref="Switcher"/> the forms and the switches between them, <see cref="Controls"/> the control
+/// overlays, crosshairs and fall detector, <see cref="Flow"/> the level played, the pause and the way
+/// out. One per load of the gameplay scene; the scene fills in the references; missing optional ones
+/// are skipped.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -32,23 +37,47 @@ public sealed partial class GameManager : Component
         set => InstanceSlot.Value = value;
     }
 
-    public MyPlayerState playerState = MyPlayerState.Walk;
+    public MyPlayerState playerState
+    {
+        get => Switcher.State;
+        set => Switcher.State = value;
+    }
 
     /// <summary>The object of the form now in play.</summary>
-    public GameObject? currentPlayer;
+    public GameObject? currentPlayer
+    {
+        get => Switcher.Current;
+        set => Switcher.Current = value;
+    }
 
-    public Minimap? miniMap;
+    public Minimap? miniMap
+    {
+        get => Switcher.Map;
+        set => Switcher.Map = value;
+    }
 
     public SceneLoadOperation? asyncLevelLoad;
 
     public LevelDataSO? levelData;
 
     /// <summary>Points scored in this level, never above the goal.</summary>
-    public int currentPoints;
+    public int currentPoints
+    {
+        get => Session.Points;
+        set => Session.Points = value;
+    }
 
-    public float hp = 100f;
+    public float hp
+    {
+        get => Session.Hp;
+        set => Session.Hp = value;
+    }
 
-    public float maxHealth = 100f;
+    public float maxHealth
+    {
+        get => Session.MaxHealth;
+        set => Session.MaxHealth = value;
+    }
 
     /// <summary>Spawned where the player dies.</summary>
     public Template? explosionParticle;
@@ -59,20 +88,46 @@ public sealed partial class GameManager : Component
     public int currentMode;
 
     /// <summary>Set once the level is won or lost; stays set for the rest of the scene.</summary>
-    public bool gameOver;
+    public bool gameOver
+    {
+        get => Session.Decided;
+        set => Session.Decided = value;
+    }
 
     public GameObject? cutscene;
 
     public TimelinePlayer? director;
 
-    /// <summary>The player's forms: [0] robot, [1] car, [2] dragon, [3] helicopter.</summary>
+    /// <summary>The player's forms' objects, filled from <see cref="Forms"/>: [0] robot, [1] car, [2] dragon, [3] helicopter.</summary>
     public GameObject?[] players = [];
 
     public GameObject? generalCanvas;
-    public GameObject? robotCanvas;
-    public GameObject? carCanvas;
-    public GameObject? dragonCanvas;
-    public GameObject? heliCanvas;
+
+    /// <summary>The control overlays of the first four slots: the robot's, the car's, the dragon's and the helicopter's.</summary>
+    public GameObject? robotCanvas
+    {
+        get => OverlayOf(0);
+        set => SetOverlay(0, value);
+    }
+
+    public GameObject? carCanvas
+    {
+        get => OverlayOf(1);
+        set => SetOverlay(1, value);
+    }
+
+    public GameObject? dragonCanvas
+    {
+        get => OverlayOf(2);
+        set => SetOverlay(2, value);
+    }
+
+    public GameObject? heliCanvas
+    {
+        get => OverlayOf(3);
+        set => SetOverlay(3, value);
+    }
+
     public GameObject? loadingCanvas;
     public GameObject? objectivePanel;
     public GameObject? pauseScreen;
@@ -83,7 +138,11 @@ public sealed partial class GameManager : Component
     public Text? percentText;
 
     /// <summary>The object with the camera brain: active while a virtual camera drives the view.</summary>
-    public GameObject? cineMachineBrain;
+    public GameObject? cineMachineBrain
+    {
+        get => Switcher.Brain;
+        set => Switcher.Brain = value;
+    }
 
     /// <summary>The camera rig of each form, same slots as <see cref="players"/>.</summary>
     public GameObject?[] cameras = [];
@@ -99,11 +158,24 @@ public sealed partial class GameManager : Component
     public Text? winKills;
     public Text? winRewardText;
 
-    public GameObject? fallDetector;
-    public GameObject? transformParticle;
+    public GameObject? fallDetector
+    {
+        get => Controls.FallDetector;
+        set => Controls.FallDetector = value;
+    }
+
+    public GameObject? transformParticle
+    {
+        get => Switcher.Particle;
+        set => Switcher.Particle = value;
+    }
 
     /// <summary>Seconds a form switch shows the transformation effect.</summary>
-    public float particleWait = 0.7f;
+    public float particleWait
+    {
+        get => Switcher.ParticleWait;
+        set => Switcher.ParticleWait = value;
+    }
 
     /// <summary>Plays the typing click; may be absent.</summary>
     public AudioSource? source;
@@ -114,7 +186,11 @@ public sealed partial class GameManager : Component
     public bool startSpawning;
 
     /// <summary>The launchers found by the last <see cref="HideCrossHairs"/>.</summary>
-    public WeaponLauncher[] weaponLaunchers = [];
+    public WeaponLauncher[] weaponLaunchers
+    {
+        get => Controls.Launchers;
+        set => Controls.Launchers = value;
+    }
 
     public Routine? typerCor;
 
@@ -125,6 +201,33 @@ public sealed partial class GameManager : Component
     private static readonly WaitForSeconds TypeWait = new(TypeInterval);
 
     private bool duplicate;
+
+    /// <summary>Overlays given to a game manager with fewer forms than slots (a scene without a form list).</summary>
+    private readonly GameObject?[] looseOverlays = new GameObject?[StandardSlots];
+
+    /// <summary>The robot, the car, the dragon and the helicopter.</summary>
+    private const int StandardSlots = 4;
+
+    public GameManager()
+    {
+        Controls = new ControlSwitches(() => Math.Max(Forms.Count, StandardSlots), OverlayOf);
+        Switcher = new FormSwitcher(Controls);
+    }
+
+    /// <summary>Points, health and whether the level is decided.</summary>
+    public LevelSession Session { get; } = new();
+
+    /// <summary>The control overlays, the crosshairs and the fall detector.</summary>
+    public ControlSwitches Controls { get; }
+
+    /// <summary>The form in play and the switches between forms.</summary>
+    public FormSwitcher Switcher { get; }
+
+    /// <summary>The level played, the pause's rules and the way out.</summary>
+    public LevelFlow Flow { get; } = new();
+
+    /// <summary>The player's forms, slot 0 the robot; <see cref="players"/> and <see cref="cameras"/> are filled from it.</summary>
+    public PlayerForms Forms => Switcher.Forms;
 
     /// <summary>The current row of the level table.</summary>
     private LevelData Level => Table[currentLevel];
@@ -145,6 +248,20 @@ public sealed partial class GameManager : Component
         }
 
         instance = this;
+        Switcher.Upright = Transform;
+    }
+
+    /// <summary>Takes the scene's forms into the list, in slot order, and fills <see cref="players"/> and <see cref="cameras"/> from it.</summary>
+    public void UseForms(IEnumerable<PlayerForm> forms)
+    {
+        foreach (var form in forms)
+        {
+            Forms.Add(form);
+        }
+
+        players = Forms.Bodies();
+        cameras = Forms.Cameras();
+        Switcher.Upright = Transform;
     }
 
     /// <summary>The level start.</summary>
@@ -163,7 +280,7 @@ public sealed partial class GameManager : Component
         CameraInput.Of(World).AxisHook = GetAxisCustom;
         Time.TimeScale = 1f;
         currentMode = ModeSelection.modeNumber;
-        currentLevel = StoredLevel();
+        currentLevel = LevelFlow.StoredLevel(World.Store, Table.Length, World.Log);
         if (levelNoText.Exists())
         {
             levelNoText.Value = "LEVEL : " + (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
@@ -285,39 +402,25 @@ public sealed partial class GameManager : Component
             healthFill.FillAmount = 1f;
         }
 
-        playerState = MyPlayerState.Walk;
-        SwitchControls(MyPlayerState.Walk);
-        SetActive(Slot(cameras, 0), true);
-        SetActive(cineMachineBrain, true);
-        SetActive(Slot(players, 0), true);
-        SwitchControls(playerState);
-        currentPlayer = Slot(players, 0);
-        if (miniMap.Exists())
-        {
-            miniMap.Follow(currentPlayer?.Transform);
-            miniMap.GameObject.SetActive(true);
-        }
+        Switcher.PutRobotInPlay();
     }
 
     /// <summary>The camera system's input-axis hook: the touch-input value of the axis, unchanged.</summary>
     public float GetAxisCustom(string axisName) => TouchInput.GetAxis(World, axisName);
 
-    /// <summary>"CurrentLevel", brought into the table if an old or damaged save points outside it.</summary>
-    private int StoredLevel()
+    private GameObject? OverlayOf(int slot) => slot < Forms.Count ? Forms[slot].Overlay : slot < looseOverlays.Length ? looseOverlays[slot] : null;
+
+    private void SetOverlay(int slot, GameObject? overlay)
     {
-        var stored = World.Store.GetInt(StoreKeys.CurrentLevel);
-        var last = Table.Length - 1;
-        if (stored >= 0 && stored <= last)
+        if (slot < Forms.Count)
         {
-            return stored;
+            Forms[slot].Overlay = overlay;
         }
-
-        var clamped = stored < 0 ? 0 : last;
-        World.Log.Warning($"stored {StoreKeys.CurrentLevel} {stored} is outside the level table (0 … {last}); playing level {clamped + 1}");
-        return clamped;
+        else
+        {
+            looseOverlays[slot] = overlay;
+        }
     }
-
-    private static GameObject? Slot(GameObject?[] objects, int index) => index < objects.Length ? objects[index] : null;
 
     private static void SetActive(GameObject? obj, bool value)
     {

@@ -18,7 +18,7 @@ namespace Ironshift.Game.Player;
 /// controller, a roof gun that fires along the bonnet, and its own chase camera (the camera brain is
 /// off while the car is played). Both start inactive.
 /// </summary>
-internal sealed class PlayerCar
+internal sealed class PlayerCar : FormParts
 {
     public const string CarName = "Car";
     public const string CameraName = "CarCamera";
@@ -28,14 +28,14 @@ internal sealed class PlayerCar
     public const float CameraDepth = 11f;
 
     private PlayerCar(GameObject car, CarController controller, WeaponLauncher gun, CarCameraRig camera)
+        : base(car, camera.GameObject)
     {
-        Car = car;
         Controller = controller;
         Gun = gun;
         Camera = camera;
     }
 
-    public GameObject Car { get; }
+    public GameObject Car => Form;
 
     public CarController Controller { get; }
 
@@ -49,9 +49,7 @@ internal sealed class PlayerCar
     /// </summary>
     public static PlayerCar Build(World world, RobotTuning tuning, Vector3 at, int robot, Func<bool> inputCounts, float farClip, Transform? parent, Transform? cameraParent)
     {
-        var obj = world.CreateObject(CarName, parent);
-        obj.Tag = GameTags.Player;
-        obj.Transform.Position = at;
+        var obj = NewForm(world, CarName, parent, at, Quaternion.Identity);
         var box = obj.AddComponent<BoxCollider>();
         box.Size = CarFactory.BodySize;
         box.Center = CarFactory.BodyCenter;

@@ -19,20 +19,20 @@ namespace Ironshift.Game.Player;
 /// follows it and the see-through for when the camera is pushed inside it. Scenes add what is theirs
 /// (when input counts, which objects start inactive, who pulls the trigger) around it.
 /// </summary>
-internal sealed class PlayerRobot
+internal sealed class PlayerRobot : FormParts
 {
     public const string RobotName = "Robot";
     public const string CameraName = "RobotCamera";
 
     private PlayerRobot(GameObject robot, ThirdPersonController controller, WeaponLauncher launcher, OrbitCamera camera)
+        : base(robot, camera.GameObject)
     {
-        Robot = robot;
         Controller = controller;
         Launcher = launcher;
         Camera = camera;
     }
 
-    public GameObject Robot { get; }
+    public GameObject Robot => Form;
 
     public ThirdPersonController Controller { get; }
 
@@ -56,9 +56,7 @@ internal sealed class PlayerRobot
         Transform? robotParent = null,
         Transform? cameraParent = null)
     {
-        var obj = world.CreateObject(RobotName, robotParent);
-        obj.Tag = GameTags.Player;
-        obj.Transform.SetPositionAndRotation(feet, Rotation.FromEuler(0f, yaw, 0f));
+        var obj = NewForm(world, RobotName, robotParent, feet, Rotation.FromEuler(0f, yaw, 0f));
         RobotModel.Build(world, obj.Transform, scheme);
         obj.AddComponent<Rigidbody>().Mass = tuning.Mass;
         var capsule = obj.AddComponent<CapsuleCollider>();
@@ -69,7 +67,7 @@ internal sealed class PlayerRobot
 
         // A wall can still push the camera into the robot (a low ceiling over its back); see through it then.
         obj.AddComponent<HideFromCloseCamera>();
-        var controller = Movement(world, obj, tuning, inputCounts ?? (() => true));
+        var controller = Movement(world, obj, tuning, Gate(inputCounts));
         var launcher = Gun(world, obj, tuning);
         var camera = Orbit(world, cameraParent, obj.Transform, yaw, tuning);
         return new PlayerRobot(obj, controller, launcher, camera);

@@ -5,6 +5,7 @@ using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Gameplay;
+using Ironshift.Game.Scenes.Gameplay.Forms;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Mathematics;
@@ -37,7 +38,8 @@ internal sealed class GameplayRun
     /// Loads the scene and runs its first frame (the level start). <paramref name="levels"/> swaps in
     /// a level table before the start reads it. Without <paramref name="city"/> the level stands on a
     /// plain square instead of the city, which takes seconds to build in a debug build. <paramref name="switches"/>
-    /// are the host's switches, as the program passes them in.
+    /// are the host's switches, as the program passes them in. <paramref name="forms"/> replaces the
+    /// player's standard forms on the plain square.
     /// </summary>
     public static GameplayRun Start(
         int? currentLevel = null,
@@ -47,13 +49,14 @@ internal sealed class GameplayRun
         bool city = false,
         bool start = true,
         IReadOnlyDictionary<string, string>? switches = null,
-        int robot = 0)
+        int robot = 0,
+        IReadOnlyList<FormKind>? forms = null)
     {
         var options = new HostOptions { RethrowErrors = true, Store = new MemoryStore(), Switches = switches ?? new Dictionary<string, string>() };
         var host = new GameHost(options, new IronshiftGame());
         if (!city)
         {
-            host.World.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, PlainSquare));
+            host.World.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, world => PlainSquare(world, forms)));
         }
 
         if (currentLevel is { } level)
@@ -80,11 +83,13 @@ internal sealed class GameplayRun
     }
 
     /// <summary>The Gameplay scene on a 400 m square of ground, the robot in the middle facing north.</summary>
-    internal static void PlainSquare(World world)
+    internal static void PlainSquare(World world) => PlainSquare(world, null);
+
+    private static void PlainSquare(World world, IReadOnlyList<FormKind>? forms)
     {
         Shapes.Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Color.Gray, isStatic: true).Tag = GameTags.Ground;
         var site = new PlaySite(Vector3.Zero, 0f, 200f, new Vector3(0f, 0f, 120f), new Vector3(0f, 0f, 60f));
-        GameplaySceneBuilder.BuildLevel(world, site, ShippedLevels.Value);
+        GameplaySceneBuilder.BuildLevel(world, site, ShippedLevels.Value, forms);
     }
 
     /// <summary>A table of one level with the given goal, reward and objective.</summary>

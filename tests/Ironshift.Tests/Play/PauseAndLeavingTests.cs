@@ -1,5 +1,6 @@
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
+using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Tests.Support;
@@ -28,27 +29,75 @@ public class PauseAndLeavingTests
         Assert.True(run.Shown(gm.robotCanvas));
     }
 
-    // Resumed over the objective, the robot's controls used to come up before OK: the player could
-    // fly off as the helicopter, and OK then put the robot in play beside it.
     [Fact]
-    public void Pause_and_resume_over_the_objective_leave_the_controls_down_until_it_is_confirmed()
+    public void A_pause_while_the_objective_is_typed_holds_the_typing_and_the_resume_shows_the_robots_overlay_over_the_panel()
+    {
+        var run = GameplayRun.Start(1);
+        var gm = run.Gm;
+        run.Seconds(0.3f);
+        Press(run, Key.Escape);
+        var typed = run.Label(gm.objectiveText);
+        Assert.NotEmpty(typed);
+        run.Host.Step(100);
+        Assert.Equal(typed, run.Label(gm.objectiveText));
+
+        Assert.True(run.Host.Click(ResumeButton));
+        Assert.True(run.Shown(gm.robotCanvas));
+        Assert.True(run.Shown(gm.objectivePanel));
+        run.Seconds(0.3f);
+        Assert.StartsWith(typed, run.Label(gm.objectiveText));
+        Assert.True(run.Label(gm.objectiveText).Length > typed.Length);
+    }
+
+    // Resumed over the objective, the robot's form buttons are up before OK: a switch taken there
+    // used to leave its form in play beside the robot that OK brought.
+    [Theory]
+    [InlineData("key")]
+    [InlineData("tab")]
+    public void A_form_asked_for_before_the_objective_is_confirmed_only_plays_the_sound_and_OK_brings_the_robot_alone(string how)
     {
         var run = GameplayRun.Start(1);
         var gm = run.Gm;
         Press(run, Key.Escape);
-        Assert.True(run.Shown(gm.pauseScreen));
         Assert.True(run.Host.Click(ResumeButton));
-        Assert.False(run.Shown(gm.robotCanvas));
-        Assert.False(gm.ControlsShown);
+        var voices = AudioMixer.Install(run.World).VoiceCount;
+        switch (how)
+        {
+            case "key": Press(run, Key.Alpha3); break;
+            case "tab": Press(run, Key.Tab); break;
+        }
 
-        // The form keys go nowhere before play either.
-        Press(run, Key.Alpha3);
+        Assert.True(AudioMixer.Install(run.World).VoiceCount > voices);
+        run.Seconds(0.3f);
+        run.Play();
         run.Seconds(3f);
         Assert.Equal(MyPlayerState.Walk, gm.playerState);
-
-        run.Play();
-        Assert.True(run.Shown(gm.robotCanvas));
+        Assert.Same(gm.players[0], gm.currentPlayer);
         Assert.Single(gm.players, p => run.Shown(p));
+        Assert.True(run.Shown(gm.players[0]));
+        Assert.True(run.Shown(gm.robotCanvas));
+        Assert.False(run.Shown(gm.heliCanvas));
+    }
+
+    [Fact]
+    public void A_pause_in_the_middle_of_a_switch_holds_it_and_the_resume_shows_the_new_forms_overlay_before_the_form()
+    {
+        var run = GameplayRun.Start(1).Play();
+        var gm = run.Gm;
+        gm.Transformation((int)MyPlayerState.Car);
+        run.Seconds(0.3f);
+        Assert.True(run.Host.Click(PauseButton));
+        run.Host.Step(100);
+        Assert.False(run.Shown(gm.players[1]));
+
+        Assert.True(run.Host.Click(ResumeButton));
+        Assert.True(run.Shown(gm.carCanvas));
+        Assert.False(run.Shown(gm.robotCanvas));
+        Assert.False(run.Shown(gm.players[1]));
+        run.Seconds(0.6f);
+        Assert.True(run.Shown(gm.players[1]));
+        Assert.Single(gm.players, p => run.Shown(p));
+        Assert.True(run.Shown(gm.carCanvas));
     }
 
     [Fact]

@@ -7,34 +7,32 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The four form buttons every control overlay carries, two by two under the pause button, each
-/// showing its key: 0 robot, 1 car, 2 dragon, 3 helicopter on every overlay.
+/// The form buttons every control overlay carries, one per form of the level in slot order, two by two
+/// under the pause button, each showing its key: 0 robot, 1 car, 2 dragon, 3 helicopter.
 /// </summary>
 internal static class FormButtons
 {
-    public static readonly string[] Names = ["RobotFormButton", "CarFormButton", "DragonFormButton", "HeliFormButton"];
-
-    private static readonly string[] Captions = ["ROBOT", "CAR", "DRAGON", "HELI"];
-
     private static readonly Vector2 Size = new(84f, 46f);
 
     private const float Left = 16f;
     private const float Top = 204f;
     private const float Gap = 6f;
 
-    /// <summary>The key of form <paramref name="form"/>'s button, the same on every overlay.</summary>
-    public static Key KeyOf(int form) => Key.Alpha0 + form;
-
-    public static void Add(Transform canvas, GameManager gm, MyPlayerState overlay)
+    public static void Add(Transform canvas, GameManager gm)
     {
-        for (var form = 0; form < Names.Length; form++)
+        var settings = GameSettings.Of(canvas.GameObject.World);
+        for (var slot = 0; slot < gm.Forms.Count; slot++)
         {
-            var no = form;
-            var key = KeyOf(form);
-            var caption = Captions[form] + "\n[" + KeyNames.Caption(key) + "]";
-            var at = new Vector2(Left + ((form % 2) * (Size.X + Gap)), Top + ((form / 2) * (Size.Y + Gap)));
-            var button = UiFactory.Button(canvas, Names[form], caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
-            BoundKey.Attach(button, GameAction.RobotForm + form, Captions[form] + "\n");
+            var form = gm.Forms[slot];
+            var no = slot;
+            var key = form.Action is { } action ? settings.KeyOf(action) : form.Key;
+            var caption = form.Caption + "\n[" + KeyNames.Caption(key) + "]";
+            var at = new Vector2(Left + ((slot % 2) * (Size.X + Gap)), Top + ((slot / 2) * (Size.Y + Gap)));
+            var button = UiFactory.Button(canvas, form.Body.Name + "FormButton", caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
+            if (form.Action is { } bound)
+            {
+                BoundKey.Attach(button, bound, form.Caption + "\n");
+            }
         }
     }
 }

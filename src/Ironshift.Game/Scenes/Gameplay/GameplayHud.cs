@@ -50,16 +50,18 @@ internal static class GameplayHud
         canvas.GameObject.SetActive(false);
     }
 
-    public static void BuildControls(World world, GameManager gm)
+    /// <summary>Each form's control overlay, in slot order, with the form buttons on every one.</summary>
+    public static void BuildControls(World world, GameManager gm, IReadOnlyList<FormKind> kinds)
     {
-        gm.robotCanvas = RobotControls(world);
-        gm.carCanvas = CarOverlay.Build(world);
-        gm.dragonCanvas = FlightControls.Build(world, "DragonCanvas", "FIRE\n");
-        gm.heliCanvas = FlightControls.Build(world, "HeliCanvas", "GUNS\n");
-        FormButtons.Add(gm.robotCanvas.Transform, gm, MyPlayerState.Walk);
-        FormButtons.Add(gm.carCanvas.Transform, gm, MyPlayerState.Car);
-        FormButtons.Add(gm.dragonCanvas.Transform, gm, MyPlayerState.Dragon);
-        FormButtons.Add(gm.heliCanvas.Transform, gm, MyPlayerState.Heli);
+        for (var i = 0; i < gm.Forms.Count; i++)
+        {
+            gm.Forms[i].Overlay = kinds[i].BuildOverlay(world);
+        }
+
+        foreach (var form in gm.Forms)
+        {
+            FormButtons.Add(form.Overlay!.Transform, gm);
+        }
     }
 
     /// <summary>
@@ -82,39 +84,6 @@ internal static class GameplayHud
         var canvas = UiFactory.Canvas(world, name, order);
         canvas.MinimumSize = HudStyle.LeastRoom;
         return canvas;
-    }
-
-    private static GameObject RobotControls(World world)
-    {
-        var canvas = HudCanvas(world, "RobotCanvas", HudStyle.ControlsOrder);
-        var t = canvas.Transform;
-
-        // Right of the stick and the pause button, below the top bar and behind the action buttons, so it never takes their presses.
-        var look = UiFactory.Fill(t, "LookArea");
-        look.AnchorMin = new Vector2(0.35f, 0.2f);
-        look.AnchorMax = new Vector2(1f, 1f);
-        look.GameObject.AddComponent<TouchLookArea>();
-
-        var stick = UiFactory.Rect(t, "Joystick", UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(220f, 220f));
-        stick.GameObject.AddComponent<VirtualJoystick>();
-        UiFactory.Label(t, "JoystickKeys", "MOVE  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
-
-        Hold(t, "JumpButton", "JUMP\n", new Vector2(-40f, -40f), GameAction.Climb);
-        Hold(t, "FireButton", "FIRE\n", new Vector2(-180f, -40f), GameAction.Fire);
-        Hold(t, "PunchButton", "PUNCH\n", new Vector2(-40f, -180f), GameAction.Punch);
-        Hold(t, "StompButton", "STOMP\n", new Vector2(-180f, -180f), GameAction.Stomp);
-        canvas.GameObject.SetActive(false);
-        return canvas.GameObject;
-    }
-
-    /// <summary>A round button that holds its action's key while pressed (and is pressed by that key).</summary>
-    private static void Hold(Transform parent, string name, string caption, Vector2 at, GameAction action)
-    {
-        var key = GameSettings.Of(parent.GameObject.World).KeyOf(action);
-        var button = UiFactory.Button(parent, name, caption + "[" + KeyNames.Caption(key) + "]", UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 22f);
-        button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
-        button.GameObject.AddComponent<TouchButton>().key = key;
-        BoundKey.Attach(button, action, caption);
     }
 
     /// <summary>The overlay of a form that comes to life later: present, empty, inactive.</summary>

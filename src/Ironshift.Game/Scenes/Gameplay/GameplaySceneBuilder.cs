@@ -6,6 +6,7 @@ using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
 using Ironshift.Game.Scenes.Gameplay.City;
+using Ironshift.Game.Scenes.Gameplay.Forms;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
@@ -86,9 +87,13 @@ public static class GameplaySceneBuilder
         }
     }
 
-    /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>.</summary>
-    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels)
+    /// <summary>
+    /// Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>,
+    /// with the player's forms of <paramref name="forms"/> (the standard four when null).
+    /// </summary>
+    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels, IReadOnlyList<FormKind>? forms = null)
     {
+        var kinds = forms ?? FormKinds.Standard;
         var (spawn, yaw) = (site.Spawn, site.Yaw);
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.LookRotation(Light.DefaultDirection);
@@ -103,24 +108,22 @@ public static class GameplaySceneBuilder
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
         RobotEffects.ApplyDevRobot(world);
-        var rig = PlayerRig.Build(
-            world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true },
-            slot => (slot switch { (int)MyPlayerState.Car => gm.carCanvas, (int)MyPlayerState.Dragon => gm.dragonCanvas, _ => gm.heliCanvas }) is { ActiveInHierarchy: true });
-        gm.players = rig.Players;
-        gm.cameras = rig.Cameras;
+        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, kinds);
+        gm.UseForms(rig.Forms);
         gm.cineMachineBrain = rig.Brain;
-        RobotEffects.Dress(rig.Players[0]!);
+        RobotEffects.Dress(rig.Robot);
         RobotEffects.Dress(rig.StandIn);
-        RobotEffects.BuildTrails(world, rig.Players[0]!);
+        RobotEffects.BuildTrails(world, rig.Robot);
         (gm.cutscene, gm.director) = IntroCutscene.Build(world, site, rig.StartView, gm.SkipCutscene);
 
         GameplayHud.BuildGeneral(world, gm);
-        GameplayHud.BuildControls(world, gm);
+        GameplayHud.BuildControls(world, gm, kinds);
 
         // The in-play overlays take the pointer for mouse look; a screen with buttons over them gives it back.
-        foreach (var overlay in (ReadOnlySpan<GameObject?>)[gm.generalCanvas, gm.robotCanvas, gm.carCanvas, gm.dragonCanvas, gm.heliCanvas])
+        gm.generalCanvas!.GetComponent<Canvas>()!.CapturesPointer = true;
+        foreach (var form in gm.Forms)
         {
-            overlay!.GetComponent<Canvas>()!.CapturesPointer = true;
+            form.Overlay!.GetComponent<Canvas>()!.CapturesPointer = true;
         }
 
         GameplayScreens.BuildObjective(world, gm);
@@ -131,7 +134,7 @@ public static class GameplaySceneBuilder
         GameplayHud.PlaceWeaponHud(WeaponHud.Create(world, HudStyle.WeaponOrder));
 
         // Switched on by form switching: the effect at each switch, the detector when the robot comes down from a flying form.
-        gm.fallDetector = FallDetection.Build(world, rig.Players[0]!, rig.Attacks);
+        gm.fallDetector = FallDetection.Build(world, rig.Robot, rig.Attacks);
         gm.transformParticle = FormEffects.Transform(world);
         managerObj.AddComponent<FormCycle>().gm = gm;
 

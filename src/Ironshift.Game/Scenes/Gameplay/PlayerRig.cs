@@ -14,11 +14,10 @@ using Ironshift.Platform.Rendering;
 namespace Ironshift.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The player's four forms and their camera rigs (the robot and its orbit camera as every scene puts
-/// them down, the car with its chase camera, the dragon and the helicopter with their trailing cameras),
-/// the main camera with the camera brain, and the still camera that frames the robot's spot before play.
-/// Everything the level start switches on is made
-/// inactive here.
+/// The player's forms and their camera rigs, built from their kinds (<see cref="FormKinds.Standard"/>:
+/// the robot, the car, the dragon and the helicopter), the main camera with the camera brain, and the
+/// still camera that frames the robot's spot before play. Everything the level start switches on is
+/// made inactive here.
 /// </summary>
 internal sealed class PlayerRig
 {
@@ -30,15 +29,15 @@ internal sealed class PlayerRig
     /// <summary>The far clip at street level; the renderer fades to the sky before it.</summary>
     public const float ViewDistance = 500f;
 
-    private const int CarSlot = 1;
-    private const int DragonSlot = 2;
-    private const int HeliSlot = 3;
+    public PlayerForms Forms { get; } = new();
 
-    private static readonly string[] FormNames = [PlayerRobot.RobotName, "Car", DragonForm.Name, HeliForm.Name];
+    /// <summary>The forms' objects, slot by slot: the game manager's players.</summary>
+    public GameObject?[] Players { get; private set; } = [];
 
-    public GameObject?[] Players { get; } = new GameObject?[4];
+    /// <summary>The forms' camera rigs, slot by slot: the game manager's cameras.</summary>
+    public GameObject?[] Cameras { get; private set; } = [];
 
-    public GameObject?[] Cameras { get; } = new GameObject?[4];
+    public GameObject Robot => Forms[0].Body;
 
     public GameObject Brain { get; private set; } = null!;
 
@@ -46,49 +45,25 @@ internal sealed class PlayerRig
 
     public OrbitCamera RobotCamera { get; private set; } = null!;
 
-    public ThirdPersonController Controller { get; private set; } = null!;
-
     public CustomAttacks Attacks { get; private set; } = null!;
 
     /// <summary>The orbit camera's first pose behind the robot: the end of the intro and the still view.</summary>
     public (Vector3 Position, Quaternion Rotation) StartView { get; private set; }
 
-    public PlayerCar Car { get; private set; } = null!;
-
-    /// <summary>
-    /// Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is up,
-    /// which is when its input counts, and <paramref name="formControlsShown"/> the same for the form of a slot.
-    /// </summary>
-    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown, Func<int, bool>? formControlsShown = null)
+    /// <summary>Builds the forms of <paramref name="kinds"/> (the robot first) at the spawn, each with its input gate still without an overlay.</summary>
+    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, IReadOnlyList<FormKind> kinds)
     {
         var rig = new PlayerRig();
-        var players = world.CreateObject("Players").Transform;
-        var cameras = world.CreateObject("CameraRigs").Transform;
-        var player = PlayerRobot.Build(world, tuning, spawn, yaw, robot, controlsShown, players, cameras);
-        rig.Attacks = RobotCombat.Arm(player, tuning, controlsShown);
-        player.Robot.SetActive(false);
-        player.Camera.GameObject.SetActive(false);
-        rig.Players[0] = player.Robot;
-        rig.Cameras[0] = player.Camera.GameObject;
-        rig.RobotCamera = player.Camera;
-        player.Camera.GameObject.AddComponent<OrbitBehindOnEnable>();
-        rig.Controller = player.Controller;
-        Func<bool> carShown = formControlsShown is null ? () => false : () => formControlsShown(CarSlot);
-        rig.Car = PlayerCar.Build(world, tuning, spawn, robot, carShown, ViewDistance, players, cameras);
-        rig.Players[1] = rig.Car.Car;
-        rig.Cameras[1] = rig.Car.Camera.GameObject;
-        for (var i = DragonSlot; i <= HeliSlot; i++)
+        var site = new FormSite(world, tuning, spawn, yaw, robot, world.CreateObject("Players").Transform, world.CreateObject("CameraRigs").Transform, ViewDistance);
+        foreach (var kind in kinds)
         {
-            var slot = i;
-            Func<bool>? shown = formControlsShown is null ? null : () => formControlsShown(slot);
-            var flying = i == DragonSlot
-                ? DragonForm.Build(world, players, cameras, spawn, robot, shown)
-                : HeliForm.Build(world, players, cameras, spawn, robot, shown);
-            flying.Form.SetActive(false);
-            flying.Camera.GameObject.SetActive(false);
-            rig.Players[i] = flying.Form;
-            rig.Cameras[i] = flying.Camera.GameObject;
+            rig.Forms.Add(kind.Build(site));
         }
+
+        rig.Players = rig.Forms.Bodies();
+        rig.Cameras = rig.Forms.Cameras();
+        rig.RobotCamera = rig.Forms[0].Camera.GetComponent<OrbitCamera>()!;
+        rig.Attacks = rig.Robot.GetComponent<CustomAttacks>()!;
 
         var brain = world.CreateObject("Main Camera");
         var main = brain.AddComponent<Camera>();
@@ -109,7 +84,7 @@ internal sealed class PlayerRig
         standIn.Transform.SetPositionAndRotation(spawn, Rotation.FromEuler(0f, yaw, 0f));
         RobotModel.Build(world, standIn.Transform, robot);
         RobotAnimations.Dress(standIn);
-        standIn.AddComponent<StandIn>().until = rig.Players[0];
+        standIn.AddComponent<StandIn>().until = rig.Robot;
         rig.StandIn = standIn;
         return rig;
     }

@@ -16,31 +16,20 @@ internal static class FlightControls
 {
     public static GameObject Build(World world, string name, string fireCaption)
     {
-        var canvas = UiFactory.Canvas(world, name, HudStyle.ControlsOrder);
-        canvas.MinimumSize = HudStyle.LeastRoom;
+        var canvas = OverlayParts.Canvas(world, name);
         var t = canvas.Transform;
 
         var stick = UiFactory.Rect(t, "Joystick", UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(220f, 220f));
         stick.GameObject.AddComponent<VirtualJoystick>();
         UiFactory.Label(t, "JoystickKeys", "STEER  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
 
-        Hold(t, "ClimbButton", "CLIMB\n", new Vector2(-40f, -180f), GameAction.Climb);
-        Hold(t, "DescendButton", "DESCEND\n", new Vector2(-40f, -40f), GameAction.Descend);
-        Hold(t, "FireButton", fireCaption, new Vector2(-180f, -40f), GameAction.Fire);
+        OverlayParts.Hold(t, "ClimbButton", "CLIMB\n", new Vector2(-40f, -180f), GameAction.Climb, 20f);
+        OverlayParts.Hold(t, "DescendButton", "DESCEND\n", new Vector2(-40f, -40f), GameAction.Descend, 20f);
+        OverlayParts.Hold(t, "FireButton", fireCaption, new Vector2(-180f, -40f), GameAction.Fire, 20f);
 
         // Holds 0, the key that chooses the robot: the form switching answers it like the keyboard's.
-        Hold(t, "RobotButton", "ROBOT\n", new Vector2(-180f, -180f), GameAction.RobotForm);
+        OverlayParts.Hold(t, "RobotButton", "ROBOT\n", new Vector2(-180f, -180f), GameAction.RobotForm, 20f);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
-    }
-
-    /// <summary>A round button that holds its action's key; the caption is what it says before the key.</summary>
-    private static void Hold(Transform parent, string name, string caption, Vector2 at, GameAction action)
-    {
-        var key = GameSettings.Of(parent.GameObject.World).KeyOf(action);
-        var button = UiFactory.Button(parent, name, caption + "[" + KeyNames.Caption(key) + "]", UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 20f);
-        button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
-        button.GameObject.AddComponent<TouchButton>().key = key;
-        BoundKey.Attach(button, action, caption);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Game.Play;
+using Ironshift.Game.Player;
 using Ironshift.Game.Player.Flight;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -12,22 +12,20 @@ namespace Ironshift.Game.Scenes.Gameplay.Forms;
 /// What the dragon and the helicopter share: the body and box, the pivot, the visual body the controller
 /// leans, the flight controller and its controls, and the camera that trails the form.
 /// </summary>
-internal sealed class FlyingForm
+internal sealed class FlyingForm : FormParts
 {
     public const string BodyName = "Body";
 
     private const float FeetInside = 0.15f;
 
     private FlyingForm(GameObject form, Transform body, DragonController controller, FlightInput input, FollowCamera camera)
+        : base(form, camera.GameObject)
     {
-        Form = form;
         Body = body;
         Controller = controller;
         Input = input;
         Camera = camera;
     }
-
-    public GameObject Form { get; }
 
     /// <summary>The visual body: the model's parts go under it.</summary>
     public Transform Body { get; }
@@ -40,9 +38,7 @@ internal sealed class FlyingForm
 
     public static FlyingForm Build(World world, string name, Transform players, Transform cameras, Vector3 at, FlyingFormTuning tuning, Func<bool>? inputCounts)
     {
-        var form = world.CreateObject(name, players);
-        form.Tag = GameTags.Player;
-        form.Transform.Position = at;
+        var form = NewForm(world, name, players, at, Quaternion.Identity);
         var body = form.AddComponent<Rigidbody>();
         body.Mass = tuning.Mass;
         body.Drag = tuning.Drag;

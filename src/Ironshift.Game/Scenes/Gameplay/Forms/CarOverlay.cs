@@ -5,7 +5,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.UI;
 
-namespace Ironshift.Game.Scenes.Gameplay;
+namespace Ironshift.Game.Scenes.Gameplay.Forms;
 
 /// <summary>
 /// The car's control overlay: steering on the left, throttle, brake, handbrake and fire on the right.
@@ -15,8 +15,7 @@ internal static class CarOverlay
 {
     public static GameObject Build(World world)
     {
-        var canvas = UiFactory.Canvas(world, "CarCanvas", HudStyle.ControlsOrder);
-        canvas.MinimumSize = HudStyle.LeastRoom;
+        var canvas = OverlayParts.Canvas(world, "CarCanvas");
         var t = canvas.Transform;
         Hold(t, "SteerLeftButton", "LEFT\n[A]", UiFactory.BottomLeft, new Vector2(40f, -40f), Key.A);
         Hold(t, "SteerRightButton", "RIGHT\n[D]", UiFactory.BottomLeft, new Vector2(180f, -40f), Key.D);

@@ -1,0 +1,22 @@
+using Ironshift.Game.Play;
+using Ironshift.Game.Player;
+using Ironshift.Platform.Core;
+
+namespace Ironshift.Game.Scenes.Gameplay.Forms;
+
+/// <summary>The car: driven with its own chase camera while the camera brain is off; left, the robot comes down airborne.</summary>
+internal sealed class CarFormKind : FormKind
+{
+    public override string Caption => "CAR";
+
+    public override GameAction? Action => GameAction.CarForm;
+
+    protected override bool UsesCameraBrain => false;
+
+    protected override bool LandsAirborne => true;
+
+    public override GameObject BuildOverlay(World world) => CarOverlay.Build(world);
+
+    protected override FormParts BuildParts(FormSite site, Func<bool> inputCounts) =>
+        PlayerCar.Build(site.World, site.Tuning, site.Spawn, site.Robot, inputCounts, site.FarClip, site.Players, site.Cameras);
+}

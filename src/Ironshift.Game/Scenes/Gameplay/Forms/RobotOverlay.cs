@@ -1,0 +1,35 @@
+using System.Numerics;
+using Ironshift.Game.Frontend;
+using Ironshift.Game.Play;
+using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.UI;
+
+namespace Ironshift.Game.Scenes.Gameplay.Forms;
+
+/// <summary>The robot's control overlay: the stick, the look area and JUMP, FIRE, PUNCH and STOMP, each showing its key. Starts inactive.</summary>
+internal static class RobotOverlay
+{
+    public static GameObject Build(World world)
+    {
+        var canvas = OverlayParts.Canvas(world, "RobotCanvas");
+        var t = canvas.Transform;
+
+        // Right of the stick and the pause button, below the top bar and behind the action buttons, so it never takes their presses.
+        var look = UiFactory.Fill(t, "LookArea");
+        look.AnchorMin = new Vector2(0.35f, 0.2f);
+        look.AnchorMax = new Vector2(1f, 1f);
+        look.GameObject.AddComponent<TouchLookArea>();
+
+        var stick = UiFactory.Rect(t, "Joystick", UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(220f, 220f));
+        stick.GameObject.AddComponent<VirtualJoystick>();
+        UiFactory.Label(t, "JoystickKeys", "MOVE  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
+
+        OverlayParts.Hold(t, "JumpButton", "JUMP\n", new Vector2(-40f, -40f), GameAction.Climb, 22f);
+        OverlayParts.Hold(t, "FireButton", "FIRE\n", new Vector2(-180f, -40f), GameAction.Fire, 22f);
+        OverlayParts.Hold(t, "PunchButton", "PUNCH\n", new Vector2(-40f, -180f), GameAction.Punch, 22f);
+        OverlayParts.Hold(t, "StompButton", "STOMP\n", new Vector2(-180f, -180f), GameAction.Stomp, 22f);
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+}
