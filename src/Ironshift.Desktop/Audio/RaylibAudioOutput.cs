@@ -18,8 +18,8 @@ namespace Ironshift.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IDisposable
 {
-    /// <summary>Samples per half of Raylib's double buffer: 11.6 ms; the feeder looks every <see cref="FeedPeriodMs"/>.</summary>
-    public const int DefaultBufferFrames = 512;
+    /// <summary>Samples per half of Raylib's double buffer: 23 ms; the feeder looks every <see cref="FeedPeriodMs"/>.</summary>
+    public const int DefaultBufferFrames = 1024;
 
     /// <summary>How often the feeder thread looks for a played half, in ms: well inside one half's length.</summary>
     public const int FeedPeriodMs = 2;
