@@ -11,11 +11,18 @@ namespace Ironshift.Desktop.Audio;
 /// device those are no-ops at best and crash at worst). The mixer then keeps its own frame clock, so the
 /// game behaves the same, and a recording still gets every mixed sample.
 /// </para>
+/// <para>
+/// With a device, the stream is fed by a thread of its own, so a long frame (a city being built) never
+/// lets it run dry, and the buffer can be short: a sound started by a key is heard within a few ms.
+/// </para>
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IDisposable
 {
-    /// <summary>Samples per half of Raylib's double buffer: 46 ms, enough to ride out a slow frame.</summary>
-    public const int DefaultBufferFrames = 2048;
+    /// <summary>Samples per half of Raylib's double buffer: 23 ms; the feeder looks every <see cref="FeedPeriodMs"/>.</summary>
+    public const int DefaultBufferFrames = 1024;
+
+    /// <summary>How often the feeder thread looks for a played half, in ms: well inside one half's length.</summary>
+    public const int FeedPeriodMs = 2;
 
     private readonly AudioMixer mixer;
     private readonly float[] mix;
@@ -23,6 +30,9 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     private readonly WavWriter? recorder;
     private readonly bool ownsDevice;
     private AudioStream stream;
+    private Thread? feeder;
+    private volatile bool stopping;
+    private long samplesFed;
     private bool disposed;
 
     /// <param name="mixer">The world's mixer.</param>
@@ -64,19 +74,18 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         mixer.DrivenByOutput = true;
         Fill();
         Raylib.PlayAudioStream(stream);
+
+        // Only the feeder touches the stream from here until it is stopped in Dispose.
+        feeder = new Thread(Feed) { IsBackground = true, Name = "sound feeder", Priority = ThreadPriority.AboveNormal };
+        feeder.Start();
     }
 
     /// <summary>Sound is reaching a device; when false, the output only records (if asked to).</summary>
     public bool IsDeviceActive { get; private set; }
 
-    /// <summary>Call once a frame: refills whichever halves of the stream's buffer the device has played.</summary>
-    public void Update()
-    {
-        if (IsDeviceActive && !disposed)
-        {
-            Fill();
-        }
-    }
+    /// <summary>Samples mixed for the device so far (the feeder's count; a test reads it).</summary>
+    public long SamplesFed => Interlocked.Read(ref samplesFed);
+
 
     public void Dispose()
     {
@@ -86,6 +95,8 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
 
         disposed = true;
+        stopping = true;
+        feeder?.Join();
         if (IsDeviceActive)
         {
             Raylib.StopAudioStream(stream);
@@ -127,6 +138,15 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
+    private void Feed()
+    {
+        while (!stopping)
+        {
+            Fill();
+            Thread.Sleep(FeedPeriodMs);
+        }
+    }
+
     private void Fill()
     {
         // The stream is double-buffered: at most both halves can be waiting.
@@ -142,6 +162,8 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             {
                 Raylib.UpdateAudioStream(stream, p, pcm.Length);
             }
+
+            Interlocked.Add(ref samplesFed, pcm.Length);
         }
     }
 }

@@ -26,7 +26,10 @@ public sealed class AudioHook : ISoundOutput, IDisposable
         }
     }
 
-    public void Update(World world) => output?.Update();
+    /// <summary>Nothing a frame: the output feeds the device from its own thread.</summary>
+    public void Update(World world)
+    {
+    }
 
     public void Dispose() => output?.Dispose();
 }

@@ -12,6 +12,10 @@ namespace Ironshift.Platform.Audio;
 /// unscaled time, mixing only when a recorder listens (otherwise it just skips, which costs next to nothing).
 /// Either way the game's time scale does not touch sound: a paused game still clicks and plays music.
 /// </para>
+/// <para>
+/// An output may mix on its own thread, so no frame of the game can starve the device: mixing and every
+/// change to the set of voices take <see cref="Gate"/>. Volumes and flags are plain reads of single values.
+/// </para>
 /// </summary>
 public sealed class AudioMixer : IWorldSystem
 {
@@ -31,6 +35,9 @@ public sealed class AudioMixer : IWorldSystem
     private double owedSamples;
     private int oneShots;
     private float masterVolume = 1f;
+
+    /// <summary>Held while voices are mixed, started or released.</summary>
+    internal Lock Gate { get; } = new();
 
     public AudioMixer()
     {
@@ -72,6 +79,14 @@ public sealed class AudioMixer : IWorldSystem
     /// <summary>Overwrites <paramref name="output"/> with the next samples of the mix and moves every voice on.</summary>
     public void Mix(Span<float> output)
     {
+        lock (Gate)
+        {
+            MixLocked(output);
+        }
+    }
+
+    private void MixLocked(Span<float> output)
+    {
         output.Clear();
         for (var i = voices.Count - 1; i >= 0; i--)
         {
@@ -94,6 +109,14 @@ public sealed class AudioMixer : IWorldSystem
             return;
         }
 
+        lock (Gate)
+        {
+            SkipLocked(samples);
+        }
+    }
+
+    private void SkipLocked(int samples)
+    {
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
@@ -149,6 +172,7 @@ public sealed class AudioMixer : IWorldSystem
         }
     }
 
+    /// <summary>Call with <see cref="Gate"/> held.</summary>
     internal Voice? Start(AudioSource source, AudioClip clip, float scale, bool main)
     {
         if (clip.SampleCount == 0 || (!main && oneShots >= MaxOneShots))
@@ -179,6 +203,7 @@ public sealed class AudioMixer : IWorldSystem
         v.Source = null;
     }
 
+    /// <summary>Call with <see cref="Gate"/> held.</summary>
     internal void ReleaseAll(AudioSource source)
     {
         foreach (var v in voices)
@@ -192,6 +217,7 @@ public sealed class AudioMixer : IWorldSystem
 
     private static void Refresh(Voice v)
     {
+        // One read: another thread may release the voice meanwhile.
         if (v.Source is { } s)
         {
             v.Loop = v.IsMain && s.loop;

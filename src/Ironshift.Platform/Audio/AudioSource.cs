@@ -38,13 +38,21 @@ public sealed class AudioSource : Component
     /// <summary>Position of the source's own clip in seconds; 0 when it is not playing. Setting it seeks.</summary>
     public new float Time
     {
-        get => main is null ? 0f : main.Position / (float)AudioClip.SampleRate;
+        get => main is { } m ? m.Position / (float)AudioClip.SampleRate : 0f;
         set
         {
-            if (main is not null)
+            if (mixer is null)
             {
-                var p = (int)(value * AudioClip.SampleRate);
-                main.Position = Math.Clamp(p, 0, main.Clip.SampleCount - 1);
+                return;
+            }
+
+            lock (mixer.Gate)
+            {
+                if (main is not null)
+                {
+                    var p = (int)(value * AudioClip.SampleRate);
+                    main.Position = Math.Clamp(p, 0, main.Clip.SampleCount - 1);
+                }
             }
         }
     }
@@ -60,19 +68,31 @@ public sealed class AudioSource : Component
         }
 
         var m = Mixer;
-        if (main is not null)
+        lock (m.Gate)
         {
-            AudioMixer.Release(main);
-        }
+            if (main is not null)
+            {
+                AudioMixer.Release(main);
+            }
 
-        main = m.Start(this, clip, 1f, main: true);
+            main = m.Start(this, clip, 1f, main: true);
+        }
     }
 
     /// <summary>Stops the source's own clip and its one-shots (each fades out within 5 ms).</summary>
     public void Stop()
     {
-        main = null;
-        mixer?.ReleaseAll(this);
+        if (mixer is null)
+        {
+            main = null;
+            return;
+        }
+
+        lock (mixer.Gate)
+        {
+            main = null;
+            mixer.ReleaseAll(this);
+        }
     }
 
     /// <summary>Plays a clip on top of whatever this source plays; <see cref="clip"/> is left alone.</summary>
@@ -81,7 +101,11 @@ public sealed class AudioSource : Component
         ArgumentNullException.ThrowIfNull(clip);
         if (CanPlay("PlayOneShot"))
         {
-            Mixer.Start(this, clip, volumeScale, main: false);
+            var m = Mixer;
+            lock (m.Gate)
+            {
+                m.Start(this, clip, volumeScale, main: false);
+            }
         }
     }
 

@@ -28,7 +28,6 @@ public class RaylibAudioOutputTests
                 for (var i = 0; i < 30; i++)
                 {
                     world.Frame(1f / 60f);
-                    output.Update();
                 }
             }
 
