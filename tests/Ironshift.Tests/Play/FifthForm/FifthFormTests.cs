@@ -7,7 +7,6 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Play.FifthForm;
 
 /// <summary>A form added to the level's list alone, with nothing else of the game changed, is switched to like the four.</summary>
-[Collection(StaticsCollection.Name)]
 public class FifthFormTests
 {
     private const float Done = 0.8f;
