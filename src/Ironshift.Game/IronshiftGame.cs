@@ -70,7 +70,6 @@ public sealed class IronshiftGame : IGameSetup
         AudioMixer.Install(world);
         GameSettings.Of(world);
         world.AddSystem(new PhysicsSystem());
-        LauncherHitRule.Install(world);
         SimulatedAdNetwork.Install(world, AdNetwork);
         foreach (var scene in scenes)
         {

@@ -69,7 +69,6 @@ public class EnemyShotTests
         GameManager.instance = null;
         world.AddSystem(new PhysicsSystem());
         EnemyFixtures.Manager(world);
-        LauncherHitRule.Install(world);
         var roster = new EnemyRoster();
         var template = kind switch
         {
