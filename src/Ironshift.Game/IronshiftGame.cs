@@ -18,23 +18,25 @@ namespace Ironshift.Game;
 /// <summary>The game as the host sees it: its scenes, its systems and its per-launch statics.</summary>
 public sealed class IronshiftGame : IGameSetup
 {
-    // The shipped table never changes while the process runs: one read serves every host.
-    private static readonly Lazy<LevelDataSO> ShippedLevels = new(LevelTableLoader.LoadDefault);
-
-    private readonly Lazy<LevelDataSO> levels;
+    private readonly Lazy<GameContent> content;
     private readonly SceneDefinition[] scenes;
 
-    /// <summary>The game with the level table shipped beside the program.</summary>
+    /// <summary>The game with the content shipped beside the program.</summary>
     public IronshiftGame()
         : this(null)
     {
     }
 
-    /// <summary>The game with the level table read from <paramref name="levelTablePath"/> (the shipped one when null).</summary>
+    /// <summary>
+    /// The game with the level table read from <paramref name="levelTablePath"/> (the shipped one when
+    /// null) and the rest of the content shipped beside the program.
+    /// </summary>
     public IronshiftGame(string? levelTablePath)
     {
-        levels = levelTablePath is null ? ShippedLevels : new Lazy<LevelDataSO>(() => LevelTableLoader.Load(levelTablePath));
-        scenes = SceneTable.Create(levels);
+        content = levelTablePath is null
+            ? new Lazy<GameContent>(() => GameContent.Shipped)
+            : new Lazy<GameContent>(() => GameContent.Shipped with { Levels = LevelTableLoader.Load(levelTablePath) });
+        scenes = SceneTable.Create(content);
         SceneNames = Array.ConvertAll(scenes, s => s.Name);
     }
 
@@ -46,8 +48,8 @@ public sealed class IronshiftGame : IGameSetup
     /// <summary>How the simulated ad network behaves in this launch.</summary>
     public AdNetworkOptions AdNetwork { get; init; } = new();
 
-    /// <exception cref="ContentException">The level table is missing or bad.</exception>
-    public void LoadContent() => _ = levels.Value;
+    /// <exception cref="ContentException">A content file is missing or bad.</exception>
+    public void LoadContent() => _ = content.Value;
 
     public void ResetLaunchStatics()
     {

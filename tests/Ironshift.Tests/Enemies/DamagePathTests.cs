@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
@@ -73,7 +74,7 @@ public sealed class DamagePathTests : IDisposable
         switch (source)
         {
             case Source.RobotGun:
-                s.World.Spawn(RobotBullet.Create(new RobotTuning()), new Vector3(0f, 1f, 0f), Quaternion.Identity);
+                s.World.Spawn(RobotBullet.Create(GameContent.Shipped.Forms.Robot), new Vector3(0f, 1f, 0f), Quaternion.Identity);
                 s.Step(30);
                 break;
             case Source.Missile or Source.EnemyBullet:

@@ -53,12 +53,12 @@ public static class GameplaySceneBuilder
         GameSounds.Engine,
     ];
 
-    /// <summary>The whole scene, the level played from <paramref name="levels"/>.</summary>
-    public static void Build(World world, Lazy<LevelDataSO> levels)
+    /// <summary>The whole scene, the level played, the enemies and the forms' tuning from <paramref name="content"/>.</summary>
+    public static void Build(World world, Lazy<GameContent> content)
     {
-        // Reading the table (when the launch has not already) and rendering the sounds the first time
+        // Reading the content (when the launch has not already) and rendering the sounds the first time
         // take a while; they run beside the city's build, and what is not ready is waited for there.
-        var table = Task.Run(() => levels.Value);
+        var files = Task.Run(() => content.Value);
         var sounds = Task.Run(() =>
         {
             foreach (var name in SceneSounds)
@@ -69,8 +69,9 @@ public static class GameplaySceneBuilder
         var map = CityBuilder.Build(world, new CityLayout());
         SceneWork.Join(sounds);
         var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
-        var gm = BuildLevel(world, site, SceneWork.Join(table));
-        EnemySetup.Build(world, map, gm, new EnemyRoster());
+        var loaded = SceneWork.Join(files);
+        var gm = BuildLevel(world, site, loaded.Levels, loaded.Forms.Robot);
+        EnemySetup.Build(world, map, gm, loaded.Roster);
         StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
     }
@@ -86,8 +87,8 @@ public static class GameplaySceneBuilder
         }
     }
 
-    /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>.</summary>
-    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels)
+    /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>, the robot tuned by <paramref name="robot"/>.</summary>
+    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels, RobotTuning robot)
     {
         var (spawn, yaw) = (site.Spawn, site.Yaw);
         var sun = world.CreateObject("Sun");
@@ -104,7 +105,7 @@ public static class GameplaySceneBuilder
 
         RobotEffects.ApplyDevRobot(world);
         var rig = PlayerRig.Build(
-            world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true },
+            world, robot, spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true },
             slot => (slot switch { (int)MyPlayerState.Car => gm.carCanvas, (int)MyPlayerState.Dragon => gm.dragonCanvas, _ => gm.heliCanvas }) is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
@@ -12,7 +13,7 @@ internal static class StreetPlayer
 {
     // Keys give a full stick, so above it the robot walks on W and runs only with Shift: the street
     // is where walking and running are tried side by side.
-    private static readonly RobotTuning Tuning = new() { RunStickThreshold = 1.01f };
+    private static RobotTuning Tuning => GameContent.Shipped.Forms.Robot with { RunStickThreshold = 1.01f };
 
     public static PlayerRobot Build(World world, Vector3 feet)
     {

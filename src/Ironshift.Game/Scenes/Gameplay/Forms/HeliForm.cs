@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Content;
 using Ironshift.Game.Player;
 using Ironshift.Game.Player.Flight;
 using Ironshift.Platform.Audio;
@@ -117,7 +118,7 @@ internal static class HeliForm
     /// <summary>A stub wing each side with a gun pod under it; the muzzles face forward.</summary>
     private static WeaponLauncher?[] Guns(World world, GameObject heli, Transform body, FormPalette p)
     {
-        var tuning = new RobotTuning();
+        var tuning = GameContent.Shipped.Forms.Robot;
         var bullet = RobotBullet.Create(tuning);
         var sound = heli.AddComponent<AudioSource>();
         var guns = new WeaponLauncher?[2];
