@@ -36,7 +36,9 @@ public class RobotShopTests
             Selection.robotPrices = GameContent.Shipped.Shop.RobotPrices;
             Selection.colors = GameContent.Shipped.Shop.RobotColors;
             Selection.particle = [World.CreateObject("P0").AddComponent<ParticleSystem>(), World.CreateObject("P1").AddComponent<ParticleSystem>()];
-            screen.AddComponent<RobotNameLabel>().label = Name = World.CreateObject("Name").AddComponent<Text>();
+            var name = screen.AddComponent<RobotNameLabel>();
+            name.names = GameContent.Shipped.Shop.RobotNames;
+            name.label = Name = World.CreateObject("Name").AddComponent<Text>();
         }
 
         public Text Name { get; }
@@ -96,7 +98,7 @@ public class RobotShopTests
         Assert.Equal(expected, CharacterSelection.characerNo);
         Assert.Equal(expected, shop.Shown);
         shop.World.Frames(1);
-        Assert.Equal(RobotLooks.Of(expected).Name.ToUpperInvariant(), shop.Name.Value);
+        Assert.Equal(GameContent.Shipped.Shop.RobotNames[expected], shop.Name.Value);
         Assert.Single(shop.Selection.playerContainer, o => o!.ActiveSelf);
         Assert.All(shop.Selection.particle, p => Assert.Equal(GameContent.Shipped.Shop.RobotColors[expected], p!.StartColor));
         Assert.All(shop.Selection.particle, p => Assert.True(p!.IsPlaying));

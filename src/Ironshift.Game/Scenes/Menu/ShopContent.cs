@@ -17,6 +17,7 @@ public sealed record ShopContent
     /// <summary>Robot n costs RobotPrices[n − 1]; robot 0 is free.</summary>
     public required int[] RobotPrices { get; init; }
 
+    /// <summary>The name the robot screen shows for each robot, index = robot number.</summary>
     public required string[] RobotNames { get; init; }
 
     /// <summary>The showroom particles of each robot, index = robot number.</summary>
