@@ -23,7 +23,7 @@ public sealed class IronshiftGame : IGameSetup
 
     /// <summary>The game with the content shipped beside the program.</summary>
     public IronshiftGame()
-        : this(null)
+        : this((string?)null)
     {
     }
 
@@ -32,13 +32,21 @@ public sealed class IronshiftGame : IGameSetup
     /// null) and the rest of the content shipped beside the program.
     /// </summary>
     public IronshiftGame(string? levelTablePath)
-    {
-        content = levelTablePath is null
+        : this(levelTablePath is null
             ? new Lazy<GameContent>(() => GameContent.Shipped)
-            : new Lazy<GameContent>(() => GameContent.Shipped with { Levels = LevelTableLoader.Load(levelTablePath) });
+            : new Lazy<GameContent>(() => GameContent.Shipped with { Levels = LevelTableLoader.Load(levelTablePath) }))
+    {
+    }
+
+    private IronshiftGame(Lazy<GameContent> content)
+    {
+        this.content = content;
         scenes = SceneTable.Create(content);
         SceneNames = Array.ConvertAll(scenes, s => s.Name);
     }
+
+    /// <summary>The game with every content file read from <paramref name="folder"/> in place of the shipped ones.</summary>
+    public static IronshiftGame WithContent(string folder) => new(new Lazy<GameContent>(() => GameContent.Load(folder)));
 
     // The start-up scene: the ad manager and, on a first launch, the terms dialog; it opens the splash.
     public string FirstScene => SceneTable.StartUp;

@@ -44,6 +44,6 @@ public static class SceneTable
         new(Menu, MenuIndex, w => MenuSceneBuilder.Build(w, content.Value)),
         new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, content)),
         new(Sandbox, SandboxIndex, SandboxSceneBuilder.Build),
-        new(Street, StreetIndex, StreetSceneBuilder.Build),
+        new(Street, StreetIndex, w => StreetSceneBuilder.Build(w, content.Value)),
     ];
 }

@@ -70,7 +70,7 @@ public static class GameplaySceneBuilder
         SceneWork.Join(sounds);
         var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
         var loaded = SceneWork.Join(files);
-        var gm = BuildLevel(world, site, loaded.Levels, loaded.Forms.Robot);
+        var gm = BuildLevel(world, site, loaded.Levels, loaded.Forms);
         EnemySetup.Build(world, map, gm, loaded.Roster);
         StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
@@ -87,8 +87,8 @@ public static class GameplaySceneBuilder
         }
     }
 
-    /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>, the robot tuned by <paramref name="robot"/>.</summary>
-    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels, RobotTuning robot)
+    /// <summary>Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>, the forms tuned by <paramref name="forms"/>.</summary>
+    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels, FormTuning forms)
     {
         var (spawn, yaw) = (site.Spawn, site.Yaw);
         var sun = world.CreateObject("Sun");
@@ -105,7 +105,7 @@ public static class GameplaySceneBuilder
 
         RobotEffects.ApplyDevRobot(world);
         var rig = PlayerRig.Build(
-            world, robot, spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true },
+            world, forms, spawn, yaw, CharacterSelection.characerNo, () => gm.robotCanvas is { ActiveInHierarchy: true },
             slot => (slot switch { (int)MyPlayerState.Car => gm.carCanvas, (int)MyPlayerState.Dragon => gm.dragonCanvas, _ => gm.heliCanvas }) is { ActiveInHierarchy: true });
         gm.players = rig.Players;
         gm.cameras = rig.Cameras;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
 using Ironshift.Game.Scenes.Gameplay.Forms;
@@ -59,9 +60,10 @@ internal sealed class PlayerRig
     /// Builds the rig at the spawn; <paramref name="controlsShown"/> tells whether the robot's overlay is up,
     /// which is when its input counts, and <paramref name="formControlsShown"/> the same for the form of a slot.
     /// </summary>
-    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown, Func<int, bool>? formControlsShown = null)
+    public static PlayerRig Build(World world, FormTuning forms, Vector3 spawn, float yaw, int robot, Func<bool> controlsShown, Func<int, bool>? formControlsShown = null)
     {
         var rig = new PlayerRig();
+        var tuning = forms.Robot;
         var players = world.CreateObject("Players").Transform;
         var cameras = world.CreateObject("CameraRigs").Transform;
         var player = PlayerRobot.Build(world, tuning, spawn, yaw, robot, controlsShown, players, cameras);
@@ -82,8 +84,8 @@ internal sealed class PlayerRig
             var slot = i;
             Func<bool>? shown = formControlsShown is null ? null : () => formControlsShown(slot);
             var flying = i == DragonSlot
-                ? DragonForm.Build(world, players, cameras, spawn, robot, shown)
-                : HeliForm.Build(world, players, cameras, spawn, robot, shown);
+                ? DragonForm.Build(world, forms, players, cameras, spawn, robot, shown)
+                : HeliForm.Build(world, forms, players, cameras, spawn, robot, shown);
             flying.Form.SetActive(false);
             flying.Camera.GameObject.SetActive(false);
             rig.Players[i] = flying.Form;

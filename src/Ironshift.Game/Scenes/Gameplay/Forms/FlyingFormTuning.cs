@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironshift.Game.Content;
 
 namespace Ironshift.Game.Scenes.Gameplay.Forms;
 
@@ -9,12 +8,6 @@ namespace Ironshift.Game.Scenes.Gameplay.Forms;
 /// </summary>
 public sealed record FlyingFormTuning
 {
-    /// <summary>The dragon's row of the forms file (launches read the shipped, checked file).</summary>
-    public static FlyingFormTuning Dragon => GameContent.Shipped.Forms.Dragon;
-
-    /// <summary>The helicopter's row of the forms file.</summary>
-    public static FlyingFormTuning Heli => GameContent.Shipped.Forms.Heli;
-
     public required float Mass { get; init; }
 
     /// <summary>Linear damping: it holds the climb and the glide to a speed a player can steer.</summary>
