@@ -23,27 +23,31 @@ internal static class ContentReader
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryField } },
     };
 
-    /// <summary>The path of content file <paramref name="fileName"/> shipped beside the program.</summary>
-    public static string ShippedPath(string fileName) => Path.Combine(AppContext.BaseDirectory, "Content", fileName);
-
     /// <summary>Reads <paramref name="path"/>; <paramref name="what"/> names the content in messages ("enemy roster").</summary>
     public static T Load<T>(string path, string what)
-        where T : class
+        where T : class => Parse<T>(ReadText(path, what), path, what);
+
+    public static T Parse<T>(string json, string source, string what)
+        where T : class => Deserialize<T>(json, source, what, Options, Expected);
+
+    /// <summary>The text of <paramref name="path"/>, or one line saying why it cannot be read.</summary>
+    public static string ReadText(string path, string what)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{path}: cannot read the {what}: {ReadProblem(path, e)}", e);
         }
-
-        return Parse<T>(text, path, what);
     }
 
-    public static T Parse<T>(string json, string source, string what)
+    /// <summary>
+    /// <paramref name="json"/> read with <paramref name="options"/>; a value of the wrong kind is told
+    /// what its field wants by <paramref name="expected"/>, from the field's type.
+    /// </summary>
+    public static T Deserialize<T>(string json, string source, string what, JsonSerializerOptions options, Func<Type?, string> expected)
         where T : class
     {
         if (string.IsNullOrWhiteSpace(json))
@@ -53,14 +57,27 @@ internal static class ContentReader
 
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new ContentException($"{source}: the {what} is empty");
+            return JsonSerializer.Deserialize<T>(json, options) ?? throw new ContentException($"{source}: the {what} is empty");
         }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
-            throw new ContentException($"{source}: malformed {what}{where}: {Problem(e, typeof(T))}", e);
+            throw new ContentException($"{source}: malformed {what}{where}: {Problem(e, typeof(T), expected)}", e);
         }
     }
+
+    /// <summary>What a field of <paramref name="type"/> wants, in the files' words.</summary>
+    public static string Expected(Type? type) => type switch
+    {
+        _ when type == typeof(int) => "must be a whole number",
+        _ when type == typeof(float) => "must be a number",
+        _ when type == typeof(string) => "must be a text",
+        _ when type == typeof(bool) => "must be true or false",
+        { IsEnum: true } => $"must be one of {string.Join(", ", Enum.GetNames(type))}",
+        { IsArray: true } => "must be a list",
+        null => "has a value of the wrong kind",
+        _ => "must be an object",
+    };
 
     /// <summary>The name a member has in the files: <c>MaxHumans</c> is written <c>maxHumans</c>.</summary>
     public static string FieldName(string member) => JsonNamingPolicy.CamelCase.ConvertName(member);
@@ -89,7 +106,7 @@ internal static class ContentReader
     }
 
     // The serializer's messages name .NET types; say instead where in the file and what is wrong.
-    private static string Problem(JsonException e, Type root)
+    private static string Problem(JsonException e, Type root, Func<Type?, string> expected)
     {
         var path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
         var message = e.Message;
@@ -113,7 +130,7 @@ internal static class ContentReader
 
         if (message.Contains("could not be converted to", StringComparison.Ordinal))
         {
-            return $"{Where(path)} {Expected(MemberType(root, path))}";
+            return $"{Where(path)} {expected(MemberType(root, path))}";
         }
 
         // Our converters' own words, or a syntax error without the position already given as the line.
@@ -137,7 +154,8 @@ internal static class ContentReader
         {
             var bracket = step.IndexOf('[');
             var name = bracket < 0 ? step : step[..bracket];
-            type = type?.GetProperties().FirstOrDefault(p => FieldName(p.Name) == name)?.PropertyType;
+            type = type?.GetProperties().FirstOrDefault(p => FieldName(p.Name) == name)?.PropertyType
+                ?? type?.GetFields().FirstOrDefault(f => FieldName(f.Name) == name)?.FieldType;
             for (var i = bracket; i >= 0 && type is not null; i = step.IndexOf('[', i + 1))
             {
                 type = type.GetElementType();
@@ -146,17 +164,6 @@ internal static class ContentReader
 
         return type;
     }
-
-    private static string Expected(Type? type) => type switch
-    {
-        _ when type == typeof(int) => "must be a whole number",
-        _ when type == typeof(float) => "must be a number",
-        _ when type == typeof(string) => "must be a text",
-        _ when type == typeof(bool) => "must be true or false",
-        { IsArray: true } => "must be a list",
-        null => "has a value of the wrong kind",
-        _ => "must be an object",
-    };
 
     private static string Quoted(string message)
     {
