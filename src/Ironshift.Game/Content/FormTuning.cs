@@ -8,6 +8,8 @@ public sealed record FormTuning
 {
     public required RobotTuning Robot { get; init; }
 
+    public required CarTuning Car { get; init; }
+
     public required FlyingFormTuning Dragon { get; init; }
 
     public required FlyingFormTuning Heli { get; init; }

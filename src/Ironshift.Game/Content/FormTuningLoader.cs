@@ -17,6 +17,7 @@ public static class FormTuningLoader
     private static FormTuning Check(FormTuning forms, string source)
     {
         Robot(forms.Robot, new ContentCheck(source, "robot"));
+        Car(forms.Car, new ContentCheck(source, "car"));
         Flying(forms.Dragon, new ContentCheck(source, "dragon"));
         Flying(forms.Heli, new ContentCheck(source, "heli"));
         return forms;
@@ -50,6 +51,24 @@ public static class FormTuningLoader
         c.Positive(t.FireInterval);
         c.Positive(t.AttackRadius);
         c.Between(t.FootstepVolume, 0f, 1f);
+    }
+
+    private static void Car(CarTuning t, ContentCheck c)
+    {
+        c.Positive(t.Mass);
+        c.NotNegative(t.AngularDrag);
+        c.Positive(t.TopSpeed);
+        c.Positive(t.Acceleration);
+        c.NotNegative(t.ReverseSpeed);
+        c.Positive(t.BrakeDeceleration);
+        c.Positive(t.TyreFriction);
+        c.Between(t.HandbrakeGrip, 0f, 1f);
+        c.Between(t.MaxSteerAngle, 0f, 89f);
+        c.Between(t.HighSpeedSteerAngle, 0f, 89f);
+        c.NotNegative(t.SteerSpeed);
+        c.Positive(t.CameraDistance);
+        c.Finite(t.CameraHeight);
+        c.Between(t.CameraFieldOfView, 1f, 179f);
     }
 
     private static void Flying(FlyingFormTuning t, ContentCheck c)

@@ -45,7 +45,7 @@ public class ContentFilesTests
         var forms = GameContent.Shipped.Forms;
         Assert.Equal(8000f, forms.Robot.Mass);
         Assert.Equal(30, forms.Robot.MagazineSize);
-        Assert.True(forms.Dragon.Mass > forms.Heli.Mass);
+        Assert.True(forms.Car.Mass < forms.Robot.Mass && forms.Dragon.Mass > forms.Heli.Mass);
         Assert.Equal(new System.Numerics.Vector3(5f, 3f, 9f), forms.Dragon.Collider);
         Assert.Equal(new System.Numerics.Vector3(0f, 5f, -15f), forms.Heli.CameraOffset);
 
@@ -87,6 +87,8 @@ public class ContentFilesTests
         { File.Forms, "robot.shotVolume", "2", "robot.shotVolume must be from 0 to 1 (is 2)" },
         { File.Forms, "robot.walkSpeed", null, "malformed form tuning (line 1): robot is missing walkSpeed" },
         { File.Forms, "robot.cameraKeepInViewHeight", "6", "malformed form tuning (line 1): unknown field 'cameraKeepInViewHeight' in robot" },
+        { File.Forms, "car.handbrakeGrip", "1.2", "car.handbrakeGrip must be from 0 to 1 (is 1.2)" },
+        { File.Forms, "car.topSpeed", null, "malformed form tuning (line 1): car is missing topSpeed" },
         { File.Forms, "dragon.collider", "[5, 3]", "malformed form tuning (line 1): dragon.collider must be a list of 3 numbers [x, y, z]" },
         { File.Forms, "heli.collider", "[3.4, 0, 10]", "heli.collider[1] must be above 0 (is 0)" },
         { File.Forms, "heli.maxAngle", "95", "heli.maxAngle must be from 0 to 89 (is 95)" },

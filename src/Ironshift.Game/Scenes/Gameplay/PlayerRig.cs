@@ -76,7 +76,7 @@ internal sealed class PlayerRig
         player.Camera.GameObject.AddComponent<OrbitBehindOnEnable>();
         rig.Controller = player.Controller;
         Func<bool> carShown = formControlsShown is null ? () => false : () => formControlsShown(CarSlot);
-        rig.Car = PlayerCar.Build(world, tuning, spawn, robot, carShown, ViewDistance, players, cameras);
+        rig.Car = PlayerCar.Build(world, tuning, forms.Car, spawn, robot, carShown, ViewDistance, players, cameras);
         rig.Players[1] = rig.Car.Car;
         rig.Cameras[1] = rig.Car.Camera.GameObject;
         for (var i = DragonSlot; i <= HeliSlot; i++)
