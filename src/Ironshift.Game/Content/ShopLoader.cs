@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironshift.Game.Frontend;
 using Ironshift.Game.Scenes.Menu;
 
 namespace Ironshift.Game.Content;
@@ -52,9 +53,26 @@ public static class ShopLoader
             var row = new ContentCheck(source, $"rewardDays[{i}]");
             row.Text(day.Unit);
             row.Whole(day.Quantity, 0, LevelTableLoader.MaxNumber);
+            PaysWhatItShows(day.Quantity, i + 1, row);
         }
 
         return shop;
+    }
+
+    // The panel shows the file's quantity but pays by day: the two must agree, or a claim would show
+    // one amount and pay another.
+    private static void PaysWhatItShows(int quantity, int day, ContentCheck row)
+    {
+        var paid = DailyRewardsInterface.CoinsPaidOn(day);
+        if (paid > 0 && quantity != paid)
+        {
+            throw row.Fail("quantity", $"must be {paid}, the coins day {day} pays (is {quantity})");
+        }
+
+        if (paid == 0 && !DailyRewardsInterface.GivesGun(day) && quantity != 0)
+        {
+            throw row.Fail("quantity", $"must be 0: day {day} pays nothing (is {quantity})");
+        }
     }
 
     private static void Texts(string?[] texts, string field, ContentCheck c)

@@ -81,6 +81,8 @@ public class ContentFilesTests
         { File.Shop, "rewardDays[3].unit", "\" \"", "rewardDays[3].unit must be a text that is not empty" },
         { File.Shop, "rewardDays[3].quantity", null, "malformed shop (line 1): rewardDays[3] is missing quantity" },
         { File.Shop, "rewardDays[5].quantity", "1.5", "malformed shop (line 1): rewardDays[5].quantity must be a whole number" },
+        { File.Shop, "rewardDays[0].quantity", "150", "rewardDays[0].quantity must be 100, the coins day 1 pays (is 150)" },
+        { File.Shop, "rewardDays[7]", "{ \"unit\": \"Coins\", \"quantity\": 600, \"picture\": \"circle\" }", "rewardDays[7].quantity must be 0: day 8 pays nothing (is 600)" },
         { File.Shop, "robotPrice", "[1]", "malformed shop (line 1): unknown field 'robotPrice' in the top level" },
         { File.Forms, "robot.mass", "0", "robot.mass must be above 0 (is 0)" },
         { File.Forms, "robot.magazineSize", "0", "robot.magazineSize must be from 1 to 10000 (is 0)" },

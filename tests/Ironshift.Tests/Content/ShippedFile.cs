@@ -11,7 +11,8 @@ internal static partial class ShippedFile
 
     /// <summary>
     /// The field at <paramref name="path"/> ("car.shotDamage", "rewardDays[3].unit") set to
-    /// <paramref name="value"/> (JSON), removed when it is null, or renamed when it is "@name".
+    /// <paramref name="value"/> (JSON), removed when it is null, or renamed when it is "@name"; an
+    /// index one past a list's end adds to it.
     /// </summary>
     public static string Edit(string text, string path, string? value)
     {
@@ -30,6 +31,10 @@ internal static partial class ShippedFile
             if (value is null)
             {
                 list.RemoveAt(Index(last));
+            }
+            else if (Index(last) == list.Count)
+            {
+                list.Add(JsonNode.Parse(value));
             }
             else
             {
