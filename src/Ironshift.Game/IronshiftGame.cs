@@ -18,25 +18,35 @@ namespace Ironshift.Game;
 /// <summary>The game as the host sees it: its scenes, its systems and its per-launch statics.</summary>
 public sealed class IronshiftGame : IGameSetup
 {
-    // The shipped table never changes while the process runs: one read serves every host.
-    private static readonly Lazy<LevelDataSO> ShippedLevels = new(LevelTableLoader.LoadDefault);
-
-    private readonly Lazy<LevelDataSO> levels;
+    private readonly Lazy<GameContent> content;
     private readonly SceneDefinition[] scenes;
 
-    /// <summary>The game with the level table shipped beside the program.</summary>
+    /// <summary>The game with the content shipped beside the program.</summary>
     public IronshiftGame()
-        : this(null)
+        : this((string?)null)
     {
     }
 
-    /// <summary>The game with the level table read from <paramref name="levelTablePath"/> (the shipped one when null).</summary>
+    /// <summary>
+    /// The game with the level table read from <paramref name="levelTablePath"/> (the shipped one when
+    /// null) and the rest of the content shipped beside the program.
+    /// </summary>
     public IronshiftGame(string? levelTablePath)
+        : this(levelTablePath is null
+            ? new Lazy<GameContent>(() => GameContent.Shipped)
+            : new Lazy<GameContent>(() => GameContent.Shipped with { Levels = LevelTableLoader.Load(levelTablePath) }))
     {
-        levels = levelTablePath is null ? ShippedLevels : new Lazy<LevelDataSO>(() => LevelTableLoader.Load(levelTablePath));
-        scenes = SceneTable.Create(levels);
+    }
+
+    private IronshiftGame(Lazy<GameContent> content)
+    {
+        this.content = content;
+        scenes = SceneTable.Create(content);
         SceneNames = Array.ConvertAll(scenes, s => s.Name);
     }
+
+    /// <summary>The game with every content file read from <paramref name="folder"/> in place of the shipped ones.</summary>
+    public static IronshiftGame WithContent(string folder) => new(new Lazy<GameContent>(() => GameContent.Load(folder)));
 
     // The start-up scene: the ad manager and, on a first launch, the terms dialog; it opens the splash.
     public string FirstScene => SceneTable.StartUp;
@@ -46,8 +56,8 @@ public sealed class IronshiftGame : IGameSetup
     /// <summary>How the simulated ad network behaves in this launch.</summary>
     public AdNetworkOptions AdNetwork { get; init; } = new();
 
-    /// <exception cref="ContentException">The level table is missing or bad.</exception>
-    public void LoadContent() => _ = levels.Value;
+    /// <exception cref="ContentException">A content file is missing or bad.</exception>
+    public void LoadContent() => _ = content.Value;
 
     public void ResetLaunchStatics()
     {
@@ -70,7 +80,6 @@ public sealed class IronshiftGame : IGameSetup
         AudioMixer.Install(world);
         GameSettings.Install(world);
         world.AddSystem(new PhysicsSystem());
-        LauncherHitRule.Install(world);
         SimulatedAdNetwork.Install(world, AdNetwork);
         foreach (var scene in scenes)
         {

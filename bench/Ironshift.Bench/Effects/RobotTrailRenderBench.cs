@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Bench.Rendering;
+using Ironshift.Game.Content;
 using Ironshift.Game.Player;
 using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Gameplay;
@@ -63,7 +64,7 @@ public sealed class RobotTrailRenderBench : IScenario
         {
             RenderScenes.AddSun(world);
             Shapes.Box(world, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(600f, 1f, 600f), new Color(0.45f, 0.47f, 0.45f), isStatic: true);
-            var robot = PlayerRobot.Build(world, new RobotTuning(), new Vector3(0f, 0f, -250f), 0f, 0);
+            var robot = PlayerRobot.Build(world, GameContent.Shipped.Forms.Robot, new Vector3(0f, 0f, -250f), 0f, 0);
             var brain = world.CreateObject("Main Camera");
             brain.AddComponent<Camera>().FarClip = PlayerRig.ViewDistance;
             brain.AddComponent<CameraBrain>();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Effects;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Player;
@@ -41,7 +42,7 @@ public sealed class TrailLoopBench : IScenario
         world.Build(() =>
         {
             Shapes.Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2000f, 1f, 2000f), Color.Gray, isStatic: true);
-            robot = PlayerRobot.Build(world, new RobotTuning(), Vector3.Zero, 0f, 0).Robot;
+            robot = PlayerRobot.Build(world, GameContent.Shipped.Forms.Robot, Vector3.Zero, 0f, 0).Robot;
             trails = RobotEffects.BuildTrails(world, robot);
         });
 

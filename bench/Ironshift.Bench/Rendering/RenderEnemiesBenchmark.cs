@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Desktop.Rendering;
+using Ironshift.Game.Content;
 using Ironshift.Game.Scenes;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Core;
@@ -41,7 +42,7 @@ public sealed class RenderEnemiesBenchmark : IScenario
             world.AddSystem(new PhysicsSystem());
         }
 
-        var roster = new EnemyRoster();
+        var roster = GameContent.Shipped.Roster;
         world.Build(() =>
         {
             RenderScenes.AddSun(world);

@@ -10,14 +10,23 @@ public sealed partial class AdsPluginScript
     public const string BannerRequestLine = "**************Baner Loaded*************";
     public const string NoVideoToast = "Sorry! no Video is available Right Now Try again Later";
 
+    private Action? rewardedAdComplete;
+
     /// <summary>Raised once per earned reward, on the main thread; the listeners decide what it pays.</summary>
-    public UiEvent onRewardedAdComplete = new();
+    public event Action? onRewardedAdComplete
+    {
+        add => rewardedAdComplete += value;
+        remove => rewardedAdComplete -= value;
+    }
 
     public BannerView? bannerView;
     public InterstitialAd? interstitial;
     public RewardedAd? rewardedAd;
     public BannerView? rectangleAdBannerView;
     public float currentTimeScale = 1f;
+
+    /// <summary>How many listeners the reward has, so a screen that comes and goes can be seen to listen once.</summary>
+    internal int RewardListenerCount => rewardedAdComplete?.GetInvocationList().Length ?? 0;
 
     // The scene loads counted when the interstitial opened.
     private int loadsAtInterstitial;

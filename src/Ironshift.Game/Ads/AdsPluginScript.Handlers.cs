@@ -67,6 +67,6 @@ public sealed partial class AdsPluginScript
     public void HandleUserEarnedReward(object? sender, Reward reward)
     {
         World.Log.Info("HandleRewardedAdRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
-        onRewardedAdComplete.Invoke();
+        rewardedAdComplete?.Invoke();
     }
 }

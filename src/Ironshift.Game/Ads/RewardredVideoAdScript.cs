@@ -40,7 +40,7 @@ public sealed class RewardredVideoAdScript : Component
         {
             listener ??= AddReward;
             listenedTo = AdsPluginScript.instance;
-            listenedTo.onRewardedAdComplete.AddListener(listener);
+            listenedTo.onRewardedAdComplete += listener;
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class RewardredVideoAdScript : Component
         // The manager listened to, even if another has taken the static since.
         if (listenedTo is not null && listener is not null)
         {
-            listenedTo.onRewardedAdComplete.RemoveListener(listener);
+            listenedTo.onRewardedAdComplete -= listener;
         }
 
         listenedTo = null;

@@ -1,14 +1,16 @@
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Enemies;
 
 /// <summary>
-/// The health of one enemy. Every hit goes through <see cref="Damage"/> with an amount that is the
-/// victim's own (<see cref="bulletDamage"/>, <see cref="rocketDamage"/>, <see cref="powerDamage"/>),
-/// not the weapon's. The death event fires once, however many hits land after health ran out.
+/// The health of one enemy. Hits arrive as an <see cref="IDamageable"/>, as every damageable takes
+/// them, and go through <see cref="Damage"/> with an amount that is the victim's own by the kind of
+/// hit (<see cref="bulletDamage"/>, <see cref="rocketDamage"/>, <see cref="powerDamage"/>), not the
+/// weapon's. The death event fires once, however many hits land after health ran out.
 /// </summary>
-public abstract class AIDamage : Component
+public abstract class AIDamage : Component, IDamageable
 {
     public AIType type;
 
@@ -32,8 +34,33 @@ public abstract class AIDamage : Component
     /// <summary>Spawned where an enemy vehicle dies.</summary>
     public Template? destroyParticle;
 
-    /// <summary>Fired once, when health first reaches zero or below.</summary>
-    public UiEvent onDeath = new();
+    /// <summary>Raised once, when health first reaches zero or below.</summary>
+    public event Action? onDeath;
+
+    /// <summary>
+    /// A hit by kind: a player's bullet or missile, or an area (a power attack's reach, a damaging
+    /// volume). Enemies' own bullets and other projectiles take nothing.
+    /// </summary>
+    public void TakeDamage(in DamageHit hit)
+    {
+        if (hit.Projectile is { isEnemyBullet: true })
+        {
+            return;
+        }
+
+        switch (hit.Kind)
+        {
+            case DamageKind.Bullet:
+                Damage(bulletDamage);
+                break;
+            case DamageKind.Missile:
+                Damage(rocketDamage);
+                break;
+            case DamageKind.Area:
+                Damage(powerDamage);
+                break;
+        }
+    }
 
     public void Damage(float damage)
     {
@@ -46,7 +73,7 @@ public abstract class AIDamage : Component
         if (curentHealth <= 0f && !isDead)
         {
             isDead = true;
-            onDeath.Invoke();
+            onDeath?.Invoke();
         }
     }
 

@@ -232,7 +232,7 @@ public sealed class CreateAI : Component
         // would keep its place for ever and the spawner would stop.
         if (health is { type: AIType.Zombie })
         {
-            health.onDeath.AddListener(() => Lower(DespawnKind.Human));
+            health.onDeath += () => Lower(DespawnKind.Human);
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class EnemyDeathEffect : Component
     {
         if (GetComponent<AIDamage>() is { } health)
         {
-            health.onDeath.AddListener(Play);
+            health.onDeath += Play;
         }
     }
 

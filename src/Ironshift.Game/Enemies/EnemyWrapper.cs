@@ -8,7 +8,8 @@ namespace Ironshift.Game.Enemies;
 /// <summary>
 /// The death of an enemy: pays its points, lets the level check its goal, keeps the registry's
 /// counters right, plays the effect or voice line of its kind, frees a drone's spawn point, and
-/// removes the enemy a moment later. Bound to <see cref="AIDamage.onDeath"/> when the enemy is built.
+/// removes the enemy a moment later. Bound to <see cref="AIDamage.onDeath"/> when the enemy is built,
+/// so it runs before any listener added later.
 /// </summary>
 public sealed class EnemyWrapper : AIDamage, IOnDeath
 {
@@ -23,6 +24,8 @@ public sealed class EnemyWrapper : AIDamage, IOnDeath
     public bool isFemale;
 
     private bool missingSlotLogged;
+
+    public EnemyWrapper() => onDeath += OnDeath;
 
     public void OnDeath()
     {
@@ -66,8 +69,6 @@ public sealed class EnemyWrapper : AIDamage, IOnDeath
         done = true;
         Destroy(GameObject, RemoveDelay);
     }
-
-    protected override void Awake() => onDeath.AddPersistent(OnDeath);
 
     private void ReleaseSpawnSlot()
     {

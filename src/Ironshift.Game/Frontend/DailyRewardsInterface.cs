@@ -22,6 +22,12 @@ public sealed class DailyRewardsInterface : Component
     private const int GunDay = 4;
     private const int MegaGunDay = 7;
 
+    /// <summary>The coins claiming <paramref name="day"/> pays; 0 for the gun days and for days past the table.</summary>
+    internal static int CoinsPaidOn(int day) => day >= 1 && day < CoinsByDay.Length ? CoinsByDay[day] : 0;
+
+    /// <summary>Whether claiming <paramref name="day"/> gives a gun instead of coins.</summary>
+    internal static bool GivesGun(int day) => day is GunDay or MegaGunDay;
+
     public bool isDebug;
     public GameObject? panelDebug;
     public GameObject? panelReward;

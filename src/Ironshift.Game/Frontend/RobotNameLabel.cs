@@ -9,6 +9,9 @@ public sealed class RobotNameLabel : Component
 {
     public Text? label;
 
+    /// <summary>The name shown for each robot, index = robot number; a robot past the list shows its look's name.</summary>
+    public string[] names = [];
+
     private int shown = -1;
 
     protected override void OnEnable() => shown = -1;
@@ -22,6 +25,6 @@ public sealed class RobotNameLabel : Component
         }
 
         shown = robot;
-        label.Value = RobotLooks.Of(robot).Name.ToUpperInvariant();
+        label.Value = robot >= 0 && robot < names.Length ? names[robot] : RobotLooks.Of(robot).Name.ToUpperInvariant();
     }
 }

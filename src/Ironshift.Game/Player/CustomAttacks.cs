@@ -4,6 +4,7 @@ using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Game.Player;
@@ -58,8 +59,11 @@ public sealed class CustomAttacks : Component
 
     public AudioClip? powerEnd;
 
+    // The attack has no amount of its own: an enemy loses its own power damage.
+    private static readonly DamageHit AreaHit = new(DamageKind.Area, 0f);
+
     private readonly List<Collider> inRadius = [];
-    private readonly HashSet<AIDamage> struck = [];
+    private readonly HashSet<IDamageable> struck = [];
     private PhysicsSystem? physics;
 
     /// <summary>Starts attack 0 (the robot stands still for it) or 1; any other number, or an attack under way, does nothing.</summary>
@@ -120,8 +124,9 @@ public sealed class CustomAttacks : Component
     }
 
     /// <summary>
-    /// Hurts every enemy with a collider in the radius by its own power damage, once per enemy however
-    /// many of its colliders are inside. The health may sit on a collider's object or an ancestor.
+    /// Deals an area hit to every damageable with a collider in the radius (an enemy loses its own power
+    /// damage), once each however many of its colliders are inside. The health may sit on a collider's
+    /// object or an ancestor.
     /// </summary>
     public void Damage()
     {
@@ -133,9 +138,9 @@ public sealed class CustomAttacks : Component
         sim.OverlapSphere(Transform.Position, damageRadius, inRadius, layerMask);
         foreach (var c in inRadius)
         {
-            if (c.Exists() && c.GameObject.GetComponentInParent<AIDamage>() is { IsDestroyed: false } victim && struck.Add(victim))
+            if (c.Exists() && c.GameObject.GetComponentInParent<IDamageable>() is Component { IsDestroyed: false } and IDamageable victim && struck.Add(victim))
             {
-                victim.Damage(victim.powerDamage);
+                victim.TakeDamage(AreaHit);
             }
         }
 

@@ -44,22 +44,32 @@ internal sealed class PlayerCar : FormParts
     public CarCameraRig Camera { get; }
 
     /// <summary>
-    /// Builds the car painted as robot <paramref name="robot"/>. <paramref name="inputCounts"/> tells
-    /// whether the player's input reaches it (the car's overlay is up).
+    /// Builds the car painted as robot <paramref name="robot"/>, driving as <paramref name="drive"/>
+    /// tunes it, its gun as <paramref name="tuning"/>. <paramref name="inputCounts"/> tells whether the
+    /// player's input reaches it (the car's overlay is up).
     /// </summary>
-    public static PlayerCar Build(World world, RobotTuning tuning, Vector3 at, int robot, Func<bool> inputCounts, float farClip, Transform? parent, Transform? cameraParent)
+    public static PlayerCar Build(World world, RobotTuning tuning, CarTuning drive, Vector3 at, int robot, Func<bool> inputCounts, float farClip, Transform? parent, Transform? cameraParent)
     {
         var obj = NewForm(world, CarName, parent, at, Quaternion.Identity);
         var box = obj.AddComponent<BoxCollider>();
         box.Size = CarFactory.BodySize;
         box.Center = CarFactory.BodyCenter;
         var body = obj.AddComponent<Rigidbody>();
-        body.Mass = CarFactory.Mass;
-        body.AngularDrag = 0.5f;
+        body.Mass = drive.Mass;
+        body.AngularDrag = drive.AngularDrag;
 
         var wheels = PlayerCarModel.Build(world, obj.Transform, robot);
         var car = obj.AddComponent<CarController>();
         (car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel) = (wheels.FrontLeft, wheels.FrontRight, wheels.RearLeft, wheels.RearRight);
+        car.topSpeed = drive.TopSpeed;
+        car.acceleration = drive.Acceleration;
+        car.reverseSpeed = drive.ReverseSpeed;
+        car.brakeDeceleration = drive.BrakeDeceleration;
+        car.tyreFriction = drive.TyreFriction;
+        car.handbrakeGrip = drive.HandbrakeGrip;
+        car.maxSteerAngle = drive.MaxSteerAngle;
+        car.highSpeedSteerAngle = drive.HighSpeedSteerAngle;
+        car.steerSpeed = drive.SteerSpeed;
         car.Axis = name => inputCounts() ? Axis(world, name) : 0f;
         var settings = GameSettings.Of(world);
         car.HandbrakeHeld = () => inputCounts() && (TouchInput.GetKey(world, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(world, Key.GamepadA));
@@ -78,6 +88,9 @@ internal sealed class PlayerCar : FormParts
         lens.FarClip = farClip;
         var chase = camObj.AddComponent<CarCameraRig>();
         chase.target = obj.Transform;
+        chase.distance = drive.CameraDistance;
+        chase.height = drive.CameraHeight;
+        chase.baseFieldOfView = drive.CameraFieldOfView;
 
         obj.SetActive(false);
         camObj.SetActive(false);

@@ -1,70 +1,78 @@
+using System.Text.Json.Serialization;
+
 namespace Ironshift.Game.Player;
 
 /// <summary>
 /// The player robot's numbers: its body, its stride and jump, the orbit camera that follows it and the
-/// gun on its arm. Metres, seconds and degrees. Every scene that puts the robot down reads them here.
+/// gun on its arm (the car's roof gun and the helicopter's pods fire the same). Metres, seconds and
+/// degrees. The numbers are the "robot" row of <c>Content/forms.json</c>; every scene that puts the
+/// robot down reads them here.
 /// </summary>
 public sealed record RobotTuning
 {
-    public float Mass { get; init; } = 8000f;
+    public required float Mass { get; init; }
 
-    public float CapsuleRadius { get; init; } = 1.3f;
+    public required float CapsuleRadius { get; init; }
 
-    public float WalkSpeed { get; init; } = 6f;
+    public required float WalkSpeed { get; init; }
 
-    public float RunSpeed { get; init; } = 14f;
+    public required float RunSpeed { get; init; }
 
-    public float JumpHeight { get; init; } = 3f;
+    public required float JumpHeight { get; init; }
 
     /// <summary>Times the world's gravity while airborne: a heavy machine lands fast.</summary>
-    public float GravityScale { get; init; } = 2f;
+    public required float GravityScale { get; init; }
 
     /// <summary>Stick deflection from which the robot runs without the run button.</summary>
-    public float RunStickThreshold { get; init; } = 0.9f;
+    public required float RunStickThreshold { get; init; }
 
     // Over the right shoulder and above the head, so the crosshair sits clear of the robot.
-    public float CameraDistance { get; init; } = 18f;
+    public required float CameraDistance { get; init; }
 
-    public float CameraPivotHeight { get; init; } = 8f;
+    public required float CameraPivotHeight { get; init; }
 
-    public float CameraShoulder { get; init; } = 2.6f;
+    public required float CameraShoulder { get; init; }
 
-    public float CameraPitch { get; init; } = 10f;
+    public required float CameraPitch { get; init; }
 
-    public float CameraMaxPitch { get; init; } = 60f;
+    public required float CameraMaxPitch { get; init; }
 
-    public float CameraFieldOfView { get; init; } = 55f;
+    public required float CameraFieldOfView { get; init; }
 
-    /// <summary>The height the camera keeps on screen when a wall pulls it in: just under the helmet's top.</summary>
+    /// <summary>
+    /// The height the camera keeps on screen when a wall pulls it in: just under the helmet's top. It
+    /// follows the model, not the tuning file.
+    /// </summary>
+    [JsonIgnore]
     public float CameraKeepInViewHeight { get; init; } = RobotModel.Height - 0.6f;
 
     /// <summary>Shots per second.</summary>
-    public float FireRate { get; init; } = 8f;
+    public required float FireRate { get; init; }
 
-    public int MagazineSize { get; init; } = 30;
+    public required int MagazineSize { get; init; }
 
-    public float ReloadTime { get; init; } = 1.5f;
+    public required float ReloadTime { get; init; }
 
     /// <summary>Largest angle between a shot and the crosshair.</summary>
-    public float Spread { get; init; } = 0.6f;
+    public required float Spread { get; init; }
 
     /// <summary>
     /// Largest angle between the crosshair and an enemy the gun turns to when the crosshair meets no
     /// body: from over the shoulder, an enemy a few metres before the robot sits this far under it.
     /// </summary>
-    public float AimAssistAngle { get; init; } = 15f;
+    public required float AimAssistAngle { get; init; }
 
-    public float ShotVolume { get; init; } = 0.5f;
+    public required float ShotVolume { get; init; }
 
-    public float BulletSpeed { get; init; } = 160f;
+    public required float BulletSpeed { get; init; }
 
-    public float BulletDamage { get; init; } = 10f;
+    public required float BulletDamage { get; init; }
 
     /// <summary>Seconds between volleys while fire is held: one shot at the gun's own rate.</summary>
-    public float FireInterval { get; init; } = 0.125f;
+    public required float FireInterval { get; init; }
 
     /// <summary>Reach of a power attack's impact around the robot.</summary>
-    public float AttackRadius { get; init; } = 15f;
+    public required float AttackRadius { get; init; }
 
-    public float FootstepVolume { get; init; } = 0.45f;
+    public required float FootstepVolume { get; init; }
 }

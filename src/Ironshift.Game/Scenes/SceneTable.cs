@@ -1,4 +1,4 @@
-using Ironshift.Game.Play;
+using Ironshift.Game.Content;
 using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Game.Scenes.Menu;
 using Ironshift.Game.Scenes.Sandbox;
@@ -36,14 +36,14 @@ public static class SceneTable
     public const int SandboxIndex = FirstDevelopmentIndex;
     public const int StreetIndex = FirstDevelopmentIndex + 1;
 
-    /// <summary>The scenes there are builders for, the levels played read from <paramref name="levels"/>.</summary>
-    public static SceneDefinition[] Create(Lazy<LevelDataSO> levels) =>
+    /// <summary>The scenes there are builders for, their levels, roster, shop and tuning read from <paramref name="content"/>.</summary>
+    public static SceneDefinition[] Create(Lazy<GameContent> content) =>
     [
         new(StartUp, StartUpIndex, StartUpSceneBuilder.Build),
         new(Splash, SplashIndex, SplashSceneBuilder.Build),
-        new(Menu, MenuIndex, w => MenuSceneBuilder.Build(w, levels.Value.levelsPointBase.Length)),
-        new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, levels)),
+        new(Menu, MenuIndex, w => MenuSceneBuilder.Build(w, content.Value)),
+        new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, content)),
         new(Sandbox, SandboxIndex, SandboxSceneBuilder.Build),
-        new(Street, StreetIndex, StreetSceneBuilder.Build),
+        new(Street, StreetIndex, w => StreetSceneBuilder.Build(w, content.Value)),
     ];
 }

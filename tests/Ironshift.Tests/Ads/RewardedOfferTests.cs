@@ -101,7 +101,7 @@ public class RewardedOfferTests
         ad.DeliverReward(new Reward("coins", 250));
         host.Step();
         Assert.Equal(1000, host.Store.GetInt("LevelPoints"));
-        Assert.Equal(1, AdsFixture.Ads.onRewardedAdComplete.ListenerCount);
+        Assert.Equal(1, AdsFixture.Ads.RewardListenerCount);
     }
 
     [Fact]

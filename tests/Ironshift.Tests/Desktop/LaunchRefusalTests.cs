@@ -1,6 +1,8 @@
 using Ironshift.Desktop;
 using Ironshift.Game;
+using Ironshift.Game.Content;
 using Ironshift.Platform.Storage;
+using Ironshift.Tests.Content;
 
 namespace Ironshift.Tests.Desktop;
 
@@ -38,6 +40,41 @@ public class LaunchRefusalTests
             Assert.Equal($"{table}: ", stderr.ToString()[..(table.Length + 2)]);
             Assert.Contains(problem, stderr.ToString());
             Assert.Single(Lines(stderr));
+            Assert.False(Directory.Exists(data));
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("enemies.json", "zombie.health", "-1", "zombie.health must be above 0 (is -1)")]
+    [InlineData("shop.json", "robotPrices[0]", "\"free\"", "robotPrices[0] must be a whole number")]
+    [InlineData("forms.json", "heli.mass", null, "heli is missing mass")]
+    public void A_bad_content_file_is_one_line_naming_it_and_exit_1_before_any_scene(string file, string field, string? value, string problem)
+    {
+        var scratch = Directory.CreateTempSubdirectory("ironshift-content-").FullName;
+        try
+        {
+            var content = Path.Combine(scratch, "Content");
+            Directory.CreateDirectory(content);
+            foreach (var shipped in Directory.GetFiles(GameContent.ShippedFolder, "*.json"))
+            {
+                File.Copy(shipped, Path.Combine(content, Path.GetFileName(shipped)));
+            }
+
+            var path = Path.Combine(content, file);
+            File.WriteAllText(path, ShippedFile.Edit(File.ReadAllText(path), field, value));
+            var data = Path.Combine(scratch, "data");
+            var stderr = new StringWriter();
+
+            var code = Program.Run(["--headless", "--frames", "1", "--scene", "Gameplay", "--data-dir", data], new StringWriter(), stderr, IronshiftGame.WithContent(content));
+
+            Assert.Equal(Program.ExitCannotRun, code);
+            var line = Assert.Single(Lines(stderr));
+            Assert.StartsWith($"{path}: ", line);
+            Assert.EndsWith(problem, line);
             Assert.False(Directory.Exists(data));
         }
         finally

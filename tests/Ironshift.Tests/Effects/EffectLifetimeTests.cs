@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Player;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Core;
@@ -25,7 +26,7 @@ public class EffectLifetimeTests
     private static Template Sparks()
     {
         var world = TestWorld.Create();
-        var bullet = world.Spawn(RobotBullet.Create(new RobotTuning()));
+        var bullet = world.Spawn(RobotBullet.Create(GameContent.Shipped.Forms.Robot));
         return bullet.GetComponent<ProjectileDamage>()!.hitEffect!;
     }
 

@@ -14,11 +14,7 @@ public sealed class DamageSourceTests : IDisposable
 {
     private readonly PhysicsScene s = new();
 
-    public DamageSourceTests()
-    {
-        GameManager.instance = null;
-        LauncherHitRule.Install(s.World);
-    }
+    public DamageSourceTests() => GameManager.instance = null;
 
     public void Dispose() => s.Dispose();
 

@@ -27,7 +27,7 @@ public class EnemyDeathTests
         var gm = Manager(goal: 1000);
         var enemy = Enemy(AIType.Zombie, health: 10f, points: 30);
         var deaths = 0;
-        enemy.onDeath.AddListener(() => deaths++);
+        enemy.onDeath += () => deaths++;
 
         enemy.Damage(0f);
         Assert.Equal(10f, enemy.curentHealth);

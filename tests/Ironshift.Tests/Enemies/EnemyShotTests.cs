@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
@@ -29,7 +30,7 @@ public class EnemyShotTests
         var body = player.AddComponent<BoxCollider>();
         body.Size = new Vector3(2f, 6f, 2f);
         body.Center = new Vector3(0f, 3f, 0f);
-        world.Spawn(ZombieTemplate.Create(new EnemyRoster().Zombie), Vector3.Zero, Quaternion.Identity);
+        world.Spawn(ZombieTemplate.Create(GameContent.Shipped.Roster.Zombie), Vector3.Zero, Quaternion.Identity);
 
         world.Frames(300);
         Assert.True(gm.hp < gm.maxHealth, $"hp {gm.hp}");
@@ -49,7 +50,7 @@ public class EnemyShotTests
         var body = player.AddComponent<BoxCollider>();
         body.Size = new Vector3(2f, 6f, 2f);
         body.Center = new Vector3(0f, 3f, 0f);
-        var drone = world.Spawn(DroneTemplate.Create(new EnemyRoster().Drone), new Vector3(0f, 9f, 0f), Quaternion.Identity);
+        var drone = world.Spawn(DroneTemplate.Create(GameContent.Shipped.Roster.Drone), new Vector3(0f, 9f, 0f), Quaternion.Identity);
 
         // Pitched down, the muzzle on the hull's underside lies inside the hull's box.
         drone.Transform.LookAt(player.Transform);
@@ -68,8 +69,7 @@ public class EnemyShotTests
         GameManager.instance = null;
         world.AddSystem(new PhysicsSystem());
         EnemyFixtures.Manager(world);
-        LauncherHitRule.Install(world);
-        var roster = new EnemyRoster();
+        var roster = GameContent.Shipped.Roster;
         var template = kind switch
         {
             "zombie" => ZombieTemplate.Create(roster.Zombie),
@@ -80,7 +80,7 @@ public class EnemyShotTests
         enemy.GetComponent<Rigidbody>()!.IsKinematic = true;
         world.Frames(2);
 
-        world.Spawn(RobotBullet.Create(new RobotTuning()), new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        world.Spawn(RobotBullet.Create(GameContent.Shipped.Forms.Robot), new Vector3(0f, 1f, 0f), Quaternion.Identity);
         world.Frames(30);
         Assert.Equal(enemy.maxHealth - enemy.bulletDamage, enemy.curentHealth);
     }

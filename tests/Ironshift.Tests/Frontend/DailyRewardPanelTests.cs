@@ -1,3 +1,4 @@
+using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Menu;
@@ -25,7 +26,7 @@ public class DailyRewardPanelTests
             var calendarObj = World.CreateObject("Calendar");
             calendarObj.Tag = DailyRewardCalendar.ObjectTag;
             Calendar = calendarObj.AddComponent<DailyRewardCalendar>();
-            Calendar.Rewards.AddRange(ShopContent.Default.RewardDays);
+            Calendar.Rewards.AddRange(GameContent.Shipped.Shop.RewardDays);
 
             var obj = World.CreateObject("DailyRewards");
             obj.SetActive(false);
@@ -104,7 +105,7 @@ public class DailyRewardPanelTests
         Assert.Equal(text, p.Ui.textReward!.Value);
 
         // The last day keeps the picture the panel had.
-        Assert.Equal(day == 7 ? Before : ShopContent.Default.RewardDays[day - 1].Picture, p.Ui.imageReward!.Sprite);
+        Assert.Equal(day == 7 ? Before : GameContent.Shipped.Shop.RewardDays[day - 1].Picture, p.Ui.imageReward!.Sprite);
         Assert.False(p.Ui.readyToClaim);
         Assert.False(p.Ui.buttonClaim!.GameObject.ActiveSelf);
         Assert.Equal(DailyRewardCellState.Claimed, p.States[day - 1]);

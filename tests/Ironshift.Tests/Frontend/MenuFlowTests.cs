@@ -199,7 +199,7 @@ public class MenuFlowTests
         var levels = run.Host.Get("LevelSelection").GetComponent<LevelSelection>()!;
         Assert.Equal(LevelTableLoader.LoadDefault().levelsPointBase.Length, levels.levels.Length);
         var modes = run.Host.Get("ModeSelection").GetComponent<ModeSelection>()!;
-        Assert.Equal(ShopContent.Default.ModeNames.Length, modes.modeHighlighters.Length);
+        Assert.Equal(GameContent.Shipped.Shop.ModeNames.Length, modes.modeHighlighters.Length);
         var shop = run.Host.Get("CharacterSelection").GetComponent<CharacterSelection>()!;
         Assert.Equal(shop.playerContainer.Length, shop.colors.Length);
         Assert.Equal(shop.playerContainer.Length - 1, shop.robotPrices.Length);

@@ -1,3 +1,4 @@
+using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
@@ -29,10 +30,12 @@ public class RobotShopTests
             Next = Selection.nextButton.AddComponent<Button>();
             Selection.buyButton = World.CreateObject("Buy");
             Selection.playerContainer = [.. Enumerable.Range(0, 4).Select(i => World.CreateObject("Robot" + i))];
-            Selection.robotPrices = ShopContent.Default.RobotPrices;
-            Selection.colors = ShopContent.Default.RobotColors;
+            Selection.robotPrices = GameContent.Shipped.Shop.RobotPrices;
+            Selection.colors = GameContent.Shipped.Shop.RobotColors;
             Selection.particle = [World.CreateObject("P0").AddComponent<ParticleSystem>(), World.CreateObject("P1").AddComponent<ParticleSystem>()];
-            screen.AddComponent<RobotNameLabel>().label = Name = World.CreateObject("Name").AddComponent<Text>();
+            var name = screen.AddComponent<RobotNameLabel>();
+            name.names = GameContent.Shipped.Shop.RobotNames;
+            name.label = Name = World.CreateObject("Name").AddComponent<Text>();
         }
 
         public Text Name { get; }
@@ -92,9 +95,9 @@ public class RobotShopTests
         Assert.Equal(expected, CharacterSelection.characerNo);
         Assert.Equal(expected, shop.Shown);
         shop.World.Frames(1);
-        Assert.Equal(RobotLooks.Of(expected).Name.ToUpperInvariant(), shop.Name.Value);
+        Assert.Equal(GameContent.Shipped.Shop.RobotNames[expected], shop.Name.Value);
         Assert.Single(shop.Selection.playerContainer, o => o!.ActiveSelf);
-        Assert.All(shop.Selection.particle, p => Assert.Equal(ShopContent.Default.RobotColors[expected], p!.StartColor));
+        Assert.All(shop.Selection.particle, p => Assert.Equal(GameContent.Shipped.Shop.RobotColors[expected], p!.StartColor));
         Assert.All(shop.Selection.particle, p => Assert.True(p!.IsPlaying));
     }
 

@@ -372,6 +372,6 @@ public class WeaponTests
     {
         public List<string>? journal;
 
-        public void TakeDamage(float amount, ProjectileDamage source) => journal?.Add($"damage {amount}");
+        public void TakeDamage(in DamageHit hit) => journal?.Add($"damage {hit.Amount}");
     }
 }

@@ -1,3 +1,4 @@
+using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Templates;
@@ -20,7 +21,7 @@ public class EnemySpawningTests
         var spawned = run.World.Spawn(zombie, new System.Numerics.Vector3(0f, -500f, 0f), System.Numerics.Quaternion.Identity);
         var shot = run.World.Spawn(spawned.GetComponent<GenericAI>()!.bulletPrefab!, new System.Numerics.Vector3(0f, -500f, 0f), System.Numerics.Quaternion.Identity);
         Assert.Equal(zombieShot, shot.GetComponent<BulletDamage>()!.bulletDamage, 3);
-        Assert.Equal(new EnemyRoster().Zombie.ShotDamage, new EnemyRoster().AtLevel(12).Zombie.ShotDamage);
+        Assert.Equal(GameContent.Shipped.Roster.Zombie.ShotDamage, GameContent.Shipped.Roster.AtLevel(12).Zombie.ShotDamage);
     }
 
     [Fact]
@@ -30,7 +31,7 @@ public class EnemySpawningTests
         var world = run.World;
         var registry = AIContoller.manager;
         Assert.True(registry.Exists());
-        var limits = new EnemyRoster().ForLevel(10);
+        var limits = GameContent.Shipped.Roster.ForLevel(10);
         Assert.Equal(limits.MaxHumans, registry.maxHumans);
         Assert.Equal(limits.MaxVehicles, registry.maxVehicles);
         Assert.Equal(4, registry.humansPrefabs.Length);

@@ -89,7 +89,7 @@ internal sealed class GameplayRun
     {
         Shapes.Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Color.Gray, isStatic: true).Tag = GameTags.Ground;
         var site = new PlaySite(Vector3.Zero, 0f, 200f, new Vector3(0f, 0f, 120f), new Vector3(0f, 0f, 60f));
-        GameplaySceneBuilder.BuildLevel(world, site, ShippedLevels.Value, forms);
+        GameplaySceneBuilder.BuildLevel(world, site, ShippedLevels.Value, GameContent.Shipped.Forms, forms);
     }
 
     /// <summary>A table of one level with the given goal, reward and objective.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Core;
 using Ironshift.Tests.Support;
@@ -13,7 +14,7 @@ public class LosingAFightTests
         var run = GameplayRun.Start(0).Play();
         var gm = run.Gm;
         var robot = gm.currentPlayer!;
-        var zombie = ZombieTemplate.Create(new EnemyRoster().Zombie);
+        var zombie = ZombieTemplate.Create(GameContent.Shipped.Roster.Zombie);
         foreach (var x in (ReadOnlySpan<float>)[-4f, 0f, 4f])
         {
             run.World.Spawn(zombie, robot.Transform.Position + new Vector3(x, 0f, 7f), Quaternion.Identity);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Core;
@@ -25,7 +26,7 @@ public class RobotGunAimTests
         var run = GameplayRun.Start(1).Play();
         var robot = run.Gm.players[0]!.Transform;
         var at = robot.Position + (robot.Forward * ahead) + (robot.Right * aside);
-        var zombie = run.World.Spawn(ZombieTemplate.Create(new EnemyRoster().Zombie), new Vector3(at.X, 0f, at.Z), Rotation.LookRotation(-robot.Forward));
+        var zombie = run.World.Spawn(ZombieTemplate.Create(GameContent.Shipped.Roster.Zombie), new Vector3(at.X, 0f, at.Z), Rotation.LookRotation(-robot.Forward));
         var health = zombie.GetComponent<AIDamage>()!;
         run.Seconds(0.1f);
         var full = health.curentHealth;

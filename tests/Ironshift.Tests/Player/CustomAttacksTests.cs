@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game;
+using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Player;
 using Ironshift.Game.Scenes;
@@ -27,8 +28,8 @@ public class CustomAttacksTests
         w.Build(() =>
         {
             Shapes.Box(w, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), Color.Gray, isStatic: true);
-            var robot = PlayerRobot.Build(w, new RobotTuning(), Vector3.Zero, 0f, scheme: 0);
-            built = RobotCombat.Arm(robot, new RobotTuning(), null);
+            var robot = PlayerRobot.Build(w, GameContent.Shipped.Forms.Robot, Vector3.Zero, 0f, scheme: 0);
+            built = RobotCombat.Arm(robot, GameContent.Shipped.Forms.Robot, null);
         });
         attacks = built!;
         host.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game;
+using Ironshift.Game.Content;
 using Ironshift.Game.Player;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Animation;
@@ -40,7 +41,7 @@ public class PlayerRobotTests
     {
         var host = new GameHost(new HostOptions { RethrowErrors = true }, new IronshiftGame());
         PlayerRobot? robot = null;
-        host.World.Build(() => robot = PlayerRobot.Build(host.World, new RobotTuning(), Vector3.Zero, 30f, scheme: 0));
+        host.World.Build(() => robot = PlayerRobot.Build(host.World, GameContent.Shipped.Forms.Robot, Vector3.Zero, 30f, scheme: 0));
         host.Step();
 
         robot!.Robot.GetComponent<Animator>()!.SetTrigger(RobotAnimations.Shoot);

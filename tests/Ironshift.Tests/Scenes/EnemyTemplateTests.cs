@@ -1,3 +1,4 @@
+using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Core;
@@ -11,7 +12,7 @@ namespace Ironshift.Tests.Scenes;
 
 public class EnemyTemplateTests
 {
-    private static readonly EnemyRoster Roster = new();
+    private static readonly EnemyRoster Roster = GameContent.Shipped.Roster;
 
     public static TheoryData<string, AIType, int> Kinds() => new()
     {

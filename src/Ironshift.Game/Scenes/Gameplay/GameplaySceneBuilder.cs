@@ -54,12 +54,12 @@ public static class GameplaySceneBuilder
         GameSounds.Engine,
     ];
 
-    /// <summary>The whole scene, the level played from <paramref name="levels"/>.</summary>
-    public static void Build(World world, Lazy<LevelDataSO> levels)
+    /// <summary>The whole scene, the level played, the enemies and the forms' tuning from <paramref name="content"/>.</summary>
+    public static void Build(World world, Lazy<GameContent> content)
     {
-        // Reading the table (when the launch has not already) and rendering the sounds the first time
+        // Reading the content (when the launch has not already) and rendering the sounds the first time
         // take a while; they run beside the city's build, and what is not ready is waited for there.
-        var table = Task.Run(() => levels.Value);
+        var files = Task.Run(() => content.Value);
         var sounds = Task.Run(() =>
         {
             foreach (var name in SceneSounds)
@@ -70,8 +70,9 @@ public static class GameplaySceneBuilder
         var map = CityBuilder.Build(world, new CityLayout());
         SceneWork.Join(sounds);
         var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
-        var gm = BuildLevel(world, site, SceneWork.Join(table));
-        EnemySetup.Build(world, map, gm, new EnemyRoster());
+        var loaded = SceneWork.Join(files);
+        var gm = BuildLevel(world, site, loaded.Levels, loaded.Forms);
+        EnemySetup.Build(world, map, gm, loaded.Roster);
         StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
     }
@@ -89,11 +90,11 @@ public static class GameplaySceneBuilder
 
     /// <summary>
     /// Everything but the city: the level played from <paramref name="levels"/> at <paramref name="site"/>,
-    /// with the player's forms of <paramref name="forms"/> (the standard four when null).
+    /// with the player's forms of <paramref name="kinds"/> (the standard four when null) tuned by <paramref name="tuning"/>.
     /// </summary>
-    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels, IReadOnlyList<FormKind>? forms = null)
+    internal static GameManager BuildLevel(World world, PlaySite site, LevelDataSO levels, FormTuning tuning, IReadOnlyList<FormKind>? kinds = null)
     {
-        var kinds = forms ?? FormKinds.Standard;
+        kinds ??= FormKinds.Standard;
         var (spawn, yaw) = (site.Spawn, site.Yaw);
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.LookRotation(Light.DefaultDirection);
@@ -108,7 +109,7 @@ public static class GameplaySceneBuilder
         gm.typerClip = GameSounds.Get(GameSounds.UiClick);
 
         RobotEffects.ApplyDevRobot(world);
-        var rig = PlayerRig.Build(world, new RobotTuning(), spawn, yaw, CharacterSelection.characerNo, kinds);
+        var rig = PlayerRig.Build(world, tuning, spawn, yaw, CharacterSelection.characerNo, kinds);
         gm.UseForms(rig.Forms);
         gm.cineMachineBrain = rig.Brain;
         RobotEffects.Dress(rig.Robot);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
 using Ironshift.Game.Scenes.Gameplay.Forms;
@@ -51,7 +52,7 @@ internal sealed class PlayerRig
     public (Vector3 Position, Quaternion Rotation) StartView { get; private set; }
 
     /// <summary>Builds the forms of <paramref name="kinds"/> (the robot first) at the spawn, each with its input gate still without an overlay.</summary>
-    public static PlayerRig Build(World world, RobotTuning tuning, Vector3 spawn, float yaw, int robot, IReadOnlyList<FormKind> kinds)
+    public static PlayerRig Build(World world, FormTuning tuning, Vector3 spawn, float yaw, int robot, IReadOnlyList<FormKind> kinds)
     {
         var rig = new PlayerRig();
         var site = new FormSite(world, tuning, spawn, yaw, robot, world.CreateObject("Players").Transform, world.CreateObject("CameraRigs").Transform, ViewDistance);

@@ -10,7 +10,7 @@ namespace Ironshift.Game.Scenes.Menu;
 /// <summary>The main menu's widgets: header with the coin balance, the buttons down the left, the exit and daily-reward panels.</summary>
 internal static class MainMenuScreen
 {
-    public static MainMenu Build(World world, LoadingWidgets loading)
+    public static MainMenu Build(World world, LoadingWidgets loading, ShopContent shop)
     {
         var (canvas, _, header, back) = MenuSceneBuilder.Screen(world, "MainMenu", "IRONSHIFT", "EXIT  [Esc]");
         var menu = canvas.GameObject.AddComponent<MainMenu>();
@@ -35,7 +35,7 @@ internal static class MainMenuScreen
 
         BuildCrossPromotion(t);
         menu.exitPanel = BuildExitPanel(world, menu);
-        menu.dailyrewardPanel = BuildDailyRewardPanel(world, menu);
+        menu.dailyrewardPanel = BuildDailyRewardPanel(world, menu, shop);
         canvas.GameObject.SetActive(true);
         return menu;
     }
@@ -66,11 +66,11 @@ internal static class MainMenuScreen
     }
 
     /// <summary>The daily-reward panel: its frame here, the calendar, its days and its buttons from <see cref="DailyRewardPanel"/>.</summary>
-    private static GameObject BuildDailyRewardPanel(World world, MainMenu menu)
+    private static GameObject BuildDailyRewardPanel(World world, MainMenu menu, ShopContent shop)
     {
         var (root, box) = MenuSceneBuilder.Modal(world, "DailyRewardPanel", new Vector2(820f, 460f));
         UiFactory.Label(box, "Title", "DAILY REWARDS", UiFactory.Top, new Vector2(0f, 30f), new Vector2(700f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
-        DailyRewardPanel.Fill(world, root, box, menu.GameObject, ShopContent.Default);
+        DailyRewardPanel.Fill(world, root, box, menu.GameObject, shop);
         return root;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Content;
 using Ironshift.Game.Frontend;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -15,17 +16,17 @@ namespace Ironshift.Game.Scenes.Menu;
 public static class MenuSceneBuilder
 {
     /// <param name="world">The world the scene is built in.</param>
-    /// <param name="levelCount">One level button per row of the level table.</param>
-    public static void Build(World world, int levelCount)
+    /// <param name="content">The shop the screens offer, and the level table: one level button per row.</param>
+    public static void Build(World world, GameContent content)
     {
         var showroom = MenuShowroom.Build(world);
         var loading = BuildLoading(world);
-        var content = ShopContent.Default;
+        var shop = content.Shop;
 
-        var main = MainMenuScreen.Build(world, loading);
-        var modes = ModeScreen.Build(world, loading, content);
-        var robots = RobotShopScreen.Build(world, loading, showroom.Position, content);
-        var levels = LevelScreen.Build(world, loading, levelCount);
+        var main = MainMenuScreen.Build(world, loading, shop);
+        var modes = ModeScreen.Build(world, loading, shop);
+        var robots = RobotShopScreen.Build(world, loading, showroom.Position, shop);
+        var levels = LevelScreen.Build(world, loading, content.Levels.levelsPointBase.Length);
 
         // The robot screen puts its garage where the showroom stands; every other screen brings the showroom back.
         ShowOnEntry(robots, showroom.GameObject, false);

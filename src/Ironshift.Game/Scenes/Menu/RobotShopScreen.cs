@@ -51,6 +51,7 @@ internal static class RobotShopScreen
 
         // The name of the robot on the turntable, under the screen's title.
         var name = canvas.GameObject.AddComponent<RobotNameLabel>();
+        name.names = content.RobotNames;
         name.label = UiFactory.Label(t, "RobotName", string.Empty, UiFactory.Top, new Vector2(0f, 96f), new Vector2(420f, 48f), 36f, TextAlign.Center, MenuStyle.Coin);
 
         // The rewarded-video offer: 1000 coins for a video watched to its end.

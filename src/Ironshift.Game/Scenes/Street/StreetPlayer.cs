@@ -12,11 +12,11 @@ internal static class StreetPlayer
 {
     // Keys give a full stick, so above it the robot walks on W and runs only with Shift: the street
     // is where walking and running are tried side by side.
-    private static readonly RobotTuning Tuning = new() { RunStickThreshold = 1.01f };
+    private const float RunStickThreshold = 1.01f;
 
-    public static PlayerRobot Build(World world, Vector3 feet)
+    public static PlayerRobot Build(World world, Vector3 feet, RobotTuning tuning)
     {
-        var player = PlayerRobot.Build(world, Tuning, feet, 0f, scheme: 0);
+        var player = PlayerRobot.Build(world, tuning with { RunStickThreshold = RunStickThreshold }, feet, 0f, scheme: 0);
         player.Robot.AddComponent<StreetGun>().launcher = player.Launcher;
         return player;
     }

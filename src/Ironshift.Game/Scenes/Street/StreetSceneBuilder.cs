@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
@@ -26,14 +27,15 @@ public static class StreetSceneBuilder
 
     public static readonly string[] TrafficPaths = ["TrafficA", "TrafficB"];
 
-    public static void Build(World world)
+    /// <summary>The street, its robot tuned by <paramref name="content"/>.</summary>
+    public static void Build(World world, GameContent content)
     {
         StreetBlock.Build(world);
         var road = StreetTraffic.BuildRoad(world);
         StreetTraffic.Vehicle(world, TrafficPaths[0], new Color(0.95f, 0.8f, 0.2f), road, 0, forwards: true);
         StreetTraffic.Vehicle(world, TrafficPaths[1], new Color(0.85f, 0.3f, 0.25f), road, 6, forwards: false);
         var car = StreetTraffic.PlayerCar(world, new Vector3(9f, 0f, -27f), 0f);
-        var robot = StreetPlayer.Build(world, new Vector3(-3f, 0f, -30f));
+        var robot = StreetPlayer.Build(world, new Vector3(-3f, 0f, -30f), content.Forms.Robot);
         StreetWalker.Build(world, new Vector3(-6f, 0f, 26f), 180f);
         StreetDrone.Build(world);
         var views = StreetCameras.Build(world, car.Transform);

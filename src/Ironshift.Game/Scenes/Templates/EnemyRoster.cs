@@ -1,30 +1,30 @@
 namespace Ironshift.Game.Scenes.Templates;
 
 /// <summary>
-/// The four kinds of enemy and how many of each a level lets loose. Level 1 is a gentle start (a few
-/// zombies and robots, one car, one drone, slow spawning); by level 10 every limit is near the registry's
-/// defaults and the spawners refill quickly.
+/// The four kinds of enemy and how many of each a level lets loose, as <c>Content/enemies.json</c>
+/// gives them. Level 1 is a gentle start (a few zombies and robots, one car, one drone, slow
+/// spawning); by level 10 every limit is near the registry's defaults and the spawners refill quickly.
 /// </summary>
 public sealed record EnemyRoster
 {
-    public EnemyStats Zombie { get; init; } = new(Health: 40f, BulletDamage: 10f, RocketDamage: 40f, PowerDamage: 60f, Points: 10, ShotDamage: 3f);
+    public required EnemyStats Zombie { get; init; }
 
-    public EnemyStats Humanoid { get; init; } = new(Health: 90f, BulletDamage: 10f, RocketDamage: 45f, PowerDamage: 60f, Points: 20, ShotDamage: 4f);
+    public required EnemyStats Humanoid { get; init; }
 
-    public EnemyStats Drone { get; init; } = new(Health: 50f, BulletDamage: 10f, RocketDamage: 50f, PowerDamage: 60f, Points: 25, ShotDamage: 4f);
+    public required EnemyStats Drone { get; init; }
 
-    public EnemyStats Car { get; init; } = new(Health: 120f, BulletDamage: 10f, RocketDamage: 60f, PowerDamage: 60f, Points: 30, ShotDamage: 5f);
+    public required EnemyStats Car { get; init; }
 
     /// <summary>Limits at level 1 and level 10; the levels between are interpolated.</summary>
-    public SpawnLimits First { get; init; } = new(MaxHumans: 4, MaxVehicles: 1, MaxDrones: 1, InstantiateTime: 4f);
+    public required SpawnLimits First { get; init; }
 
-    public SpawnLimits Last { get; init; } = new(MaxHumans: 8, MaxVehicles: 6, MaxDrones: 6, InstantiateTime: 1.5f);
+    public required SpawnLimits Last { get; init; }
 
     /// <summary>
     /// The share of their shots' damage the enemies deal at level 1, rising to all of it at level 10, so
     /// a new player learns the fight before it can destroy the robot as quickly as the last level does.
     /// </summary>
-    public float FirstShotShare { get; init; } = 0.5f;
+    public required float FirstShotShare { get; init; }
 
     public const int LastLevel = 10;
 

@@ -1,7 +1,10 @@
 namespace Ironshift.Platform.Packages.Weapons;
 
-/// <summary>A component that takes the package's own projectile damage when its object is hit directly.</summary>
+/// <summary>
+/// A component that loses health to hits: the package's projectiles call it on the object they hit
+/// directly, and anything else that deals damage (a blast, a damaging volume) calls it the same way.
+/// </summary>
 public interface IDamageable
 {
-    void TakeDamage(float amount, ProjectileDamage source);
+    void TakeDamage(in DamageHit hit);
 }

@@ -18,7 +18,7 @@ public sealed class ProjectileDamage : Component, ICollisionListener, ITriggerLi
     /// <summary>Fired by an enemy. The package itself does not read it; game rules do.</summary>
     public bool isEnemyBullet;
 
-    /// <summary>Health the package's own damage takes from an <see cref="IDamageable"/> hit directly.</summary>
+    /// <summary>The amount of the hit an <see cref="IDamageable"/> hit directly is given.</summary>
     public float damage = 10f;
 
     /// <summary>The shooter, whose colliders the projectile passes through; set by the launcher.</summary>
@@ -139,12 +139,13 @@ public sealed class ProjectileDamage : Component, ICollisionListener, ITriggerLi
             return;
         }
 
+        var hit = new DamageHit(DamageHit.KindOf(this), damage, this);
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is IDamageable d and Component { IsDestroyed: false })
             {
-                d.TakeDamage(damage, this);
+                d.TakeDamage(hit);
             }
         }
     }

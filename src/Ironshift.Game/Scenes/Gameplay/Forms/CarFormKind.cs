@@ -18,5 +18,5 @@ internal sealed class CarFormKind : FormKind
     public override GameObject BuildOverlay(World world) => CarOverlay.Build(world);
 
     protected override FormParts BuildParts(FormSite site, Func<bool> inputCounts) =>
-        PlayerCar.Build(site.World, site.Tuning, site.Spawn, site.Robot, inputCounts, site.FarClip, site.Players, site.Cameras);
+        PlayerCar.Build(site.World, site.Tuning, site.Forms.Car, site.Spawn, site.Robot, inputCounts, site.FarClip, site.Players, site.Cameras);
 }

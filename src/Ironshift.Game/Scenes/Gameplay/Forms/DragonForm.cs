@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Player.Flight;
 using Ironshift.Platform.Animation;
@@ -24,9 +25,9 @@ internal static class DragonForm
     private static readonly Color FlameColor = new(1f, 0.62f, 0.15f, 0.95f);
     private static readonly Vector3 BreathVolume = new(6f, 6f, 22f);
 
-    public static FlyingForm Build(World world, Transform players, Transform cameras, Vector3 at, int robot, Func<bool>? inputCounts)
+    public static FlyingForm Build(World world, FormTuning forms, Transform players, Transform cameras, Vector3 at, int robot, Func<bool>? inputCounts)
     {
-        var form = FlyingForm.Build(world, Name, players, cameras, at, FlyingFormTuning.Dragon, inputCounts);
+        var form = FlyingForm.Build(world, Name, players, cameras, at, forms.Dragon, inputCounts);
         var p = FormPalette.For(robot);
         var body = form.Body;
         Torso(world, body, p);

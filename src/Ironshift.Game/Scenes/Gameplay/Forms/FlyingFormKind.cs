@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Content;
 using Ironshift.Game.Play;
 using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
@@ -12,11 +13,11 @@ internal sealed class FlyingFormKind : FormKind
 
     public static readonly FlyingFormKind Heli = new("HELI", "HELICOPTER", GameAction.HeliForm, HeliForm.Build, "HeliCanvas", "GUNS\n", landsAirborne: true);
 
-    private readonly Func<World, Transform, Transform, Vector3, int, Func<bool>?, FlyingForm> model;
+    private readonly Func<World, FormTuning, Transform, Transform, Vector3, int, Func<bool>?, FlyingForm> model;
     private readonly string overlayName;
     private readonly string fireCaption;
 
-    private FlyingFormKind(string caption, string settingsName, GameAction action, Func<World, Transform, Transform, Vector3, int, Func<bool>?, FlyingForm> model, string overlayName, string fireCaption, bool landsAirborne)
+    private FlyingFormKind(string caption, string settingsName, GameAction action, Func<World, FormTuning, Transform, Transform, Vector3, int, Func<bool>?, FlyingForm> model, string overlayName, string fireCaption, bool landsAirborne)
     {
         Caption = caption;
         SettingsName = settingsName;
@@ -40,5 +41,5 @@ internal sealed class FlyingFormKind : FormKind
     public override GameObject BuildOverlay(World world) => FlightControls.Build(world, overlayName, fireCaption);
 
     protected override FormParts BuildParts(FormSite site, Func<bool> inputCounts) =>
-        model(site.World, site.Players, site.Cameras, site.Spawn, site.Robot, inputCounts);
+        model(site.World, site.Forms, site.Players, site.Cameras, site.Spawn, site.Robot, inputCounts);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Content;
 using Ironshift.Game.Player;
 using Ironshift.Game.Player.Flight;
 using Ironshift.Platform.Audio;
@@ -21,16 +22,17 @@ internal static class HeliForm
     /// <summary>Seconds between volleys of the two pods while fire is held.</summary>
     private const float VolleyInterval = 0.12f;
 
-    public static FlyingForm Build(World world, Transform players, Transform cameras, Vector3 at, int robot, Func<bool>? inputCounts)
+    /// <summary>The helicopter, flying as <paramref name="forms"/> tunes it; its pods fire the robot's gun.</summary>
+    public static FlyingForm Build(World world, FormTuning forms, Transform players, Transform cameras, Vector3 at, int robot, Func<bool>? inputCounts)
     {
-        var form = FlyingForm.Build(world, Name, players, cameras, at, FlyingFormTuning.Heli, inputCounts);
+        var form = FlyingForm.Build(world, Name, players, cameras, at, forms.Heli, inputCounts);
         var p = FormPalette.For(robot);
         var body = form.Body;
         Cabin(world, body, p);
         Skids(world, body, p);
         TailBoom(world, body, p, form.Controller);
         MainRotor(world, body, p, form.Controller);
-        var guns = Guns(world, form.Form, body, p);
+        var guns = Guns(world, form.Form, body, p, forms.Robot);
 
         var engine = form.Form.AddComponent<AudioSource>();
         engine.clip = GameSounds.Get(GameSounds.Engine);
@@ -115,9 +117,8 @@ internal static class HeliForm
     }
 
     /// <summary>A stub wing each side with a gun pod under it; the muzzles face forward.</summary>
-    private static WeaponLauncher?[] Guns(World world, GameObject heli, Transform body, FormPalette p)
+    private static WeaponLauncher?[] Guns(World world, GameObject heli, Transform body, FormPalette p, RobotTuning tuning)
     {
-        var tuning = new RobotTuning();
         var bullet = RobotBullet.Create(tuning);
         var sound = heli.AddComponent<AudioSource>();
         var guns = new WeaponLauncher?[2];
