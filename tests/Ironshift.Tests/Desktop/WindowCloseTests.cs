@@ -3,6 +3,7 @@ using Ironshift.Desktop.Shell;
 
 namespace Ironshift.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class WindowCloseTests
 {
     private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);

@@ -2,6 +2,7 @@ using Ironshift.Desktop.Shell;
 
 namespace Ironshift.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class WindowSoundTests
 {
     private static readonly string[] Xvfb = ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"];
