@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ironshift.Platform.Audio;
 using Raylib_cs;
 
@@ -12,40 +14,34 @@ namespace Ironshift.Desktop.Audio;
 /// game behaves the same, and a recording still gets every mixed sample.
 /// </para>
 /// <para>
-/// With a device, the stream is fed by a thread of its own, so a long frame (a city being built) never
-/// lets it run dry, and the buffer can be short: a sound started by a key is heard within a few ms.
+/// With a device, the device's own thread pulls the mix as it plays: no frame of the game, however long
+/// (a city being built), can starve it, and nothing is mixed ahead, so a sound started by a key is heard
+/// after the device's period, not after a buffer the game filled earlier.
 /// </para>
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IDisposable
 {
-    /// <summary>Samples per half of Raylib's double buffer: 23 ms; the feeder looks every <see cref="FeedPeriodMs"/>.</summary>
-    public const int DefaultBufferFrames = 1024;
+    // The most samples mixed in one go; the device asks for a period at a time, a few hundred samples.
+    private const int ChunkFrames = 1024;
 
-    /// <summary>How often the feeder thread looks for a played half, in ms: well inside one half's length.</summary>
-    public const int FeedPeriodMs = 2;
+    // Raylib's stream callback carries no user data: the one output playing is reached from here.
+    private static RaylibAudioOutput? playing;
 
     private readonly AudioMixer mixer;
-    private readonly float[] mix;
-    private readonly short[] pcm;
+    private readonly float[] mix = new float[ChunkFrames];
     private readonly WavWriter? recorder;
     private readonly bool ownsDevice;
     private AudioStream stream;
-    private Thread? feeder;
-    private volatile bool stopping;
-    private long samplesFed;
+    private long samplesPulled;
     private bool disposed;
 
     /// <param name="mixer">The world's mixer.</param>
     /// <param name="recordPath">A WAV file that receives everything mixed this session; null for none.</param>
     /// <param name="openDevice">Open the device if nobody has yet (closed again on dispose); false leaves the device alone.</param>
-    /// <param name="bufferFrames">Half the stream's buffer, in samples; more is safer against hitches, less is snappier.</param>
-    public RaylibAudioOutput(AudioMixer mixer, string? recordPath = null, bool openDevice = true, int bufferFrames = DefaultBufferFrames)
+    public RaylibAudioOutput(AudioMixer mixer, string? recordPath = null, bool openDevice = true)
     {
         ArgumentNullException.ThrowIfNull(mixer);
-        ArgumentOutOfRangeException.ThrowIfLessThan(bufferFrames, 256);
         this.mixer = mixer;
-        mix = new float[bufferFrames];
-        pcm = new short[bufferFrames];
         if (recordPath is not null)
         {
             recorder = WavWriter.Create(recordPath);
@@ -58,12 +54,11 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             ownsDevice = Raylib.IsAudioDeviceReady();
         }
 
-        if (!Raylib.IsAudioDeviceReady())
+        if (!Raylib.IsAudioDeviceReady() || playing is not null)
         {
             return;
         }
 
-        Raylib.SetAudioStreamBufferSizeDefault(bufferFrames);
         stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 16, 1);
         if (!Raylib.IsAudioStreamValid(stream))
         {
@@ -72,20 +67,16 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
         IsDeviceActive = true;
         mixer.DrivenByOutput = true;
-        Fill();
+        playing = this;
+        Raylib.SetAudioStreamCallback(stream, &Pull);
         Raylib.PlayAudioStream(stream);
-
-        // Only the feeder touches the stream from here until it is stopped in Dispose.
-        feeder = new Thread(Feed) { IsBackground = true, Name = "sound feeder", Priority = ThreadPriority.AboveNormal };
-        feeder.Start();
     }
 
     /// <summary>Sound is reaching a device; when false, the output only records (if asked to).</summary>
     public bool IsDeviceActive { get; private set; }
 
-    /// <summary>Samples mixed for the device so far (the feeder's count; a test reads it).</summary>
-    public long SamplesFed => Interlocked.Read(ref samplesFed);
-
+    /// <summary>Samples the device has pulled so far.</summary>
+    public long SamplesPulled => Interlocked.Read(ref samplesPulled);
 
     public void Dispose()
     {
@@ -95,12 +86,12 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
 
         disposed = true;
-        stopping = true;
-        feeder?.Join();
         if (IsDeviceActive)
         {
+            // Stopping under Raylib's audio lock: once it returns the device thread no longer calls in.
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
+            playing = null;
             IsDeviceActive = false;
             mixer.DrivenByOutput = false;
         }
@@ -138,32 +129,43 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
-    private void Feed()
+    // Called on the device's thread whenever it needs the next samples of the stream.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Pull(void* buffer, uint frames)
     {
-        while (!stopping)
+        var output = new Span<short>(buffer, (int)frames);
+        if (playing is { } self)
         {
-            Fill();
-            Thread.Sleep(FeedPeriodMs);
+            self.Produce(output);
+        }
+        else
+        {
+            output.Clear();
         }
     }
 
-    private void Fill()
+    private void Produce(Span<short> output)
     {
-        // The stream is double-buffered: at most both halves can be waiting.
-        for (var half = 0; half < 2 && Raylib.IsAudioStreamProcessed(stream); half++)
+        try
         {
-            mixer.Mix(mix);
-            for (var i = 0; i < mix.Length; i++)
+            while (output.Length > 0)
             {
-                pcm[i] = (short)MathF.Round(Math.Clamp(mix[i], -1f, 1f) * short.MaxValue);
-            }
+                var n = Math.Min(output.Length, ChunkFrames);
+                var chunk = mix.AsSpan(0, n);
+                mixer.Mix(chunk);
+                for (var i = 0; i < n; i++)
+                {
+                    output[i] = (short)MathF.Round(Math.Clamp(chunk[i], -1f, 1f) * short.MaxValue);
+                }
 
-            fixed (short* p = pcm)
-            {
-                Raylib.UpdateAudioStream(stream, p, pcm.Length);
+                output = output[n..];
+                Interlocked.Add(ref samplesPulled, n);
             }
-
-            Interlocked.Add(ref samplesFed, pcm.Length);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into the device's thread: what could not be mixed is silence.
+            output.Clear();
         }
     }
 }
