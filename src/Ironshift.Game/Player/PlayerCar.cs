@@ -64,7 +64,7 @@ internal sealed class PlayerCar
         (car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel) = (wheels.FrontLeft, wheels.FrontRight, wheels.RearLeft, wheels.RearRight);
         car.Axis = name => inputCounts() ? Axis(world, name) : 0f;
         var settings = GameSettings.Of(world);
-        car.HandbrakeHeld = () => inputCounts() && (TouchInput.GetKey(world, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(world, Key.GamepadA));
+        car.HandbrakeHeld = () => inputCounts() && settings.Held(GameAction.Climb);
 
         var gun = RoofGun(world, obj, tuning);
         var shooter = obj.AddComponent<WeaponShooter>();

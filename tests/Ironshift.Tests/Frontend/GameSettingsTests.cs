@@ -154,7 +154,9 @@ public class GameSettingsTests
 
         var fire = run.Host.Get("RobotCanvas/FireButton");
         Assert.Equal(Key.G, fire.GetComponent<Ironshift.Platform.UI.Button>()!.Shortcut);
-        Assert.Equal(Key.G, fire.GetComponent<Ironshift.Platform.Packages.TouchInput.TouchButton>()!.key);
-        Assert.Contains("FIRE\n[G]", run.Host.VisibleTexts());
+        var hold = fire.GetComponent<Ironshift.Platform.Packages.TouchInput.TouchButton>()!;
+        Assert.Equal((Key.None, (int)GameAction.Fire), (hold.key, hold.action));
+        Assert.Same(GameSettings.Of(run.World).Bindings, hold.bindings);
+        Assert.Contains("FIRE\n[G]\n(RT)", run.Host.VisibleTexts());
     }
 }

@@ -90,6 +90,12 @@ public class SettingsPanelTests
         Press(run.Host, Key.S);
         var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
 
+        Assert.Equal(SettingsPanel.MasterRow, panel.Selected);
+        Press(run.Host, Key.Left);
+        Assert.Equal(0.9f, mixer.MasterVolume, 3);
+        Assert.Equal(0.9f, run.Host.Store.GetFloat(StoreKeys.MasterVolume), 3);
+
+        Select(run.Host, panel, SettingsPanel.MusicRow);
         Press(run.Host, Key.Left);
         Assert.Equal(0.7f, mixer.VolumeOf(AudioBus.Music), 3);
         Assert.Equal(0.7f, run.Host.Store.GetFloat(StoreKeys.MusicVolume), 3);
@@ -111,6 +117,12 @@ public class SettingsPanelTests
         Select(run.Host, panel, SettingsPanel.FullScreenRow);
         Press(run.Host, Key.Right);
         Assert.True(run.World.App.IsFullscreen);
+
+        Assert.True(mixer.MuteUnfocused);
+        Select(run.Host, panel, SettingsPanel.MuteRow);
+        Press(run.Host, Key.Enter);
+        Assert.False(mixer.MuteUnfocused);
+        Assert.Equal(0, run.Host.Store.GetInt(StoreKeys.MuteUnfocused, 1));
     }
 
     [Fact]
