@@ -144,12 +144,13 @@ public sealed partial class UiSystem
         return false;
     }
 
-    /// <summary>The submit button, else the one nearest the top left.</summary>
+    /// <summary>The submit button, else the first built that is not the cancel button, else that.</summary>
     private Button? FirstOn(Canvas canvas)
     {
         var submit = Navigation.KeyOf((int)UiAction.Submit);
-        Button? best = null;
-        var bestScore = float.MaxValue;
+        var cancel = Navigation.KeyOf((int)UiAction.Cancel);
+        Button? first = null;
+        Button? back = null;
         foreach (var b in buttons)
         {
             if (!b.CanReceive || DrawnCanvasOf(b.GameObject) != canvas)
@@ -162,16 +163,17 @@ public sealed partial class UiSystem
                 return b;
             }
 
-            var r = UiTree.ScreenRectOf(b.GameObject);
-            var score = r.Y + (r.X * 0.5f);
-            if (score < bestScore)
+            if (b.Shortcut == cancel)
             {
-                bestScore = score;
-                best = b;
+                back ??= b;
+            }
+            else
+            {
+                first ??= b;
             }
         }
 
-        return best;
+        return first ?? back;
     }
 
     /// <summary>The button next in <paramref name="direction"/>: ahead of the focus, near its line.</summary>

@@ -3,6 +3,7 @@ using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.UI;
 using Ironshift.Tests.Play;
 using Ironshift.Tests.Support;
 
@@ -79,6 +80,34 @@ public class SettingsPanelTests
 
         Press(run.Host, Key.Backspace);
         Assert.Equal((Key.Q, Key.F), (settings.KeyOf(GameAction.Punch), settings.KeyOf(GameAction.Fire)));
+    }
+
+    [Fact]
+    public void The_pad_alone_works_every_row_keeps_a_key_on_B_and_closes_on_B()
+    {
+        var run = MenuRun.Start();
+        var settings = GameSettings.Of(run.World);
+        Press(run.Host, Key.S);
+        var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
+
+        Press(run.Host, Key.GamepadDpadLeft);
+        Assert.Equal(0.9f, settings.MasterVolume, 3);
+        Press(run.Host, Key.GamepadDpadDown);
+        Assert.Equal(SettingsPanel.MusicRow, panel.Selected);
+        Press(run.Host, Key.GamepadDpadUp);
+        Press(run.Host, Key.GamepadDpadUp);
+        Assert.Equal(SettingsPanel.RowCount - 1, panel.Selected);
+
+        Press(run.Host, Key.GamepadA);
+        Assert.True(panel.TakingKey);
+        Press(run.Host, Key.GamepadB);
+        Assert.False(panel.TakingKey);
+        Assert.Equal(Key.Escape, settings.KeyOf(GameAction.Pause));
+        Assert.Null(run.World.GetSystem<UiSystem>()!.Focused);
+
+        Press(run.Host, Key.GamepadB);
+        Assert.False(run.Shown(Panel));
+        Assert.True(run.Shown("MainMenu"));
     }
 
     [Fact]
