@@ -329,7 +329,7 @@ public sealed class SettingsPanel : Component
         FullScreenRow => s.FullScreen ? "ON" : "OFF",
         MuteRow => s.MuteUnfocused ? "ON" : "OFF",
         _ when taking && row == selected => "[ … ]",
-        _ => "[" + KeyNames.Caption(s.KeyOf((GameAction)(row - FirstActionRow))) + "]",
+        _ => KeyNames.Both(s.KeyOf((GameAction)(row - FirstActionRow)), s.PadOf((GameAction)(row - FirstActionRow))),
     };
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + " %";

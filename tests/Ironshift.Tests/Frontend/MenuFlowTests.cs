@@ -163,7 +163,7 @@ public class MenuFlowTests
         Assert.True(LevelButton(host, 2).Interactable);
         Assert.False(LevelButton(host, 3).Interactable);
         host.Step();
-        Assert.Contains("PLAY LEVEL 2  [Enter]", host.VisibleTexts());
+        Assert.Contains("PLAY LEVEL 2  [Enter] (A)", host.VisibleTexts());
     }
 
     [Fact]

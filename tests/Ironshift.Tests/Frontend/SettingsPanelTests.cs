@@ -69,7 +69,7 @@ public class SettingsPanelTests
         Press(run.Host, Key.Enter);
         Press(run.Host, Key.G);
         Assert.Equal((Key.G, Key.Q), (settings.KeyOf(GameAction.Punch), settings.KeyOf(GameAction.Fire)));
-        Assert.Contains("[Q]", run.Host.VisibleTexts());
+        Assert.Contains("[Q] (RT)", run.Host.VisibleTexts()); // fire's row: the new key, the pad button it keeps
 
         // Esc while a key is awaited keeps the old key and the panel up.
         Press(run.Host, Key.Enter);

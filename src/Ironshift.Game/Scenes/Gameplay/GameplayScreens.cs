@@ -17,7 +17,7 @@ internal static class GameplayScreens
         UiFactory.Label(box, "Title", "OBJECTIVE", UiFactory.Top, new Vector2(0f, 24f), new Vector2(600f, 50f), 40f, TextAlign.Center, HudStyle.Accent);
         var text = UiFactory.Label(box, "ObjectiveText", string.Empty, UiFactory.Top, new Vector2(0f, 96f), new Vector2(680f, 170f), 30f, TextAlign.TopLeft);
         gm.objectiveText = text;
-        UiFactory.Button(box, "OkButton", "OK  [Enter]", UiFactory.Bottom, new Vector2(0f, -26f), ButtonSize, HudStyle.Go, gm.OnObjectiveOK, Key.Enter, 26f);
+        UiFactory.Button(box, "OkButton", "OK  [Enter] (A)", UiFactory.Bottom, new Vector2(0f, -26f), ButtonSize, HudStyle.Go, gm.OnObjectiveOK, Key.Enter, 26f);
         gm.objectivePanel = root;
     }
 
@@ -46,7 +46,7 @@ internal static class GameplayScreens
     {
         var (root, box) = Modal(world, "PauseScreen", HudStyle.OutcomeOrder, new Vector2(560f, 480f));
         UiFactory.Label(box, "Title", "PAUSED", UiFactory.Top, new Vector2(0f, 30f), new Vector2(480f, 56f), 46f, TextAlign.Center, HudStyle.Accent);
-        UiFactory.Button(box, "ResumeButton", "RESUME  [Esc]", UiFactory.Top, new Vector2(0f, 120f), ButtonSize, HudStyle.Go, gm.Resume, Key.Escape);
+        UiFactory.Button(box, "ResumeButton", "RESUME  [Esc] (B)", UiFactory.Top, new Vector2(0f, 120f), ButtonSize, HudStyle.Go, gm.Resume, Key.Escape);
         UiFactory.Button(box, "RestartButton", "RESTART  [R]", UiFactory.Top, new Vector2(0f, 200f), ButtonSize, HudStyle.Neutral, gm.Restart, Key.R);
         UiFactory.Button(box, "HomeButton", "HOME  [H]", UiFactory.Top, new Vector2(0f, 280f), ButtonSize, HudStyle.Neutral, gm.Home, Key.H);
         var settings = SettingsPanelBuilder.Build(world, HudStyle.OutcomeOrder + 5);
@@ -74,7 +74,7 @@ internal static class GameplayScreens
         {
             UiFactory.Button(box, "HomeButton", "HOME  [H]", UiFactory.Bottom, new Vector2(-230f, y), ButtonSize, HudStyle.Neutral, gm.Home, Key.H);
             UiFactory.Button(box, "RestartButton", "RESTART  [R]", UiFactory.Bottom, new Vector2(0f, y), ButtonSize, HudStyle.Neutral, gm.Restart, Key.R);
-            UiFactory.Button(box, "NextButton", "NEXT  [Enter]", UiFactory.Bottom, new Vector2(230f, y), ButtonSize, HudStyle.Go, gm.NextLevel, Key.Enter);
+            UiFactory.Button(box, "NextButton", "NEXT  [Enter] (A)", UiFactory.Bottom, new Vector2(230f, y), ButtonSize, HudStyle.Go, gm.NextLevel, Key.Enter);
         }
         else
         {

@@ -76,7 +76,7 @@ internal static class IntroCutscene
         var canvas = UiFactory.Canvas(world, "CutsceneCanvas", HudStyle.CutsceneOrder, root.Transform);
         Letterbox(canvas.Transform, "TopBar", UiFactory.Top);
         Letterbox(canvas.Transform, "BottomBar", UiFactory.Bottom);
-        UiFactory.Button(canvas.Transform, "SkipButton", "SKIP  [Enter]", UiFactory.BottomRight, new Vector2(-32f, -14f), new Vector2(200f, 52f), HudStyle.Neutral, onSkip, Key.Enter, 24f);
+        UiFactory.Button(canvas.Transform, "SkipButton", "SKIP  [Enter] (A)", UiFactory.BottomRight, new Vector2(-32f, -14f), new Vector2(200f, 52f), HudStyle.Neutral, onSkip, Key.Enter, 24f);
         root.SetActive(false);
         return (root, director);
     }

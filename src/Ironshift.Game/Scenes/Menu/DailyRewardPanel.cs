@@ -66,7 +66,7 @@ public static class DailyRewardPanel
         UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, Vector2.Zero, new Vector2(80f, 36f), 20f, TextAlign.Left, MenuStyle.Coin);
         ui.coinsText = UiFactory.Label(coins.Transform, "Balance", string.Empty, UiFactory.Right, Vector2.Zero, new Vector2(100f, 36f), 26f, TextAlign.Right);
         ui.buttonClaim = UiFactory.Button(box, "ClaimButton", "CLAIM  [C]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Claim_Button, Key.C);
-        UiFactory.Button(box, "CloseButton", "CLOSE  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, ui.OnClose, Key.Escape);
+        UiFactory.Button(box, "CloseButton", "CLOSE  [Esc] (B)", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, ui.OnClose, Key.Escape);
 
         var debug = UiFactory.Rect(box, "Debug", UiFactory.TopLeft, new Vector2(20f, 20f), new Vector2(420f, 44f));
         UiFactory.Button(debug.Transform, "DayButton", "+DAY [F6]", UiFactory.Left, Vector2.Zero, DebugButton, MenuStyle.Neutral, ui.Advanced_One_Day, Key.F6, 18f);
@@ -81,7 +81,7 @@ public static class DailyRewardPanel
         ui.imageReward = UiFactory.Image(givenBox, "Picture", UiFactory.Top, new Vector2(0f, 90f), new Vector2(64f, 64f), MenuStyle.Coin, Sprite.Circle);
         ui.imageReward.RaycastTarget = false;
         ui.textReward = UiFactory.Label(givenBox, "Message", string.Empty, UiFactory.Top, new Vector2(0f, 168f), new Vector2(480f, 40f), 30f);
-        UiFactory.Button(givenBox, "OkButton", "OK  [Enter]", UiFactory.Bottom, new Vector2(0f, -26f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Close_Reward_Given_Panel, Key.Enter);
+        UiFactory.Button(givenBox, "OkButton", "OK  [Enter] (A)", UiFactory.Bottom, new Vector2(0f, -26f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Close_Reward_Given_Panel, Key.Enter);
         ui.panelReward = given;
         return ui;
     }

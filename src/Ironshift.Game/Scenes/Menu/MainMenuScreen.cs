@@ -12,7 +12,7 @@ internal static class MainMenuScreen
 {
     public static MainMenu Build(World world, LoadingWidgets loading)
     {
-        var (canvas, _, header, back) = MenuSceneBuilder.Screen(world, "MainMenu", "IRONSHIFT", "EXIT  [Esc]");
+        var (canvas, _, header, back) = MenuSceneBuilder.Screen(world, "MainMenu", "IRONSHIFT", "EXIT  [Esc] (B)");
         var menu = canvas.GameObject.AddComponent<MainMenu>();
         MenuSceneBuilder.Wire(menu, loading, back);
         menu.moreGamesLink = MenuStyle.MoreGamesLink;
@@ -25,7 +25,7 @@ internal static class MainMenuScreen
 
         var t = canvas.Transform;
         var x = 60f;
-        UiFactory.Button(t, "PlayButton", "PLAY  [Enter]", UiFactory.Left, new Vector2(x, -120f), MenuStyle.ButtonSize, MenuStyle.Go, menu.OnNext, Key.Enter, 30f);
+        UiFactory.Button(t, "PlayButton", "PLAY  [Enter] (A)", UiFactory.Left, new Vector2(x, -120f), MenuStyle.ButtonSize, MenuStyle.Go, menu.OnNext, Key.Enter, 30f);
         UiFactory.Button(t, "DailyRewardButton", "DAILY REWARD  [D]", UiFactory.Left, new Vector2(x, -36f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.OpenDailyReward, Key.D);
         UiFactory.Button(t, "MoreGamesButton", "MORE GAMES  [M]", UiFactory.Left, new Vector2(x, 48f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.MoreGames, Key.M);
         UiFactory.Button(t, "RateUsButton", "RATE US  [U]", UiFactory.Left, new Vector2(x, 132f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.RateUs, Key.U);
@@ -46,7 +46,7 @@ internal static class MainMenuScreen
         UiFactory.Label(box, "Title", "LEAVE IRONSHIFT?", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
         UiFactory.Label(box, "Message", "Your coins and levels are saved.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
         UiFactory.Button(box, "QuitButton", "QUIT  [Y]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Danger, menu.ExitGame, Key.Y);
-        UiFactory.Button(box, "StayButton", "STAY  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, Key.Escape);
+        UiFactory.Button(box, "StayButton", "STAY  [Esc] (B)", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, Key.Escape);
 
         // The rectangle ad stands at the bottom left while the panel is up.
         root.AddComponent<Rectangularad>();

@@ -21,7 +21,7 @@ internal static class RobotShopScreen
 
     public static CharacterSelection Build(World world, LoadingWidgets loading, Vector3 stage, ShopContent content)
     {
-        var (canvas, screens, header, back) = MenuSceneBuilder.Screen(world, "CharacterSelection", "ROBOTS", "BACK  [Esc]");
+        var (canvas, screens, header, back) = MenuSceneBuilder.Screen(world, "CharacterSelection", "ROBOTS", "BACK  [Esc] (B)");
         var shop = canvas.GameObject.AddComponent<CharacterSelection>();
         MenuSceneBuilder.Wire(shop, loading, back);
 
@@ -57,7 +57,7 @@ internal static class RobotShopScreen
         var offer = canvas.GameObject.AddComponent<RewardredVideoAdScript>();
         UiFactory.Button(t, "WatchVideoButton", "+1000 COINS  [V]", UiFactory.Left, new Vector2(x, 236f), MenuStyle.ButtonSize, MenuStyle.Go, offer.ShowVideo, Key.V);
 
-        var next = UiFactory.Button(t, "SelectButton", "SELECT  [Enter]", UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, shop.OnNext, Key.Enter);
+        var next = UiFactory.Button(t, "SelectButton", "SELECT  [Enter] (A)", UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, shop.OnNext, Key.Enter);
         shop.nextButton = next.GameObject;
 
         shop.confirmPanel = BuildConfirm(world, shop);
@@ -121,7 +121,7 @@ internal static class RobotShopScreen
         UiFactory.Label(box, "Title", "BUY THIS ROBOT?", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
         UiFactory.Label(box, "Message", "The price comes off your coins.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
         UiFactory.Button(box, "YesButton", "BUY  [Y]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.ConfirmPurchase, Key.Y);
-        UiFactory.Button(box, "NoButton", "CANCEL  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, shop.CancelPurchase, Key.Escape);
+        UiFactory.Button(box, "NoButton", "CANCEL  [Esc] (B)", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, shop.CancelPurchase, Key.Escape);
         return root;
     }
 
@@ -130,7 +130,7 @@ internal static class RobotShopScreen
         var (root, box) = MenuSceneBuilder.Modal(world, "NotEnoughCoinsPanel", new Vector2(620f, 300f));
         UiFactory.Label(box, "Title", "NOT ENOUGH COINS", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Danger);
         UiFactory.Label(box, "Message", "Win levels and claim daily rewards to earn more.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 70f), 26f);
-        UiFactory.Button(box, "OkButton", "OK  [Esc]", UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, () => root.SetActive(false), Key.Escape);
+        UiFactory.Button(box, "OkButton", "OK  [Esc] (B)", UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, () => root.SetActive(false), Key.Escape);
         return root;
     }
 
@@ -139,7 +139,7 @@ internal static class RobotShopScreen
         var (root, box) = MenuSceneBuilder.Modal(world, "CongratsPanel", new Vector2(620f, 300f));
         UiFactory.Label(box, "Title", "CONGRATULATIONS!", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Coin);
         UiFactory.Label(box, "Message", "The robot is yours. Select it to play.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
-        UiFactory.Button(box, "OkButton", "OK  [Enter]", UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.OnCongratsPanelClick, Key.Enter);
+        UiFactory.Button(box, "OkButton", "OK  [Enter] (A)", UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.OnCongratsPanelClick, Key.Enter);
         return root;
     }
 }
