@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Ironshift.Desktop.Input;
+using Ironshift.Desktop.Shell;
 using Raylib_cs;
 
 namespace Ironshift.Tests.Desktop;
@@ -80,5 +82,73 @@ public class WindowKeysTests
         }
 
         return n;
+    }
+
+    // Ten quick F11 taps and an Alt+Enter typed by the X server's test extension: every one switches,
+    // and F12 leaves a picture in the pictures folder.
+    [XdotoolFact]
+    public void In_a_window_every_F11_tap_and_Alt_Enter_switch_and_F12_writes_a_picture()
+    {
+        var data = Directory.CreateTempSubdirectory("ironshift-keys-").FullName;
+        var pictures = Path.Combine(data, "pictures");
+        var info = new ProcessStartInfo("xvfb-run")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24 -ac", "sh", "-c", "echo \"display $DISPLAY\"; exec \"$@\"", "sh",
+            DesktopProcess.Dotnet, DesktopProcess.ProgramPath, "--data-dir", Path.Combine(data, "save"), "--seed", "1"])
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["IRONSHIFT_STARTUP_TIMES"] = "1";
+        info.Environment["XDG_PICTURES_DIR"] = pictures;
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        try
+        {
+            string? display = null;
+            for (var line = process.StandardOutput.ReadLine(); line is not null && !line.Contains("first frame drawn", StringComparison.Ordinal); line = process.StandardOutput.ReadLine())
+            {
+                display = line.StartsWith("display ", StringComparison.Ordinal) ? line["display ".Length..] : display;
+            }
+
+            Assert.NotNull(display);
+            var taps = string.Join(' ', Enumerable.Repeat("F11", 10));
+            Xdotool(display, $"search --sync --name {WindowRun.Title} windowfocus --sync key --delay 150 {taps} alt+Return F12 sleep 1");
+            Assert.True(X11Close.Request(display, WindowRun.Title), "no window to close");
+            var rest = process.StandardOutput.ReadToEnd();
+            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the program went on");
+
+            var switches = rest.Split('\n').Count(l => l.Trim() is "full screen" or "windowed");
+            Assert.True(switches == 11, $"{switches} switches\n{rest}\n{stderr.Result}");
+            Assert.Single(Directory.GetFiles(Path.Combine(pictures, ScreenshotFolder.AppFolder), "ironshift-*.png"));
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void Xdotool(string display, string commands)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in commands.Split(' '))
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["DISPLAY"] = display;
+        using var tool = Process.Start(info)!;
+        Assert.True(tool.WaitForExit(TimeSpan.FromMinutes(1)), "xdotool hung");
+        Assert.True(tool.ExitCode == 0, tool.StandardError.ReadToEnd());
     }
 }
