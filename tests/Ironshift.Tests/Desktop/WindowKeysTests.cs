@@ -84,7 +84,7 @@ public class WindowKeysTests
         return n;
     }
 
-    // Ten quick F11 taps and an Alt+Enter typed by the X server's test extension: every one switches,
+    // Ten F11 taps shorter than a frame and an Alt+Enter typed by the X server's test extension: every one switches,
     // and F12 leaves a picture in the pictures folder.
     [XdotoolFact]
     public void In_a_window_every_F11_tap_and_Alt_Enter_switch_and_F12_writes_a_picture()
@@ -117,8 +117,9 @@ public class WindowKeysTests
             }
 
             Assert.NotNull(display);
-            var taps = string.Join(' ', Enumerable.Repeat("F11", 10));
-            Xdotool(display, $"search --sync --name {WindowRun.Title} windowfocus --sync key --delay 150 {taps} alt+Return F12 sleep 1");
+            // Each tap held 5 ms, well inside a frame; Alt+Enter all within one.
+            var taps = string.Join(' ', Enumerable.Repeat("keydown F11 sleep 0.005 keyup F11 sleep 0.2", 10));
+            Xdotool(display, $"search --sync --name {WindowRun.Title} windowfocus --sync {taps} keydown Alt_L keydown Return keyup Return keyup Alt_L sleep 0.3 key F12 sleep 1");
             Assert.True(X11Close.Request(display, WindowRun.Title), "no window to close");
             var rest = process.StandardOutput.ReadToEnd();
             Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the program went on");
