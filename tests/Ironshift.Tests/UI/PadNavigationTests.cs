@@ -92,7 +92,10 @@ public class PadNavigationTests
         }
 
         Assert.Equal(focused, s.Ui.Ui.Focused?.GameObject.Name);
-        Assert.True(s.Ui.Ui.Focused!.IsFocused);
+        var on = s.Ui.Ui.Focused!;
+        Assert.True(on.IsFocused);
+        Assert.Equal(on.FocusColor, on.GetComponent<Image>()!.Tint);
+        Assert.All(new[] { s.Play, s.Options, s.Back }.Where(b => b != on), b => Assert.NotEqual(b.FocusColor, b.GetComponent<Image>()!.Tint));
         s.Press(Key.GamepadA);
         Assert.Equal([focused], s.Clicks);
     }
