@@ -65,8 +65,8 @@ public static class DailyRewardPanel
         var coins = UiFactory.Rect(box, "Coins", UiFactory.TopRight, new Vector2(-24f, 24f), new Vector2(180f, 40f));
         UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, Vector2.Zero, new Vector2(80f, 36f), 20f, TextAlign.Left, MenuStyle.Coin);
         ui.coinsText = UiFactory.Label(coins.Transform, "Balance", string.Empty, UiFactory.Right, Vector2.Zero, new Vector2(100f, 36f), 26f, TextAlign.Right);
-        ui.buttonClaim = UiFactory.Button(box, "ClaimButton", MenuKeys.Caption("CLAIM", MenuAction.Claim), UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Claim_Button, MenuKeys.KeyOf(MenuAction.Claim));
-        UiFactory.Button(box, "CloseButton", MenuKeys.Caption("CLOSE", MenuAction.CloseRewards), UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, ui.OnClose, MenuKeys.KeyOf(MenuAction.CloseRewards));
+        ui.buttonClaim = UiFactory.Button(box, "ClaimButton", MenuKeys.Caption("CLAIM", MenuAction.Claim), UiFactory.Bottom, new Vector2(-140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Claim_Button, MenuKeys.KeyOf(MenuAction.Claim));
+        UiFactory.Button(box, "CloseButton", MenuKeys.Caption("CLOSE", MenuAction.CloseRewards), UiFactory.Bottom, new Vector2(140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, ui.OnClose, MenuKeys.KeyOf(MenuAction.CloseRewards));
 
         var debug = UiFactory.Rect(box, "Debug", UiFactory.TopLeft, new Vector2(20f, 20f), new Vector2(420f, 44f));
         UiFactory.Button(debug.Transform, "DayButton", MenuKeys.Caption("+DAY", MenuAction.AddDay, " "), UiFactory.Left, Vector2.Zero, DebugButton, MenuStyle.Neutral, ui.Advanced_One_Day, MenuKeys.KeyOf(MenuAction.AddDay), 18f);

@@ -45,8 +45,8 @@ internal static class MainMenuScreen
         var (root, box) = MenuSceneBuilder.Modal(world, "ExitPanel", new Vector2(620f, 300f));
         UiFactory.Label(box, "Title", "LEAVE IRONSHIFT?", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
         UiFactory.Label(box, "Message", "Your coins and levels are saved.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
-        UiFactory.Button(box, "QuitButton", MenuKeys.Caption("QUIT", MenuAction.Quit), UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Danger, menu.ExitGame, MenuKeys.KeyOf(MenuAction.Quit));
-        UiFactory.Button(box, "StayButton", MenuKeys.Caption("STAY", MenuAction.Stay), UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, MenuKeys.KeyOf(MenuAction.Stay));
+        UiFactory.Button(box, "QuitButton", MenuKeys.Caption("QUIT", MenuAction.Quit), UiFactory.Bottom, new Vector2(-140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Danger, menu.ExitGame, MenuKeys.KeyOf(MenuAction.Quit));
+        UiFactory.Button(box, "StayButton", MenuKeys.Caption("STAY", MenuAction.Stay), UiFactory.Bottom, new Vector2(140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, MenuKeys.KeyOf(MenuAction.Stay));
 
         // The rectangle ad stands at the bottom left while the panel is up.
         root.AddComponent<Rectangularad>();

@@ -120,8 +120,8 @@ internal static class RobotShopScreen
         var (root, box) = MenuSceneBuilder.Modal(world, "ConfirmPanel", new Vector2(620f, 300f));
         UiFactory.Label(box, "Title", "BUY THIS ROBOT?", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
         UiFactory.Label(box, "Message", "The price comes off your coins.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
-        UiFactory.Button(box, "YesButton", MenuKeys.Caption("BUY", MenuAction.ConfirmBuy), UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.ConfirmPurchase, MenuKeys.KeyOf(MenuAction.ConfirmBuy));
-        UiFactory.Button(box, "NoButton", MenuKeys.Caption("CANCEL", MenuAction.CancelBuy), UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, shop.CancelPurchase, MenuKeys.KeyOf(MenuAction.CancelBuy));
+        UiFactory.Button(box, "YesButton", MenuKeys.Caption("BUY", MenuAction.ConfirmBuy), UiFactory.Bottom, new Vector2(-140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.ConfirmPurchase, MenuKeys.KeyOf(MenuAction.ConfirmBuy));
+        UiFactory.Button(box, "NoButton", MenuKeys.Caption("CANCEL", MenuAction.CancelBuy), UiFactory.Bottom, new Vector2(140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, shop.CancelPurchase, MenuKeys.KeyOf(MenuAction.CancelBuy));
         return root;
     }
 
