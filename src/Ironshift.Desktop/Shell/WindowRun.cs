@@ -65,6 +65,8 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         using var audio = new AudioHook();
         var overlay = new WindowOverlay(new RaylibTextMeasurer(font), ShowFrameRate);
         harness.Paint2D = () => painter.Paint(overlay.Commands);
+        var pictures = ScreenshotFolder.ForThisMachine();
+        harness.PictureWanted = () => input.TakeScreenshot() ? pictures.NextFile(DateTime.Now) : null;
         StartupTimes.Mark(stdout, "font, renderer, input and sound ready");
         var end = host.Run(new FrameHooks
         {

@@ -7,8 +7,8 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Player;
 
 /// <summary>
-/// Whether the gun's trigger is held: the fire key (F unless rebound), the on-screen FIRE button (which holds it), the pad's right
-/// trigger or the left mouse button. A mouse press that lands on an on-screen control belongs to that
+/// Whether the gun's trigger is held: the fire action (F unless rebound, the on-screen FIRE button, the pad's right
+/// trigger) or the left mouse button. A mouse press that lands on an on-screen control belongs to that
 /// control for as long as it is held, not to the gun, even once the pointer is dragged off it.
 /// </summary>
 internal sealed class FireTrigger
@@ -27,7 +27,7 @@ internal sealed class FireTrigger
             mouseFires = false;
         }
 
-        return mouseFires || TouchInput.GetKey(world, (settings ??= GameSettings.Of(world)).KeyOf(GameAction.Fire)) || TouchInput.GetKey(world, Key.GamepadRightTrigger);
+        return mouseFires || (settings ??= GameSettings.Of(world)).Held(GameAction.Fire);
     }
 
     /// <summary>Forgets a mouse press in progress (the control was switched off).</summary>

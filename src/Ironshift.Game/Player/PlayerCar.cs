@@ -72,7 +72,7 @@ internal sealed class PlayerCar : FormParts
         car.steerSpeed = drive.SteerSpeed;
         car.Axis = name => inputCounts() ? Axis(world, name) : 0f;
         var settings = GameSettings.Of(world);
-        car.HandbrakeHeld = () => inputCounts() && (TouchInput.GetKey(world, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(world, Key.GamepadA));
+        car.HandbrakeHeld = () => inputCounts() && settings.Held(GameAction.Climb);
 
         var gun = RoofGun(world, obj, tuning);
         var shooter = obj.AddComponent<WeaponShooter>();

@@ -10,8 +10,8 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Player;
 
 /// <summary>
-/// The robot's attack controls: fire is held by F, the on-screen FIRE button (which holds F), the pad's
-/// right trigger or the left mouse button; Q and E start the special attacks (the number row is the forms'). A mouse press that lands
+/// The robot's attack controls: fire is held by the fire action (F, the on-screen FIRE button, the pad's
+/// right trigger) or the left mouse button; punch and stomp (Q and E, the pad's X and Y) start the special attacks. A mouse press that lands
 /// on an on-screen control belongs to that control, not to the gun. The gun arm rises at each shot.
 /// </summary>
 public sealed class RobotAttackInput : Component
@@ -66,11 +66,11 @@ public sealed class RobotAttackInput : Component
             return;
         }
 
-        if (TouchInput.GetKeyDown(World, Settings.KeyOf(GameAction.Punch)))
+        if (Settings.Pressed(GameAction.Punch))
         {
             attacks.Attack(0);
         }
-        else if (TouchInput.GetKeyDown(World, Settings.KeyOf(GameAction.Stomp)))
+        else if (Settings.Pressed(GameAction.Stomp))
         {
             attacks.Attack(1);
         }

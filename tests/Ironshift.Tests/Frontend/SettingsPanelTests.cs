@@ -3,6 +3,7 @@ using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.UI;
 using Ironshift.Tests.Play;
 using Ironshift.Tests.Support;
 
@@ -67,7 +68,7 @@ public class SettingsPanelTests
         Press(run.Host, Key.Enter);
         Press(run.Host, Key.G);
         Assert.Equal((Key.G, Key.Q), (settings.KeyOf(GameAction.Punch), settings.KeyOf(GameAction.Fire)));
-        Assert.Contains("[Q]", run.Host.VisibleTexts());
+        Assert.Contains("[Q] (RT)", run.Host.VisibleTexts()); // fire's row: the new key, the pad button it keeps
 
         // Esc while a key is awaited keeps the old key and the panel up.
         Press(run.Host, Key.Enter);
@@ -81,6 +82,34 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void The_pad_alone_works_every_row_keeps_a_key_on_B_and_closes_on_B()
+    {
+        var run = MenuRun.Start();
+        var settings = GameSettings.Of(run.World);
+        Press(run.Host, Key.S);
+        var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
+
+        Press(run.Host, Key.GamepadDpadLeft);
+        Assert.Equal(0.9f, settings.MasterVolume, 3);
+        Press(run.Host, Key.GamepadDpadDown);
+        Assert.Equal(SettingsPanel.MusicRow, panel.Selected);
+        Press(run.Host, Key.GamepadDpadUp);
+        Press(run.Host, Key.GamepadDpadUp);
+        Assert.Equal(SettingsPanel.RowCount - 1, panel.Selected);
+
+        Press(run.Host, Key.GamepadA);
+        Assert.True(panel.TakingKey);
+        Press(run.Host, Key.GamepadB);
+        Assert.False(panel.TakingKey);
+        Assert.Equal(Key.Escape, settings.KeyOf(GameAction.Pause));
+        Assert.Null(run.World.GetSystem<UiSystem>()!.Focused);
+
+        Press(run.Host, Key.GamepadB);
+        Assert.False(run.Shown(Panel));
+        Assert.True(run.Shown("MainMenu"));
+    }
+
+    [Fact]
     public void Arrows_change_the_volumes_sensitivity_and_toggles_and_the_change_is_heard_and_saved_at_once()
     {
         var run = MenuRun.Start();
@@ -89,6 +118,12 @@ public class SettingsPanelTests
         Press(run.Host, Key.S);
         var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
 
+        Assert.Equal(SettingsPanel.MasterRow, panel.Selected);
+        Press(run.Host, Key.Left);
+        Assert.Equal(0.9f, mixer.MasterVolume, 3);
+        Assert.Equal(0.9f, run.Host.Store.GetFloat(StoreKeys.MasterVolume), 3);
+
+        Select(run.Host, panel, SettingsPanel.MusicRow);
         Press(run.Host, Key.Left);
         Assert.Equal(0.7f, mixer.VolumeOf(AudioBus.Music), 3);
         Assert.Equal(0.7f, run.Host.Store.GetFloat(StoreKeys.MusicVolume), 3);
@@ -110,6 +145,12 @@ public class SettingsPanelTests
         Select(run.Host, panel, SettingsPanel.FullScreenRow);
         Press(run.Host, Key.Right);
         Assert.True(run.World.App.IsFullscreen);
+
+        Assert.True(mixer.MuteUnfocused);
+        Select(run.Host, panel, SettingsPanel.MuteRow);
+        Press(run.Host, Key.Enter);
+        Assert.False(mixer.MuteUnfocused);
+        Assert.Equal(0, run.Host.Store.GetInt(StoreKeys.MuteUnfocused, 1));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class HudLayoutTests
     public static TheoryData<string, int, int> Layouts()
     {
         var rows = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { "Gameplay", "GameplayCar", "Street", "Menu", "MenuSettings", "PauseSettings" })
+        foreach (var scene in new[] { "Gameplay", "GameplayCar", "Street", "Menu", "MenuSettings", "PauseSettings", "Paused", "Won", "Lost", "ExitPanel" })
         {
             foreach (var (w, h) in Shapes)
             {
@@ -55,14 +55,26 @@ public class HudLayoutTests
             "Menu" => Menu(),
             "MenuSettings" => Settings(Menu(), takingKey: false),
             "PauseSettings" => Settings(Paused(), takingKey: true),
+            "Paused" => Paused(),
+            "Won" or "Lost" => Outcome(won: scene == "Won"),
+            "ExitPanel" => Tapped(Menu(), Key.Escape),
             _ => Street(),
         };
         host.World.Screen.Width = width;
         host.World.Screen.Height = height;
         var snapshot = host.UiSnapshot();
-        // The settings panel's dim lies over the screen it opens from by design: its own widgets are what is checked.
-        var widgets = scene.EndsWith("Settings", StringComparison.Ordinal)
-            ? snapshot.Widgets.Where(w => w.Path.StartsWith("SettingsPanel/", StringComparison.Ordinal)).ToList()
+        // A panel's dim lies over the screen it opens from by design: its own widgets are what is checked.
+        var panel = scene switch
+        {
+            "MenuSettings" or "PauseSettings" => "SettingsPanel/",
+            "Paused" => "PauseScreen/",
+            "Won" => "WinScreen/",
+            "Lost" => "FailScreen/",
+            "ExitPanel" => "ExitPanel/",
+            _ => null,
+        };
+        var widgets = panel is not null
+            ? snapshot.Widgets.Where(w => w.Path.StartsWith(panel, StringComparison.Ordinal)).ToList()
             : snapshot.Widgets.ToList();
         Assert.NotEmpty(widgets);
         var faults = new StringBuilder();
@@ -131,6 +143,30 @@ public class HudLayoutTests
         run.Gm.Pause();
         run.Host.Step();
         return run.Host;
+    }
+
+    /// <summary>Level 10 over, won or lost.</summary>
+    private static GameHost Outcome(bool won)
+    {
+        var run = GameplayRun.Start(currentLevel: 9).Play();
+        if (won)
+        {
+            run.Gm.AddPoints(5000);
+            run.Gm.CheckGameOver();
+        }
+        else
+        {
+            run.Gm.UpdateHealth(1000f, HealthMode.subtract);
+        }
+
+        Assert.True(run.Host.StepUntil(() => run.Host.IsVisible(won ? GameplayRun.NextButton : GameplayRun.RestartButton), 600), "no outcome screen");
+        return run.Host;
+    }
+
+    private static GameHost Tapped(GameHost host, Key key)
+    {
+        Tap(host, key);
+        return host;
     }
 
     /// <summary>The settings panel opened with its key; taking a key for the action with the longest name, so the hint is at its widest.</summary>

@@ -45,7 +45,7 @@ public sealed class FlightInput : Component
     private int Vertical()
     {
         settings ??= GameSettings.Of(World);
-        if (TouchInput.GetKey(World, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(World, Key.GamepadA))
+        if (settings.Held(GameAction.Climb))
         {
             return 1;
         }
@@ -54,7 +54,7 @@ public sealed class FlightInput : Component
         var descend = settings.KeyOf(GameAction.Descend);
         var alternates = descend == settings.Bindings.DefaultOf((int)GameAction.Descend) &&
             (Alternate(Key.RightControl) || Alternate(Key.C) || Alternate(Key.Q));
-        return TouchInput.GetKey(World, descend) || alternates || TouchInput.GetKey(World, Key.GamepadB) ? -1 : 0;
+        return settings.Held(GameAction.Descend) || alternates ? -1 : 0;
     }
 
     /// <summary>A spare descend key, unless the player gave it to an action that works in the air (punch does not).</summary>

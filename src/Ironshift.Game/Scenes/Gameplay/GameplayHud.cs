@@ -35,7 +35,7 @@ internal static class GameplayHud
         UiFactory.Label(plate.Transform, "PointsCaption", "POINTS", UiFactory.TopLeft, new Vector2(14f, 60f), new Vector2(96f, 36f), 24f, TextAlign.Left, HudStyle.Accent);
         gm.pointsText = UiFactory.Label(plate.Transform, "Points", PointsPlaceholder, UiFactory.TopLeft, new Vector2(118f, 56f), new Vector2(206f, 40f), 32f, TextAlign.Left);
 
-        var pause = UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopLeft, new Vector2(16f, 140f), new Vector2(170f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
+        var pause = UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopLeft, new Vector2(16f, 140f), new Vector2(240f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
         BoundKey.Attach(pause, GameAction.Pause, "PAUSE  ");
 
         gm.levelNoText = UiFactory.Label(t, "LevelNo", "LEVEL : 1", UiFactory.Top, new Vector2(0f, 18f), new Vector2(220f, 46f), 34f);
