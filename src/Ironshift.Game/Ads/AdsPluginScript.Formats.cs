@@ -19,8 +19,15 @@ public sealed partial class AdsPluginScript
     public BannerView? rectangleAdBannerView;
     public float currentTimeScale = 1f;
 
+    /// <summary>The frequency cap; a capped interstitial counts as not ready.</summary>
+    public InterstitialCap interstitialCap = AdSettings.Simulated.InterstitialCap;
+
     // The scene loads counted when the interstitial opened.
     private int loadsAtInterstitial;
+
+    // Real time, so a pause (time scale 0) counts towards the cap like any other minute.
+    private double launchedAt;
+    private double lastInterstitialAt = double.NegativeInfinity;
 
     public void RequestBannerTop() => RequestBanner(AdPosition.Top);
 
@@ -66,13 +73,21 @@ public sealed partial class AdsPluginScript
         ad.LoadAd(CreateAdRequest());
     }
 
-    public bool IsinterstitailaAvailable() => interstitial?.IsLoaded() ?? false;
+    public bool IsinterstitailaAvailable() => (interstitial?.IsLoaded() ?? false) && !InterstitialCapped;
+
+    /// <summary>The cap holds interstitials back now (a loaded one stays loaded for later).</summary>
+    public bool InterstitialCapped => !interstitialCap.Allows(Time.ExactRealTime, launchedAt, lastInterstitialAt);
 
     public void ShowInterstitial()
     {
-        if (interstitial?.IsLoaded() == true)
+        if (interstitial?.IsLoaded() == true && !InterstitialCapped)
         {
             interstitial.Show();
+            if (interstitial.WasShown)
+            {
+                lastInterstitialAt = Time.ExactRealTime;
+            }
+
             return;
         }
 

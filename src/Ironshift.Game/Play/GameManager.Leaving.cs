@@ -28,6 +28,9 @@ public sealed partial class GameManager
     /// </summary>
     private bool controlsBeforePause;
 
+    /// <summary>The pause came from the window losing focus: the player did not ask for it, so its resume shows no ad.</summary>
+    private bool pausedByFocusLoss;
+
     /// <summary>True from the first way out until the next scene replaces this one.</summary>
     public bool IsLeaving => leaving is { IsRunning: true };
 
@@ -42,9 +45,10 @@ public sealed partial class GameManager
         }
 
         // Nobody watches a window in the background: the fight must not go on without the player.
-        if (World.Input.FocusLost && IsPlaying)
+        if (World.Input.FocusLost && IsPlaying && !Paused)
         {
             Pause();
+            pausedByFocusLoss = Paused;
         }
 
         if (TouchInput.GetKeyDown(World, Key.GamepadStart))
@@ -68,6 +72,7 @@ public sealed partial class GameManager
         }
 
         Time.TimeScale = 0f;
+        pausedByFocusLoss = false;
         controlsBeforePause = ControlsShown;
         DisableControls();
         if (AudioHandler.instance.Exists())
@@ -86,7 +91,12 @@ public sealed partial class GameManager
             return;
         }
 
-        ShowInterstitial();
+        if (!pausedByFocusLoss)
+        {
+            ShowInterstitial();
+        }
+
+        pausedByFocusLoss = false;
         resumedFrame = Time.FrameCount;
         Time.TimeScale = 1f;
         if (controlsBeforePause)
