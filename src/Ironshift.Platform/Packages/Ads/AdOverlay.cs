@@ -71,6 +71,19 @@ public sealed class AdOverlay : Component
         }
     }
 
+    /// <summary>Where a banner on screen lies, in window pixels; false when it is not on screen.</summary>
+    internal bool TryGetRect(BannerView view, out UiRect rect)
+    {
+        if (view.IsVisible && banners.TryGetValue(view, out var widget) && widget.ActiveInHierarchy && widget.GetComponent<RectTransform>() is { } r)
+        {
+            rect = r.GetScreenRect();
+            return true;
+        }
+
+        rect = default;
+        return false;
+    }
+
     internal void Open(FullScreenAd ad)
     {
         CloseFullScreen();
