@@ -64,6 +64,13 @@ public class HudLayoutTests
         };
         host.World.Screen.Width = width;
         host.World.Screen.Height = height;
+        var settings = scene.EndsWith("Settings", StringComparison.Ordinal);
+        if (settings)
+        {
+            // The panel picks its layout for the window in the frame after a resize, as a window's does.
+            host.Step();
+        }
+
         var snapshot = host.UiSnapshot();
         // The settings panel's dim lies over the screen it opens from by design: its own widgets are what is checked.
         var widgets = scene.EndsWith("Settings", StringComparison.Ordinal)
@@ -83,7 +90,16 @@ public class HudLayoutTests
             {
                 Fit(host, w, faults);
                 Backed(host, w, widgets, faults);
+                if (settings && width >= 480 && height >= 480)
+                {
+                    Readable(host, w, faults);
+                }
             }
+        }
+
+        if (settings && widgets.Single(w => w.Path == "SettingsPanel/Dim/Box").Color.A < 1f)
+        {
+            faults.AppendLine("the settings box lets the screen beneath show through");
         }
 
         for (var i = 0; i < widgets.Count; i++)
@@ -262,6 +278,17 @@ public class HudLayoutTests
         if (tall > w.Rect.Height + 0.5f)
         {
             faults.AppendLine($"{w.Path}: {lines.Length} line(s) need {tall:0.#} px of height in {w.Rect.Height:0.#}");
+        }
+    }
+
+    /// <summary>No text under 12 window pixels high.</summary>
+    private static void Readable(GameHost host, UiWidgetInfo w, StringBuilder faults)
+    {
+        var text = host.Get(w.Path).GetComponent<Text>()!;
+        var size = text.FontSize * RootCanvas(text.GameObject).ScaleFactor;
+        if (size < 12f)
+        {
+            faults.AppendLine($"{w.Path}: \"{w.Text}\" is {size:0.#} px high");
         }
     }
 
