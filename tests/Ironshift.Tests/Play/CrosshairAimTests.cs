@@ -84,18 +84,21 @@ public class CrosshairAimTests
         AssertHurtOnRay(run, ray, from, ahead, "car");
     }
 
-    // Altitude of the helicopter; metres ahead: the view trails above and behind, so these are below it.
+    // Altitude of the helicopter; metres ahead; degrees it has turned: the view trails above and behind,
+    // so these are below it, but for the nearest.
     [Theory]
-    [InlineData(10f, 10f)]
-    [InlineData(15f, 40f)]
-    [InlineData(25f, 80f)]
-    [InlineData(40f, 60f)]
-    public void The_helicopters_pods_hit_what_the_crosshair_is_on(float altitude, float ahead)
+    [InlineData(10f, 10f, 0f)]
+    [InlineData(15f, 40f, 0f)]
+    [InlineData(25f, 80f, 0f)]
+    [InlineData(40f, 60f, 0f)]
+    [InlineData(20f, 50f, 70f)] // turned to face one aside
+    [InlineData(12f, 20f, -120f)]
+    public void The_helicopters_pods_hit_what_the_crosshair_is_on(float altitude, float ahead, float turn)
     {
         var run = GameplayRun.Start(1).Play();
         var heli = Become(run, Heli);
         var body = heli.GetComponent<Rigidbody>()!;
-        heli.Transform.Position = heli.Transform.Position with { Y = altitude };
+        heli.Transform.SetPositionAndRotation(heli.Transform.Position with { Y = altitude }, Rotation.FromEuler(0f, heli.Transform.EulerAngles.Y + turn, 0f));
         body.Velocity = Vector3.Zero;
         run.Seconds(1.5f);
 
