@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
@@ -97,6 +98,7 @@ public sealed class SoakWalk
         Host.LoadScene(SceneTable.Gameplay);
         Host.Step(SettleFrames);
         Host.Launch();
+        Uncap();
         long frame = 0;
         for (; frame < frames && failure is null; frame++)
         {
@@ -258,6 +260,18 @@ public sealed class SoakWalk
         {
             actionFrames = random.Next(1, 240);
             Note($"idle {actionFrames + 1} frames");
+        }
+    }
+
+    /// <summary>
+    /// The walk passes in minutes the screens a player passes in hours, so every interstitial a screen
+    /// asks for shows, as the frequency cap lets them through over a long session.
+    /// </summary>
+    private static void Uncap()
+    {
+        if (AdsPluginScript.instance.Exists())
+        {
+            AdsPluginScript.instance.interstitialCap = InterstitialCap.Off;
         }
     }
 

@@ -135,6 +135,7 @@ public sealed partial class AdsPluginScript : Component
         }
 
         instance = this;
+        launchedAt = Time.ExactRealTime;
         World.Scenes.KeepAcrossLoads(GameObject);
         network = SimulatedAdNetwork.Install(World);
         mainThread = World.MainThread;

@@ -79,6 +79,19 @@ public sealed class SettingsPanel : Component
         }
     }
 
+    /// <summary>Makes a row the selected one without changing it (a tab of the compact layout).</summary>
+    public void Select(int row)
+    {
+        if (taking || row < 0 || row >= RowCount)
+        {
+            return;
+        }
+
+        selected = row;
+        Click();
+        Refresh();
+    }
+
     /// <summary>A click on a row: it becomes the selected one and does what Enter does.</summary>
     public void Choose(int row)
     {

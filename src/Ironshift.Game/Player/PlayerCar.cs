@@ -27,6 +27,10 @@ internal sealed class PlayerCar : FormParts
     /// <summary>Above the brain's depth, so the chase view wins whenever it is on.</summary>
     public const float CameraDepth = 11f;
 
+    /// <summary>Where the chase camera looks: metres ahead of the car, and how high.</summary>
+    private const float ChaseLookAhead = 40f;
+    private const float ChaseLookHeight = 2f;
+
     private PlayerCar(GameObject car, CarController controller, WeaponLauncher gun, CarCameraRig camera)
         : base(car, camera.GameObject)
     {
@@ -92,6 +96,11 @@ internal sealed class PlayerCar : FormParts
         chase.height = drive.CameraHeight;
         chase.baseFieldOfView = drive.CameraFieldOfView;
 
+        // The middle of the view runs far up the street at a body's height, so what is ahead of the car is
+        // under the crosshair at any range and the roof gun, which fires at the crosshair, hits it.
+        chase.lookAhead = ChaseLookAhead;
+        chase.lookHeight = ChaseLookHeight;
+
         obj.SetActive(false);
         camObj.SetActive(false);
         return new PlayerCar(obj, car, gun, chase);
@@ -125,9 +134,6 @@ internal sealed class PlayerCar : FormParts
         launcher.magazineSize = tuning.MagazineSize;
         launcher.reloadTime = tuning.ReloadTime;
         launcher.spread = tuning.Spread;
-
-        // The chase camera looks over the roof, not along the barrel: the gun fires where the car points.
-        launcher.aimAtCrosshair = false;
         launcher.aimAssist = new EnemyAimAssist(world, tuning.AimAssistAngle);
         launcher.audioSource = car.AddComponent<AudioSource>();
         launcher.fireClip = GameSounds.Get(GameSounds.Gunshot);

@@ -181,6 +181,49 @@ public class SettingsPanelTests
         Assert.Equal(row, run.Host.Get(Panel).GetComponent<SettingsPanel>()!.Selected);
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(540, 720, true)]
+    [InlineData(480, 480, true)]
+    public void A_small_window_shows_one_column_at_a_time_the_one_with_the_selected_row(int width, int height, bool compact)
+    {
+        var run = MenuRun.Start();
+        run.World.Screen.Width = width;
+        run.World.Screen.Height = height;
+        Press(run.Host, Key.S);
+        var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
+        var music = Panel + "/Dim/Box/Row" + SettingsPanel.MusicRow;
+        var fire = Panel + "/Dim/Box/Row" + (SettingsPanel.FirstActionRow + (int)GameAction.Fire);
+        const string keysTab = Panel + "/Dim/Box/Tabs/KeysTab";
+        Assert.True(run.Host.IsVisible(music));
+        Assert.Equal(!compact, run.Host.IsVisible(fire));
+        Assert.Equal(compact, run.Host.IsVisible(keysTab));
+
+        // ↓ from the last setting walks into the keys.
+        Select(run.Host, panel, SettingsPanel.FirstActionRow);
+        Assert.True(run.Host.IsVisible(fire));
+        Assert.Equal(!compact, run.Host.IsVisible(music));
+        if (!compact)
+        {
+            return;
+        }
+
+        // The tabs change the column and only select: no toggle flips, no key is taken.
+        var settings = GameSettings.Of(run.World);
+        var full = settings.FullScreen;
+        Assert.True(run.Host.Click(Panel + "/Dim/Box/Tabs/GeneralTab"));
+        run.Host.Step();
+        Assert.Equal(SettingsPanel.MasterRow, panel.Selected);
+        Assert.True(run.Host.IsVisible(music));
+        Assert.False(run.Host.IsVisible(fire));
+        Assert.True(run.Host.Click(keysTab));
+        run.Host.Step();
+        Assert.True(run.Host.IsVisible(fire));
+        Assert.False(panel.TakingKey);
+        Assert.Equal(full, settings.FullScreen);
+    }
+
     private static void Select(GameHost host, SettingsPanel panel, int row)
     {
         for (var guard = 0; panel.Selected != row && guard < SettingsPanel.RowCount; guard++)

@@ -7,7 +7,8 @@ namespace Ironshift.Tests.Soak;
 public class SoakWalkTests
 {
     private const int Seed = 1;
-    private const int Frames = 20_000;
+    // Long enough that the walk gets through the menus into play whichever way a change to the game sends it.
+    private const int Frames = 40_000;
     // Loose on purpose: some trips home find part of a scene still reachable (10-25 MB, by the way the
     // walk went), which a short walk cannot average out. What this holds is that levels and menus do
     // not pile up: a scene kept per load would add far more over the walk's dozen loads. The million-frame
