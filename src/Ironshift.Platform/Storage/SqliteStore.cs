@@ -29,6 +29,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private Action<string>? log;
     private Action<string>? saves;
     private bool disposed;
+    private bool outOfSpace;
 
     private SqliteStore(string path, SqliteConnection connection, List<string> notices)
     {
@@ -231,10 +232,38 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     private bool Write()
     {
-        var rc = Step(begin, out var problem);
-        if (rc != raw.SQLITE_DONE)
+        // The log grows into the disk's last free bytes, and SQLite folds it back into the file only
+        // after a commit that worked. So after a failure for space the log is folded in and cut to
+        // nothing before the retry: once the file has the few KB it needs, the log's space is free.
+        var folded = outOfSpace && EmptyLog();
+        var written = TryWrite(out var problem, out var code)
+            || (!folded && IsForSpace(code) && EmptyLog() && TryWrite(out problem, out code));
+        if (!written)
         {
+            outOfSpace = IsForSpace(code);
             return Failed(problem);
+        }
+
+        outOfSpace = false;
+        saves?.Invoke(Describe(changed));
+        changed.Clear();
+        Commits++;
+        if (FailureReason is not null)
+        {
+            FailureReason = null;
+            Report($"saving to {FilePath} works again");
+        }
+
+        return true;
+    }
+
+    /// <summary>One transaction of every change, rolled back whole when any step fails.</summary>
+    private bool TryWrite(out string problem, out int code)
+    {
+        code = Step(begin, out problem);
+        if (code != raw.SQLITE_DONE)
+        {
+            return false;
         }
 
         try
@@ -257,26 +286,28 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             RollBack();
-            return Failed(StorageException.Reason(e));
+            code = e.SqliteErrorCode;
+            problem = StorageException.Reason(e);
+            return false;
         }
 
-        if (Step(commit, out problem) != raw.SQLITE_DONE)
+        code = Step(commit, out problem);
+        if (code != raw.SQLITE_DONE)
         {
             RollBack();
-            return Failed(problem);
-        }
-
-        saves?.Invoke(Describe(changed));
-        changed.Clear();
-        Commits++;
-        if (FailureReason is not null)
-        {
-            FailureReason = null;
-            Report($"saving to {FilePath} works again");
+            return false;
         }
 
         return true;
     }
+
+    // SQLite says "disk full" for a write that ran out of space, "I/O error" where the shared memory
+    // or a sync did.
+    private static bool IsForSpace(int code) => (code & 0xff) is raw.SQLITE_FULL or raw.SQLITE_IOERR;
+
+    /// <summary>Copies the log's commits into the file and cuts the log to nothing; false when it could not.</summary>
+    private bool EmptyLog() =>
+        raw.sqlite3_wal_checkpoint_v2(db, null, raw.SQLITE_CHECKPOINT_TRUNCATE, out _, out _) == raw.SQLITE_OK;
 
     private string Describe(HashSet<string> keys)
     {
