@@ -93,8 +93,7 @@ public static class Program
         using (folderLock)
         using (store)
         {
-            var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches() }, game);
-            host.World.Log.Sink = stdout.WriteLine;
+            var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches(), LogSink = stdout.WriteLine }, game);
             store.AttachLog(host.World.Log.Warning);
             store.ReportSaves(host.World.Log.Info);
             host.World.Log.Info($"seed {seed}, scene {scene}");

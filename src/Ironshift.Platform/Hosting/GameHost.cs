@@ -25,6 +25,7 @@ public sealed class GameHost
             RethrowErrors = Options.RethrowErrors,
             Switches = Options.Switches,
         };
+        World.Log.Sink = Options.LogSink;
         fixedNow = Options.StartDate;
         World.Clock = Now;
         game?.Install(World);

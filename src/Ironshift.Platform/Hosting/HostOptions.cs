@@ -18,6 +18,12 @@ public sealed class HostOptions
     /// <summary>The date the game sees at start; the real clock when null.</summary>
     public DateTime? StartDate { get; init; }
 
+    /// <summary>
+    /// Receives every log line as it is written, from the first: the game's own set-up, which runs
+    /// while the host is made, logs too.
+    /// </summary>
+    public Action<string>? LogSink { get; init; }
+
     /// <summary>How many of the newest log lines the log keeps; every line when null (tests read the whole log).</summary>
     public int? LogLimit { get; init; }
 
