@@ -2,6 +2,7 @@ using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Storage;
 
 namespace Ironshift.Game.Frontend;
 
@@ -121,11 +122,12 @@ public sealed class GameSettings : IWorldSystem
     private void Load()
     {
         var store = world.Store;
-        MusicVolume = Volume(store.GetFloat(StoreKeys.MusicVolume, DefaultMusicVolume));
-        EffectsVolume = Volume(store.GetFloat(StoreKeys.EffectsVolume, DefaultEffectsVolume));
-        MouseSensitivity = Sensitivity(store.GetFloat(StoreKeys.MouseSensitivity, 1f));
-        InvertY = store.GetInt(StoreKeys.InvertY) == 1;
-        world.App.SetFullscreen(store.GetInt(StoreKeys.FullScreen) == 1);
+        var checkedReads = CheckedReads.Of(world);
+        MusicVolume = checkedReads.Float(StoreKeys.MusicVolume, 0f, 1f, DefaultMusicVolume);
+        EffectsVolume = checkedReads.Float(StoreKeys.EffectsVolume, 0f, 1f, DefaultEffectsVolume);
+        MouseSensitivity = checkedReads.Float(StoreKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
+        InvertY = checkedReads.Flag(StoreKeys.InvertY);
+        world.App.SetFullscreen(checkedReads.Flag(StoreKeys.FullScreen));
 
         // One at a time through the swap rule, so even a save with one key twice ends with every action on a key.
         foreach (var action in Actions)
