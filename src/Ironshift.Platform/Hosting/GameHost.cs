@@ -28,6 +28,7 @@ public sealed class GameHost
         World.Log.Sink = Options.LogSink;
         fixedNow = Options.StartDate;
         World.Clock = Now;
+        World.TimeZone = Options.TimeZone ?? (fixedNow is null ? TimeZoneInfo.Local : TimeZoneInfo.Utc);
         game?.Install(World);
     }
 
@@ -103,8 +104,8 @@ public sealed class GameHost
 
     public void SetKey(Key key, bool down) => World.Input.SetKey(key, down);
 
-    /// <summary>The date the game sees: fixed if a start date was given, moved by <see cref="AdvanceClock"/>.</summary>
-    public DateTime Now() => (fixedNow ?? DateTime.Now) + clockOffset;
+    /// <summary>The date the game sees, in UTC: fixed if a start date was given, moved by <see cref="AdvanceClock"/>.</summary>
+    public DateTime Now() => (fixedNow ?? DateTime.UtcNow) + clockOffset;
 
     public void AdvanceClock(TimeSpan by) => clockOffset += by;
 

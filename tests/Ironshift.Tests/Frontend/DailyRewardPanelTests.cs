@@ -19,7 +19,7 @@ public class DailyRewardPanelTests
     {
         public Panel(IKeyValueStore? store = null, DateTime? now = null)
         {
-            World = new World(store) { RethrowErrors = true };
+            World = new World(store) { RethrowErrors = true, TimeZone = TimeZoneInfo.Utc };
             Now = now ?? Noon;
             World.Clock = () => Now;
             var calendarObj = World.CreateObject("Calendar");

@@ -6,15 +6,20 @@ namespace Ironshift.Platform.Packages.DailyRewards;
 /// <summary>
 /// A streak of reward days kept in the store. Day 1 waits on a fresh store; after a claim the next
 /// day waits from the next midnight on; a whole calendar day without a claim starts the streak over
-/// at day 1, and so does claiming the last day. The date comes from the world's clock plus
-/// <see cref="DebugTimeOffset"/>, read by <see cref="RefreshClock"/>.
+/// at day 1, and so does claiming the last day. The time comes from the world's clock (UTC) plus
+/// <see cref="DebugTimeOffset"/>, read by <see cref="RefreshClock"/>; claims are kept in UTC and
+/// days are told apart in the player's time zone, so moving to another zone pays nothing early.
 /// </summary>
 public sealed class DailyRewardCalendar : Component
 {
     public const string ObjectTag = "Daily_Rewards";
 
+    // Two days short of the largest date: the next midnight of a claim must still be a date.
+    private static readonly long LatestClaimTicks = DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay * 2;
+
     private DateTime now;
     private bool initialized;
+    private bool reportedUnreadable;
     private string keyPrefix = "DailyRewards";
 
     // Kept whole, so the once-a-frame countdown builds no strings.
@@ -45,18 +50,35 @@ public sealed class DailyRewardCalendar : Component
     /// <summary>The last day of the running streak that was claimed, 0 for none; set by <see cref="CheckRewards"/>.</summary>
     public int LastReward { get; private set; }
 
-    /// <summary>The date the calendar last read; see <see cref="RefreshClock"/>.</summary>
+    /// <summary>The time (UTC) the calendar last read; see <see cref="RefreshClock"/>.</summary>
     public DateTime Now => now;
 
-    /// <summary>The time of the last claim; <see cref="DateTime.MinValue"/> when nothing was ever claimed.</summary>
+    /// <summary>
+    /// The time (UTC) of the last claim; <see cref="DateTime.MinValue"/> when nothing was ever claimed.
+    /// A stored value that is no time the calendar can count from reads as never claimed, logged once.
+    /// </summary>
     public DateTime LastRewardTime
     {
         get
         {
             var text = World.Store.GetString(timeKey);
-            return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
-                ? new DateTime(ticks)
-                : DateTime.MinValue;
+            if (text.Length == 0)
+            {
+                return DateTime.MinValue;
+            }
+
+            if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks <= LatestClaimTicks)
+            {
+                return new DateTime(ticks, DateTimeKind.Utc);
+            }
+
+            if (!reportedUnreadable)
+            {
+                reportedUnreadable = true;
+                World.Log.Warning($"stored value '{text}' under {timeKey} is no time of a claim; reading it as never claimed");
+            }
+
+            return DateTime.MinValue;
         }
 
         set => World.Store.SetString(timeKey, value.Ticks.ToString(CultureInfo.InvariantCulture));
@@ -77,6 +99,13 @@ public sealed class DailyRewardCalendar : Component
         RefreshClock();
         var lastDay = World.Store.GetInt(dayKey);
         var lastTime = LastRewardTime;
+        if (lastTime > now)
+        {
+            // Claimed with the clock ahead: waiting for that date would lock the reward for as long.
+            World.Log.Warning($"the last daily claim ({Text(lastTime)} UTC) is later than now ({Text(now)} UTC); counting it as made now");
+            LastRewardTime = lastTime = now;
+        }
+
         if (Rewards.Count == 0)
         {
             AvailableReward = 0;
@@ -91,7 +120,7 @@ public sealed class DailyRewardCalendar : Component
             return;
         }
 
-        var daysSince = (now.Date - lastTime.Date).Days;
+        var daysSince = (LocalDate(now) - LocalDate(lastTime)).Days;
         if (daysSince <= 0)
         {
             // Claimed today (or the clock went back): nothing until the next midnight.
@@ -136,7 +165,13 @@ public sealed class DailyRewardCalendar : Component
     public TimeSpan GetTimeDifference()
     {
         CheckRewards();
-        return AvailableReward != 0 ? TimeSpan.Zero : LastRewardTime.Date.AddDays(1) - now;
+        if (AvailableReward != 0)
+        {
+            return TimeSpan.Zero;
+        }
+
+        // On the local clock: the wait runs to the local midnight after the claim.
+        return LocalDate(LastRewardTime).AddDays(1) - Local(now);
     }
 
     /// <summary>"hh:mm:ss", hours running past 24 when the wait is longer.</summary>
@@ -159,6 +194,12 @@ public sealed class DailyRewardCalendar : Component
         AvailableReward = 0;
         LastReward = 0;
     }
+
+    private DateTime Local(DateTime utc) => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), World.TimeZone);
+
+    private DateTime LocalDate(DateTime utc) => Local(utc).Date;
+
+    private static string Text(DateTime time) => time.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 
     protected override void Start()
     {
