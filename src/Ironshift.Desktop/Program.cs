@@ -100,6 +100,7 @@ public static class Program
             StartupTimes.Mark(stdout, "store opened, host made");
             host.LoadScene(scene);
             StartupTimes.Mark(stdout, $"scene '{scene}' built");
+            using var signals = StopSignals.Listen(host.World);
             var code = options.Headless
                 ? HeadlessRun.Run(host, options.Frames!.Value)
                 : new WindowRun(host, options, stdout, stderr).Run();
