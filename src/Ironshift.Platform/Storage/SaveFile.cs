@@ -36,6 +36,10 @@ internal static class SaveFile
                 throw new StorageException($"cannot open save file {path}: it is a folder, not a file; move it out of the way");
             case SaveFileEntries.Kind.EmptyReadOnly:
                 throw new StorageException($"cannot open save file {path}: it is empty and cannot be written");
+
+            // Refused, not moved aside: the progress may well be in the target, and starting afresh would hide it.
+            case SaveFileEntries.Kind.Link:
+                throw new StorageException($"cannot open save file {path}: it is a symbolic link (to {SaveFileEntries.LinkTarget(path)}), not the file itself; put the file there or pass --data-dir");
             case SaveFileEntries.Kind.Special:
                 problem = "not a regular file";
                 break;
@@ -126,8 +130,9 @@ internal static class SaveFile
     }
 
     /// <summary>
-    /// Moves a folder, pipe or device out of the way of the journal, WAL or shared-memory file. None
-    /// can hold a journal, and SQLite would refuse to open the save (or wait on a pipe) every launch.
+    /// Moves a folder, pipe, device or symbolic link out of the way of the journal, WAL or shared-memory
+    /// file. None can hold a journal, and SQLite would refuse to open the save (or wait on a pipe) every
+    /// launch; through a link it would write outside the data folder.
     /// </summary>
     private static void ClearCompanions(string path, TimeProvider clock, List<string> notices)
     {
@@ -136,10 +141,17 @@ internal static class SaveFile
             var companion = path + suffix;
             // A read-only companion stays: it may hold committed writes, and SQLite reads it as it is.
             var kind = SaveFileEntries.KindOf(companion);
-            if (kind is not (SaveFileEntries.Kind.Folder or SaveFileEntries.Kind.Special))
+            if (kind is not (SaveFileEntries.Kind.Folder or SaveFileEntries.Kind.Special or SaveFileEntries.Kind.Link))
             {
                 continue;
             }
+
+            var what = kind switch
+            {
+                SaveFileEntries.Kind.Folder => "a folder",
+                SaveFileEntries.Kind.Link => $"a symbolic link (to {SaveFileEntries.LinkTarget(companion)})",
+                _ => "not a regular file",
+            };
 
             var target = SaveFileEntries.FreeName(companion, clock, []);
             try
@@ -151,7 +163,6 @@ internal static class SaveFile
                 throw new StorageException($"cannot open save file {path}: {companion} is in the way and cannot be moved: {StorageException.OneLine(e.Message)}");
             }
 
-            var what = kind == SaveFileEntries.Kind.Folder ? "a folder" : "not a regular file";
             notices.Add($"{companion} was {what}, in the way of the save's journal; moved it to {Path.GetFileName(target)}");
         }
     }
@@ -295,7 +306,7 @@ internal static class SaveFile
             File.Move(path, target);
             foreach (var suffix in Companions)
             {
-                if (Path.Exists(path + suffix))
+                if (SaveFileEntries.Exists(path + suffix))
                 {
                     SaveFileEntries.Move(path + suffix, target + suffix);
                 }
