@@ -87,6 +87,12 @@ internal static class SaveFile
                 return null;
             }
 
+            // A file only we cannot write is still played from: it is read as it is, and nothing is set up in it.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                return connection;
+            }
+
             Configure(connection);
             if (empty)
             {
@@ -114,6 +120,69 @@ internal static class SaveFile
                 _ => StorageException.Reason(e),
             };
             throw new StorageException($"cannot open save file {path}: {reason}");
+        }
+    }
+
+    /// <summary>
+    /// Opens the save again for writing once the file can be written: the log and shared memory that
+    /// SQLite made beside it while it could only read carry the file's read-only mode, and would keep
+    /// the new connection read-only too, so they take the file's mode first. Null while it cannot.
+    /// </summary>
+    public static SqliteConnection? Reopen(string path, string metaTable)
+    {
+        if (!CanWrite(path))
+        {
+            return null;
+        }
+
+        foreach (var suffix in (string[])["-wal", "-shm"])
+        {
+            var companion = path + suffix;
+            if (File.Exists(companion) && SaveFileEntries.LinkTarget(companion) is null && !CanWrite(companion) && !TakeMode(companion, path))
+            {
+                return null;
+            }
+        }
+
+        try
+        {
+            return TryOpen(path, metaTable, out _);
+        }
+        catch (StorageException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the file opens for writing; a cheap test before a whole reopen.</summary>
+    public static bool CanWrite(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TakeMode(string path, string from)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return false;
+        }
+
+        try
+        {
+            File.SetUnixFileMode(path, File.GetUnixFileMode(from));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

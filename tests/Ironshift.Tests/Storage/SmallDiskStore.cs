@@ -5,55 +5,35 @@ namespace Ironshift.Tests.Storage;
 /// <summary>
 /// A store on a tiny disk of its own: a tmpfs mounted in a private mount namespace (inside a user
 /// namespace, so no root is needed) by a child process that then serves the store to the test
-/// (tests/Ironshift.StoreWriter --serve). The test fills and frees the disk through the child's /proc
+/// (<see cref="StoreServer"/>). The test fills and frees the disk through the child's /proc
 /// root; SQLite itself cannot work there, since it resolves that link back to this namespace. The
 /// mount goes with the child, which ends when this is disposed or the test process dies.
 /// </summary>
 internal sealed class SmallDiskStore : IDisposable
 {
     private static readonly Lazy<string?> Unavailable = new(Probe);
-    private readonly Process child;
+    private readonly StoreServer server;
     private readonly string mountPoint;
 
     public SmallDiskStore(int kilobytes)
     {
         mountPoint = Directory.CreateTempSubdirectory("ironshift-disk-").FullName;
-        child = StoreWriterChild.Start(Unshare($"mount -t tmpfs -o size={kilobytes}k ironshift-test \"$0\" && exec \"$@\"", mountPoint), ["--serve", mountPoint]);
-        if (child.StandardOutput.ReadLine() != "ready")
-        {
-            child.WaitForExit();
-            throw new InvalidOperationException($"the store on a small disk did not start: {child.StandardError.ReadToEnd()}");
-        }
-
-        Disk = $"/proc/{child.Id}/root{mountPoint}";
+        server = new StoreServer(Unshare($"mount -t tmpfs -o size={kilobytes}k ironshift-test \"$0\" && exec \"$@\"", mountPoint), mountPoint);
+        Disk = $"/proc/{server.Id}/root{mountPoint}";
     }
 
     /// <summary>Why no small disk can be made here, or null when one can.</summary>
     public static string? Why => Unavailable.Value;
 
     /// <summary>The lines the store logged so far.</summary>
-    public List<string> Log { get; } = [];
+    public List<string> Log => server.Log;
 
     private string Disk { get; }
 
     private string Filler => Path.Combine(Disk, "filler");
 
     /// <summary>Sends one command (see the child's Serve) and returns its answer: "ok", "failing REASON" or a value.</summary>
-    public string Send(string command)
-    {
-        child.StandardInput.WriteLine(command);
-        child.StandardInput.Flush();
-        while (true)
-        {
-            var line = child.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"the store ended: {child.StandardError.ReadToEnd()}");
-            if (!line.StartsWith("log ", StringComparison.Ordinal))
-            {
-                return line;
-            }
-
-            Log.Add(line[4..]);
-        }
-    }
+    public string Send(string command) => server.Send(command);
 
     /// <summary>Writes a filler file until the disk has no byte left.</summary>
     public void Fill()
@@ -85,13 +65,7 @@ internal sealed class SmallDiskStore : IDisposable
 
     public void Dispose()
     {
-        child.StandardInput.Close();
-        if (!child.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            child.Kill();
-        }
-
-        child.Dispose();
+        server.Dispose();
         Directory.Delete(mountPoint);
     }
 
