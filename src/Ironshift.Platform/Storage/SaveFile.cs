@@ -51,6 +51,11 @@ internal static class SaveFile
                 break;
             default:
                 ClearCompanions(path, clock, notices);
+                if (CanWrite(path))
+                {
+                    LetCompanionsBeWritten(path);
+                }
+
                 var connection = TryOpen(path, metaTable, out problem);
                 if (connection is not null)
                 {
@@ -123,25 +128,12 @@ internal static class SaveFile
         }
     }
 
-    /// <summary>
-    /// Opens the save again for writing once the file can be written: the log and shared memory that
-    /// SQLite made beside it while it could only read carry the file's read-only mode, and would keep
-    /// the new connection read-only too, so they take the file's mode first. Null while it cannot.
-    /// </summary>
+    /// <summary>Opens the save again for writing once the file can be written; null while it cannot.</summary>
     public static SqliteConnection? Reopen(string path, string metaTable)
     {
-        if (!CanWrite(path))
+        if (!CanWrite(path) || !LetCompanionsBeWritten(path))
         {
             return null;
-        }
-
-        foreach (var suffix in (string[])["-wal", "-shm"])
-        {
-            var companion = path + suffix;
-            if (File.Exists(companion) && SaveFileEntries.LinkTarget(companion) is null && !CanWrite(companion) && !TakeMode(companion, path))
-            {
-                return null;
-            }
         }
 
         try
@@ -152,6 +144,25 @@ internal static class SaveFile
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// A run on a read-only save leaves its log and shared memory behind with the file's read-only
+    /// mode; once the file is writable they take its mode, or SQLite would open it read-only still.
+    /// </summary>
+    /// <returns>False when one of them cannot be made writable.</returns>
+    private static bool LetCompanionsBeWritten(string path)
+    {
+        foreach (var suffix in (string[])["-wal", "-shm"])
+        {
+            var companion = path + suffix;
+            if (File.Exists(companion) && SaveFileEntries.LinkTarget(companion) is null && !CanWrite(companion) && !TakeMode(companion, path))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Whether the file opens for writing; a cheap test before a whole reopen.</summary>

@@ -43,6 +43,32 @@ public class ReadOnlySaveTests
         Assert.Equal("5", store.Send("get coins"));
     }
 
+    // The run left the log and shared memory behind with the file's read-only mode, and the next
+    // launch, on a file writable again, opened read-only because of them.
+    [UnprivilegedTheory]
+    [InlineData("WAL")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_launch_after_a_read_only_run_writes_at_once_once_the_file_is_writable(string journal)
+    {
+        using var folder = new TempFolder();
+        using (SqliteStore.Open(folder.Path))
+        {
+        }
+
+        folder.Execute($"PRAGMA journal_mode = {journal};");
+        File.SetUnixFileMode(folder.SaveFile, ReadOnly);
+        using (var readOnlyRun = new StoreServer(Unprivileged.Wrapper, folder.Path))
+        {
+            Assert.Single(readOnlyRun.Log);
+        }
+
+        File.SetUnixFileMode(folder.SaveFile, ReadWrite);
+        using var store = new StoreServer(Unprivileged.Wrapper, folder.Path);
+        store.Send("set coins 8");
+        Assert.Equal("ok", store.Send("flush"));
+        Assert.Empty(store.Log);
+    }
+
     // The game on a read-only save refused to start (exit 1, "attempt to write a readonly database").
     [UnprivilegedTheory]
     [InlineData("DELETE")]
