@@ -176,6 +176,20 @@ public class DailyRewardCalendarTests
         Assert.Equal((2, 1), f.Check());
     }
 
+    [Fact]
+    public void A_claim_stored_by_an_earlier_build_as_local_ticks_counts_from_its_instant()
+    {
+        // 23:50 on the 24th two hours east is 21:50 UTC; 22:00 UTC is already the 25th there.
+        var store = new MemoryStore();
+        store.SetInt("DailyRewards_LastDay", 1);
+        store.SetString("DailyRewards_LastTime", Evening.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        var f = new Fixture(store, Evening.AddMinutes(-110), Zone(2));
+
+        Assert.Equal((2, 1), f.Check());
+        Assert.Empty(f.World.Log.Lines);
+    }
+
     public enum StoredTime
     {
         AYearAhead,

@@ -20,6 +20,10 @@ public sealed class DailyRewardCalendar : Component
     private DateTime now;
     private bool initialized;
     private bool reportedUnreadable;
+
+    // The stored text last read and what it meant: the countdown reads it every frame.
+    private string? readText;
+    private DateTime readTime;
     private string keyPrefix = "DailyRewards";
 
     // Kept whole, so the once-a-frame countdown builds no strings.
@@ -55,33 +59,25 @@ public sealed class DailyRewardCalendar : Component
 
     /// <summary>
     /// The time (UTC) of the last claim; <see cref="DateTime.MinValue"/> when nothing was ever claimed.
-    /// A stored value that is no time the calendar can count from reads as never claimed, logged once.
+    /// Stored as a UTC time ("2026-12-24T23:50:00.0000000Z"); a store from before holds the local
+    /// time's ticks. A stored value that is no time the calendar can count from reads as never
+    /// claimed, logged once.
     /// </summary>
     public DateTime LastRewardTime
     {
         get
         {
             var text = World.Store.GetString(timeKey);
-            if (text.Length == 0)
+            if (!ReferenceEquals(text, readText))
             {
-                return DateTime.MinValue;
+                readTime = Parse(text);
+                readText = text;
             }
 
-            if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks <= LatestClaimTicks)
-            {
-                return new DateTime(ticks, DateTimeKind.Utc);
-            }
-
-            if (!reportedUnreadable)
-            {
-                reportedUnreadable = true;
-                World.Log.Warning($"stored value '{text}' under {timeKey} is no time of a claim; reading it as never claimed");
-            }
-
-            return DateTime.MinValue;
+            return readTime;
         }
 
-        set => World.Store.SetString(timeKey, value.Ticks.ToString(CultureInfo.InvariantCulture));
+        set => World.Store.SetString(timeKey, DateTime.SpecifyKind(value, DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture));
     }
 
     /// <summary>Raised with the day just claimed.</summary>
@@ -193,6 +189,35 @@ public sealed class DailyRewardCalendar : Component
         World.Store.DeleteKey(timeKey);
         AvailableReward = 0;
         LastReward = 0;
+    }
+
+    private DateTime Parse(string text)
+    {
+        if (text.Length == 0)
+        {
+            return DateTime.MinValue;
+        }
+
+        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var utc)
+            && utc.Kind == DateTimeKind.Utc && utc.Ticks <= LatestClaimTicks)
+        {
+            return utc;
+        }
+
+        // Earlier builds kept the local time's ticks; the zone's offset then says which instant it was.
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks >= TimeSpan.TicksPerDay && ticks <= LatestClaimTicks)
+        {
+            var local = new DateTime(ticks, DateTimeKind.Unspecified);
+            return new DateTime(ticks - World.TimeZone.GetUtcOffset(local).Ticks, DateTimeKind.Utc);
+        }
+
+        if (!reportedUnreadable)
+        {
+            reportedUnreadable = true;
+            World.Log.Warning($"stored value '{text}' under {timeKey} is no time of a claim; reading it as never claimed");
+        }
+
+        return DateTime.MinValue;
     }
 
     private DateTime Local(DateTime utc) => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), World.TimeZone);
