@@ -93,14 +93,14 @@ public static class Program
         using (folderLock)
         using (store)
         {
-            var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches() }, game);
-            host.World.Log.Sink = stdout.WriteLine;
+            var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches(), LogSink = stdout.WriteLine }, game);
             store.AttachLog(host.World.Log.Warning);
             store.ReportSaves(host.World.Log.Info);
             host.World.Log.Info($"seed {seed}, scene {scene}");
             StartupTimes.Mark(stdout, "store opened, host made");
             host.LoadScene(scene);
             StartupTimes.Mark(stdout, $"scene '{scene}' built");
+            using var signals = StopSignals.Listen(host.World);
             var code = options.Headless
                 ? HeadlessRun.Run(host, options.Frames!.Value)
                 : new WindowRun(host, options, stdout, stderr).Run();

@@ -3,6 +3,7 @@ using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Storage;
 
 namespace Ironshift.Game.Frontend;
 
@@ -162,13 +163,14 @@ public sealed class GameSettings : IWorldSystem
     private void Load()
     {
         var store = world.Store;
-        MasterVolume = Volume(store.GetFloat(StoreKeys.MasterVolume, DefaultMasterVolume));
-        MusicVolume = Volume(store.GetFloat(StoreKeys.MusicVolume, DefaultMusicVolume));
-        EffectsVolume = Volume(store.GetFloat(StoreKeys.EffectsVolume, DefaultEffectsVolume));
-        MouseSensitivity = Sensitivity(store.GetFloat(StoreKeys.MouseSensitivity, 1f));
-        InvertY = store.GetInt(StoreKeys.InvertY) == 1;
-        MuteUnfocused = store.GetInt(StoreKeys.MuteUnfocused, 1) == 1;
-        world.App.SetFullscreen(store.GetInt(StoreKeys.FullScreen) == 1);
+        var checkedReads = CheckedReads.Of(world);
+        MasterVolume = checkedReads.Float(StoreKeys.MasterVolume, 0f, 1f, DefaultMasterVolume);
+        MusicVolume = checkedReads.Float(StoreKeys.MusicVolume, 0f, 1f, DefaultMusicVolume);
+        EffectsVolume = checkedReads.Float(StoreKeys.EffectsVolume, 0f, 1f, DefaultEffectsVolume);
+        MouseSensitivity = checkedReads.Float(StoreKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
+        InvertY = checkedReads.Flag(StoreKeys.InvertY);
+        MuteUnfocused = checkedReads.Flag(StoreKeys.MuteUnfocused, true);
+        world.App.SetFullscreen(checkedReads.Flag(StoreKeys.FullScreen));
 
         // One at a time through the swap rule, so even a save with one key twice ends with every action on a key.
         foreach (var action in Actions)

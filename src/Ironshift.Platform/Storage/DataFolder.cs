@@ -51,7 +51,15 @@ public static class DataFolder
         {
             Directory.CreateDirectory(full);
             var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+
+            // CreateNew follows no link (O_EXCL): a link planted under the name would otherwise have its
+            // target truncated. What stands there is a leftover of a process gone; the entry itself goes.
+            if (SaveFileEntries.Exists(probe))
+            {
+                File.Delete(probe);
+            }
+
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
         }

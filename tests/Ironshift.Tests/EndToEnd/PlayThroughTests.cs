@@ -217,7 +217,7 @@ public class PlayThroughTests
             coins += paid;
             Assert.Equal(coins, Coins);
             Assert.Equal(day, store.GetInt("DailyRewards_LastDay"));
-            Assert.Equal(host.Now().Ticks.ToString(CultureInfo.InvariantCulture), store.GetString("DailyRewards_LastTime"));
+            Assert.Equal(DateTime.SpecifyKind(host.Now(), DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture), store.GetString("DailyRewards_LastTime"));
             Press(Key.Enter);
             Press(Key.Escape);
             Assert.False(Shown("DailyRewardPanel"));
