@@ -2,28 +2,31 @@ using System.Text;
 
 namespace Ironshift.Bench.Perf;
 
-/// <summary>Each row's values over the rounds, and the markdown table of their medians and ranges against the goals.</summary>
+/// <summary>
+/// Each row's values over the rounds, and the markdown table of their medians and ranges against the
+/// goals of <see cref="Goals"/>; each goal is judged on the median and counted into <see cref="Verdicts"/>.
+/// </summary>
 internal sealed class PerfTable
 {
     private static readonly Dictionary<Row, (string What, Goal? Goal, string Format)> Rows = new()
     {
-        [Row.UpdateMedian] = ("full-load fight, headless: world update, median", new Goal(0.5, "ms"), "0.000"),
+        [Row.UpdateMedian] = ("full-load fight, headless: world update, median", Goals.FightUpdateMedian, "0.000"),
         [Row.UpdateP99] = ("full-load fight, headless: world update, 99th percentile", null, "0.00"),
-        [Row.Bytes] = ("full-load fight, headless: allocated per frame", new Goal(1024, "B"), "0"),
-        [Row.Gen2] = ("full-load fight, headless: gen-2 collections in 5 minutes", new Goal(0, "collections"), "0"),
-        [Row.FightFrame] = ("the same fight drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
-        [Row.FightP99] = ("the same fight drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
-        [Row.IntroFrame] = ("intro drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
-        [Row.IntroP99] = ("intro drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
-        [Row.MenuFrame] = ("menu drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
-        [Row.MenuP99] = ("menu drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
+        [Row.Bytes] = ("full-load fight, headless: allocated per frame", Goals.FightBytesPerFrame, "0"),
+        [Row.Gen2] = ("full-load fight, headless: gen-2 collections in 5 minutes", Goals.FightGen2, "0"),
+        [Row.FightFrame] = ("the same fight drawn: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.FightP99] = ("the same fight drawn: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.IntroFrame] = ("intro drawn: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.IntroP99] = ("intro drawn: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.MenuFrame] = ("menu drawn: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.MenuP99] = ("menu drawn: frame, 99th percentile", Goals.FrameP99, "0.00"),
         [Row.FightDraws] = ("the drawn fight: draw calls a frame", null, "0"),
         [Row.FightTriangles] = ("the drawn fight: triangles a frame", null, "0"),
         [Row.BareFrame] = ("bare raylib loop, same draws and triangles: frame, median", null, "0.00"),
-        [Row.BareRatio] = ("the fight's frame over the bare loop's", new Goal(1.15, "×"), "0.00"),
+        [Row.BareRatio] = ("the fight's frame over the bare loop's", Goals.FightOverReference, "0.00"),
         [Row.BareWindowStart] = ("bare raylib window: launch to first frame", null, "0"),
-        [Row.FirstFrame] = ("game: launch to first drawn frame", new Goal(1000, "ms"), "0"),
-        [Row.MenuStart] = ("game: launch to main menu", new Goal(1500, "ms"), "0"),
+        [Row.FirstFrame] = ("game: launch to first drawn frame", Goals.FirstFrame, "0"),
+        [Row.MenuStart] = ("game: launch to main menu", Goals.MainMenu, "0"),
     };
 
     private readonly Dictionary<Row, List<double>> values = [];
@@ -58,11 +61,17 @@ internal sealed class PerfTable
             var unit = goal?.Unit ?? UnitOf(row);
             var shown = $"{median.ToString(format, System.Globalization.CultureInfo.InvariantCulture)} {unit}{Fps(row, median)}";
             var range = $"{s.Min.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}–{s.Max.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}";
-            var met = goal is { } g ? (g.IsMet(median) ? "met" : "**missed**") : "";
+            var met = goal is { } g ? (Judge(g, median) ? "met" : "**missed**") : "";
             text.AppendLine($"| {what} | {GoalText(goal, row)} | {shown} | {range} | {met} |");
         }
 
         return text.ToString();
+    }
+
+    private static bool Judge(Goal goal, double median)
+    {
+        _ = goal.Verdict(median);
+        return goal.IsMet(median);
     }
 
     private static string GoalText(Goal? goal, Row row) => goal switch

@@ -35,6 +35,8 @@ public sealed class PerfTableBench : IScenario
         var loadBefore = LoadAverage();
         var logPath = Path.Combine(Rendering.RenderCityBenchmark.OutputDir(), "perf-table.log");
         var console = Console.Out;
+        // The parts judge their own lines too; here only the table's medians decide.
+        var muted = Verdicts.Mute();
         using (var log = new StreamWriter(logPath) { AutoFlush = true })
         {
             for (var round = 1; round <= rounds; round++)
@@ -55,6 +57,7 @@ public sealed class PerfTableBench : IScenario
 
         console.WriteLine("compilation settings");
         var settings = DrawnOnly ? "" : CompareSettings(rounds);
+        muted.Dispose();
         console.WriteLine();
         console.WriteLine(table.Markdown(rounds, loadBefore, LoadAverage(), Environment.ProcessorCount));
         console.WriteLine(settings);

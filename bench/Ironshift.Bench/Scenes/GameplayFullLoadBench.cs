@@ -22,7 +22,7 @@ namespace Ironshift.Bench.Scenes;
 /// death or kill, a shot, a special attack), the collections of each generation, and how many enemies
 /// of each kind were alive on average. IRONSHIFT_ALLOC_TYPES=1 adds the runtime's allocation samples
 /// by type; IRONSHIFT_FULLLOAD_OFF leaves parts out (see Off). The measured minutes are played a quarter
-/// in each form (robot, car, dragon, helicopter). Goals: median ≤ 0.5 ms, ≤ 1 KB per frame, no gen-2 collection.
+/// in each form (robot, car, dragon, helicopter). Its goals are in <see cref="Goals"/>.
 /// </summary>
 public sealed class GameplayFullLoadBench : IScenario
 {
@@ -37,9 +37,6 @@ public sealed class GameplayFullLoadBench : IScenario
     private const int RegistryMaxHumans = 8;
     private const float NearDistance = 60f;
     private const float PullInDistance = 40f;
-    private static readonly Goal MedianGoal = new(0.5, "ms");
-    private static readonly Goal BytesGoal = new(1024, "B");
-    private static readonly Goal Gen2Goal = new(0, "collections");
 
     public string Name => "scenes.gameplay-fullload";
 
@@ -237,8 +234,8 @@ public sealed class GameplayFullLoadBench : IScenario
         var update = new Samples(times);
         var perFrame = bytes / (double)frames;
         Console.WriteLine($"{frames} frames ({MeasuredSeconds:F0} s of game time at {1f / frameTime:F0} fps)");
-        Console.WriteLine($"world update: median {update.Median:F3} ms ({MedianGoal.Against(update.Median)}), p99 {update.P99:F3} ms, max {update.Max:F2} ms");
-        Console.WriteLine($"allocated: {perFrame:F1} B per frame ({BytesGoal.Against(perFrame)}), {bytes / 1024.0 / 1024.0:F1} MiB in all");
+        Console.WriteLine($"world update: median {update.Median:F3} ms ({Goals.FightUpdateMedian.Verdict(update.Median)}), p99 {update.P99:F3} ms, max {update.Max:F2} ms");
+        Console.WriteLine($"allocated: {perFrame:F1} B per frame ({Goals.FightBytesPerFrame.Verdict(perFrame)}), {bytes / 1024.0 / 1024.0:F1} MiB in all");
         var quietFrames = frames - eventFrames;
         var allocating = 0;
         foreach (var fb in frameBytes)
@@ -262,7 +259,7 @@ public sealed class GameplayFullLoadBench : IScenario
         }
 
         Console.WriteLine($"  slowest 1 % ({slow.Sum()} frames ≥ {update.P99:F3} ms): {slow[1]} with an enemy coming, going or paying, {slow[2]} with a player shot, {slow[3]} in a special attack, {slow[0]} other; {slowAllocating} of them allocate");
-        Console.WriteLine($"collections: gen-0 {gen0}, gen-1 {gen1}, gen-2 {gen2} ({Gen2Goal.Against(gen2)})");
+        Console.WriteLine($"collections: gen-0 {gen0}, gen-1 {gen1}, gen-2 {gen2} ({Goals.FightGen2.Verdict(gen2)})");
         Console.WriteLine($"alive on average: zombies {alive[(int)AIType.Zombie] / (double)censuses:F1}, robots {alive[(int)AIType.Robot] / (double)censuses:F1}, cars {alive[(int)AIType.Car] / (double)censuses:F1}, drones {alive[(int)AIType.Drone] / (double)censuses:F1}");
         var living = alive.Sum();
         Console.WriteLine($"enemies' mean distance to the player {distance / Math.Max(1, living):F0} m, {near / (double)censuses:F1} within {NearDistance:F0} m on average, {pulled} ground enemies pulled back in; player shots {shots.Player}, special attacks started {shots.Specials}; damage taken {hurt:F0} hp ({hurt / MeasuredSeconds:F1} hp/s)");
