@@ -36,6 +36,9 @@ public static class Goals
     public static readonly Goal SoakHeapGrowth = new("soak, heap growth in the menu", 8 * 1024, "KB");
     public static readonly Goal SavesBroken = new("kill loop, saves that broke a rule", 0, "");
 
+    // Before the micro table, which reads it as it is made.
+    private static readonly Goal NoBytes = new("allocated per operation", 0, "B");
+
     /// <summary>The micro benchmarks' goals by "Class.Method"; time is per operation, in µs.</summary>
     public static readonly IReadOnlyDictionary<string, MicroGoal> Micro = new Dictionary<string, MicroGoal>
     {
@@ -61,8 +64,6 @@ public static class Goals
         ["MixerBenchmark.MixOneSecond"] = Both(2000),
         ["FightGatherBenchmark.Gather"] = Both(600),
     };
-
-    private static readonly Goal NoBytes = new("allocated per operation", 0, "B");
 
     private static MicroGoal TimeOnly(double micros) => new(new Goal("median per operation", micros, "µs"), null);
 

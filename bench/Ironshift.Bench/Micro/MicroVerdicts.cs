@@ -29,7 +29,7 @@ internal static class MicroVerdicts
         {
             var descriptor = report.BenchmarkCase.Descriptor;
             var name = $"{descriptor.Type.Name}.{descriptor.WorkloadMethod.Name}";
-            var shown = report.BenchmarkCase.DisplayInfo;
+            var shown = descriptor.WorkloadMethodDisplayInfo.Trim('\'');
             if (report.ResultStatistics is not { } stats)
             {
                 output.WriteLine($"| {shown} | failed | | | |");

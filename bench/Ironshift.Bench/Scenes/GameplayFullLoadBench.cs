@@ -286,11 +286,6 @@ public sealed class GameplayFullLoadBench : IScenario
     private static int KeepFighting(GameHost host, GameManager gm, int frame, float frameTime, bool cycleForms)
     {
         var perSecond = (int)MathF.Round(1f / frameTime);
-        if (frame % perSecond == 0)
-        {
-            gm.UpdateHealth(gm.maxHealth, HealthMode.add);
-        }
-
         var perPart = (int)(MeasuredSeconds / FormParts / frameTime);
         var part = cycleForms ? Math.Min(FormParts - 1, frame / perPart) : 0;
         var inPart = cycleForms ? frame - part * perPart : frame;
@@ -300,9 +295,25 @@ public sealed class GameplayFullLoadBench : IScenario
             host.SetKey(Key.Alpha0 + form, press);
         }
 
+        return Sustain(host, gm, frame, frameTime, specials: part == 0);
+    }
+
+    /// <summary>
+    /// The part of <see cref="KeepFighting"/> that holds in any form: the player healed each second,
+    /// the points taken back, and with <paramref name="specials"/> (on foot) the robot's punch and
+    /// stomp in turn. Returns the points taken back.
+    /// </summary>
+    internal static int Sustain(GameHost host, GameManager gm, int frame, float frameTime, bool specials)
+    {
+        var perSecond = (int)MathF.Round(1f / frameTime);
+        if (frame % perSecond == 0)
+        {
+            gm.UpdateHealth(gm.maxHealth, HealthMode.add);
+        }
+
         var perSpecial = (int)MathF.Round(SpecialEvery / frameTime);
         var phase = frame % perSpecial;
-        var specials = !Off("specials") && part == 0;
+        specials = specials && !Off("specials");
         host.SetKey(Key.Q, specials && phase == 0 && frame / perSpecial % 2 == 0);
         host.SetKey(Key.E, specials && phase == 0 && frame / perSpecial % 2 == 1);
 
@@ -310,6 +321,56 @@ public sealed class GameplayFullLoadBench : IScenario
         var points = gm.currentPoints;
         gm.currentPoints = 0;
         return points;
+    }
+
+    /// <summary>
+    /// Takes the player into <paramref name="form"/> (0 robot, 1 car, 2 dragon, 3 helicopter) the way
+    /// the measured minutes do: 0 back to the robot, then the form's key a second later, then two
+    /// seconds to settle, the fight sustained throughout. Headless frames; false if the form was not reached.
+    /// </summary>
+    internal static bool SwitchTo(GameHost host, GameManager gm, int form, float frameTime)
+    {
+        var perSecond = (int)MathF.Round(1f / frameTime);
+        var frame = 0;
+        void Press(Key key)
+        {
+            host.SetKey(key, true);
+            Sustain(host, gm, frame++, frameTime, specials: false);
+            host.Step();
+            host.SetKey(key, false);
+        }
+
+        void Wait(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Sustain(host, gm, frame++, frameTime, specials: false);
+                host.Step();
+            }
+        }
+
+        if (gm.playerState != MyPlayerState.Walk)
+        {
+            Press(Key.Alpha0);
+            Wait(perSecond);
+        }
+
+        if (form > 0)
+        {
+            Press(Key.Alpha0 + form);
+        }
+
+        Wait(2 * perSecond);
+        return (int)gm.playerState == form;
+    }
+
+    /// <summary>Ground enemies that wandered out of sight are put back near the player, as each second of the measured minutes does.</summary>
+    internal static void PullIn(GameManager gm, Random pick, List<AIDamage> found)
+    {
+        var alive = new long[4];
+        double distance = 0;
+        long near = 0, pulled = 0;
+        Census(pick, found, alive, gm, ref distance, ref near, ref pulled);
     }
 
     private static void Census(Random pick, List<AIDamage> found, long[] alive, GameManager gm, ref double distance, ref long near, ref long pulled)
