@@ -31,10 +31,10 @@ public static class Goals
     public static readonly Goal MusicGarbage = new("music track, allocated besides the track", 4, "MB");
 
     // Long runs.
-    public static readonly Goal SoakInvariantsBroken = new("soak, invariants broken", 0, "");
-    public static readonly Goal SoakScreensMissed = new("soak, screens never seen", 0, "");
+    public static readonly Goal SoakInvariantsBroken = new("soak, invariants broken", 0, "invariants");
+    public static readonly Goal SoakScreensMissed = new("soak, screens never seen", 0, "screens");
     public static readonly Goal SoakHeapGrowth = new("soak, heap growth in the menu", 8 * 1024, "KB");
-    public static readonly Goal SavesBroken = new("kill loop, saves that broke a rule", 0, "");
+    public static readonly Goal SavesBroken = new("kill loop, saves that broke a rule", 0, "saves");
 
     // Before the micro table, which reads it as it is made.
     private static readonly Goal NoBytes = new("allocated per operation", 0, "B");

@@ -82,7 +82,7 @@ internal sealed class PerfTable
             var unit = goal?.Unit ?? UnitOf(row);
             var shown = $"{median.ToString(format, System.Globalization.CultureInfo.InvariantCulture)} {unit}{Fps(row, median)}";
             var range = $"{s.Min.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}–{s.Max.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}";
-            var met = goal is { } g ? (Judge(g, median) ? "met" : "**missed**") : "";
+            var met = goal is { } g ? (Judge(g with { What = what }, median) ? "met" : "**missed**") : "";
             text.AppendLine($"| {what} | {GoalText(goal, row)} | {shown} | {range} | {met} |");
         }
 
