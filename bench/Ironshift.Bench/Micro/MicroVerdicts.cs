@@ -41,7 +41,7 @@ internal static class MicroVerdicts
             Goals.Micro.TryGetValue(name, out var goal);
             var time = goal?.Time is { } t ? t.Verdict(micros) : "none";
             var allocated = bytes is { } b && goal?.Bytes is { } g ? g.Verdict(b) : "none";
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {shown} | {micros:0.###} µs | {time} | {(bytes is { } n ? $"{n} B" : "?")} | {allocated} |"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {shown} | {micros.ToString(micros >= 100 ? "0" : "0.###", CultureInfo.InvariantCulture)} µs | {time} | {(bytes is { } n ? $"{n} B" : "?")} | {allocated} |"));
         }
     }
 

@@ -57,6 +57,8 @@ internal sealed class FightYardstick(RenderHarness harness, DrawnRun drawn)
             }
 
             var warm = drawn.Measure(host, FormWarmup, FormWarmup, Keep);
+            Console.WriteLine($"{Forms[form]} drawn, before the blocks: {harness.Renderer.Stats}");
+            Console.WriteLine($"  {warm.Profile}");
             var coverage = drawn.Coverage(host, CoverageFrames);
             var clear = Camera.Main(host.World)!.ClearColor;
             using var reference = new ReferenceScene((int)warm.Draws, (int)warm.Triangles, (int)warm.ChunkDraws, (int)warm.ChunkTriangles, clear);

@@ -23,7 +23,7 @@ namespace Ironshift.Bench.Perf;
 public sealed class PerfTableBench : IScenario
 {
     private const int Warmup = 60;
-    private const int Frames = 1000;
+    private const int Frames = 300;
     private const int Launches = 5;
     private const int SettingLaunches = 3;
 
