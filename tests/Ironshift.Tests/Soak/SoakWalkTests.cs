@@ -4,6 +4,7 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Soak;
 
 /// <summary>A short soak walk: the long runs are bench's "soak" scenario.</summary>
+[Collection(AllocationCollection.Name)]
 public class SoakWalkTests
 {
     private const int Seed = 1;
