@@ -22,7 +22,8 @@ public static class CommandLine
                                   latency S seconds >= 0 (default 0); either key may be left out.
 
         Exit codes: 0 done, 1 cannot run (no display, a bad level table, an unusable or busy data
-        folder, a screenshot that cannot be written) or progress could not be saved, 2 bad command line.
+        folder, a screenshot that cannot be written) or progress could not be saved, 2 bad command line,
+        3 crashed (the report is in the data folder, beside the log ironshift.log).
         """;
 
     private static readonly string[] ImageExtensions = [".png", ".bmp", ".jpg", ".qoi"];
