@@ -16,6 +16,8 @@ out=$(cd "$out" && pwd)
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
 packaging="$root/scripts/packaging"
+# Drawn by the game's own code (Branding/AppIcon.cs); the Windows build embeds the .ico itself.
+icons="$root/src/Ironshift.Desktop/Branding"
 
 publish() {
   local rid=$1 dest=$2
@@ -36,7 +38,7 @@ for rid in "${rids[@]}"; do
     linux-*)
       dir="$stage/Ironshift"
       publish "$rid" "$dir"
-      cp "$packaging/linux/ironshift.desktop" "$packaging/linux/install-desktop-entry.sh" "$dir/"
+      cp "$packaging/linux/ironshift.desktop" "$packaging/linux/install-desktop-entry.sh" "$icons/ironshift.png" "$dir/"
       chmod +x "$dir/install-desktop-entry.sh" "$dir/Ironshift"
       rm -f "$out/$name.tar.gz"
       tar -C "$stage" -czf "$out/$name.tar.gz" Ironshift
@@ -51,6 +53,7 @@ for rid in "${rids[@]}"; do
       contents="$stage/Ironshift.app/Contents"
       publish "$rid" "$contents/MacOS"
       mkdir -p "$contents/Resources"
+      cp "$icons/Ironshift.icns" "$contents/Resources/"
       sed "s/@VERSION@/$version/g" "$packaging/macos/Info.plist" >"$contents/Info.plist"
       chmod +x "$contents/MacOS/Ironshift"
       rm -f "$out/$name.zip"

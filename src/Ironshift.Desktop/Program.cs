@@ -65,6 +65,12 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(AppVersion.Line);
+            return ExitOk;
+        }
+
         var seed = options.Seed ?? Random.Shared.Next();
         game ??= DefaultGame(options, seed);
 

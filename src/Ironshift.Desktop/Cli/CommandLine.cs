@@ -10,6 +10,7 @@ public static class CommandLine
 
         Options:
           --help                  Show this text and exit.
+          --version               Show the version and exit.
           --data-dir DIR          Keep saved progress in DIR instead of the user's data folder.
           --headless              Run without a window or sound; needs --frames. Screenshots need a
                                   window, so --screenshot with --headless is refused.
@@ -39,6 +40,11 @@ public static class CommandLine
             if (arg is "--help" or "-h")
             {
                 return new LaunchOptions { ShowHelp = true };
+            }
+
+            if (arg is "--version")
+            {
+                return new LaunchOptions { ShowVersion = true };
             }
 
             if (!arg.StartsWith("--", StringComparison.Ordinal))

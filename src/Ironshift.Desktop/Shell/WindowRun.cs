@@ -41,6 +41,7 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         }
 
         StartupTimes.Mark(stdout, "window open");
+        WindowIcon.Set();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         host.World.App.Opener = new XdgLinkOpener();

@@ -1,3 +1,7 @@
+using System.Buffers.Binary;
+using Ironshift.Desktop.Branding;
+using Ironshift.Tests.Support;
+
 namespace Ironshift.Tests.Release;
 
 /// <summary>What a player unpacks on each system: the program, the native libraries it loads, its data files.</summary>
@@ -5,10 +9,12 @@ public class ReleaseArchiveTests
 {
     public static TheoryData<string, string, string[]> Layouts => new()
     {
-        { "linux-x64", "Ironshift/", ["Ironshift", "libraylib.so", "libe_sqlite3.so", "libcoreclr.so", "Content/levels.json", "Fonts/DejaVuSans-Bold.ttf", "ironshift.desktop", "install-desktop-entry.sh"] },
+        { "linux-x64", "Ironshift/", ["Ironshift", "libraylib.so", "libe_sqlite3.so", "libcoreclr.so", "Content/levels.json", "Fonts/DejaVuSans-Bold.ttf", "ironshift.desktop", "install-desktop-entry.sh", "ironshift.png"] },
         { "win-x64", "Ironshift/", ["Ironshift.exe", "raylib.dll", "e_sqlite3.dll", "coreclr.dll", "Content/levels.json", "Fonts/DejaVuSans-Bold.ttf"] },
-        { "osx-arm64", "Ironshift.app/Contents/", ["Info.plist", "MacOS/Ironshift", "MacOS/libraylib.dylib", "MacOS/libe_sqlite3.dylib", "MacOS/libcoreclr.dylib", "MacOS/Content/levels.json", "MacOS/Fonts/DejaVuSans-Bold.ttf"] },
+        { "osx-arm64", "Ironshift.app/Contents/", ["Info.plist", "MacOS/Ironshift", "MacOS/libraylib.dylib", "MacOS/libe_sqlite3.dylib", "MacOS/libcoreclr.dylib", "MacOS/Content/levels.json", "MacOS/Fonts/DejaVuSans-Bold.ttf", "Resources/Ironshift.icns"] },
     };
+
+    private static readonly string Branding = RepositoryFolder.Branding;
 
     public static TheoryData<string> Systems => ["linux-x64", "win-x64", "osx-arm64"];
 
@@ -41,6 +47,34 @@ public class ReleaseArchiveTests
     public void Unpacked_programs_can_be_run(string rid, string program)
     {
         Assert.True(ReleaseArchive.Open(rid).IsExecutable(program), $"{program} is not executable");
+    }
+
+    [ReleaseArchiveTheory]
+    [InlineData("linux-x64", "Ironshift/ironshift.png", IconFiles.PngName)]
+    [InlineData("osx-arm64", "Ironshift.app/Contents/Resources/Ironshift.icns", IconFiles.IcnsName)]
+    public void The_icon_files_are_the_ones_the_game_drew(string rid, string entry, string committed)
+    {
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Branding, committed)), ReleaseArchive.Open(rid).Bytes(entry));
+    }
+
+    // The resource compiler copies each icon image as it is, so every one must be found in the program.
+    [ReleaseArchiveTheory]
+    [InlineData("win-x64")]
+    public void The_windows_program_carries_its_icon_and_opens_no_console(string rid)
+    {
+        var exe = ReleaseArchive.Open(rid).Bytes("Ironshift/Ironshift.exe");
+        var ico = File.ReadAllBytes(Path.Combine(Branding, IconFiles.IcoName));
+
+        for (var i = 0; i < BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4)); i++)
+        {
+            var entry = ico.AsSpan(6 + (16 * i), 16);
+            var image = ico.AsSpan(BinaryPrimitives.ReadInt32LittleEndian(entry[12..]), BinaryPrimitives.ReadInt32LittleEndian(entry[8..]));
+            Assert.True(exe.AsSpan().IndexOf(image) >= 0, $"icon image {i} ({(entry[0] == 0 ? 256 : entry[0])} px) is not in Ironshift.exe");
+        }
+
+        var peHeader = BinaryPrimitives.ReadInt32LittleEndian(exe.AsSpan(0x3C));
+        const int windowsGui = 2;
+        Assert.Equal(windowsGui, BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(peHeader + 24 + 68)));
     }
 
     [ReleaseArchiveTheory]
