@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# Builds the archives a player downloads: self-contained (no .NET needed), ReadyToRun, without
-# symbols or doc files. One archive per system in out/release/ (or $IRONSHIFT_RELEASE_DIR):
+# Builds the archives a player downloads: self-contained (no .NET needed), trimmed, without symbols or
+# doc files. Linux is compiled ahead of time to native code (it reaches the menu about a quarter
+# sooner than ReadyToRun); Windows and macOS use ReadyToRun, as native code for them can only be
+# compiled on those systems. One archive per system in out/release/ (or $IRONSHIFT_RELEASE_DIR):
 #   Ironshift-VERSION-linux-x64.tar.gz   a folder with the program, its desktop entry and icon
 #   Ironshift-VERSION-win-x64.zip        a folder with Ironshift.exe
 #   Ironshift-VERSION-osx-arm64.zip      Ironshift.app
@@ -20,9 +22,13 @@ packaging="$root/scripts/packaging"
 icons="$root/src/Ironshift.Desktop/Branding"
 
 publish() {
-  local rid=$1 dest=$2
+  local rid=$1 dest=$2 compile
+  case "$rid" in
+    linux-*) compile=(-p:PublishAot=true) ;;
+    *) compile=(-p:PublishTrimmed=true -p:PublishReadyToRun=true) ;;
+  esac
   dotnet publish src/Ironshift.Desktop/Ironshift.Desktop.csproj -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false \
+    "${compile[@]}" -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false \
     -p:Version="$version" -o "$dest" -nologo -v quiet
   # Package assets can still bring their own; a player has no use for them.
   find "$dest" \( -name '*.pdb' -o -name '*.xml' -o -name '*.dbg' -o -name '*.dSYM' \) -prune -exec rm -rf {} +

@@ -25,8 +25,10 @@ public static class LevelTableLoader
         Converters = { new JsonStringEnumConverter<LevelType>(allowIntegerValues: false) },
 
         // Every field of a row must be written out: a forgotten reward must not quietly pay 0.
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryRowField } },
+        TypeInfoResolver = LevelTableJson.Default.WithAddedModifier(RequireEveryRowField),
     };
+
+    private static readonly JsonTypeInfo<LevelDataSO> TableInfo = (JsonTypeInfo<LevelDataSO>)Options.GetTypeInfo(typeof(LevelDataSO));
 
     /// <summary>The level table shipped beside the program.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
@@ -58,7 +60,7 @@ public static class LevelTableLoader
         LevelDataSO? table;
         try
         {
-            table = JsonSerializer.Deserialize<LevelDataSO>(json, Options);
+            table = JsonSerializer.Deserialize(json, TableInfo);
         }
         catch (JsonException e)
         {

@@ -9,7 +9,7 @@ public class ReleaseArchiveTests
 {
     public static TheoryData<string, string, string[]> Layouts => new()
     {
-        { "linux-x64", "Ironshift/", ["Ironshift", "libraylib.so", "libe_sqlite3.so", "libcoreclr.so", "Content/levels.json", "Fonts/DejaVuSans-Bold.ttf", "ironshift.desktop", "install-desktop-entry.sh", "ironshift.png"] },
+        { "linux-x64", "Ironshift/", ["Ironshift", "libraylib.so", "libe_sqlite3.so", "Content/levels.json", "Fonts/DejaVuSans-Bold.ttf", "ironshift.desktop", "install-desktop-entry.sh", "ironshift.png"] },
         { "win-x64", "Ironshift/", ["Ironshift.exe", "raylib.dll", "e_sqlite3.dll", "coreclr.dll", "Content/levels.json", "Fonts/DejaVuSans-Bold.ttf"] },
         { "osx-arm64", "Ironshift.app/Contents/", ["Info.plist", "MacOS/Ironshift", "MacOS/libraylib.dylib", "MacOS/libe_sqlite3.dylib", "MacOS/libcoreclr.dylib", "MacOS/Content/levels.json", "MacOS/Fonts/DejaVuSans-Bold.ttf", "Resources/Ironshift.icns"] },
     };
