@@ -12,6 +12,12 @@ if [ "${1:-}" = "--remove" ]; then
 fi
 mkdir -p "$apps" "$icons"
 cp "$here/ironshift.png" "$icons/ironshift.png"
-escaped=$(printf '%s' "$here/Ironshift" | sed 's/[\\"`$]/\\\\&/g')
-sed "s|@EXEC@|\"$escaped\"|" "$here/ironshift.desktop" >"$apps/ironshift.desktop"
+# Exec's quoting: \ " ` $ get a backslash (itself doubled in the file), % is doubled.
+escaped=$(printf '%s' "$here/Ironshift" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/%%/g')
+while IFS= read -r line; do
+  case "$line" in
+    Exec=*) printf 'Exec="%s"\n' "$escaped" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done <"$here/ironshift.desktop" >"$apps/ironshift.desktop"
 echo "added Ironshift to the application menu ($apps/ironshift.desktop)"
