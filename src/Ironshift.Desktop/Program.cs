@@ -27,16 +27,26 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportElsewhere(e.ExceptionObject as Exception, Console.Error);
+        var stderr = ErrorBoxWriter.For(Console.Error);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // The runtime ends the process after this: the box, if any, has to show now.
+            ReportElsewhere(e.ExceptionObject as Exception, stderr);
+            (stderr as ErrorBoxWriter)?.Dispose();
+        };
         try
         {
-            return Run(args, Console.Out, Console.Error);
+            return Run(args, Console.Out, stderr);
         }
         catch (Exception e) when (!Debugger.IsAttached)
         {
             // Before the data folder is known or after it is let go: the report goes to the temporary folder.
-            Console.Error.WriteLine(CrashReport.Write(CrashFolder ?? Path.GetTempPath(), e, DateTime.UtcNow, AppVersion.Line));
+            stderr.WriteLine(CrashReport.Write(CrashFolder ?? Path.GetTempPath(), e, DateTime.UtcNow, AppVersion.Line));
             return ExitCrashed;
+        }
+        finally
+        {
+            (stderr as ErrorBoxWriter)?.Dispose();
         }
     }
 
