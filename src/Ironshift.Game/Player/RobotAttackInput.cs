@@ -29,7 +29,6 @@ public sealed class RobotAttackInput : Component
     private Animator? animator;
     private UiSystem? ui;
     private readonly FireTrigger trigger = new();
-    private bool firing;
     private GameSettings? settings;
 
     protected override void Awake()
@@ -53,14 +52,20 @@ public sealed class RobotAttackInput : Component
             launcher.Fired -= OnFired;
         }
 
-        trigger.Release();
-        SetFiring(false);
+        if (trigger.Stop())
+        {
+            Hold(false);
+        }
     }
 
     protected override void Update()
     {
         var counts = inputCounts?.Invoke() ?? true;
-        SetFiring(counts && trigger.Held(World, ui));
+        if (trigger.Update(World, ui, counts))
+        {
+            Hold(trigger.Firing);
+        }
+
         if (!counts || !attacks.Exists())
         {
             return;
@@ -78,15 +83,12 @@ public sealed class RobotAttackInput : Component
 
     private GameSettings Settings => settings ??= GameSettings.Of(World);
 
-    private void SetFiring(bool held)
+    private void Hold(bool held)
     {
-        if (held == firing || !shooter.Exists())
+        if (shooter.Exists())
         {
-            return;
+            shooter.Hold(held);
         }
-
-        firing = held;
-        shooter.Hold(held);
     }
 
     private void OnFired(WeaponLauncher source, GameObject shot) => animator?.SetTrigger(RobotAnimations.Shoot);

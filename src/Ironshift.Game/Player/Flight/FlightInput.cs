@@ -23,7 +23,6 @@ public sealed class FlightInput : Component
     private readonly FireTrigger trigger = new();
     private UiSystem? ui;
     private int vertical;
-    private bool firing;
     private GameSettings? settings;
 
     protected override void Awake() => ui = World.GetSystem<UiSystem>();
@@ -32,14 +31,19 @@ public sealed class FlightInput : Component
     {
         var counts = inputCounts?.Invoke() ?? true;
         SetVertical(counts ? Vertical() : 0);
-        SetFiring(counts && trigger.Held(World, ui));
+        if (trigger.Update(World, ui, counts))
+        {
+            Hold(trigger.Firing);
+        }
     }
 
     protected override void OnDisable()
     {
-        trigger.Release();
         SetVertical(0);
-        SetFiring(false);
+        if (trigger.Stop())
+        {
+            Hold(false);
+        }
     }
 
     private int Vertical()
@@ -76,14 +80,8 @@ public sealed class FlightInput : Component
         }
     }
 
-    private void SetFiring(bool held)
+    private void Hold(bool held)
     {
-        if (held == firing)
-        {
-            return;
-        }
-
-        firing = held;
         if (breath.Exists())
         {
             breath.SetBreathing(held);
