@@ -97,6 +97,7 @@ public static class Program
             host.World.Log.Sink = stdout.WriteLine;
             store.AttachLog(host.World.Log.Warning);
             store.ReportSaves(host.World.Log.Info);
+            CommitHold.Attach(store, host.World.Log.Info);
             host.World.Log.Info($"seed {seed}, scene {scene}");
             StartupTimes.Mark(stdout, "store opened, host made");
             host.LoadScene(scene);

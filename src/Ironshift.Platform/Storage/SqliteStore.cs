@@ -28,6 +28,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter deleteKey;
     private Action<string>? log;
     private Action<string>? saves;
+    private Action<bool>? atCommit;
     private bool disposed;
 
     private SqliteStore(string path, SqliteConnection connection, List<string> notices)
@@ -108,6 +109,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// crash of the process from then on.
     /// </summary>
     public void ReportSaves(Action<string> sink) => saves = sink;
+
+    /// <summary>
+    /// For crash checks: <paramref name="hook"/> runs inside every write, with its changes in the open
+    /// transaction just before the commit (false), and again just after the commit, before the line of
+    /// <see cref="ReportSaves"/> (true). Whatever it does (print, wait) happens on the frame's thread.
+    /// </summary>
+    public void WatchCommits(Action<bool> hook) => atCommit = hook;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -260,12 +268,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return Failed(StorageException.Reason(e));
         }
 
+        atCommit?.Invoke(false);
         if (Step(commit, out problem) != raw.SQLITE_DONE)
         {
             RollBack();
             return Failed(problem);
         }
 
+        atCommit?.Invoke(true);
         saves?.Invoke(Describe(changed));
         changed.Clear();
         Commits++;

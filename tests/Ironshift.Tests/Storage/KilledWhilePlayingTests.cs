@@ -3,7 +3,10 @@ using Ironshift.Tests.Desktop;
 
 namespace Ironshift.Tests.Storage;
 
-/// <summary>The real program killed while it wins, a few times; bench's "storage.kill-durability" runs a hundred.</summary>
+/// <summary>
+/// The real program killed while it wins, a few times, in turn anywhere, just after a save and inside a
+/// write; bench's "storage.kill-durability" runs a hundred.
+/// </summary>
 public class KilledWhilePlayingTests
 {
     private const int Kills = 6;
@@ -18,5 +21,8 @@ public class KilledWhilePlayingTests
 
         Assert.True(result.Failure is null, result.ToString());
         Assert.Equal(Kills, result.Kills);
+        Assert.Equal(Kills, result.AckedBeforeKill.Count);
+        Assert.True(result.AfterSave >= 2, result.ToString());
+        Assert.True(result.InsideWrite >= 2, result.ToString());
     }
 }
