@@ -40,6 +40,8 @@ public static class ScenarioRunner
         }
 
         BenchWindow.Close();
-        return 0;
+
+        // A scenario whose check failed (the soak's) has set it.
+        return Environment.ExitCode;
     }
 }

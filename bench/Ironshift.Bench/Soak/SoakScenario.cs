@@ -6,6 +6,7 @@ namespace Ironshift.Bench.Soak;
 /// The soak walk (see <see cref="SoakWalk"/>): IRONSHIFT_SOAK_FRAMES frames (100,000 unless set) with
 /// the seed IRONSHIFT_SOAK_SEED (a fresh one, printed, unless set, so a failure replays with it).
 /// Goals: every invariant held, every screen seen, the lowest heap in the menu of the walk's second half no more than 8 MB above the first's.
+/// A broken invariant, or a heap growth missed or not measured, ends the bench with exit code 1.
 /// </summary>
 public sealed class SoakScenario : IScenario
 {
@@ -23,7 +24,19 @@ public sealed class SoakScenario : IScenario
         var result = walk.Run(frames, done => Console.WriteLine($"  {done} frames, {clock.Elapsed.TotalSeconds:F0} s, heap {GC.GetTotalMemory(true) / 1024} KB in {walk.Host.World.Scenes.ActiveScene.Name}"));
         Console.WriteLine(result);
         Console.WriteLine($"took {clock.Elapsed.TotalSeconds:F0} s");
-        var growth = result.HeapGrowth / 1024.0;
+        if (result.HeapGrowth is not { } bytes)
+        {
+            Console.WriteLine($"heap growth in the menu not measured ({result.Heap.Count} samples): FAILED");
+            Environment.ExitCode = 1;
+            return;
+        }
+
+        var growth = bytes / 1024.0;
         Console.WriteLine($"heap growth in the menu {growth:F0} KB, {HeapGoal.Against(growth)}");
+        if (result.Failure is not null || !HeapGoal.IsMet(growth))
+        {
+            Console.WriteLine("soak FAILED");
+            Environment.ExitCode = 1;
+        }
     }
 }
