@@ -14,16 +14,17 @@ namespace Ironshift.Game.Enemies;
 /// physics step; the overlap over the whole city costs far more than testing the kept ring against
 /// the view. The ring is taken again whenever the overlap could answer differently: the spawner moved,
 /// a collider on the node layers joined, left, changed shape or layer, or was moved by the simulation
-/// (<see cref="PhysicsSystem.ColliderChanges"/>), or one of the colliders the overlap found moved or
-/// gained or lost its node. So it holds what a fresh search would find, in the same order. Road nodes
-/// are static scenery on their own layer; a node riding a rigid body into the ring from outside it
-/// would be found at the next change of the colliders.
+/// (<see cref="PhysicsSystem.ColliderChanges"/>), or one of the nodes the overlap found moved or lost
+/// its node. So it holds what a fresh search would find, in the same order. Road nodes are static
+/// scenery on their own layer, made with their collider; a node riding a rigid body into the ring from
+/// outside it, or a node added to a collider already there, would be found at the next change of the
+/// colliders on those layers.
 /// </summary>
 internal sealed class RoadNodeRing
 {
     private readonly List<Collider> found = [];
 
-    /// <summary>Everything the last overlap found, as it was then; a node among them moved or gone, or a new node, retakes the ring.</summary>
+    /// <summary>The nodes the last overlap found, near ones too, as they were then; one moved or gone retakes the ring.</summary>
     private readonly List<Hit> hits = [];
     private readonly List<Entry> entries = [];
     private Transform? centre;
@@ -74,10 +75,14 @@ internal sealed class RoadNodeRing
                 continue;
             }
 
-            var node = c.GetComponent<RoadNode>();
-            hits.Add(new Hit(c, node, c.Transform.Version));
+            if (c.GetComponent<RoadNode>() is not { } node)
+            {
+                continue;
+            }
+
+            hits.Add(new Hit(c.Transform, node, c.Transform.Version));
             var d = Vector3.Distance(at, c.Transform.Position);
-            if (d <= CreateAI.NearestNode || d >= CreateAI.SearchRadius || node is null)
+            if (d <= CreateAI.NearestNode || d >= CreateAI.SearchRadius)
             {
                 continue;
             }
@@ -95,11 +100,10 @@ internal sealed class RoadNodeRing
             return true;
         }
 
+        // A collider that left (destroyed, switched off) has moved the count already.
         foreach (var h in hits)
         {
-            // Other colliders on the node layers (props knocked about) matter only if they become nodes.
-            if (h.Node is null ? h.Collider.GetComponent<RoadNode>() is not null
-                : !h.Collider.Exists() || !h.Node.Exists() || h.Collider.Transform.Version != h.Version)
+            if (h.Transform.Version != h.Version || !h.Node.Exists())
             {
                 return true;
             }
@@ -108,7 +112,7 @@ internal sealed class RoadNodeRing
         return false;
     }
 
-    private readonly record struct Hit(Collider Collider, RoadNode? Node, int Version);
+    private readonly record struct Hit(Transform Transform, RoadNode Node, int Version);
 
     private readonly record struct Entry(Collider Collider, RoadNode Node, Bounds Box);
 }
