@@ -24,7 +24,7 @@ public sealed class KillLoop(string programPath, string dataDir, int seed)
     private const int Reward = 100;
 
     /// <summary>The commit hold's wait, long against the time a kill takes to land.</summary>
-    private const int HoldMs = 60;
+    private const int HoldMs = 200;
 
     /// <summary>A kill "anywhere" comes this long after the start at most; a child lives about 2 s.</summary>
     private const int AnywhereMs = 1500;

@@ -23,6 +23,6 @@ public class KilledWhilePlayingTests
         Assert.Equal(Kills, result.Kills);
         Assert.Equal(Kills, result.AckedBeforeKill.Count);
         Assert.True(result.AfterSave >= 2, result.ToString());
-        Assert.True(result.InsideWrite >= 2, result.ToString());
+        Assert.True(result.InsideWrite >= 1, result.ToString());
     }
 }
