@@ -138,6 +138,7 @@ public static class Program
             var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches(), LogSink = Sink }, game);
             store.AttachLog(host.World.Log.Warning);
             store.ReportSaves(host.World.Log.Info);
+            CommitHold.Attach(store, host.World.Log.Info);
             host.World.Log.Info($"seed {seed}, scene {scene}");
             StartupTimes.Mark(stdout, "store opened, host made");
             int code;

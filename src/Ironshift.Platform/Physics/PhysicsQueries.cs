@@ -26,6 +26,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPost nearest;
     private readonly DynamicTree.RayCastFilterPost collect;
     private readonly Comparison<RaycastHit> byDistance = (x, y) => x.Distance.CompareTo(y.Distance);
+    private readonly Comparison<Collider> byId = (x, y) => x.Id.CompareTo(y.Id);
     private int mask;
     private bool includeTriggers;
     private Vector3 rayOrigin;
@@ -95,6 +96,9 @@ internal sealed class PhysicsQueries
             tree.Query(ref sink, box);
         }
 
+        // The tree's order shifts with every insert and removal; callers that keep results, or walk them
+        // and stop early, get the same order from the same colliders.
+        results.Sort(byId);
         return results.Count;
     }
 

@@ -70,9 +70,10 @@ internal sealed class SaveConnection : IDisposable
     /// <summary>One transaction of every changed key, rolled back whole when any step fails.</summary>
     /// <param name="changed">The keys to write; a key missing from <paramref name="values"/> is deleted.</param>
     /// <param name="values">The values to write.</param>
+    /// <param name="beforeCommit">Told false with the changes in the open transaction, just before the commit (crash checks).</param>
     /// <param name="problem">SQLite's words when it failed.</param>
     /// <param name="code">SQLite's result code when it failed.</param>
-    public bool TryWrite(HashSet<string> changed, Dictionary<string, StoredValue> values, out string problem, out int code)
+    public bool TryWrite(HashSet<string> changed, Dictionary<string, StoredValue> values, Action<bool>? beforeCommit, out string problem, out int code)
     {
         code = Step(begin, out problem);
         if (code != raw.SQLITE_DONE)
@@ -105,6 +106,7 @@ internal sealed class SaveConnection : IDisposable
             return false;
         }
 
+        beforeCommit?.Invoke(false);
         code = Step(commit, out problem);
         if (code != raw.SQLITE_DONE)
         {

@@ -24,6 +24,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private SaveConnection? connection;
     private Action<string>? log;
     private Action<string>? saves;
+    private Action<bool>? atCommit;
     private bool disposed;
     private bool outOfSpace;
     private int flushesToProbe = FlushesPerReadOnlyProbe;
@@ -107,6 +108,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// crash of the process from then on.
     /// </summary>
     public void ReportSaves(Action<string> sink) => saves = sink;
+
+    /// <summary>
+    /// For crash checks: <paramref name="hook"/> runs inside every write, with its changes in the open
+    /// transaction just before the commit (false), and again just after the commit, before the line of
+    /// <see cref="ReportSaves"/> (true). Whatever it does (print, wait) happens on the frame's thread.
+    /// </summary>
+    public void WatchCommits(Action<bool> hook) => atCommit = hook;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -242,8 +250,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         // nothing before the retry: once the file has the few KB it needs, the log's space is free.
         var writer = connection!;
         var folded = outOfSpace && writer.EmptyLog();
-        var written = writer.TryWrite(changed, values, out var problem, out var code)
-            || (!folded && IsForSpace(code) && writer.EmptyLog() && writer.TryWrite(changed, values, out problem, out code));
+        var written = writer.TryWrite(changed, values, atCommit, out var problem, out var code)
+            || (!folded && IsForSpace(code) && writer.EmptyLog() && writer.TryWrite(changed, values, atCommit, out problem, out code));
         if (!written)
         {
             outOfSpace = IsForSpace(code);
@@ -251,6 +259,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
 
         outOfSpace = false;
+        atCommit?.Invoke(true);
         saves?.Invoke(Describe(changed));
         changed.Clear();
         Commits++;
