@@ -18,9 +18,12 @@ internal sealed class FlyingForm : FormParts
 
     private const float FeetInside = 0.15f;
 
-    private FlyingForm(GameObject form, Transform body, DragonController controller, FlightInput input, FollowCamera camera)
+    private readonly FormRoom? room;
+
+    private FlyingForm(GameObject form, Transform body, DragonController controller, FlightInput input, FollowCamera camera, FormRoom? room)
         : base(form, camera.GameObject)
     {
+        this.room = room;
         Body = body;
         Controller = controller;
         Input = input;
@@ -80,7 +83,20 @@ internal sealed class FlyingForm : FormParts
         cam.Damping = tuning.CameraDamping;
         cam.FieldOfView = tuning.CameraFieldOfView;
         cam.Transform.SetPositionAndRotation(at + tuning.CameraOffset, Quaternion.Identity);
-        return new FlyingForm(form, visual, c, input, cam);
+        var room = world.GetSystem<PhysicsSystem>() is { } physics ? new FormRoom(physics, tuning.Collider, centre) : null;
+        return new FlyingForm(form, visual, c, input, cam, room);
+    }
+
+    /// <summary>Put where the robot stood: turned, moved aside or raised until its box is clear of the scenery.</summary>
+    public void PutClear()
+    {
+        var t = Form.Transform;
+        var at = t.Position;
+        var yaw = t.EulerAngles.Y;
+        if (room is not null && room.Find(ref at, ref yaw))
+        {
+            t.SetPositionAndRotation(at, Rotation.FromEuler(0f, yaw, 0f));
+        }
     }
 
     /// <summary>A joint of the model: an empty object at its pivot that animations turn.</summary>

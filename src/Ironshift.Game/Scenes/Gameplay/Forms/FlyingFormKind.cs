@@ -39,6 +39,8 @@ internal sealed class FlyingFormKind : FormKind
 
     public override GameObject BuildOverlay(World world) => FlightControls.Build(world, overlayName, fireCaption);
 
+    protected override Steps StepsOf(FormParts parts) => new(Entering: null, PutDown: _ => ((FlyingForm)parts).PutClear(), Shown: null);
+
     protected override FormParts BuildParts(FormSite site, Func<bool> inputCounts) =>
         model(site.World, site.Players, site.Cameras, site.Spawn, site.Robot, inputCounts);
 }
