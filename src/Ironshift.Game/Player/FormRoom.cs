@@ -24,6 +24,17 @@ internal sealed class FormRoom(PhysicsSystem physics, Vector3 size, Vector3 cent
 
     private readonly List<Collider> hits = [];
 
+    /// <summary>Puts the form's object at the nearest free pose to where it stands, upright; left alone when none is found.</summary>
+    public void Put(Transform form)
+    {
+        var at = form.Position;
+        var yaw = form.EulerAngles.Y;
+        if (Find(ref at, ref yaw))
+        {
+            form.SetPositionAndRotation(at, Rotation.FromEuler(0f, yaw, 0f));
+        }
+    }
+
     /// <summary>The nearest free pose to (<paramref name="at"/>, <paramref name="yaw"/>); false (and the pose unchanged) when none is found.</summary>
     public bool Find(ref Vector3 at, ref float yaw)
     {

@@ -88,16 +88,7 @@ internal sealed class FlyingForm : FormParts
     }
 
     /// <summary>Put where the robot stood: turned, moved aside or raised until its box is clear of the scenery.</summary>
-    public void PutClear()
-    {
-        var t = Form.Transform;
-        var at = t.Position;
-        var yaw = t.EulerAngles.Y;
-        if (room is not null && room.Find(ref at, ref yaw))
-        {
-            t.SetPositionAndRotation(at, Rotation.FromEuler(0f, yaw, 0f));
-        }
-    }
+    public void PutClear() => room?.Put(Form.Transform);
 
     /// <summary>A joint of the model: an empty object at its pivot that animations turn.</summary>
     public static Transform Joint(World world, string name, Transform parent, Vector3 at, Vector3? euler = null)

@@ -3,11 +3,10 @@ using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
-using Ironshift.Tests.Play;
 
-namespace Ironshift.Tests.Player.Flight;
+namespace Ironshift.Tests.Play;
 
-/// <summary>A flying form taken in a gap between two buildings narrower than itself climbs out of it.</summary>
+/// <summary>A form taken in a gap between two buildings, narrower than itself or turned across it, gets out of it.</summary>
 public class NarrowGapTests
 {
     private const float WallHeight = 20f;
@@ -40,6 +39,26 @@ public class NarrowGapTests
         }
 
         Assert.True(top > WallHeight + 2f, $"highest {top} m, now at {form.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void The_car_taken_across_a_gap_drives_out_along_it(float heading)
+    {
+        var run = GameplayRun.Start(1).Play();
+        Walls(run.World, 2.5f);
+        var robot = run.Gm.players[0]!;
+        robot.Transform.SetPositionAndRotation(Vector3.Zero, Rotation.FromEuler(0f, heading, 0f));
+        run.Seconds(0.5f);
+        run.Gm.Transformation(1);
+        run.Seconds(1f);
+        var car = run.Gm.players[1]!;
+        var at = car.Transform.Position;
+        run.Host.SetKey(Key.W, true);
+        run.Seconds(3f);
+        Assert.True(Vector3.Distance(at, car.Transform.Position) > 5f, $"from {at} to {car.Transform.Position}");
+        Assert.InRange(car.Transform.Position.Y, -0.3f, 0.5f);
     }
 
     /// <summary>Two buildings along z, a gap between them around x = 0.</summary>
