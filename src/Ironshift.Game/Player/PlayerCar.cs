@@ -7,6 +7,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
@@ -78,6 +79,7 @@ internal sealed class PlayerCar : FormParts
         lens.FarClip = farClip;
         var chase = camObj.AddComponent<CarCameraRig>();
         chase.target = obj.Transform;
+        camObj.AddComponent<OccluderFader>().Target = () => obj.Transform;
 
         obj.SetActive(false);
         camObj.SetActive(false);
