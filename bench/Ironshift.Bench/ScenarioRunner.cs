@@ -40,6 +40,8 @@ public static class ScenarioRunner
         }
 
         BenchWindow.Close();
-        return 0;
+
+        // A scenario that misses a goal it holds to sets a failing exit code.
+        return Environment.ExitCode;
     }
 }

@@ -58,6 +58,9 @@ internal sealed class PlayerCar : FormParts
         body.Mass = CarFactory.Mass;
         body.AngularDrag = 0.5f;
 
+        // At full speed a kerb or a bank's coping is crossed in one step: swept, the car hits it instead of ending inside it.
+        body.ContinuousCollision = true;
+
         var wheels = PlayerCarModel.Build(world, obj.Transform, robot);
         var car = obj.AddComponent<CarController>();
         (car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel) = (wheels.FrontLeft, wheels.FrontRight, wheels.RearLeft, wheels.RearRight);
