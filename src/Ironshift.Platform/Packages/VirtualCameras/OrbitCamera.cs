@@ -109,6 +109,9 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Height above the target's origin of the point a pulled-in camera keeps on screen: the top of the character.</summary>
     public float KeepInViewHeight { get; set; } = 4f;
 
+    /// <summary>Share of <see cref="KeepInViewHeight"/> at which a second point, the target's middle, is kept on screen too; 0 keeps the top only.</summary>
+    public float KeepLowShare { get; set; } = 0.45f;
+
     /// <summary>Least radius of the sphere kept clear round the eye; it grows to cover the near plane's corners on wide windows.</summary>
     public float ProbeRadius { get; set; } = 0.5f;
 
@@ -231,6 +234,14 @@ public sealed class OrbitCamera : VirtualCamera
 
         var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
         var wantTip = TipToKeep(eye, keep);
+        if (KeepLowShare > 0f && currentDistance < Distance * TightShare)
+        {
+            // Pulled in close, the top alone is a head against a wall: the body's middle is kept too, as
+            // far as the top stays under the upper edge.
+            var low = smoothedPivot + new Vector3(0f, (KeepInViewHeight * KeepLowShare) - PivotHeight, 0f);
+            wantTip = MathF.Max(wantTip, MathF.Min(TipToKeep(eye, low), TipRoomAbove(eye, keep)));
+        }
+
         tip = first ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
         return new CameraState(eye, Mathematics.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
     }
@@ -351,6 +362,16 @@ public sealed class OrbitCamera : VirtualCamera
         var aspect = World.Screen.Aspect;
         var corner = near * MathF.Sqrt(1f + (t * t * (1f + (aspect * aspect))));
         return MathF.Max(ProbeRadius, corner * 1.1f);
+    }
+
+    /// <summary>Degrees the view may tip down beyond the pitch before the kept point leaves by the upper edge.</summary>
+    private float TipRoomAbove(Vector3 eye, Vector3 keep)
+    {
+        var to = keep - eye;
+        var yaw = Yaw * Mathx.Deg2Rad;
+        var ahead = (to.X * MathF.Sin(yaw)) + (to.Z * MathF.Cos(yaw));
+        var below = MathF.Atan2(-to.Y, MathF.Max(ahead, 1e-3f)) * Mathx.Rad2Deg;
+        return MathF.Max(0f, below - Pitch + (FieldOfView * 0.5f * KeepInside));
     }
 
     /// <summary>Degrees the view must tip down beyond the pitch for the kept point to stay on screen.</summary>
