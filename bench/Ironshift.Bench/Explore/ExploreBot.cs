@@ -107,6 +107,11 @@ public sealed class ExploreBot
 
         World.Find("CreateAI")?.SetActive(false);
         World.Find("FlyingSpawnner")?.SetActive(false);
+        foreach (var enemy in World.FindObjectsOfType<Ironshift.Game.Enemies.EnemyWrapper>())
+        {
+            World.Destroy(enemy.GameObject);
+        }
+
         Host.StepSeconds(1f);
         grid = NavigationSystem.Of(World).Grid;
         roads = new RoadGraph(World);
