@@ -7,6 +7,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
@@ -62,6 +63,9 @@ internal sealed class PlayerCar : FormParts
         body.Mass = drive.Mass;
         body.AngularDrag = drive.AngularDrag;
 
+        // At full speed a kerb or a bank's coping is crossed in one step: swept, the car hits it instead of ending inside it.
+        body.ContinuousCollision = true;
+
         var wheels = PlayerCarModel.Build(world, obj.Transform, robot);
         var car = obj.AddComponent<CarController>();
         (car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel) = (wheels.FrontLeft, wheels.FrontRight, wheels.RearLeft, wheels.RearRight);
@@ -100,6 +104,7 @@ internal sealed class PlayerCar : FormParts
         // under the crosshair at any range and the roof gun, which fires at the crosshair, hits it.
         chase.lookAhead = ChaseLookAhead;
         chase.lookHeight = ChaseLookHeight;
+        camObj.AddComponent<OccluderFader>().Target = () => obj.Transform;
 
         obj.SetActive(false);
         camObj.SetActive(false);

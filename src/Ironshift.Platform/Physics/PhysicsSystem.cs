@@ -168,6 +168,13 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         return queries.OverlapSphere(center, radius, results, layerMask, HitsTriggers(triggers, OverlapsHitTriggers));
     }
 
+    /// <summary>Every collider whose shape meets the box at <paramref name="center"/>, turned by <paramref name="rotation"/>, into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = Layers.AllMask, TriggerQuery triggers = TriggerQuery.UseDefault)
+    {
+        Flush();
+        return queries.OverlapBox(center, halfExtents, rotation, results, layerMask, HitsTriggers(triggers, OverlapsHitTriggers));
+    }
+
     /// <summary>
     /// Every rigid body (dynamic or kinematic) whose centre of mass is below <paramref name="y"/>, into
     /// <paramref name="results"/> (cleared first), in creation order.
