@@ -1,10 +1,18 @@
 namespace Ironshift.Bench;
 
-/// <summary>An upper limit a scenario's measurement should stay under, printed beside the measurement.</summary>
-public readonly record struct Goal(double Limit, string Unit)
+/// <summary>An upper limit a measurement should stay under, named for the report; the values live in <see cref="Goals"/>.</summary>
+public readonly record struct Goal(string What, double Limit, string Unit)
 {
     public bool IsMet(double value) => value <= Limit;
 
-    /// <summary>"goal ≤ 16.7 ms, met" or "goal ≤ 16.7 ms, MISSED", for the end of a report line.</summary>
-    public string Against(double value) => $"goal ≤ {Limit:0.###} {Unit}, {(IsMet(value) ? "met" : "MISSED")}";
+    /// <summary>
+    /// Judges <paramref name="value"/>, counts the verdict towards the run's exit code (see
+    /// <see cref="Verdicts"/>) and returns "goal ≤ 16.7 ms, met" or "goal ≤ 16.7 ms, MISSED" for the
+    /// end of a report line.
+    /// </summary>
+    public string Verdict(double value)
+    {
+        Verdicts.Record(this, value);
+        return $"goal ≤ {Limit:0.###} {Unit}, {(IsMet(value) ? "met" : "MISSED")}";
+    }
 }

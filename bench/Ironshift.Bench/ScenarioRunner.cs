@@ -2,7 +2,11 @@ using System.Reflection;
 
 namespace Ironshift.Bench;
 
-/// <summary>Finds the frame scenarios in this assembly and runs all of them, or those named.</summary>
+/// <summary>
+/// Finds the frame scenarios in this assembly and runs all of them, or those named. Ends with the
+/// goals missed, if any: exit code 0 when every goal judged was met, 1 when one was missed, 2 for a
+/// bad command line.
+/// </summary>
 public static class ScenarioRunner
 {
     public static IReadOnlyList<IScenario> All() =>
@@ -33,13 +37,28 @@ public static class ScenarioRunner
             return 2;
         }
 
+        Verdicts.Clear();
         foreach (var s in args.Length == 0 ? all : all.Where(s => args.Contains(s.Name)))
         {
             Console.WriteLine($"== {s.Name}");
+            Verdicts.Scenario = s.Name;
             s.Run();
         }
 
         BenchWindow.Close();
-        return 0;
+        return Report(Console.Out);
+    }
+
+    /// <summary>The closing lines: how many goals were judged and each one missed; the exit code.</summary>
+    internal static int Report(TextWriter output)
+    {
+        var missed = Verdicts.Missed.ToList();
+        output.WriteLine($"== goals: {Verdicts.Count} judged, {missed.Count} missed");
+        foreach (var line in missed)
+        {
+            output.WriteLine($"MISSED {line}");
+        }
+
+        return missed.Count > 0 ? 1 : 0;
     }
 }

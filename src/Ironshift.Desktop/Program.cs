@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ironshift.Desktop.Cli;
 using Ironshift.Desktop.Shell;
 using Ironshift.Game;
@@ -16,6 +17,7 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitCannotRun = 1;
     public const int ExitUsage = 2;
+    public const int ExitCrashed = 3;
 
     // Every line still goes to stdout; the log in memory keeps only the recent ones for a long session.
     private const int LogLimit = 1000;
@@ -23,7 +25,33 @@ public static class Program
     // At the end of a run no frame waits any more, so the last save may wait a little for a lock.
     private static readonly TimeSpan LastSavePatience = TimeSpan.FromSeconds(2);
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        var stderr = ErrorBoxWriter.For(Console.Error);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // The runtime ends the process after this: the box, if any, has to show now.
+            ReportElsewhere(e.ExceptionObject as Exception, stderr);
+            (stderr as ErrorBoxWriter)?.Dispose();
+        };
+        try
+        {
+            return Run(args, Console.Out, stderr);
+        }
+        catch (Exception e) when (!Debugger.IsAttached)
+        {
+            // Before the data folder is known or after it is let go: the report goes to the temporary folder.
+            stderr.WriteLine(CrashReport.Write(CrashFolder ?? Path.GetTempPath(), e, DateTime.UtcNow, AppVersion.Line));
+            return ExitCrashed;
+        }
+        finally
+        {
+            (stderr as ErrorBoxWriter)?.Dispose();
+        }
+    }
+
+    // Where a crash on another thread leaves its report; set once the data folder is held.
+    private static string? CrashFolder { get; set; }
 
     /// <summary>
     /// The whole program: parse, check everything that can be checked before a frame runs (scene,
@@ -44,6 +72,12 @@ public static class Program
         if (options.ShowHelp)
         {
             stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(AppVersion.Line);
             return ExitOk;
         }
 
@@ -92,18 +126,35 @@ public static class Program
 
         using (folderLock)
         using (store)
+        using (var logFile = LogFile.Open(folderLock.Folder, AppVersion.Line, stderr.WriteLine))
         {
-            var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches() }, game);
-            host.World.Log.Sink = stdout.WriteLine;
+            CrashFolder = folderLock.Folder;
+            void Sink(string line)
+            {
+                stdout.WriteLine(line);
+                logFile?.Write(line);
+            }
+
+            var host = new GameHost(new HostOptions { Store = store, Seed = seed, LogLimit = LogLimit, Switches = DevSwitches(), LogSink = Sink }, game);
             store.AttachLog(host.World.Log.Warning);
             store.ReportSaves(host.World.Log.Info);
+            CommitHold.Attach(store, host.World.Log.Info);
             host.World.Log.Info($"seed {seed}, scene {scene}");
             StartupTimes.Mark(stdout, "store opened, host made");
-            host.LoadScene(scene);
-            StartupTimes.Mark(stdout, $"scene '{scene}' built");
-            var code = options.Headless
-                ? HeadlessRun.Run(host, options.Frames!.Value)
-                : new WindowRun(host, options, stdout, stderr).Run();
+            int code;
+            try
+            {
+                host.LoadScene(scene);
+                StartupTimes.Mark(stdout, $"scene '{scene}' built");
+                using var signals = StopSignals.Listen(host.World);
+                code = options.Headless
+                    ? HeadlessRun.Run(host, options.Frames!.Value)
+                    : new WindowRun(host, options, stdout, stderr).Run();
+            }
+            catch (Exception e) when (!Debugger.IsAttached)
+            {
+                return Crashed(e, store, folderLock.Folder, logFile, stderr);
+            }
 
             if (!store.FlushWaiting(LastSavePatience))
             {
@@ -120,6 +171,34 @@ public static class Program
     {
         var ads = options.Ads ?? new AdsSimulation();
         return new IronshiftGame { AdNetwork = new AdNetworkOptions(ads.Fill, ads.LatencySeconds, seed) };
+    }
+
+    /// <summary>Saves what can still be saved, then leaves the whole exception in a crash file and one line on stderr.</summary>
+    private static int Crashed(Exception e, SqliteStore store, string folder, LogFile? logFile, TextWriter stderr)
+    {
+        string saved;
+        try
+        {
+            saved = store.FlushWaiting(LastSavePatience) ? "progress saved" : $"progress not saved: {store.FailureReason}";
+        }
+        catch (Exception flush)
+        {
+            saved = $"progress not saved: {flush.GetType().Name}: {FirstLine(flush.Message)}";
+        }
+
+        var line = CrashReport.Write(folder, e, DateTime.UtcNow, AppVersion.Line);
+        logFile?.Write($"crash: {e}");
+        logFile?.Write($"{line} ({saved})");
+        stderr.WriteLine($"{line} ({saved})");
+        return ExitCrashed;
+    }
+
+    private static void ReportElsewhere(Exception? e, TextWriter stderr)
+    {
+        if (e is not null)
+        {
+            stderr.WriteLine(CrashReport.Write(CrashFolder ?? Path.GetTempPath(), e, DateTime.UtcNow, AppVersion.Line));
+        }
     }
 
     private static int UsageError(TextWriter stderr, string message)

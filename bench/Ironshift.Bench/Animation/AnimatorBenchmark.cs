@@ -37,7 +37,7 @@ public class AnimatorBenchmark
         Console.WriteLine($"// {Robots} animators x {Limbs.Length + 1} parts, 2 layers");
     }
 
-    [Benchmark(Description = "200 animators, one frame; goal ≤ 1 ms, 0 B")]
+    [Benchmark(Description = "200 animators, one frame")]
     public void Frame()
     {
         for (var i = 0; i < animators.Length; i++)

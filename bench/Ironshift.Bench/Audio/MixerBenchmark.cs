@@ -38,7 +38,7 @@ public class MixerBenchmark
         Console.WriteLine($"// {mixer.VoiceCount} voices");
     }
 
-    [Benchmark(Description = "mix 1 s, 16 voices; goal ≤ 2 ms, 0 B")]
+    [Benchmark(Description = "mix 1 s, 16 voices")]
     public float MixOneSecond()
     {
         var left = AudioClip.SampleRate;

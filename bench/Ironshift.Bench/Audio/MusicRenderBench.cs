@@ -11,8 +11,6 @@ namespace Ironshift.Bench.Audio;
 /// </summary>
 public sealed class MusicRenderBench : IScenario
 {
-    private static readonly Goal TimeGoal = new(500, "ms");
-    private static readonly Goal GarbageGoal = new(4, "MB");
 
     public string Name => "audio.music-render";
 
@@ -32,7 +30,7 @@ public sealed class MusicRenderBench : IScenario
         var ms = sw.Elapsed.TotalMilliseconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var garbage = (bytes - (clip.SampleCount * 4L)) / 1e6;
-        Console.WriteLine($"{name}: {clip.Length:F1} s rendered in {ms:F0} ms ({TimeGoal.Against(ms)}); allocated {bytes / 1e6:F1} MB, {garbage:F2} MB besides the track ({GarbageGoal.Against(garbage)})");
+        Console.WriteLine($"{name}: {clip.Length:F1} s rendered in {ms:F0} ms ({Goals.MusicRender.Verdict(ms)}); allocated {bytes / 1e6:F1} MB, {garbage:F2} MB besides the track ({Goals.MusicGarbage.Verdict(garbage)})");
 
         var s = clip.Samples;
         var barSamples = clip.SampleCount / arrangement.Bars;

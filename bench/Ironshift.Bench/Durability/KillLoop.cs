@@ -1,23 +1,34 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ironshift.Desktop.Shell;
 using Microsoft.Data.Sqlite;
 
 namespace Ironshift.Bench.Durability;
 
 /// <summary>
 /// Plays and wins level 1 again and again in the real program (headless, the "win" shortcut, one
-/// data folder throughout) and kills it with SIGKILL at a random moment of each run: half the kills
-/// anywhere from the start, half in the half second round the win's saves. After each kill the save
-/// must open, pass SQLite's integrity check and hold every value the child had printed as saved
-/// ("saved K=V ..."), or the value of the one commit that was on disk but not yet printed when the
-/// kill came; never a value older than an acknowledged one, never part of a commit.
+/// data folder throughout) and kills it with SIGKILL, the runs taking turns at three kinds of moment:
+/// anywhere from the start, just after the k-th "saved" line, and inside the k-th write (the commit
+/// hold prints each write's "save committing" with its transaction open and "save committed" after
+/// the commit, and waits a little after each). Only a child that SIGKILL ended counts as a kill; a run
+/// that ended on its own first is counted apart and run again. After each kill the save must open,
+/// pass SQLite's integrity check and hold every value the child had printed as saved ("saved K=V ..."),
+/// or the value of the one commit that was on disk but not yet printed when the kill came (and must,
+/// when the kill came after "save committed"); never a value older than an acknowledged one, never
+/// part of a commit.
 /// </summary>
 public sealed class KillLoop(string programPath, string dataDir, int seed)
 {
     public const string Saved = "saved ";
-    private const string WinLine = "development shortcut: win";
     private const int Frames = 400;
     private const int Reward = 100;
+
+    /// <summary>The commit hold's wait, long against the time a kill takes to land.</summary>
+    private const int HoldMs = 200;
+
+    /// <summary>A kill "anywhere" comes this long after the start at most; a child lives about 2 s.</summary>
+    private const int AnywhereMs = 1500;
+
     private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
 
     private readonly Random random = new(seed);
@@ -25,31 +36,62 @@ public sealed class KillLoop(string programPath, string dataDir, int seed)
     /// <summary>The values the save must hold: every acknowledged write so far, folded.</summary>
     private readonly Dictionary<string, string> acked = new(StringComparer.Ordinal);
 
-    public KillResult Run(int kills)
+    private enum Moment
     {
-        var acks = new List<int>();
-        var ahead = 0;
-        for (var i = 0; i < kills; i++)
-        {
-            // What this run will commit, in order, from what is saved now.
-            var expected = WinCommits();
-            var printed = PlayAndKill();
-            acks.Add(printed);
-            var next = printed < expected.Count ? expected[printed] : null;
-            var problem = CheckSave(next, out var wasAhead);
-            if (problem is not null)
-            {
-                return new KillResult(seed, i + 1, $"kill {i + 1} (after {printed} printed saves): {problem}", acks, ahead);
-            }
-
-            ahead += wasAhead ? 1 : 0;
-        }
-
-        return new KillResult(seed, kills, null, acks, ahead);
+        Anywhere,
+        AfterSave,
+        InsideWrite,
     }
 
-    /// <summary>One child, killed; returns how many saves it printed, each folded into <see cref="acked"/>.</summary>
-    private int PlayAndKill()
+    public KillResult Run(int kills)
+    {
+        var tally = new KillTally();
+        for (var run = 0; tally.Kills < kills; run++)
+        {
+            if (run >= kills * 4)
+            {
+                return tally.Result(seed, $"only {tally.Kills} of {run} runs were still alive at their kill");
+            }
+
+            // What this run will commit, in order, from what is saved now.
+            var expected = WinCommits();
+            var died = PlayAndKill((Moment)(run % 3), expected.Count);
+            if (died is null)
+            {
+                tally.CleanExits++;
+                continue;
+            }
+
+            var (printed, inWrite) = died.Value;
+            tally.Kills++;
+            tally.Acked.Add(printed);
+            tally.AfterSave += printed > 0 ? 1 : 0;
+            tally.InsideWrite += inWrite is not null ? 1 : 0;
+            var next = printed < expected.Count ? expected[printed] : null;
+            var problem = CheckSave(next, out var wasAhead);
+            if (problem is null && inWrite == CommitHold.Committed && !wasAhead)
+            {
+                problem = "the save lost a commit that SQLite had finished";
+            }
+
+            if (problem is not null)
+            {
+                var where = inWrite is null ? string.Empty : $", inside a write after '{inWrite}'";
+                return tally.Result(seed, $"kill {tally.Kills} (after {printed} printed saves{where}): {problem}");
+            }
+
+            tally.Ahead += wasAhead ? 1 : 0;
+        }
+
+        return tally.Result(seed, null);
+    }
+
+    /// <summary>
+    /// One child, killed at the run's moment. Returns null when it ended on its own before the kill;
+    /// else how many saves it printed (each folded into <see cref="acked"/>), and the hold's last line
+    /// when it died inside a write (after a hold line with no "saved" line after it).
+    /// </summary>
+    private (int Printed, string? InWrite)? PlayAndKill(Moment moment, int commits)
     {
         var info = new ProcessStartInfo(Dotnet())
         {
@@ -64,19 +106,26 @@ public sealed class KillLoop(string programPath, string dataDir, int seed)
 
         info.Environment["IRONSHIFT_DEV_GAMEPLAY"] = "win";
 
-        // Half the kills from the start (opening the save, building the level, the saves), half timed
-        // from the win so they land round its two commits.
-        var nearSaves = random.Next(2) == 0;
-        var delay = nearSaves ? random.Next(0, 700) : random.Next(0, 3500);
+        // Every run prints the hold's lines, so a kill anywhere is seen landing inside a write too.
+        info.Environment[CommitHold.Switch] = moment == Moment.InsideWrite ? HoldMs.ToString(CultureInfo.InvariantCulture) : "0";
+        var k = random.Next(1, commits + 1);
+        var (trigger, delay) = moment switch
+        {
+            Moment.Anywhere => ((string?)null, random.Next(0, AnywhereMs)),
+            Moment.AfterSave => (Saved, random.Next(0, 10)),
+            _ => (random.Next(2) == 0 ? CommitHold.Committing : CommitHold.Committed, random.Next(0, HoldMs / 2)),
+        };
+
         var lines = new List<string>();
-        using var won = new ManualResetEventSlim(!nearSaves);
+        var seen = 0;
+        using var due = new ManualResetEventSlim(trigger is null);
         using var child = Process.Start(info)!;
         child.ErrorDataReceived += (_, _) => { };
         child.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)
             {
-                won.Set();
+                due.Set();
                 return;
             }
 
@@ -85,14 +134,14 @@ public sealed class KillLoop(string programPath, string dataDir, int seed)
                 lines.Add(e.Data);
             }
 
-            if (e.Data == WinLine)
+            if (trigger is not null && e.Data.StartsWith(trigger, StringComparison.Ordinal) && ++seen == k)
             {
-                won.Set();
+                due.Set();
             }
         };
         child.BeginErrorReadLine();
         child.BeginOutputReadLine();
-        won.Wait(Guard);
+        due.Wait(Guard);
         if (!child.WaitForExit(delay))
         {
             child.Kill(); // SIGKILL: no finalisers, no close, no checkpoint
@@ -106,6 +155,7 @@ public sealed class KillLoop(string programPath, string dataDir, int seed)
         // Lines the child wrote before it died are all read once the streams close.
         child.WaitForExit();
         var printed = 0;
+        string? inWrite = null;
         lock (lines)
         {
             foreach (var line in lines)
@@ -113,15 +163,21 @@ public sealed class KillLoop(string programPath, string dataDir, int seed)
                 if (line.StartsWith(Saved, StringComparison.Ordinal))
                 {
                     printed++;
-                    foreach (var (k, v) in Parse(line))
+                    inWrite = null;
+                    foreach (var (key, v) in Parse(line))
                     {
-                        acked[k] = v;
+                        acked[key] = v;
                     }
+                }
+                else if (line is CommitHold.Committing or CommitHold.Committed)
+                {
+                    inWrite = line;
                 }
             }
         }
 
-        return printed;
+        // A process ended by a signal reports 128 + its number; SIGKILL is 9.
+        return child.ExitCode == 128 + 9 ? (printed, inWrite) : null;
     }
 
     private string? CheckSave(Dictionary<string, string>? next, out bool ahead)

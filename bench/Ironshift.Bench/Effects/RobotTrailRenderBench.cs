@@ -16,13 +16,12 @@ namespace Ironshift.Bench.Effects;
 /// <summary>
 /// The drawn frame with the robot running behind its orbit camera, with its afterimages and without,
 /// taken in turns (with, without, with, without) so the machine's load falls on both alike. Writes
-/// robot-trail.png. Goal: median ≤ 16.7 ms (60 fps) with the trail showing.
+/// robot-trail.png. Goal: <see cref="Goals.FrameMedian"/> with the trail showing.
 /// </summary>
 public sealed class RobotTrailRenderBench : IScenario
 {
     private const int Warmup = 90;
     private const int Frames = 300;
-    private static readonly Goal FrameGoal = new(16.7, "ms");
 
     public string Name => "render.robot-trail";
 
@@ -53,7 +52,7 @@ public sealed class RobotTrailRenderBench : IScenario
 
         var on = new Samples([.. with]);
         var off = new Samples([.. without]);
-        Console.WriteLine($"with the trail: drawn frame median {on.Median:F2} ms ({FrameGoal.Against(on.Median)}), p90 {on.P90:F2} ms, {bytesWith / with.Count} B allocated per frame");
+        Console.WriteLine($"with the trail: drawn frame median {on.Median:F2} ms ({Goals.FrameMedian.Verdict(on.Median)}), p90 {on.P90:F2} ms, {bytesWith / with.Count} B allocated per frame");
         Console.WriteLine($"without: median {off.Median:F2} ms, p90 {off.P90:F2} ms; the trail costs {on.Median - off.Median:F2} ms at the median");
     }
 

@@ -26,8 +26,6 @@ public sealed class TrailLoopBench : IScenario
     private const int Frames = 1800;
     private const int Bakes = 4000;
 
-    private static readonly Goal BytesPerSnapshot = new(0, "B");
-    private static readonly Goal BakeCost = new(100, "µs");
 
     public string Name => "effects.trail-loop";
 
@@ -82,7 +80,7 @@ public sealed class TrailLoopBench : IScenario
         var extra = Math.Max(0, perPlacing - perQuiet);
         Console.WriteLine($"robot running at {run:F1} m/s; {snapshots.Length} snapshots, {placing.Count} placed in {Frames} frames, {snapshots.Count(s => s.GameObject.ActiveSelf)} showing at the end");
         Console.WriteLine($"bytes per frame: {perPlacing:F0} on frames placing a snapshot, {perQuiet:F0} on the others");
-        Console.WriteLine($"bytes allocated per snapshot placed (after the pool): {extra:F0} B, {BytesPerSnapshot.Against(extra)}");
+        Console.WriteLine($"bytes allocated per snapshot placed (after the pool): {extra:F0} B, {Goals.TrailSnapshotBytes.Verdict(extra)}");
 
         var body = robot.GetComponent<SkinnedMeshRenderer>()!;
         var mesh = new Mesh("bench bake");
@@ -96,6 +94,6 @@ public sealed class TrailLoopBench : IScenario
 
         var micros = Stopwatch.GetElapsedTime(t).TotalMicroseconds / Bakes;
         bakeBytes = (GC.GetAllocatedBytesForCurrentThread() - bakeBytes) / Bakes;
-        Console.WriteLine($"one bake of the robot ({mesh.VertexCount} vertices): {micros:F1} µs, {bakeBytes} B allocated, {BakeCost.Against(micros)}");
+        Console.WriteLine($"one bake of the robot ({mesh.VertexCount} vertices): {micros:F1} µs, {bakeBytes} B allocated, {Goals.TrailBake.Verdict(micros)}");
     }
 }

@@ -9,13 +9,11 @@ namespace Ironshift.Bench.Frontend;
 /// <summary>
 /// Launch times, each a fresh process under the display the bench runs in: a bare raylib program
 /// to its first frame, and the game (IRONSHIFT_STARTUP_TIMES=1) to its first frame and to the first
-/// frame of the menu. Goals: first frame 0.5 s, menu 1 s. Medians of a few launches.
+/// frame of the menu. Goals: <see cref="Goals.FirstFrame"/>, <see cref="Goals.MainMenu"/>. Medians of a few launches.
 /// </summary>
 public sealed partial class StartupBench : IScenario
 {
     private const int Launches = 5;
-    private static readonly Goal FirstFrameGoal = new(500, "ms");
-    private static readonly Goal MenuGoal = new(1000, "ms");
 
     public string Name => "frontend.startup";
 
@@ -29,8 +27,8 @@ public sealed partial class StartupBench : IScenario
 
         var (b, f, m) = Medians(Launches, null);
         Console.WriteLine($"bare raylib window: first frame {b:F0} ms");
-        Console.WriteLine($"game: first frame {f:F0} ms ({FirstFrameGoal.Against(f)}; {f - b:F0} ms over the bare window)");
-        Console.WriteLine($"game: main menu {m:F0} ms ({MenuGoal.Against(m)})");
+        Console.WriteLine($"game: first frame {f:F0} ms ({Goals.FirstFrame.Verdict(f)}; {f - b:F0} ms over the bare window)");
+        Console.WriteLine($"game: main menu {m:F0} ms ({Goals.MainMenu.Verdict(m)})");
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Ironshift.Bench.Micro;
 /// <summary>
 /// Hands the command line to BenchmarkDotNet's switcher. Leading words are name filters ("micro Path"
 /// runs every benchmark with Path in its name); with none, and no --filter, everything runs, since the
-/// switcher would otherwise stop to ask which.
+/// switcher would otherwise stop to ask which. After the run each benchmark is read against its goals
+/// (<see cref="Goals.Micro"/>): exit code 1 when one was missed or failed, 2 for a bad command line.
 /// </summary>
 public static class MicroRunner
 {
@@ -17,6 +18,12 @@ public static class MicroRunner
         if (assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true)
         {
             Console.Error.WriteLine("micro benchmarks need an optimised build: dotnet run -c Release --project bench/Ironshift.Bench -- micro");
+            return 2;
+        }
+
+        if (MicroVerdicts.Unmatched(assembly) is [_, ..] unmatched)
+        {
+            Console.Error.WriteLine($"the goal table names benchmarks that do not exist: {string.Join(", ", unmatched)}");
             return 2;
         }
 
@@ -43,6 +50,9 @@ public static class MicroRunner
         }
 
         var failed = summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success));
-        return failed ? 1 : 0;
+        Verdicts.Clear();
+        Verdicts.Scenario = "micro";
+        MicroVerdicts.Judge(summaries, Console.Out);
+        return failed ? 1 : ScenarioRunner.Report(Console.Out);
     }
 }

@@ -50,14 +50,14 @@ public class NavigationBenchmarks
         Console.WriteLine($"// nearest walkable from inside a building: {Vector3.Distance(insideBuilding with { Y = 0f }, exit with { Y = 0f }):F1} m away");
     }
 
-    [Benchmark(Description = "bake 600 x 600 cells; goal ≤ 250 ms")]
+    [Benchmark(Description = "bake 600 x 600 cells")]
     public NavGrid Bake() => CityFixture.Bake(out _);
 
-    [Benchmark(Description = "path SW to NE through the blocks; goal ≤ 1 ms, 0 B")]
+    [Benchmark(Description = "path SW to NE through the blocks")]
     public bool PathDiagonal() => grid.FindPath(SouthWest, NorthEast, path);
 
     /// <summary>The exact search the weighted one saves on; it must still fit in a frame.</summary>
-    [Benchmark(Description = "path SW to NE, shortest (weight 1); goal ≤ 16.7 ms, 0 B")]
+    [Benchmark(Description = "path SW to NE, shortest (weight 1)")]
     public bool PathDiagonalShortest()
     {
         grid.HeuristicWeight = 1f;
@@ -66,10 +66,10 @@ public class NavigationBenchmarks
         return found;
     }
 
-    [Benchmark(Description = "path west to east along a road; goal ≤ 1 ms, 0 B")]
+    [Benchmark(Description = "path west to east along a road")]
     public bool PathAlongRoad() => grid.FindPath(West, East, path);
 
-    [Benchmark(Description = "path between random points ≥ 800 m apart; goal ≤ 1 ms, 0 B", OperationsPerInvoke = RandomPairs)]
+    [Benchmark(Description = "path between random points ≥ 800 m apart", OperationsPerInvoke = RandomPairs)]
     public int PathRandomLong()
     {
         var found = 0;
@@ -84,10 +84,10 @@ public class NavigationBenchmarks
         return found;
     }
 
-    [Benchmark(Description = "nearest walkable from inside a building; goal ≤ 5 µs, 0 B")]
+    [Benchmark(Description = "nearest walkable from inside a building")]
     public bool NearestFromBuilding() => grid.NearestWalkable(insideBuilding, 200f, out _);
 
-    [Benchmark(Description = "nearest walkable on open ground; goal ≤ 5 µs, 0 B")]
+    [Benchmark(Description = "nearest walkable on open ground")]
     public bool NearestOnOpenGround() => grid.NearestWalkable(OpenGround, 200f, out _);
 
     private void Describe(string label, bool found)

@@ -25,7 +25,7 @@ public sealed class FlushPointsBench : IScenario
         }
 
         using var font = UiFont.Load(FontLocator.Candidates());
-        var drawn = new DrawnRun(harness, font);
+        using var drawn = new DrawnRun(harness, font);
         var host = GameplayFullLoadBench.Prepare(new HostOptions());
         (string Name, bool Chunks, bool Overlay, bool Defer)[] variants =
         [

@@ -2,29 +2,53 @@ using System.Text;
 
 namespace Ironshift.Bench.Perf;
 
-/// <summary>Each row's values over the rounds, and the markdown table of their medians and ranges against the goals.</summary>
+/// <summary>
+/// Each row's values over the rounds, and the markdown table of their medians and ranges against the
+/// goals of <see cref="Goals"/>; each goal is judged on the median and counted into <see cref="Verdicts"/>.
+/// </summary>
 internal sealed class PerfTable
 {
     private static readonly Dictionary<Row, (string What, Goal? Goal, string Format)> Rows = new()
     {
-        [Row.UpdateMedian] = ("full-load fight, headless: world update, median", new Goal(0.5, "ms"), "0.000"),
+        [Row.UpdateMedian] = ("full-load fight, headless: world update, median", Goals.FightUpdateMedian, "0.000"),
         [Row.UpdateP99] = ("full-load fight, headless: world update, 99th percentile", null, "0.00"),
-        [Row.Bytes] = ("full-load fight, headless: allocated per frame", new Goal(1024, "B"), "0"),
-        [Row.Gen2] = ("full-load fight, headless: gen-2 collections in 5 minutes", new Goal(0, "collections"), "0"),
-        [Row.FightFrame] = ("the same fight drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
-        [Row.FightP99] = ("the same fight drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
-        [Row.IntroFrame] = ("intro drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
-        [Row.IntroP99] = ("intro drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
-        [Row.MenuFrame] = ("menu drawn: frame, median", new Goal(1000.0 / 60.0, "ms"), "0.00"),
-        [Row.MenuP99] = ("menu drawn: frame, 99th percentile", new Goal(20, "ms"), "0.00"),
-        [Row.FightDraws] = ("the drawn fight: draw calls a frame", null, "0"),
-        [Row.FightTriangles] = ("the drawn fight: triangles a frame", null, "0"),
-        [Row.BareFrame] = ("bare raylib loop, same draws and triangles: frame, median", null, "0.00"),
-        [Row.BareRatio] = ("the fight's frame over the bare loop's", new Goal(1.15, "×"), "0.00"),
+        [Row.Bytes] = ("full-load fight, headless: allocated per frame", Goals.FightBytesPerFrame, "0"),
+        [Row.Gen2] = ("full-load fight, headless: gen-2 collections in 5 minutes", Goals.FightGen2, "0"),
+        [Row.RobotFrame] = ("the same fight drawn, robot: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.RobotP99] = ("the same fight drawn, robot: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.CarFrame] = ("the same fight drawn, car: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.CarP99] = ("the same fight drawn, car: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.DragonFrame] = ("the same fight drawn, dragon: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.DragonP99] = ("the same fight drawn, dragon: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.HeliFrame] = ("the same fight drawn, helicopter: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.HeliP99] = ("the same fight drawn, helicopter: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.IntroFrame] = ("intro drawn: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.IntroP99] = ("intro drawn: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.MenuFrame] = ("menu drawn: frame, median", Goals.FrameMedian, "0.00"),
+        [Row.MenuP99] = ("menu drawn: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.FightDraws] = ("the drawn fight: draw calls a frame (range over the forms)", null, "0"),
+        [Row.FightTriangles] = ("the drawn fight: triangles a frame (range over the forms)", null, "0"),
+        [Row.FightCoverage] = ("the drawn fight: share of the screen its 3D pass covers (range over the forms)", null, "0.000"),
+        [Row.ReferenceCoverage] = ("its reference: share of the screen covered (range over the forms)", null, "0.000"),
+        [Row.ReferenceFrame] = ("its reference, same draws, triangles, coverage, overlay and flushes: frame, median", null, "0.00"),
+        [Row.Ratio] = ("the fight's frame over its reference's, all forms: median of the blocks' ratios (range over blocks)", Goals.FightOverReference, "0.00"),
+        [Row.RobotRatio] = ("the same, robot (range over blocks)", null, "0.00"),
+        [Row.CarRatio] = ("the same, car (range over blocks)", null, "0.00"),
+        [Row.DragonRatio] = ("the same, dragon (range over blocks)", null, "0.00"),
+        [Row.HeliRatio] = ("the same, helicopter (range over blocks)", null, "0.00"),
         [Row.BareWindowStart] = ("bare raylib window: launch to first frame", null, "0"),
-        [Row.FirstFrame] = ("game: launch to first drawn frame", new Goal(1000, "ms"), "0"),
-        [Row.MenuStart] = ("game: launch to main menu", new Goal(1500, "ms"), "0"),
+        [Row.FirstFrame] = ("game: launch to first drawn frame", Goals.FirstFrame, "0"),
+        [Row.MenuStart] = ("game: launch to main menu", Goals.MainMenu, "0"),
     };
+
+    /// <summary>The rows of each form's drawn fight: frame median, 99th percentile, ratio to the reference.</summary>
+    public static readonly (Row Frame, Row P99, Row Ratio)[] FormRows =
+    [
+        (Row.RobotFrame, Row.RobotP99, Row.RobotRatio),
+        (Row.CarFrame, Row.CarP99, Row.CarRatio),
+        (Row.DragonFrame, Row.DragonP99, Row.DragonRatio),
+        (Row.HeliFrame, Row.HeliP99, Row.HeliRatio),
+    ];
 
     private readonly Dictionary<Row, List<double>> values = [];
 
@@ -43,7 +67,7 @@ internal sealed class PerfTable
         var text = new StringBuilder();
         text.AppendLine($"Performance, {rounds} round(s), {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC; load average (1, 5, 15 min) {loadBefore} before, {loadAfter} after, {cores} cores");
         text.AppendLine();
-        text.AppendLine("| measurement | goal | median of rounds | range | |");
+        text.AppendLine("| measurement | goal | median | range | |");
         text.AppendLine("|---|---|---|---|---|");
         foreach (var (row, (what, goal, format)) in Rows)
         {
@@ -58,27 +82,38 @@ internal sealed class PerfTable
             var unit = goal?.Unit ?? UnitOf(row);
             var shown = $"{median.ToString(format, System.Globalization.CultureInfo.InvariantCulture)} {unit}{Fps(row, median)}";
             var range = $"{s.Min.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}–{s.Max.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}";
-            var met = goal is { } g ? (g.IsMet(median) ? "met" : "**missed**") : "";
+            var met = goal is { } g ? (Judge(g with { What = what }, median) ? "met" : "**missed**") : "";
             text.AppendLine($"| {what} | {GoalText(goal, row)} | {shown} | {range} | {met} |");
         }
 
+        text.AppendLine();
+        text.AppendLine("Each figure is the median of the rounds with their range, but where a row says otherwise: the ratios are the median of every block pair's ratio, the fight's draws, triangles and coverage and the reference's frame the median over forms and rounds.");
         return text.ToString();
+    }
+
+    private static bool Judge(Goal goal, double median)
+    {
+        _ = goal.Verdict(median);
+        return goal.IsMet(median);
     }
 
     private static string GoalText(Goal? goal, Row row) => goal switch
     {
         null => "",
-        { Unit: "ms" } g when row is Row.FightFrame or Row.IntroFrame or Row.MenuFrame => $"≥ 60 fps (≤ {g.Limit:0.0} ms)",
+        { Unit: "ms" } g when IsFrameMedian(row) => $"≥ 60 fps (≤ {g.Limit:0.0} ms)",
         { Unit: "collections" } => "none",
         { } g => $"≤ {g.Limit:0.##} {g.Unit}",
     };
 
-    private static string Fps(Row row, double ms) =>
-        row is Row.FightFrame or Row.IntroFrame or Row.MenuFrame or Row.BareFrame ? $" ({1000.0 / ms:0} fps)" : "";
+    private static bool IsFrameMedian(Row row) =>
+        row is Row.RobotFrame or Row.CarFrame or Row.DragonFrame or Row.HeliFrame or Row.IntroFrame or Row.MenuFrame or Row.ReferenceFrame;
+
+    private static string Fps(Row row, double ms) => IsFrameMedian(row) ? $" ({1000.0 / ms:0} fps)" : "";
 
     private static string UnitOf(Row row) => row switch
     {
-        Row.UpdateP99 or Row.BareFrame or Row.BareWindowStart => "ms",
+        Row.UpdateP99 or Row.ReferenceFrame or Row.BareWindowStart => "ms",
+        Row.Ratio or Row.RobotRatio or Row.CarRatio or Row.DragonRatio or Row.HeliRatio => "×",
         _ => "",
     };
 }

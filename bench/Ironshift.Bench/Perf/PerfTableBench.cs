@@ -10,12 +10,13 @@ namespace Ironshift.Bench.Perf;
 
 /// <summary>
 /// The performance goals side by side from one run, printed as a markdown table: the headless
-/// full-load fight, the same fight drawn at 1280×720 with the overlay, the intro and the menu
-/// drawn, the fight's frame against a bare raylib loop of the same draws and triangles, and the
-/// launch to the first frame and to the main menu. Every part runs IRONSHIFT_PERF_ROUNDS times
-/// (3 by default); the table gives the median of the rounds and their range, with the machine's
-/// load average before and after. The parts' own lines go to perf-table.log in the bench's
-/// output folder. A second table sets the runtime's compilation settings side by side, each in fresh
+/// full-load fight, the same fight drawn at 1280×720 with the overlay in each of the four forms
+/// against its reference (<see cref="FightYardstick"/>: alternating short blocks, the median of the
+/// blocks' ratios), the intro and the menu drawn, and the launch to the first frame and to the main
+/// menu. Every part runs IRONSHIFT_PERF_ROUNDS times (3 by default); the table gives the median of
+/// the rounds and their range, with the machine's load average before and after, each row judged
+/// against <see cref="Goals"/>. The parts' own lines go to perf-table.log in the bench's output
+/// folder. A second table sets the runtime's compilation settings side by side, each in fresh
 /// processes: what the fight compiles on the main thread, and the launch times. Needs a display
 /// (xvfb-run) for everything but the headless parts.
 /// </summary>
@@ -35,6 +36,8 @@ public sealed class PerfTableBench : IScenario
         var loadBefore = LoadAverage();
         var logPath = Path.Combine(Rendering.RenderCityBenchmark.OutputDir(), "perf-table.log");
         var console = Console.Out;
+        // The parts judge their own lines too; here only the table's medians decide.
+        var muted = Verdicts.Mute();
         using (var log = new StreamWriter(logPath) { AutoFlush = true })
         {
             for (var round = 1; round <= rounds; round++)
@@ -55,6 +58,7 @@ public sealed class PerfTableBench : IScenario
 
         console.WriteLine("compilation settings");
         var settings = DrawnOnly ? "" : CompareSettings(rounds);
+        muted.Dispose();
         console.WriteLine();
         console.WriteLine(table.Markdown(rounds, loadBefore, LoadAverage(), Environment.ProcessorCount));
         console.WriteLine(settings);
@@ -83,19 +87,27 @@ public sealed class PerfTableBench : IScenario
             }
 
             using var font = UiFont.Load(FontLocator.Candidates());
-            var drawn = new DrawnRun(harness, font);
-            var fought = drawn.Measure(GameplayFullLoadBench.Prepare(new HostOptions()), Warmup, Frames);
-            table.Add(Row.FightFrame, fought.MedianMs);
-            table.Add(Row.FightP99, fought.P99Ms);
-            table.Add(Row.FightDraws, fought.Draws);
-            table.Add(Row.FightTriangles, fought.Triangles);
-            Console.WriteLine($"fight drawn: median {fought.MedianMs:F2} ms, p99 {fought.P99Ms:F2} ms, worst {fought.MaxMs:F2} ms, {fought.Draws:F0} draws, {fought.Triangles:F0} triangles; {harness.Renderer.Stats}");
-            Console.WriteLine($"  {fought.Profile}");
-
-            var bare = BareLoop.Measure((int)fought.Draws, (int)fought.Triangles, Warmup, Frames);
-            table.Add(Row.BareFrame, bare);
-            table.Add(Row.BareRatio, fought.MedianMs / bare);
-            Console.WriteLine($"bare loop: median {bare:F2} ms");
+            using var drawn = new DrawnRun(harness, font);
+            var options = new HostOptions();
+            var forms = new FightYardstick(harness, drawn).Measure(GameplayFullLoadBench.Prepare(options), options.FrameTime);
+            for (var f = 0; f < forms.Length; f++)
+            {
+                var form = forms[f];
+                var fight = new Samples(form.Fight);
+                var (frame, p99, ratio) = PerfTable.FormRows[f];
+                table.Add(frame, fight.Median);
+                table.Add(p99, fight.P99);
+                table.Add(Row.FightDraws, form.Draws);
+                table.Add(Row.FightTriangles, form.Triangles);
+                table.Add(Row.FightCoverage, form.Coverage);
+                table.Add(Row.ReferenceCoverage, form.ReferenceCoverage);
+                table.Add(Row.ReferenceFrame, new Samples(form.Reference).Median);
+                foreach (var r in form.Ratios)
+                {
+                    table.Add(ratio, r);
+                    table.Add(Row.Ratio, r);
+                }
+            }
 
             foreach (var (scene, median, p99) in new[] { (SceneTable.Gameplay, Row.IntroFrame, Row.IntroP99), (SceneTable.Menu, Row.MenuFrame, Row.MenuP99) })
             {

@@ -56,7 +56,7 @@ public class FlightStepBenchmark
     [GlobalCleanup]
     public void Cleanup() => physics.Dispose();
 
-    [Benchmark(Description = "flight controller, one physics step; goal ≤ 20 µs, 0 B")]
+    [Benchmark(Description = "flight controller, one physics step")]
     public float Step()
     {
         // Kept airborne, leaning past its limit and over the ceiling, so every branch runs each time.

@@ -46,7 +46,7 @@ public class PhysicsQueryBenchmarks
     [GlobalCleanup]
     public void Cleanup() => physics.Dispose();
 
-    [Benchmark(Description = "raycast 500 m; goal ≤ 5 µs, 0 B", OperationsPerInvoke = Ops)]
+    [Benchmark(Description = "raycast 500 m", OperationsPerInvoke = Ops)]
     public int Raycast()
     {
         var n = 0;
@@ -61,7 +61,7 @@ public class PhysicsQueryBenchmarks
         return n;
     }
 
-    [Benchmark(Description = "raycast all 500 m; goal ≤ 10 µs, 0 B", OperationsPerInvoke = Ops)]
+    [Benchmark(Description = "raycast all 500 m", OperationsPerInvoke = Ops)]
     public int RaycastAll()
     {
         var n = 0;
@@ -74,7 +74,7 @@ public class PhysicsQueryBenchmarks
     }
 
     // One leg of the orbit camera's probe; it sweeps three a frame.
-    [Benchmark(Description = "sphere cast all r = 0.5 m, 20 m; goal ≤ 10 µs, 0 B", OperationsPerInvoke = Ops)]
+    [Benchmark(Description = "sphere cast all r = 0.5 m, 20 m", OperationsPerInvoke = Ops)]
     public int SphereCastAll()
     {
         var n = 0;
@@ -86,10 +86,10 @@ public class PhysicsQueryBenchmarks
         return n;
     }
 
-    [Benchmark(Description = "overlap sphere r = 25 m; goal ≤ 5 µs, 0 B", OperationsPerInvoke = Ops)]
+    [Benchmark(Description = "overlap sphere r = 25 m", OperationsPerInvoke = Ops)]
     public int OverlapStreet() => Overlaps(25f, Ops);
 
-    [Benchmark(Description = "overlap sphere r = 500 m; goal ≤ 100 µs, 0 B", OperationsPerInvoke = WideOps)]
+    [Benchmark(Description = "overlap sphere r = 500 m", OperationsPerInvoke = WideOps)]
     public int OverlapDistrict() => Overlaps(500f, WideOps);
 
     private int Overlaps(float radius, int count)

@@ -43,13 +43,13 @@ public class PhysicsStepBenchmarks
     [GlobalCleanup(Target = nameof(SpreadAwake))]
     public void Cleanup() => physics.Dispose();
 
-    [Benchmark(Description = "step, 100 bodies tumbling in a heap, sleeping on; goal ≤ 1 ms", OperationsPerInvoke = TumbleSteps)]
+    [Benchmark(Description = "step, 100 bodies tumbling in a heap, sleeping on", OperationsPerInvoke = TumbleSteps)]
     public int HeapSleeping() => Tumble();
 
-    [Benchmark(Description = "step, 100 bodies tumbling in a heap, sleeping off; goal ≤ 1 ms", OperationsPerInvoke = TumbleSteps)]
+    [Benchmark(Description = "step, 100 bodies tumbling in a heap, sleeping off", OperationsPerInvoke = TumbleSteps)]
     public int HeapAwake() => Tumble();
 
-    [Benchmark(Description = "step, 100 bodies spread out and awake; goal ≤ 1 ms")]
+    [Benchmark(Description = "step, 100 bodies spread out and awake")]
     public int SpreadAwake()
     {
         world.Frame(Step);

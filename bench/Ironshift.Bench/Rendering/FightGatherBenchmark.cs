@@ -54,7 +54,7 @@ public class FightGatherBenchmark
         Raylib.CloseWindow();
     }
 
-    [Benchmark(Description = "gather of a level 10 fight frame; goal ≤ 600 µs, 0 B")]
+    [Benchmark(Description = "gather of a level 10 fight frame")]
     public int Gather()
     {
         stats.BeginFrame();

@@ -9,13 +9,12 @@ namespace Ironshift.Bench.Rendering;
 /// Drawn frames of a city: 2,000 static boxes and 200 walking ten-part robots at 1280×720 under
 /// Xvfb, seen from above the edge of the city (most of it in view) and from a street (a play view).
 /// Prints the median and 90th percentile of BeginDrawing..EndDrawing (the world update is timed
-/// apart) and writes a screenshot of each view. Goal: median ≤ 16 ms. IRONSHIFT_MSAA=1 turns on 4× MSAA.
+/// apart) and writes a screenshot of each view. Goal: <see cref="Goals.FrameMedian"/>. IRONSHIFT_MSAA=1 turns on 4× MSAA.
 /// </summary>
 public sealed class RenderCityBenchmark : IScenario
 {
     private const int Warmup = 40;
     private const int Frames = 200;
-    private static readonly Goal FrameGoal = new(16, "ms");
 
     public string Name => "render.city";
 
@@ -52,7 +51,7 @@ public sealed class RenderCityBenchmark : IScenario
         var bytes = sampler.Bytes / Frames;
         var drawn = new Samples(sampler.Drawn);
         Console.WriteLine(
-            $"{view}: frame median {drawn.Median:F2} ms ({FrameGoal.Against(drawn.Median)}), p90 {drawn.P90:F2} ms " +
+            $"{view}: frame median {drawn.Median:F2} ms ({Goals.FrameMedian.Verdict(drawn.Median)}), p90 {drawn.P90:F2} ms " +
             $"(before EndDrawing {new Samples(sampler.BeforeSwap).Median:F2} ms); world update median {new Samples(sampler.Update).Median:F2} ms; {bytes} B allocated per frame");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");

@@ -22,7 +22,6 @@ public sealed class FlightFrameBench : IScenario
 {
     private const int Warmup = 60;
     private const int Frames = 300;
-    private static readonly Goal FrameGoal = new(1000.0 / 60.0, "ms");
     private static readonly Vector3 Start = new(-330f, 0f, -330f);
 
     public string Name => "scenes.flight-frame";
@@ -65,7 +64,7 @@ public sealed class FlightFrameBench : IScenario
         host.Run(new FrameHooks { Renderer = harness, Observer = sampler, Frames = sampler.RunFrames });
         var whole = new Samples(sampler.Whole);
         var bytes = sampler.Bytes / (double)Frames;
-        Console.WriteLine($"{form} at {flyer.Transform.Position.Y:F0} m: frame median {whole.Median:F2} ms ({1000.0 / whole.Median:F0} fps; {FrameGoal.Against(whole.Median)}), p90 {whole.P90:F2} ms, world update median {new Samples(sampler.Update).Median:F2} ms");
+        Console.WriteLine($"{form} at {flyer.Transform.Position.Y:F0} m: frame median {whole.Median:F2} ms ({1000.0 / whole.Median:F0} fps; {Goals.FrameMedian.Verdict(whole.Median)}), p90 {whole.P90:F2} ms, world update median {new Samples(sampler.Update).Median:F2} ms");
         Console.WriteLine($"  {bytes:F1} B allocated per frame, of which world update {sampler.UpdateBytes / (double)Frames:F1} B");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");

@@ -25,8 +25,6 @@ public sealed class GameplayFrameBench : IScenario
     private const int Frames = 300;
     private const int FightLevel = 10;
     private const float FightSettle = 40f;
-    private static readonly Goal FrameGoal = new(1000.0 / 60.0, "ms");
-    private static readonly Goal BytesGoal = new(0, "B");
 
     public string Name => "scenes.gameplay-frame";
 
@@ -93,8 +91,8 @@ public sealed class GameplayFrameBench : IScenario
         }
 
         var bytes = sampler.Bytes / (double)Frames;
-        Console.WriteLine($"{view}: frame median {median:F2} ms ({1000.0 / median:F0} fps; {FrameGoal.Against(median)}), p90 {whole.P90:F2} ms, world update and HUD median {new Samples(sampler.Update).Median:F2} ms, present (EndDrawing) median {new Samples(present).Median:F2} ms, {hud.Commands.Count} HUD commands");
-        Console.WriteLine($"  {bytes:F1} B allocated per frame ({BytesGoal.Against(bytes)}), of which world update and HUD {sampler.UpdateBytes / (double)Frames:F1} B");
+        Console.WriteLine($"{view}: frame median {median:F2} ms ({1000.0 / median:F0} fps; {Goals.FrameMedian.Verdict(median)}), p90 {whole.P90:F2} ms, world update and HUD median {new Samples(sampler.Update).Median:F2} ms, present (EndDrawing) median {new Samples(present).Median:F2} ms, {hud.Commands.Count} HUD commands");
+        Console.WriteLine($"  {bytes:F1} B allocated per frame ({Goals.DrawnGameplayBytes.Verdict(bytes)}), of which world update and HUD {sampler.UpdateBytes / (double)Frames:F1} B");
         Console.WriteLine($"  {harness.Renderer.Stats}");
         Console.WriteLine($"  screenshot: {shot}");
     }

@@ -22,7 +22,7 @@ namespace Ironshift.Bench.Scenes;
 /// death or kill, a shot, a special attack), the collections of each generation, and how many enemies
 /// of each kind were alive on average. IRONSHIFT_ALLOC_TYPES=1 adds the runtime's allocation samples
 /// by type; IRONSHIFT_FULLLOAD_OFF leaves parts out (see Off). The measured minutes are played a quarter
-/// in each form (robot, car, dragon, helicopter). Goals: median ≤ 0.5 ms, ≤ 1 KB per frame, no gen-2 collection.
+/// in each form (robot, car, dragon, helicopter). Its goals are in <see cref="Goals"/>.
 /// </summary>
 public sealed class GameplayFullLoadBench : IScenario
 {
@@ -37,9 +37,6 @@ public sealed class GameplayFullLoadBench : IScenario
     private const int RegistryMaxHumans = 8;
     private const float NearDistance = 60f;
     private const float PullInDistance = 40f;
-    private static readonly Goal MedianGoal = new(0.5, "ms");
-    private static readonly Goal BytesGoal = new(1024, "B");
-    private static readonly Goal Gen2Goal = new(0, "collections");
 
     public string Name => "scenes.gameplay-fullload";
 
@@ -237,8 +234,8 @@ public sealed class GameplayFullLoadBench : IScenario
         var update = new Samples(times);
         var perFrame = bytes / (double)frames;
         Console.WriteLine($"{frames} frames ({MeasuredSeconds:F0} s of game time at {1f / frameTime:F0} fps)");
-        Console.WriteLine($"world update: median {update.Median:F3} ms ({MedianGoal.Against(update.Median)}), p99 {update.P99:F3} ms, max {update.Max:F2} ms");
-        Console.WriteLine($"allocated: {perFrame:F1} B per frame ({BytesGoal.Against(perFrame)}), {bytes / 1024.0 / 1024.0:F1} MiB in all");
+        Console.WriteLine($"world update: median {update.Median:F3} ms ({Goals.FightUpdateMedian.Verdict(update.Median)}), p99 {update.P99:F3} ms, max {update.Max:F2} ms");
+        Console.WriteLine($"allocated: {perFrame:F1} B per frame ({Goals.FightBytesPerFrame.Verdict(perFrame)}), {bytes / 1024.0 / 1024.0:F1} MiB in all");
         var quietFrames = frames - eventFrames;
         var allocating = 0;
         foreach (var fb in frameBytes)
@@ -262,7 +259,7 @@ public sealed class GameplayFullLoadBench : IScenario
         }
 
         Console.WriteLine($"  slowest 1 % ({slow.Sum()} frames ≥ {update.P99:F3} ms): {slow[1]} with an enemy coming, going or paying, {slow[2]} with a player shot, {slow[3]} in a special attack, {slow[0]} other; {slowAllocating} of them allocate");
-        Console.WriteLine($"collections: gen-0 {gen0}, gen-1 {gen1}, gen-2 {gen2} ({Gen2Goal.Against(gen2)})");
+        Console.WriteLine($"collections: gen-0 {gen0}, gen-1 {gen1}, gen-2 {gen2} ({Goals.FightGen2.Verdict(gen2)})");
         Console.WriteLine($"alive on average: zombies {alive[(int)AIType.Zombie] / (double)censuses:F1}, robots {alive[(int)AIType.Robot] / (double)censuses:F1}, cars {alive[(int)AIType.Car] / (double)censuses:F1}, drones {alive[(int)AIType.Drone] / (double)censuses:F1}");
         var living = alive.Sum();
         Console.WriteLine($"enemies' mean distance to the player {distance / Math.Max(1, living):F0} m, {near / (double)censuses:F1} within {NearDistance:F0} m on average, {pulled} ground enemies pulled back in; player shots {shots.Player}, special attacks started {shots.Specials}; damage taken {hurt:F0} hp ({hurt / MeasuredSeconds:F1} hp/s)");
@@ -289,11 +286,6 @@ public sealed class GameplayFullLoadBench : IScenario
     private static int KeepFighting(GameHost host, GameManager gm, int frame, float frameTime, bool cycleForms)
     {
         var perSecond = (int)MathF.Round(1f / frameTime);
-        if (frame % perSecond == 0)
-        {
-            gm.UpdateHealth(gm.maxHealth, HealthMode.add);
-        }
-
         var perPart = (int)(MeasuredSeconds / FormParts / frameTime);
         var part = cycleForms ? Math.Min(FormParts - 1, frame / perPart) : 0;
         var inPart = cycleForms ? frame - part * perPart : frame;
@@ -303,9 +295,25 @@ public sealed class GameplayFullLoadBench : IScenario
             host.SetKey(Key.Alpha0 + form, press);
         }
 
+        return Sustain(host, gm, frame, frameTime, specials: part == 0);
+    }
+
+    /// <summary>
+    /// The part of <see cref="KeepFighting"/> that holds in any form: the player healed each second,
+    /// the points taken back, and with <paramref name="specials"/> (on foot) the robot's punch and
+    /// stomp in turn. Returns the points taken back.
+    /// </summary>
+    internal static int Sustain(GameHost host, GameManager gm, int frame, float frameTime, bool specials)
+    {
+        var perSecond = (int)MathF.Round(1f / frameTime);
+        if (frame % perSecond == 0)
+        {
+            gm.UpdateHealth(gm.maxHealth, HealthMode.add);
+        }
+
         var perSpecial = (int)MathF.Round(SpecialEvery / frameTime);
         var phase = frame % perSpecial;
-        var specials = !Off("specials") && part == 0;
+        specials = specials && !Off("specials");
         host.SetKey(Key.Q, specials && phase == 0 && frame / perSpecial % 2 == 0);
         host.SetKey(Key.E, specials && phase == 0 && frame / perSpecial % 2 == 1);
 
@@ -313,6 +321,56 @@ public sealed class GameplayFullLoadBench : IScenario
         var points = gm.currentPoints;
         gm.currentPoints = 0;
         return points;
+    }
+
+    /// <summary>
+    /// Takes the player into <paramref name="form"/> (0 robot, 1 car, 2 dragon, 3 helicopter) the way
+    /// the measured minutes do: 0 back to the robot, then the form's key a second later, then two
+    /// seconds to settle, the fight sustained throughout. Headless frames; false if the form was not reached.
+    /// </summary>
+    internal static bool SwitchTo(GameHost host, GameManager gm, int form, float frameTime)
+    {
+        var perSecond = (int)MathF.Round(1f / frameTime);
+        var frame = 0;
+        void Press(Key key)
+        {
+            host.SetKey(key, true);
+            Sustain(host, gm, frame++, frameTime, specials: false);
+            host.Step();
+            host.SetKey(key, false);
+        }
+
+        void Wait(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Sustain(host, gm, frame++, frameTime, specials: false);
+                host.Step();
+            }
+        }
+
+        if (gm.playerState != MyPlayerState.Walk)
+        {
+            Press(Key.Alpha0);
+            Wait(perSecond);
+        }
+
+        if (form > 0)
+        {
+            Press(Key.Alpha0 + form);
+        }
+
+        Wait(2 * perSecond);
+        return (int)gm.playerState == form;
+    }
+
+    /// <summary>Ground enemies that wandered out of sight are put back near the player, as each second of the measured minutes does.</summary>
+    internal static void PullIn(GameManager gm, Random pick, List<AIDamage> found)
+    {
+        var alive = new long[4];
+        double distance = 0;
+        long near = 0, pulled = 0;
+        Census(pick, found, alive, gm, ref distance, ref near, ref pulled);
     }
 
     private static void Census(Random pick, List<AIDamage> found, long[] alive, GameManager gm, ref double distance, ref long near, ref long pulled)

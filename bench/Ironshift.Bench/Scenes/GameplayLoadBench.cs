@@ -9,12 +9,11 @@ namespace Ironshift.Bench.Scenes;
 /// <summary>
 /// Loading the Gameplay scene headless: the build and its first frame (the level start). The first
 /// load in the process pays for compiling the code and rendering the scene's sounds; later loads are
-/// what a restart or the next level costs. Goal: under 0.5 s. Run it on its own for a true first load.
+/// what a restart or the next level costs. Goal: <see cref="Goals.GameplayLoad"/>. Run it on its own for a true first load.
 /// </summary>
 public sealed class GameplayLoadBench : IScenario
 {
     private const int Loads = 31;
-    private static readonly Goal LoadGoal = new(500, "ms");
 
     public string Name => "scenes.gameplay-load";
 
@@ -26,7 +25,7 @@ public sealed class GameplayLoadBench : IScenario
         var firstBuild = sw.Elapsed.TotalMilliseconds;
         host.Step();
         var first = sw.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"first load: {first:F1} ms ({LoadGoal.Against(first)}; build {firstBuild:F1} ms, first frame {first - firstBuild:F1} ms), {host.World.Roots.Count} root objects");
+        Console.WriteLine($"first load: {first:F1} ms ({Goals.GameplayLoad.Verdict(first)}; build {firstBuild:F1} ms, first frame {first - firstBuild:F1} ms), {host.World.Roots.Count} root objects");
 
         var builds = new double[Loads];
         var totals = new double[Loads];
@@ -49,7 +48,7 @@ public sealed class GameplayLoadBench : IScenario
 
         var reload = new Samples(totals);
         Console.WriteLine(
-            $"reload: median {reload.Median * 1000:F0} µs ({LoadGoal.Against(reload.Median)}, build {new Samples(builds).Median * 1000:F0} µs), " +
+            $"reload: median {reload.Median * 1000:F0} µs ({Goals.GameplayLoad.Verdict(reload.Median)}, build {new Samples(builds).Median * 1000:F0} µs), " +
             $"slowest {reload.Max:F1} ms, {new Samples(bytes).Median / 1024:F0} KiB allocated per load");
     }
 }

@@ -16,7 +16,7 @@ namespace Ironshift.Bench.Scenes;
 /// The robot of the Gameplay scene walking into the lamp posts nearest its start, one after another,
 /// headless. Prints the world update per frame while props fall (median and slowest) and what the
 /// renderer's static merge costs when a lamp leaves it and when it comes back at rest (no GPU: the
-/// merge itself, not the upload). Goal: no frame over 16 ms, a re-merge of a few milliseconds.
+/// merge itself, not the upload). Goal: <see cref="Goals.PropKnockUpdate"/> (a re-merge of a few milliseconds).
 /// </summary>
 public sealed class PropKnockBench : IScenario
 {
@@ -95,8 +95,7 @@ public sealed class PropKnockBench : IScenario
         }
 
         var update = new Samples(frames.ToArray());
-        var frameGoal = new Goal(16, "ms");
-        Console.WriteLine($"{knocks} knocks over {Lamps - WarmUp} lamps; world update median {update.Median:F3} ms, p99 {update.P99:F2} ms, slowest {update.Max:F2} ms ({frameGoal.Against(update.Max)})");
+        Console.WriteLine($"{knocks} knocks over {Lamps - WarmUp} lamps; world update median {update.Median:F3} ms, p99 {update.P99:F2} ms, slowest {update.Max:F2} ms ({Goals.PropKnockUpdate.Verdict(update.Max)})");
         if (merges.Count > 0)
         {
             var merge = new Samples(merges.ToArray());

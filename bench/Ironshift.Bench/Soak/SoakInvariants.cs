@@ -7,12 +7,13 @@ namespace Ironshift.Bench.Soak;
 
 /// <summary>
 /// What must hold after every frame, whatever was pressed: no error logged, the progress in the store
-/// within the level table, coins never negative, at most one player form active, the spawners within
-/// their limits. <see cref="Check"/> gives the first broken one in a sentence, or null.
+/// within the level table, coins never negative, at most one player form active, the enemies alive
+/// within the spawners' limits. <see cref="Check"/> gives the first broken one in a sentence, or null.
 /// </summary>
 public sealed class SoakInvariants
 {
     private readonly int levels;
+    private readonly List<AIDamage> enemies = [];
     private string? firstError;
 
     public SoakInvariants(GameHost host, int levels)
@@ -55,7 +56,7 @@ public sealed class SoakInvariants
             return $"the coins are {coins}";
         }
 
-        return Forms() ?? Spawners();
+        return Forms() ?? Spawners(host.World);
     }
 
     private static string? Forms()
@@ -84,26 +85,51 @@ public sealed class SoakInvariants
         return $"player forms {string.Join(" and ", names)} are active at once (state {gm.playerState})";
     }
 
-    private static string? Spawners()
+    /// <summary>
+    /// The enemies alive in the scene, counted by kind, against the limits: the registry's counters are
+    /// what the spawners go by, so a counter that lost track would let them pass a limit it still
+    /// appears to keep. A dead enemy (a wreck still burning) has given its place back.
+    /// </summary>
+    private string? Spawners(World world)
     {
         var ground = AIContoller.manager;
-        if (ground.Exists())
+        var flying = FlyingSpawnner.instance;
+        if (!ground.Exists() && !flying.Exists())
         {
-            if (ground.currentHumans < 0 || ground.currentHumans > ground.maxHumans)
+            return null;
+        }
+
+        world.FindObjectsOfType(enemies, includeDisabled: true);
+        int humans = 0, cars = 0, drones = 0;
+        foreach (var e in enemies)
+        {
+            if (e.isDead)
             {
-                return $"{ground.currentHumans} ground enemies against a limit of {ground.maxHumans}";
+                continue;
             }
 
-            if (ground.currentVehicles < 0 || ground.currentVehicles > ground.maxVehicles)
+            humans += e.type is AIType.Robot or AIType.Zombie ? 1 : 0;
+            cars += e.type == AIType.Car ? 1 : 0;
+            drones += e.type == AIType.Drone ? 1 : 0;
+        }
+
+        enemies.Clear();
+        if (ground.Exists())
+        {
+            if (humans > ground.maxHumans || ground.currentHumans < 0)
             {
-                return $"{ground.currentVehicles} enemy cars against a limit of {ground.maxVehicles}";
+                return $"{humans} ground enemies alive against a limit of {ground.maxHumans} (the registry counts {ground.currentHumans})";
+            }
+
+            if (cars > ground.maxVehicles || ground.currentVehicles < 0)
+            {
+                return $"{cars} enemy cars alive against a limit of {ground.maxVehicles} (the registry counts {ground.currentVehicles})";
             }
         }
 
-        var flying = FlyingSpawnner.instance;
-        if (flying.Exists() && (flying.current < 0 || flying.current > flying.max))
+        if (flying.Exists() && (drones > flying.max || flying.current < 0))
         {
-            return $"{flying.current} drones against a limit of {flying.max}";
+            return $"{drones} drones alive against a limit of {flying.max} (the spawner counts {flying.current})";
         }
 
         return null;

@@ -19,8 +19,11 @@ public sealed record SoakResult(
     int LevelsWon,
     int Grants)
 {
-    /// <summary>The lowest sample of the second half above the lowest of the first: what a leak adds.</summary>
-    public long HeapGrowth => Heap.Count < 2 ? 0 : Heap.Skip(Heap.Count / 2).Min() - Heap.Take(Heap.Count / 2).Min();
+    /// <summary>
+    /// The lowest sample of the second half above the lowest of the first: what a leak adds. Null when
+    /// the walk took fewer than two samples, so no growth can be read (not none measured).
+    /// </summary>
+    public long? HeapGrowth => Heap.Count < 2 ? null : Heap.Skip(Heap.Count / 2).Min() - Heap.Take(Heap.Count / 2).Min();
 
     public override string ToString()
     {
@@ -34,7 +37,10 @@ public sealed record SoakResult(
         }
 
         sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"levels won {LevelsWon}; the walk put a level's points on the board {Grants} times\n");
-        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"heap in the menu (KB): {string.Join(" ", Heap.Select(h => h / 1024))}; lowest of the second half {HeapGrowth / 1024:+#;-#;0} KB from the first's");
+        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"heap in the menu (KB): {string.Join(" ", Heap.Select(h => h / 1024))}; ");
+        sb.Append(HeapGrowth is { } growth
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"lowest of the second half {growth / 1024:+#;-#;0} KB from the first's")
+            : $"{Heap.Count} samples, too few to read a growth");
         return sb.ToString();
     }
 }

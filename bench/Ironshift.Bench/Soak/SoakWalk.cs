@@ -1,11 +1,13 @@
 using System.Numerics;
 using Ironshift.Game;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
+using Ironshift.Game.Scenes.Gameplay;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Storage;
@@ -17,8 +19,10 @@ namespace Ironshift.Bench.Soak;
 /// A seeded random walk through the whole game from the splash: keys held, buttons pressed by their
 /// keys or by the pointer, the pointer and the look axes moved, the calendar moved on, now and then a
 /// level's points put on the board so wins come too. Most choices go to the buttons on screen, so the
-/// walk reaches every screen and form. The invariants are checked after every frame; the same seed
-/// walks the same way.
+/// walk reaches every screen and form. While a form or an outcome has not been seen yet, half the
+/// choices head for it (the forward buttons through the menus, the missing form's button in play, then
+/// a win and a fail), so even a short walk plays every form and ends levels both ways. The invariants
+/// are checked after every frame; the same seed walks the same way.
 /// </summary>
 public sealed class SoakWalk
 {
@@ -45,6 +49,31 @@ public sealed class SoakWalk
 
     private static readonly string[] Axes = [InputAxes.Horizontal, InputAxes.Vertical, InputAxes.MouseX, InputAxes.MouseY];
 
+    // While one of these is unseen, this share of the choices heads for it.
+    private const double Drive = 0.5;
+
+    /// <summary>The forms in play, each with the button that switches to it, then the two outcomes.</summary>
+    private static readonly (string Screen, string? Button)[] Goals =
+    [
+        ("Gameplay/robot", null), ("Gameplay/car", "CarFormButton"), ("Gameplay/dragon", "DragonFormButton"),
+        ("Gameplay/helicopter", "HeliFormButton"), ("Gameplay/win", null), ("Gameplay/fail", null),
+    ];
+
+    // An advert shown over play takes the pointer and the keys until it is closed.
+    private const string AdvertClose = "Creative/Close";
+
+    /// <summary>
+    /// The buttons that lead on into play, by parent and name; the first one shown is pressed: panels
+    /// closed, the cut and the objective passed, the pause left, the next level after a win and a
+    /// restart after a fail, the menus' forward buttons (back to the free robot when one is not owned).
+    /// </summary>
+    private static readonly string[] Forward =
+    [
+        "Panel/Close", "Box/StayButton", "Box/CloseButton", "Box/BackButton", "CutsceneCanvas/SkipButton",
+        "Box/ResumeButton", "Box/OkButton", "Box/NextButton", "Box/RestartButton", "MainMenu/PlayButton", "ModeSelection/Mode0",
+        "CharacterSelection/SelectButton", "CharacterSelection/PreviousButton", "LevelSelection/PlayButton",
+    ];
+
     private static readonly DateTime StartDate = new(2026, 12, 24, 9, 0, 0);
 
     private readonly Random random;
@@ -59,6 +88,7 @@ public sealed class SoakWalk
     // Keyed by name, not by the button: each scene load builds new ones.
     private readonly Dictionary<string, int> presses = new(StringComparer.Ordinal);
     private readonly List<string> names = [];
+    private SoakScreens screens = new();
     private int actionFrames;
     private bool pointerHeld;
     private bool sawWin;
@@ -86,7 +116,7 @@ public sealed class SoakWalk
     public SoakResult Run(long frames, Action<long>? progress = null, long every = 100_000)
     {
         var invariants = new SoakInvariants(Host, levels);
-        var screens = new SoakScreens();
+        screens = new SoakScreens();
         var warmUp = Math.Min(frames / 10, 20_000);
         var sampleEvery = Math.Max(1, frames / HeapSamples);
         var heap = new List<long>();
@@ -97,6 +127,7 @@ public sealed class SoakWalk
         Host.LoadScene(SceneTable.Gameplay);
         Host.Step(SettleFrames);
         Host.Launch();
+        Uncap();
         long frame = 0;
         for (; frame < frames && failure is null; frame++)
         {
@@ -219,6 +250,11 @@ public sealed class SoakWalk
         // In play the buttons on screen are the pause and form buttons; most choices there go to the
         // keys that move and fight. Elsewhere most go to the buttons shown.
         var playing = InPlay();
+        if (NextGoal() is { } goal && random.NextDouble() < Drive && HeadFor(goal, playing))
+        {
+            return;
+        }
+
         var (shortcut, click, keys, axes) = playing ? (0.2, 0.25, 0.7, 0.85) : (0.5, 0.65, 0.8, 0.9);
         var roll = random.NextDouble();
         if (buttons.Count > 0 && roll < shortcut)
@@ -261,7 +297,114 @@ public sealed class SoakWalk
         }
     }
 
+    /// <summary>
+    /// The walk passes in minutes the screens a player passes in hours, so every interstitial a screen
+    /// asks for shows, as the frequency cap lets them through over a long session.
+    /// </summary>
+    private static void Uncap()
+    {
+        if (AdsPluginScript.instance.Exists())
+        {
+            AdsPluginScript.instance.interstitialCap = InterstitialCap.Off;
+        }
+    }
+
     private void Note(string step) => journal.Enqueue(step);
+
+    private (string Screen, string? Button)? NextGoal()
+    {
+        foreach (var g in Goals)
+        {
+            if (!screens.Seen.ContainsKey(g.Screen))
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>One step toward <paramref name="goal"/>; false when none is to be had from here.</summary>
+    private bool HeadFor((string Screen, string? Button) goal, bool playing)
+    {
+        if (names.IndexOf(AdvertClose) is var ad and >= 0)
+        {
+            Press(buttons[ad]);
+            return true;
+        }
+
+        if (!playing)
+        {
+            foreach (var name in Forward)
+            {
+                var i = names.IndexOf(name);
+                if (i >= 0)
+                {
+                    Press(buttons[i]);
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        if (goal.Button is { } wanted)
+        {
+            // A form is entered from the robot only.
+            var form = GameManager.instance is { playerState: not MyPlayerState.Walk } ? "RobotFormButton" : wanted;
+            var i = names.FindIndex(n => n.EndsWith("/" + form, StringComparison.Ordinal));
+            if (i < 0)
+            {
+                return false;
+            }
+
+            // Into the form, then a while at the wheel or the stick before the next choice.
+            Press(buttons[i]);
+            actionFrames = random.Next(60, 240);
+            return true;
+        }
+
+        if (goal.Screen == "Gameplay/win")
+        {
+            GrantPoints();
+            return true;
+        }
+
+        if (goal.Screen == "Gameplay/fail")
+        {
+            DrainHealth();
+            return true;
+        }
+
+        // The robot: playing is being it.
+        return false;
+    }
+
+    private void Press(Button b)
+    {
+        if (b.Shortcut != Key.None && random.Next(2) == 0)
+        {
+            Hold(b.Shortcut);
+            Note($"key {b.Shortcut} of {b.GameObject.Name} (heading on)");
+            actionFrames = random.Next(1, 8);
+            return;
+        }
+
+        Host.Input.PointerPosition = centres[buttons.IndexOf(b)];
+        Host.Input.SetPointer(true);
+        pointerHeld = true;
+        Note($"click {b.GameObject.Name} (heading on)");
+    }
+
+    // The fail a player gets by losing every bit of health, which random keys seldom manage in a short walk.
+    private void DrainHealth()
+    {
+        if (GameManager.instance is { } gm && gm.Exists() && !gm.gameOver)
+        {
+            gm.UpdateHealth(gm.maxHealth * 10f, HealthMode.subtract);
+            Note("health drained");
+        }
+    }
 
     private static bool InPlay() =>
         GameManager.instance is { } gm && gm.Exists() && !gm.gameOver && gm.ControlsShown

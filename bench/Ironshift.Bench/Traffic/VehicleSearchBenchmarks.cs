@@ -57,14 +57,14 @@ public class VehicleSearchBenchmarks
         Console.WriteLine($"// the search's overlap finds {nodes.Count} road nodes, {outOfView} of them out of view; overhead camera is the main one: {Camera.Main(host.World) == camera}");
     }
 
-    [Benchmark(Baseline = true, Description = "gameplay physics step, vehicle search off; goal 0 B")]
+    [Benchmark(Baseline = true, Description = "gameplay physics step, vehicle search off")]
     public void SearchOff()
     {
         spawner.createVehicles = false;
         host.World.Frame(Step);
     }
 
-    [Benchmark(Description = "gameplay physics step, vehicle search finding no node; goal 0 B")]
+    [Benchmark(Description = "gameplay physics step, vehicle search finding no node")]
     public void SearchFindingNothing()
     {
         spawner.createVehicles = true;

@@ -10,6 +10,7 @@ public static class CommandLine
 
         Options:
           --help                  Show this text and exit.
+          --version               Show the version and exit.
           --data-dir DIR          Keep saved progress in DIR instead of the user's data folder.
           --headless              Run without a window or sound; needs --frames. Screenshots need a
                                   window, so --screenshot with --headless is refused.
@@ -22,7 +23,8 @@ public static class CommandLine
                                   latency S seconds >= 0 (default 0); either key may be left out.
 
         Exit codes: 0 done, 1 cannot run (no display, a bad level table, an unusable or busy data
-        folder, a screenshot that cannot be written) or progress could not be saved, 2 bad command line.
+        folder, a screenshot that cannot be written) or progress could not be saved, 2 bad command line,
+        3 crashed (the report is in the data folder, beside the log ironshift.log).
         """;
 
     private static readonly string[] ImageExtensions = [".png", ".bmp", ".jpg", ".qoi"];
@@ -38,6 +40,11 @@ public static class CommandLine
             if (arg is "--help" or "-h")
             {
                 return new LaunchOptions { ShowHelp = true };
+            }
+
+            if (arg is "--version")
+            {
+                return new LaunchOptions { ShowVersion = true };
             }
 
             if (!arg.StartsWith("--", StringComparison.Ordinal))

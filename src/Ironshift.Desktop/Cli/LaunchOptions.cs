@@ -5,6 +5,8 @@ public sealed record LaunchOptions
 {
     public bool ShowHelp { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     /// <summary>Where saved progress lives; the store picks the user's data folder when null.</summary>
     public string? DataDir { get; init; }
 

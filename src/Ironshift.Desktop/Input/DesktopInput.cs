@@ -28,6 +28,9 @@ public sealed class DesktopInput : IDisposable
         pad = new GamepadReader(pads ?? new RaylibGamepads());
     }
 
+    /// <summary>The full-screen and screenshot keys seen in the last reading.</summary>
+    public WindowKeys WindowKeys { get; } = new();
+
     /// <summary>Whether clicks shorter than a frame are caught (needs X with XInput2).</summary>
     public bool CatchesQuickClicks => clicks is not null;
 
@@ -39,17 +42,19 @@ public sealed class DesktopInput : IDisposable
         input.HasFocus = Raylib.IsWindowFocused();
         Capture(captureWanted && input.HasFocus);
         input.PointerCaptured = captured;
-        foreach (var (key, keyboard) in KeyMap.Keyboard)
-        {
-            input.SetKey(key, Raylib.IsKeyDown(keyboard));
-        }
-
+        WindowKeys.Begin(Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (KeyMap.TryGetKey((KeyboardKey)k, out var key))
+            if (WindowKeys.Take((KeyboardKey)k) && KeyMap.TryGetKey((KeyboardKey)k, out var key))
             {
                 input.TapKey(key);
             }
+        }
+
+        // After the queue, which may have shown an Alt that is up again already.
+        foreach (var (key, keyboard) in KeyMap.Keyboard)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(keyboard) && WindowKeys.Passes(keyboard));
         }
 
         var motion = MouseMotion();

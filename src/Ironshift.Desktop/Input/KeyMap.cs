@@ -26,6 +26,13 @@ public static class KeyMap
         (Key.GamepadRightTrigger, GamepadButton.RightTrigger2),
         (Key.GamepadLeftTrigger, GamepadButton.LeftTrigger2),
         (Key.GamepadStart, GamepadButton.MiddleRight),
+        (Key.GamepadBack, GamepadButton.MiddleLeft),
+        (Key.GamepadLeftBumper, GamepadButton.LeftTrigger1),
+        (Key.GamepadRightBumper, GamepadButton.RightTrigger1),
+        (Key.GamepadDpadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDpadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadDpadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadDpadRight, GamepadButton.LeftFaceRight),
     ];
 
     /// <summary>The triggers again as axes: some drivers report them only so.</summary>

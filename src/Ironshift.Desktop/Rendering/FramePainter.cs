@@ -176,6 +176,7 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         }
 
         stats.ChunkTriangles = stats.Triangles;
+        stats.ChunkDrawCalls = stats.DrawCalls;
 
         // The palette flag lives in each program; clear it wherever it was set.
         Reset();

@@ -151,7 +151,25 @@ internal static class GlslSources
     /// <summary>The mesh vertex stage for vertices already in world space.</summary>
     public static string WorldSpace(string vertex) => Define(vertex, "WORLD_SPACE");
 
-    private static string Define(string source, string name) => source.Replace("#version 330\n", $"#version 330\n#define {name}\n", StringComparison.Ordinal);
+    /// <summary>
+    /// Puts a define right after the version line. The sources carry whatever line endings the file
+    /// was checked out with, so the version line is found by its start, not by its ending; a source
+    /// without one is a fault here, not a shader that silently loses its variant.
+    /// </summary>
+    internal static string Define(string source, string name)
+    {
+        var after = source.IndexOf("\n" + VersionDirective, StringComparison.Ordinal);
+        var start = source.StartsWith(VersionDirective, StringComparison.Ordinal) ? 0 : after < 0 ? -1 : after + 1;
+        var lineEnd = start < 0 ? -1 : source.IndexOf('\n', start);
+        if (lineEnd < 0)
+        {
+            throw new ArgumentException($"shader source has no '{VersionDirective}' line to put #define {name} after", nameof(source));
+        }
+
+        return string.Concat(source.AsSpan(0, lineEnd + 1), $"#define {name}\n", source.AsSpan(lineEnd + 1));
+    }
+
+    private const string VersionDirective = "#version ";
 
     public const string SpriteVertex = """
         #version 330

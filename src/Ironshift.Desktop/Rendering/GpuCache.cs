@@ -26,6 +26,12 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public uint WhiteTexture => Rlgl.GetTextureIdDefault();
 
+    /// <summary>Frames begun so far.</summary>
+    public int Frame => frame;
+
+    /// <summary>Copies held now, meshes and textures.</summary>
+    public int Count => meshes.Count + textures.Count;
+
     public void BeginFrame()
     {
         frame++;
@@ -125,11 +131,20 @@ internal sealed unsafe class GpuCache : IDisposable
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, levels > 1 ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
-    private void Sweep()
+    /// <summary>
+    /// Frees every copy not drawn since <paramref name="since"/>: after a scene change the old scene's
+    /// meshes and textures are gone for good, and waiting out the eviction would hold them through
+    /// the next loads when those come quickly (restarts).
+    /// </summary>
+    public void ReleaseUnusedSince(int since) => Sweep(since);
+
+    private void Sweep() => Sweep(frame - EvictAfterFrames);
+
+    private void Sweep(int usedSince)
     {
         foreach (var kv in meshes)
         {
-            if (frame - kv.Value.LastUsedFrame > EvictAfterFrames)
+            if (kv.Value.LastUsedFrame < usedSince)
             {
                 doomedMeshes.Add(kv.Key);
             }
@@ -142,7 +157,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
         foreach (var kv in textures)
         {
-            if (frame - kv.Value.LastUsed > EvictAfterFrames)
+            if (kv.Value.LastUsed < usedSince)
             {
                 doomedTextures.Add(kv.Key);
             }

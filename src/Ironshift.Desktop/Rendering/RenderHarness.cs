@@ -43,6 +43,9 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
     /// <summary>Written from the last frame when set.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Asked each frame for a file to write this frame's picture to (the screenshot key); null for none. A failure is reported, not fatal.</summary>
+    public Func<string?>? PictureWanted { get; set; }
+
     /// <summary>Of the last frame: BeginDrawing until the 2D was drawn, before EndDrawing flushes and swaps.</summary>
     public double LastDrawMs { get; private set; }
 
@@ -93,6 +96,11 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
         }
 
         Paint2D?.Invoke();
+        if (PictureWanted?.Invoke() is { } picture)
+        {
+            screenshots.SaveScreen(picture);
+        }
+
         var saved = !lastFrame || ScreenshotPath is null || screenshots.SaveScreen(ScreenshotPath);
         if (DeferPresent && !lastFrame)
         {

@@ -17,6 +17,9 @@ public sealed class RenderStats
     /// <summary>Of the triangles, those of the static chunks.</summary>
     public int ChunkTriangles { get; internal set; }
 
+    /// <summary>Of the draw calls, those of the static chunks, issued before the rest (and the flush after them).</summary>
+    public int ChunkDrawCalls { get; internal set; }
+
     public int StaticChunksDrawn { get; internal set; }
 
     public int StaticChunks { get; internal set; }
@@ -51,6 +54,7 @@ public sealed class RenderStats
         DrawCalls = 0;
         Triangles = 0;
         ChunkTriangles = 0;
+        ChunkDrawCalls = 0;
         Copies = 0;
         CpuMerged = 0;
         StaticChunksDrawn = 0;

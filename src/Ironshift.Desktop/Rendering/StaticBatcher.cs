@@ -24,6 +24,10 @@ internal sealed class StaticBatcher
     // turned one way are drawn apart only when there are more.
     private const int MinFacingTriangles = 200;
 
+    // Builders kept for the next merge: enough for the few cells a knocked prop dirties. A whole
+    // level's merge opens one per chunk, and each keeps buffers as large as the biggest chunk it built.
+    private const int KeptBuilders = 16;
+
     private readonly List<StaticChunk> chunks = [];
     private readonly List<StaticChunk> farChunks = [];
     private readonly List<Cell> cellList = [];
@@ -55,6 +59,9 @@ internal sealed class StaticBatcher
     public IReadOnlyList<Cell> Cells => cellList;
 
     public GroundProbe Ground { get; } = new();
+
+    /// <summary>Chunk builders kept between merges.</summary>
+    public int PooledBuilders => pool.Count;
 
     /// <summary>Times the merge was redone (for any number of cells).</summary>
     public int Rebuilds { get; private set; }
@@ -281,6 +288,11 @@ internal sealed class StaticBatcher
         }
 
         open.Clear();
+        while (pool.Count > KeptBuilders)
+        {
+            pool.Pop();
+        }
+
         chunks.Clear();
         farChunks.Clear();
         cellList.Clear();

@@ -29,6 +29,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly InstanceStream instances = new();
     private readonly SpriteBatch sprites = new();
     private readonly FrameView view = new();
+    private readonly LoadSettler settler = new();
     private readonly FrameGatherer gatherer;
     private readonly FramePainter painter;
     private bool prepared;
@@ -90,6 +91,9 @@ public sealed class WorldRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Scene loads whose leftovers (GPU copies, the heap's high-water mark) were given back.</summary>
+    public int SettledLoads => settler.Settled;
+
     /// <summary>
     /// The frame's CPU side: the camera's view, what is drawn how, and the uploads. No drawing, so it
     /// may run before BeginDrawing, while the rasteriser still shades the frame before.
@@ -110,6 +114,7 @@ public sealed class WorldRenderer : IDisposable
         var start = Stopwatch.GetTimestamp();
         gatherer.Gather(RenderRegistry.Of(world), view);
         Stats.GatherMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        settler.AfterFrame(world.Scenes.LoadCount, cache);
         Stats.MeshUploads = cache.MeshUploads;
         Stats.TextureUploads = cache.TextureUploads;
     }

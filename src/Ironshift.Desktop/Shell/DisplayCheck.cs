@@ -5,7 +5,8 @@ namespace Ironshift.Desktop.Shell;
 /// <summary>
 /// Whether a window can be opened here. Opening one where it cannot crashes inside the native
 /// library where nothing can catch it, so this runs before any window call. An X server that
-/// answers is not enough: without its OpenGL extension (GLX) the window library fails the same way.
+/// answers is not enough: without its OpenGL extension (GLX), or without OpenGL 3.3, the window
+/// library fails the same way.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -34,9 +35,14 @@ public static partial class DisplayCheck
                 return NoDisplayMessage;
             }
 
-            var glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-            XCloseDisplay(display);
-            return glx ? null : NoOpenGlMessage;
+            try
+            {
+                return XQueryExtension(display, "GLX", out _, out _, out _) == 0 ? NoOpenGlMessage : GlxContextProbe.Problem(display);
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
         }
         catch (DllNotFoundException)
         {

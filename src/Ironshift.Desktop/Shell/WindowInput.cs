@@ -7,9 +7,9 @@ using Raylib_cs;
 namespace Ironshift.Desktop.Shell;
 
 /// <summary>
-/// The window's side of the input step: F11 toggles full screen (through the app services, as the
-/// settings do), the window's size becomes the screen's, then keyboard, mouse, gamepad and the
-/// window's focus go into the world's input. The pointer is captured while the game's UI wants it
+/// The window's side of the input step: the window's size becomes the screen's, then keyboard,
+/// mouse, gamepad and the window's focus go into the world's input; F11 or Alt+Enter from the key
+/// queue toggle full screen (through the app services, as the settings do). The pointer is captured while the game's UI wants it
 /// (no screen with buttons is up).
 /// </summary>
 public sealed class WindowInput : IInputSource, IDisposable
@@ -18,15 +18,17 @@ public sealed class WindowInput : IInputSource, IDisposable
 
     public void Read(World world, float deltaSeconds)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            world.App.ToggleFullscreen();
-        }
-
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
         devices.Update(world.Input, deltaSeconds, world.GetSystem<UiSystem>() is { WantsPointerCapture: true });
+        while (devices.WindowKeys.TakeFullScreenToggle())
+        {
+            world.App.ToggleFullscreen();
+        }
     }
+
+    /// <summary>True once after the screenshot key was pressed.</summary>
+    public bool TakeScreenshot() => devices.WindowKeys.TakeScreenshot();
 
     public void Dispose() => devices.Dispose();
 }

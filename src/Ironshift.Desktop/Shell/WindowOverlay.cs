@@ -8,12 +8,13 @@ namespace Ironshift.Desktop.Shell;
 
 /// <summary>
 /// The window's overlay: the game's UI, then the frame rate (when shown) and the save warning (while
-/// the save cannot be written) on top.
+/// the save cannot be written) and the address of a link no browser opened on top.
 /// </summary>
-public sealed class WindowOverlay(ITextMeasurer measurer, bool showFrameRate) : IOverlayBuilder
+public sealed class WindowOverlay(ITextMeasurer measurer, bool showFrameRate, LinkNotice? links = null) : IOverlayBuilder
 {
     private readonly FrameRateLabel fps = new();
     private readonly SaveWarningLabel saveWarning = new();
+    private readonly LinkNoticeLabel linkNotice = new();
 
     public List<UiDrawCommand> Commands { get; } = [];
 
@@ -31,5 +32,12 @@ public sealed class WindowOverlay(ITextMeasurer measurer, bool showFrameRate) : 
         {
             saveWarning.Add(Commands, width, height, measurer);
         }
+
+        if (links?.Take() is { } address)
+        {
+            linkNotice.Show(address, world.Time.RealTime, measurer);
+        }
+
+        linkNotice.Add(Commands, width, height, world.Time.RealTime);
     }
 }

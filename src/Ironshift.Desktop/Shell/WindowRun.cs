@@ -13,6 +13,7 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
     public const string NoWindowMessage = "could not open a window";
     private const int StartWidth = 1280;
     private const int StartHeight = 720;
+    private readonly LinkNotice links = new();
 
     /// <summary>Shows the frame rate in the corner; on by default in debug builds.</summary>
     public bool ShowFrameRate { get; init; } =
@@ -41,9 +42,10 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         }
 
         StartupTimes.Mark(stdout, "window open");
+        WindowIcon.Set();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        host.World.App.Opener = new XdgLinkOpener();
+        host.World.App.Opener = SystemLinkOpener.ForThisSystem(links);
         host.World.App.Display = new WindowDisplayMode();
         try
         {
@@ -63,8 +65,10 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         using var harness = new RenderHarness(new ScreenshotWriter(stdout, stderr)) { ScreenshotPath = options.Screenshot };
         using var input = new WindowInput();
         using var audio = new AudioHook();
-        var overlay = new WindowOverlay(new RaylibTextMeasurer(font), ShowFrameRate);
+        var overlay = new WindowOverlay(new RaylibTextMeasurer(font), ShowFrameRate, links);
         harness.Paint2D = () => painter.Paint(overlay.Commands);
+        var pictures = ScreenshotFolder.ForThisMachine();
+        harness.PictureWanted = () => input.TakeScreenshot() ? pictures.NextFile(DateTime.Now) : null;
         StartupTimes.Mark(stdout, "font, renderer, input and sound ready");
         var end = host.Run(new FrameHooks
         {

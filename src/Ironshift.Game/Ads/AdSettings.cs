@@ -2,7 +2,9 @@ namespace Ironshift.Game.Ads;
 
 /// <summary>
 /// The game's identifiers at the ad network and the partners' privacy pages its consent dialog lists.
-/// The values are the simulated network's; a build for another network swaps this record.
+/// The values are the simulated network's; a build for another network swaps this record. The
+/// interstitial cap keeps ads between screens to a few per session: the first screens of a launch
+/// go without, and then one every few minutes at most.
 /// </summary>
 public sealed record AdSettings(
     string AppId,
@@ -16,6 +18,8 @@ public sealed record AdSettings(
     string ThirdNetworkPrivacyLink,
     string AnalyticsPrivacyLink)
 {
+    public InterstitialCap InterstitialCap { get; init; } = new(LeastSecondsBetween: 240f, NoneForFirstSeconds: 300f);
+
     public static readonly AdSettings Simulated = new(
         AppId: "simnet-ads-4821093756104418~5093817264",
         BannerAdId: "simnet-ads-4821093756104418/7310492685",

@@ -28,8 +28,15 @@ public sealed partial class AdsPluginScript
     /// <summary>How many listeners the reward has, so a screen that comes and goes can be seen to listen once.</summary>
     internal int RewardListenerCount => rewardedAdComplete?.GetInvocationList().Length ?? 0;
 
+    /// <summary>The frequency cap; a capped interstitial counts as not ready.</summary>
+    public InterstitialCap interstitialCap = AdSettings.Simulated.InterstitialCap;
+
     // The scene loads counted when the interstitial opened.
     private int loadsAtInterstitial;
+
+    // Real time, so a pause (time scale 0) counts towards the cap like any other minute.
+    private double launchedAt;
+    private double lastInterstitialAt = double.NegativeInfinity;
 
     public void RequestBannerTop() => RequestBanner(AdPosition.Top);
 
@@ -75,13 +82,21 @@ public sealed partial class AdsPluginScript
         ad.LoadAd(CreateAdRequest());
     }
 
-    public bool IsinterstitailaAvailable() => interstitial?.IsLoaded() ?? false;
+    public bool IsinterstitailaAvailable() => (interstitial?.IsLoaded() ?? false) && !InterstitialCapped;
+
+    /// <summary>The cap holds interstitials back now (a loaded one stays loaded for later).</summary>
+    public bool InterstitialCapped => !interstitialCap.Allows(Time.ExactRealTime, launchedAt, lastInterstitialAt);
 
     public void ShowInterstitial()
     {
-        if (interstitial?.IsLoaded() == true)
+        if (interstitial?.IsLoaded() == true && !InterstitialCapped)
         {
             interstitial.Show();
+            if (interstitial.WasShown)
+            {
+                lastInterstitialAt = Time.ExactRealTime;
+            }
+
             return;
         }
 

@@ -68,7 +68,7 @@ public sealed partial class AdsPluginScript : Component
 
         // A refusal stored by the consent dialog at an earlier launch still holds; only an answer
         // never given counts as consent.
-        var stored = ConsentRecords.State(World.Store, ADS_PERSONALIZATION_CONSENT);
+        var stored = ConsentRecords.State(World, ADS_PERSONALIZATION_CONSENT);
         userConsent = stored != ConsentState.No;
         if (stored != ConsentState.Unknown)
         {
@@ -116,7 +116,7 @@ public sealed partial class AdsPluginScript : Component
             ]);
         yield return consentDialog.ShowAndWait();
 
-        userConsent = ConsentRecords.State(World.Store, ADS_PERSONALIZATION_CONSENT) == ConsentState.Yes;
+        userConsent = ConsentRecords.State(World, ADS_PERSONALIZATION_CONSENT) == ConsentState.Yes;
         network.Mediation.SetConsent(userConsent);
     }
 
@@ -135,6 +135,7 @@ public sealed partial class AdsPluginScript : Component
         }
 
         instance = this;
+        launchedAt = Time.ExactRealTime;
         World.Scenes.KeepAcrossLoads(GameObject);
         network = SimulatedAdNetwork.Install(World);
         mainThread = World.MainThread;
@@ -149,7 +150,7 @@ public sealed partial class AdsPluginScript : Component
 
         // The consent package's own record decides, not "GDPRShown": a launch that ended with the
         // dialog still open wrote "GDPRShown" but never accepted the terms.
-        if (ConsentRecords.TermsAccepted(World.Store))
+        if (ConsentRecords.TermsAccepted(World))
         {
             TermsOfServiceDialogClosed();
         }

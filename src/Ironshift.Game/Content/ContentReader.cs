@@ -20,7 +20,7 @@ internal static class ContentReader
         Converters = { new Vector3Converter(), new ColorConverter(), new SpriteConverter() },
 
         // A forgotten field must not quietly become 0: the file says every number it means.
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryField } },
+        TypeInfoResolver = ContentJson.Default.WithAddedModifier(RequireEveryField),
     };
 
     /// <summary>Reads <paramref name="path"/>; <paramref name="what"/> names the content in messages ("enemy roster").</summary>
@@ -57,12 +57,13 @@ internal static class ContentReader
 
         try
         {
-            return JsonSerializer.Deserialize<T>(json, options) ?? throw new ContentException($"{source}: the {what} is empty");
+            var info = (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T));
+            return JsonSerializer.Deserialize(json, info) ?? throw new ContentException($"{source}: the {what} is empty");
         }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
-            throw new ContentException($"{source}: malformed {what}{where}: {Problem(e, typeof(T), expected)}", e);
+            throw new ContentException($"{source}: malformed {what}{where}: {Problem(e, typeof(T), options, expected)}", e);
         }
     }
 
@@ -106,7 +107,7 @@ internal static class ContentReader
     }
 
     // The serializer's messages name .NET types; say instead where in the file and what is wrong.
-    private static string Problem(JsonException e, Type root, Func<Type?, string> expected)
+    private static string Problem(JsonException e, Type root, JsonSerializerOptions options, Func<Type?, string> expected)
     {
         var path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
         var message = e.Message;
@@ -130,7 +131,7 @@ internal static class ContentReader
 
         if (message.Contains("could not be converted to", StringComparison.Ordinal))
         {
-            return $"{Where(path)} {expected(MemberType(root, path))}";
+            return $"{Where(path)} {expected(MemberType(root, path, options))}";
         }
 
         // Our converters' own words, or a syntax error without the position already given as the line.
@@ -146,23 +147,35 @@ internal static class ContentReader
     private static string Where(string jsonPath) => jsonPath == "$" ? "the top level" : jsonPath.TrimStart('$', '.');
 
     // A value inside a positional record is reported against the record, so the type the field wants
-    // is looked up along the path instead.
-    private static Type? MemberType(Type root, string jsonPath)
+    // is looked up along the path instead, in the readers' own description of the files.
+    private static Type? MemberType(Type root, string jsonPath, JsonSerializerOptions options)
     {
         Type? type = root;
         foreach (var step in jsonPath.TrimStart('$').Split('.', StringSplitOptions.RemoveEmptyEntries))
         {
             var bracket = step.IndexOf('[');
             var name = bracket < 0 ? step : step[..bracket];
-            type = type?.GetProperties().FirstOrDefault(p => FieldName(p.Name) == name)?.PropertyType
-                ?? type?.GetFields().FirstOrDefault(f => FieldName(f.Name) == name)?.FieldType;
+            type = type is null ? null : Member(options.GetTypeInfo(type), name);
             for (var i = bracket; i >= 0 && type is not null; i = step.IndexOf('[', i + 1))
             {
-                type = type.GetElementType();
+                type = options.GetTypeInfo(type).ElementType;
             }
         }
 
         return type;
+    }
+
+    private static Type? Member(JsonTypeInfo info, string name)
+    {
+        foreach (var property in info.Properties)
+        {
+            if (property.Name == name)
+            {
+                return property.PropertyType;
+            }
+        }
+
+        return null;
     }
 
     private static string Quoted(string message)

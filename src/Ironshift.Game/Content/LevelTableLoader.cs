@@ -27,8 +27,10 @@ public static class LevelTableLoader
         Converters = { new JsonStringEnumConverter<LevelType>(allowIntegerValues: false) },
 
         // Every field of a row must be written out: a forgotten reward must not quietly pay 0.
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryRowField } },
+        TypeInfoResolver = LevelTableJson.Default.WithAddedModifier(RequireEveryRowField),
     };
+
+    private static readonly JsonTypeInfo<LevelDataSO> TableInfo = (JsonTypeInfo<LevelDataSO>)Options.GetTypeInfo(typeof(LevelDataSO));
 
     /// <summary>The level table shipped beside the program.</summary>
     public static string DefaultPath => Path.Combine(GameContent.ShippedFolder, FileName);

@@ -121,7 +121,7 @@ public sealed class CreateAI : Component
 
         var camera = Camera.Main(World);
         Frustum? view = camera.Exists() ? camera.CalculateFrustum() : null;
-        ring.Update(p, Transform, nodeMask, Time.FixedTime);
+        ring.Update(p, Transform, nodeMask);
         for (var i = 0; i < ring.Count; i++)
         {
             if (!ring.Usable(i, view))

@@ -6,14 +6,15 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Frontend;
 
 /// <summary>
-/// Keeps an on-screen button on its action's key: the key that presses it, the key it holds (when it
-/// holds one) and the key its caption shows, each time it comes up and whenever a binding changes.
+/// Keeps an on-screen button on its action: the key that presses it, the action it raises while held
+/// (when it holds one) and the key and pad button its caption shows, each time it comes up and
+/// whenever a binding changes.
 /// </summary>
 public sealed class BoundKey : Component
 {
     public GameAction action;
 
-    /// <summary>The caption before the key, with its separator ("FIRE\n", "PAUSE  ").</summary>
+    /// <summary>The caption before the key, with its separator ("FIRE\n", "PAUSE  "); after a line break the pad button takes a line of its own.</summary>
     public string caption = string.Empty;
 
     private GameSettings? settings;
@@ -72,12 +73,14 @@ public sealed class BoundKey : Component
 
         if (hold.Exists())
         {
-            hold.key = key;
+            hold.key = Key.None;
+            hold.bindings = settings.Bindings;
+            hold.action = (int)action;
         }
 
         if (label.Exists())
         {
-            label.Value = caption + "[" + KeyNames.Caption(key) + "]";
+            label.Value = caption + KeyNames.Both(key, settings.PadOf(action), caption.EndsWith('\n'));
         }
     }
 }

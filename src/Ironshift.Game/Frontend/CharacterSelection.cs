@@ -3,6 +3,7 @@ using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Rendering;
+using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Frontend;
@@ -96,22 +97,26 @@ public sealed class CharacterSelection : MenuScreen
         }
 
         World.Log.Info(StoreKeys.PlayerRobot(n));
-        var affordable = World.Store.GetInt(StoreKeys.PlayerRobot(n)) == 0 && CoinBalance.Get(World.Store) >= Price(n);
-        MenuUi.SetActive(affordable ? confirmPanel : notEnoughCoins, true);
+        MenuUi.SetActive(Affordable(n) ? confirmPanel : notEnoughCoins, true);
         Click(progression: false);
     }
 
+    /// <summary>
+    /// Buys the robot shown. The balance and the key are tested again: the panel may have stayed open
+    /// while a second press or another screen spent the coins or bought the robot.
+    /// </summary>
     public void ConfirmPurchase()
     {
         var n = characerNo;
-        if (n >= 1)
+        var bought = Affordable(n);
+        if (bought)
         {
             CoinBalance.Add(World.Store, -Price(n));
             World.Store.SetInt(StoreKeys.PlayerRobot(n), 1);
         }
 
         MenuUi.SetActive(confirmPanel, false);
-        MenuUi.SetActive(congratsPanel, true);
+        MenuUi.SetActive(bought ? congratsPanel : Owned(n) ? null : notEnoughCoins, true);
         CheckRobots();
         UpdateCharacterRates();
         UpdateCoins();
@@ -185,7 +190,7 @@ public sealed class CharacterSelection : MenuScreen
     public void UpdateCharacterRates()
     {
         var n = characerNo;
-        if (n == 0 || World.Store.GetInt(StoreKeys.PlayerRobot(n)) != 0)
+        if (Owned(n))
         {
             SetText(characterPrice, string.Empty);
             MenuUi.SetActive(buyButton, false);
@@ -197,7 +202,7 @@ public sealed class CharacterSelection : MenuScreen
         }
     }
 
-    public void UpdateCoins() => SetText(coinsText, CoinBalance.Get(World.Store).ToString(CultureInfo.InvariantCulture));
+    public void UpdateCoins() => SetText(coinsText, CoinBalance.Get(World).ToString(CultureInfo.InvariantCulture));
 
     protected override void Awake()
     {
@@ -240,7 +245,11 @@ public sealed class CharacterSelection : MenuScreen
         }
     }
 
-    private bool Owned(int n) => n == 0 || World.Store.GetInt(StoreKeys.PlayerRobot(n)) == 1;
+    // One reading of the key everywhere: 1 is owned, 0 is not, and anything else reads as not owned
+    // (logged once), so such a robot can be bought again rather than be neither buyable nor playable.
+    private bool Owned(int n) => n == 0 || CheckedReads.Of(World).Flag(StoreKeys.PlayerRobot(n));
+
+    private bool Affordable(int n) => n >= 1 && !Owned(n) && CoinBalance.Get(World) >= Price(n);
 
     // A robot beyond the price table cannot be bought: it reads as priced out of reach.
     private int Price(int n) => n - 1 < robotPrices.Length ? robotPrices[n - 1] : int.MaxValue;

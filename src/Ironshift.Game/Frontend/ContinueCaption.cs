@@ -25,6 +25,6 @@ public sealed class ContinueCaption : Component
         // A damaged save may point outside the table; the level is clamped into it when played, so here too.
         shown = levels.myLevel;
         var level = Math.Clamp(shown, 0, Math.Max(0, levels.levels.Length - 1)) + 1;
-        caption.Value = $"PLAY LEVEL {level.ToString(CultureInfo.InvariantCulture)}  [Enter]";
+        caption.Value = MenuKeys.Caption("PLAY LEVEL " + level.ToString(CultureInfo.InvariantCulture), MenuAction.PlayLevel);
     }
 }

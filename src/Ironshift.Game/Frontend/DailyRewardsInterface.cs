@@ -314,7 +314,7 @@ public sealed class DailyRewardsInterface : Component
         ShowCoins();
     }
 
-    private void ShowCoins() => SetText(coinsText, CoinBalance.Get(World.Store).ToString(CultureInfo.InvariantCulture));
+    private void ShowCoins() => SetText(coinsText, CoinBalance.Get(World).ToString(CultureInfo.InvariantCulture));
 
     private static void SetText(Text? label, string value)
     {

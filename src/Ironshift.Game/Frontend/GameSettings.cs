@@ -1,17 +1,22 @@
 using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Storage;
 
 namespace Ironshift.Game.Frontend;
 
 /// <summary>
-/// The player's settings: music and effects volume, mouse sensitivity, invert-Y, full screen and the
-/// key of each <see cref="GameAction"/>. Read from the store once a launch, written back at each
-/// change and applied at once: to the mixer's buses, the cameras' input and the window.
+/// The player's settings: master, music and effects volume, muting while the window is in the
+/// background, mouse sensitivity, invert-Y, full screen and the key of each <see cref="GameAction"/>
+/// (beside its fixed pad button). Read from the store once a launch, written back at each change and
+/// applied at once: to the mixer, the cameras' input and the window. The game asks here whether an
+/// action is held or pressed, never for its key.
 /// </summary>
 public sealed class GameSettings : IWorldSystem
 {
+    public const float DefaultMasterVolume = 1f;
     public const float DefaultMusicVolume = 0.8f;
     public const float DefaultEffectsVolume = 1f;
     public const float MinSensitivity = 0.2f;
@@ -23,6 +28,13 @@ public sealed class GameSettings : IWorldSystem
         Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Tab, Key.Escape,
     ];
 
+    // The forms by number have no pad button: the right bumper goes through them as Tab does.
+    private static readonly Key[] PadButtons =
+    [
+        Key.GamepadRightTrigger, Key.GamepadX, Key.GamepadY, Key.GamepadA, Key.GamepadB,
+        Key.None, Key.None, Key.None, Key.None, Key.GamepadRightBumper, Key.GamepadStart,
+    ];
+
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
 
     private readonly World world;
@@ -30,12 +42,14 @@ public sealed class GameSettings : IWorldSystem
     private GameSettings(World world)
     {
         this.world = world;
-        Bindings = new InputBindings(DefaultKeys);
+        Bindings = new InputBindings(DefaultKeys, PadButtons);
         Load();
         Apply();
     }
 
     public InputBindings Bindings { get; }
+
+    public float MasterVolume { get; private set; }
 
     public float MusicVolume { get; private set; }
 
@@ -44,6 +58,9 @@ public sealed class GameSettings : IWorldSystem
     public float MouseSensitivity { get; private set; }
 
     public bool InvertY { get; private set; }
+
+    /// <summary>No sound while another window has the focus.</summary>
+    public bool MuteUnfocused { get; private set; }
 
     /// <summary>The window's real state: the desktop's own full-screen key may have changed it.</summary>
     public bool FullScreen => world.App.IsFullscreen;
@@ -55,6 +72,21 @@ public sealed class GameSettings : IWorldSystem
     public static GameSettings Install(World world) => world.GetSystem<GameSettings>() ?? world.AddSystem(new GameSettings(world));
 
     public Key KeyOf(GameAction action) => Bindings.KeyOf((int)action);
+
+    public Key PadOf(GameAction action) => Bindings.PadOf((int)action);
+
+    /// <summary>Its key, its pad button or an on-screen button raising it is held.</summary>
+    public bool Held(GameAction action) => TouchInput.GetAction(world, Bindings, (int)action);
+
+    /// <summary>True for the frame in which the action went down.</summary>
+    public bool Pressed(GameAction action) => TouchInput.GetActionDown(world, Bindings, (int)action);
+
+    public void SetMasterVolume(float value)
+    {
+        MasterVolume = Volume(value);
+        world.Store.SetFloat(StoreKeys.MasterVolume, MasterVolume);
+        Apply();
+    }
 
     public void SetMusicVolume(float value)
     {
@@ -81,6 +113,13 @@ public sealed class GameSettings : IWorldSystem
     {
         InvertY = on;
         world.Store.SetInt(StoreKeys.InvertY, on ? 1 : 0);
+        Apply();
+    }
+
+    public void SetMuteUnfocused(bool on)
+    {
+        MuteUnfocused = on;
+        world.Store.SetInt(StoreKeys.MuteUnfocused, on ? 1 : 0);
         Apply();
     }
 
@@ -124,11 +163,14 @@ public sealed class GameSettings : IWorldSystem
     private void Load()
     {
         var store = world.Store;
-        MusicVolume = Volume(store.GetFloat(StoreKeys.MusicVolume, DefaultMusicVolume));
-        EffectsVolume = Volume(store.GetFloat(StoreKeys.EffectsVolume, DefaultEffectsVolume));
-        MouseSensitivity = Sensitivity(store.GetFloat(StoreKeys.MouseSensitivity, 1f));
-        InvertY = store.GetInt(StoreKeys.InvertY) == 1;
-        world.App.SetFullscreen(store.GetInt(StoreKeys.FullScreen) == 1);
+        var checkedReads = CheckedReads.Of(world);
+        MasterVolume = checkedReads.Float(StoreKeys.MasterVolume, 0f, 1f, DefaultMasterVolume);
+        MusicVolume = checkedReads.Float(StoreKeys.MusicVolume, 0f, 1f, DefaultMusicVolume);
+        EffectsVolume = checkedReads.Float(StoreKeys.EffectsVolume, 0f, 1f, DefaultEffectsVolume);
+        MouseSensitivity = checkedReads.Float(StoreKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
+        InvertY = checkedReads.Flag(StoreKeys.InvertY);
+        MuteUnfocused = checkedReads.Flag(StoreKeys.MuteUnfocused, true);
+        world.App.SetFullscreen(checkedReads.Flag(StoreKeys.FullScreen));
 
         // One at a time through the swap rule, so even a save with one key twice ends with every action on a key.
         foreach (var action in Actions)
@@ -153,6 +195,8 @@ public sealed class GameSettings : IWorldSystem
     private void Apply()
     {
         var mixer = AudioMixer.Install(world);
+        mixer.MasterVolume = MasterVolume;
+        mixer.MuteUnfocused = MuteUnfocused;
         mixer.SetVolume(AudioBus.Music, MusicVolume);
         mixer.SetVolume(AudioBus.Effects, EffectsVolume);
         var look = CameraInput.Of(world);

@@ -7,13 +7,20 @@ namespace Ironshift.Game.Frontend;
 public static class KeyNames
 {
     /// <summary>
-    /// Any keyboard key but Esc (back, and it cancels taking a key), F11 (the window's full-screen key)
-    /// and the keys that move and run (W A S D, the arrows, Shift), which keep those roles; mouse and
+    /// Any keyboard key but Esc (back, and it cancels taking a key), F11 and F12 (the window's
+    /// full-screen and screenshot keys) and the keys that move and run (W A S D, the arrows, Shift), which keep those roles; mouse and
     /// pad buttons keep theirs beside the bindings too.
     /// </summary>
     public static bool IsBindable(Key key) =>
-        key is not (Key.None or Key.Escape or Key.F11 or Key.W or Key.A or Key.S or Key.D or
+        key is not (Key.None or Key.Escape or Key.F11 or Key.F12 or Key.W or Key.A or Key.S or Key.D or
             Key.Up or Key.Down or Key.Left or Key.Right or Key.LeftShift or Key.RightShift) && key < Key.MouseLeft;
+
+    /// <summary>
+    /// A key in square brackets, a pad button after it in round ones: "[Space] (A)", or the key alone.
+    /// <paramref name="stacked"/> puts the pad button on a line of its own, for narrow round buttons.
+    /// </summary>
+    public static string Both(Key key, Key pad, bool stacked = false) =>
+        pad == Key.None ? "[" + Caption(key) + "]" : "[" + Caption(key) + "]" + (stacked ? "\n(" : " (") + Caption(pad) + ")";
 
     public static string Caption(Key key) => key switch
     {
@@ -28,6 +35,20 @@ public static class KeyNames
         Key.LeftAlt => "Alt",
         Key.RightAlt => "R Alt",
         Key.MouseLeft => "Mouse",
+        Key.GamepadA => "A",
+        Key.GamepadB => "B",
+        Key.GamepadX => "X",
+        Key.GamepadY => "Y",
+        Key.GamepadRightTrigger => "RT",
+        Key.GamepadLeftTrigger => "LT",
+        Key.GamepadRightBumper => "RB",
+        Key.GamepadLeftBumper => "LB",
+        Key.GamepadStart => "Start",
+        Key.GamepadBack => "Back",
+        Key.GamepadDpadUp => "D-pad ↑",
+        Key.GamepadDpadDown => "D-pad ↓",
+        Key.GamepadDpadLeft => "D-pad ←",
+        Key.GamepadDpadRight => "D-pad →",
         _ => key.ToString(),
     };
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
-using Ironshift.Platform.Mathematics;
+using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Frontend;
@@ -96,7 +96,9 @@ public sealed class LevelSelection : MenuScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        unlockedLevels = Mathx.SaturatingAdd(World.Store.GetInt(StoreKeys.LevelsDone), 1);
+        // One button per row of the level table, so the last button is the highest "LevelsDone".
+        var highest = levels.Length > 0 ? levels.Length - 1 : int.MaxValue - 1;
+        unlockedLevels = CheckedReads.Of(World).Int(StoreKeys.LevelsDone, 0, highest) + 1;
         Initialize();
     }
 

@@ -137,7 +137,7 @@ public sealed class MainMenu : MenuScreen
     {
         if (coinsText.Exists())
         {
-            coinsText.Value = World.Store.GetInt(StoreKeys.LevelPoints).ToString(CultureInfo.InvariantCulture);
+            coinsText.Value = CoinBalance.Get(World).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -9,20 +9,26 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Frontend;
 
 /// <summary>
-/// The settings panel over the main menu or the pause screen: the volumes, the mouse, full screen and
-/// one row per <see cref="GameAction"/> with its key. The keyboard alone reaches every row: ↑ ↓
-/// choose, ← → change, Enter switches a toggle or takes the next key pressed for an action (Esc keeps
-/// the old one), Backspace puts the default keys back, Esc closes. A click on a row does what Enter
+/// The settings panel over the main menu or the pause screen: the volumes, the mouse, full screen,
+/// muting in the background and one row per <see cref="GameAction"/> with its key. The keyboard alone,
+/// or the pad alone, reaches every row (the screens' <see cref="UiAction"/>s): ↑ ↓ choose, ← → change,
+/// Enter (A) switches a toggle or takes the next key pressed for an action (Esc or B keeps the old
+/// one), Backspace (pad Y) puts the default keys back, Esc (B) closes. A click on a row does what Enter
 /// does; on a slider it sets the value where it lands. Its canvas rests the keys of everything below, so Esc here never reaches the screen under it.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    public const int MusicRow = 0;
-    public const int EffectsRow = 1;
-    public const int SensitivityRow = 2;
-    public const int InvertRow = 3;
-    public const int FullScreenRow = 4;
-    public const int FirstActionRow = 5;
+    public const int MasterRow = 0;
+    public const int MusicRow = 1;
+    public const int EffectsRow = 2;
+    public const int SensitivityRow = 3;
+    public const int InvertRow = 4;
+    public const int FullScreenRow = 5;
+    public const int MuteRow = 6;
+    public const int FirstActionRow = 7;
+
+    /// <summary>The pad's button for <see cref="ResetKeys"/>, beside Backspace.</summary>
+    public const Key ResetPad = Key.GamepadY;
 
     private const float VolumeStep = 0.1f;
     private const float SensitivityStep = 0.1f;
@@ -40,6 +46,7 @@ public sealed class SettingsPanel : Component
     public Color takingColor;
 
     private GameSettings? settings;
+    private UiSystem? ui;
     private int selected;
     private bool taking;
     private bool armed;
@@ -70,6 +77,19 @@ public sealed class SettingsPanel : Component
         {
             AudioHandler.instance.Close();
         }
+    }
+
+    /// <summary>Makes a row the selected one without changing it (a tab of the compact layout).</summary>
+    public void Select(int row)
+    {
+        if (taking || row < 0 || row >= RowCount)
+        {
+            return;
+        }
+
+        selected = row;
+        Click();
+        Refresh();
     }
 
     /// <summary>A click on a row: it becomes the selected one and does what Enter does.</summary>
@@ -109,43 +129,48 @@ public sealed class SettingsPanel : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (taking)
+        if ((ui ??= World.GetSystem<UiSystem>()) is not { } screens)
         {
-            TakeKey(input);
             return;
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        if (taking)
+        {
+            TakeKey(input, screens);
+            return;
+        }
+
+        if (screens.ActionPressed(UiAction.Cancel))
         {
             Close();
         }
-        else if (input.GetKeyDown(Key.Up))
+        else if (screens.ActionPressed(UiAction.Up))
         {
             Move(-1);
         }
-        else if (input.GetKeyDown(Key.Down))
+        else if (screens.ActionPressed(UiAction.Down))
         {
             Move(1);
         }
-        else if (input.GetKeyDown(Key.Left))
+        else if (screens.ActionPressed(UiAction.Left))
         {
             Change(-1);
         }
-        else if (input.GetKeyDown(Key.Right))
+        else if (screens.ActionPressed(UiAction.Right))
         {
             Change(1);
         }
-        else if (input.GetKeyDown(Key.Enter))
+        else if (screens.ActionPressed(UiAction.Submit))
         {
             Activate();
         }
-        else if (input.GetKeyDown(Key.Backspace))
+        else if (input.GetKeyDown(Key.Backspace) || input.GetKeyDown(ResetPad))
         {
             ResetKeys();
         }
     }
 
-    private void TakeKey(InputState input)
+    private void TakeKey(InputState input, UiSystem screens)
     {
         // The key that started the wait is still down on that frame; the choice starts on the next.
         if (!armed)
@@ -154,7 +179,7 @@ public sealed class SettingsPanel : Component
             return;
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        if (screens.ActionPressed(UiAction.Cancel))
         {
             taking = false;
             Refresh();
@@ -185,6 +210,9 @@ public sealed class SettingsPanel : Component
         var s = Settings;
         switch (selected)
         {
+            case MasterRow:
+                s.SetMasterVolume(Step(s.MasterVolume, by * VolumeStep));
+                break;
             case MusicRow:
                 s.SetMusicVolume(Step(s.MusicVolume, by * VolumeStep));
                 break;
@@ -196,6 +224,7 @@ public sealed class SettingsPanel : Component
                 break;
             case InvertRow:
             case FullScreenRow:
+            case MuteRow:
                 Activate();
                 return;
             default:
@@ -212,6 +241,9 @@ public sealed class SettingsPanel : Component
         var step = MathF.Round(at * 10f) / 10f;
         switch (row)
         {
+            case MasterRow:
+                s.SetMasterVolume(step);
+                break;
             case MusicRow:
                 s.SetMusicVolume(step);
                 break;
@@ -234,6 +266,9 @@ public sealed class SettingsPanel : Component
                 break;
             case FullScreenRow:
                 s.SetFullScreen(!s.FullScreen);
+                break;
+            case MuteRow:
+                s.SetMuteUnfocused(!s.MuteUnfocused);
                 break;
             case >= FirstActionRow:
                 taking = true;
@@ -277,6 +312,7 @@ public sealed class SettingsPanel : Component
             {
                 fill.FillAmount = row switch
                 {
+                    MasterRow => s.MasterVolume,
                     MusicRow => s.MusicVolume,
                     EffectsRow => s.EffectsVolume,
                     _ => (s.MouseSensitivity - GameSettings.MinSensitivity) / (GameSettings.MaxSensitivity - GameSettings.MinSensitivity),
@@ -293,19 +329,21 @@ public sealed class SettingsPanel : Component
         {
             hint.Value = taking
                 ? "PRESS THE NEW KEY FOR " + ActionName((GameAction)(selected - FirstActionRow)) + "\nEsc keeps " + KeyNames.Caption(s.KeyOf((GameAction)(selected - FirstActionRow)))
-                : "↑ ↓ choose   ← → change\nEnter switch or set a key";
+                : "↑ ↓ choose   ← → change\nEnter (A) switch or set a key";
         }
     }
 
     private string ValueText(GameSettings s, int row) => row switch
     {
+        MasterRow => Percent(s.MasterVolume),
         MusicRow => Percent(s.MusicVolume),
         EffectsRow => Percent(s.EffectsVolume),
         SensitivityRow => s.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture),
         InvertRow => s.InvertY ? "ON" : "OFF",
         FullScreenRow => s.FullScreen ? "ON" : "OFF",
+        MuteRow => s.MuteUnfocused ? "ON" : "OFF",
         _ when taking && row == selected => "[ … ]",
-        _ => "[" + KeyNames.Caption(s.KeyOf((GameAction)(row - FirstActionRow))) + "]",
+        _ => KeyNames.Both(s.KeyOf((GameAction)(row - FirstActionRow)), s.PadOf((GameAction)(row - FirstActionRow))),
     };
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + " %";

@@ -5,8 +5,8 @@ using Ironshift.Platform.Packages.TouchInput;
 namespace Ironshift.Game.Play;
 
 /// <summary>
-/// The next-form key (Tab unless rebound) goes through the forms: robot, car, robot, dragon, robot, helicopter (and any further
-/// form of the level) and round again. It only
+/// The next-form action (Tab unless rebound, the pad's right bumper) goes through the forms: robot, car, robot, dragon,
+/// robot, helicopter (and any further form of the level) and round again. It only
 /// asks for switches that go through: never while a switch waits, never with the controls hidden.
 /// </summary>
 public sealed class FormCycle : Component
@@ -20,7 +20,7 @@ public sealed class FormCycle : Component
 
     protected override void Update()
     {
-        if (!TouchInput.GetKeyDown(World, (settings ??= GameSettings.Of(World)).KeyOf(GameAction.NextForm)) || !gm.Exists() || gm.Switching || !gm.ControlsShown)
+        if (!(settings ??= GameSettings.Of(World)).Pressed(GameAction.NextForm) || !gm.Exists() || gm.Switching || !gm.ControlsShown)
         {
             return;
         }

@@ -15,6 +15,9 @@ namespace Ironshift.Game.Play;
 /// </summary>
 public sealed partial class GameManager
 {
+    /// <summary>The pause came from the window losing focus: the player did not ask for it, so its resume shows no ad.</summary>
+    private bool pausedByFocusLoss;
+
     /// <summary>True from the first way out until the next scene replaces this one.</summary>
     public bool IsLeaving => Flow.IsLeaving;
 
@@ -29,9 +32,10 @@ public sealed partial class GameManager
         }
 
         // Nobody watches a window in the background: the fight must not go on without the player.
-        if (World.Input.FocusLost && IsPlaying)
+        if (World.Input.FocusLost && IsPlaying && !Paused)
         {
             Pause();
+            pausedByFocusLoss = Paused;
         }
 
         if (TouchInput.GetKeyDown(World, Key.GamepadStart))
@@ -55,6 +59,7 @@ public sealed partial class GameManager
         }
 
         Time.TimeScale = 0f;
+        pausedByFocusLoss = false;
         DisableControls();
         if (AudioHandler.instance.Exists())
         {
@@ -72,7 +77,12 @@ public sealed partial class GameManager
             return;
         }
 
-        ShowInterstitial();
+        if (!pausedByFocusLoss)
+        {
+            ShowInterstitial();
+        }
+
+        pausedByFocusLoss = false;
         Flow.Resumed(Time.FrameCount);
         Time.TimeScale = 1f;
         EnableControls();

@@ -18,6 +18,12 @@ public static class StoreKeys
 
     public const string DailyRewardGun = "DailyRewardGun";
 
+    /// <summary>0..1 (float) over music and effects; 1 when missing.</summary>
+    public const string MasterVolume = "Settings_MasterVolume";
+
+    /// <summary>1 (the default) when the sound stops while another window has the focus.</summary>
+    public const string MuteUnfocused = "Settings_MuteUnfocused";
+
     /// <summary>0..1 (float); 0.8 when missing.</summary>
     public const string MusicVolume = "Settings_MusicVolume";
 

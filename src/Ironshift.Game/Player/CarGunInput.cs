@@ -16,26 +16,30 @@ public sealed class CarGunInput : Component
 
     private readonly FireTrigger trigger = new();
     private UiSystem? ui;
-    private bool firing;
 
     protected override void Awake() => ui = World.GetSystem<UiSystem>();
 
     protected override void OnDisable()
     {
-        trigger.Release();
-        SetFiring(false);
+        if (trigger.Stop())
+        {
+            Hold(false);
+        }
     }
 
-    protected override void Update() => SetFiring((inputCounts?.Invoke() ?? true) && trigger.Held(World, ui));
-
-    private void SetFiring(bool held)
+    protected override void Update()
     {
-        if (held == firing || !shooter.Exists())
+        if (trigger.Update(World, ui, inputCounts?.Invoke() ?? true))
         {
-            return;
+            Hold(trigger.Firing);
         }
+    }
 
-        firing = held;
-        shooter.Hold(held);
+    private void Hold(bool held)
+    {
+        if (shooter.Exists())
+        {
+            shooter.Hold(held);
+        }
     }
 }

@@ -7,6 +7,7 @@ using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.CarController;
 using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Physics;
 using Ironshift.Platform.Rendering;
@@ -26,6 +27,10 @@ internal sealed class PlayerCar : FormParts
 
     /// <summary>Above the brain's depth, so the chase view wins whenever it is on.</summary>
     public const float CameraDepth = 11f;
+
+    /// <summary>Where the chase camera looks: metres ahead of the car, and how high.</summary>
+    private const float ChaseLookAhead = 40f;
+    private const float ChaseLookHeight = 2f;
 
     private PlayerCar(GameObject car, CarController controller, WeaponLauncher gun, CarCameraRig camera)
         : base(car, camera.GameObject)
@@ -58,6 +63,9 @@ internal sealed class PlayerCar : FormParts
         body.Mass = drive.Mass;
         body.AngularDrag = drive.AngularDrag;
 
+        // At full speed a kerb or a bank's coping is crossed in one step: swept, the car hits it instead of ending inside it.
+        body.ContinuousCollision = true;
+
         var wheels = PlayerCarModel.Build(world, obj.Transform, robot);
         var car = obj.AddComponent<CarController>();
         (car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel) = (wheels.FrontLeft, wheels.FrontRight, wheels.RearLeft, wheels.RearRight);
@@ -72,7 +80,7 @@ internal sealed class PlayerCar : FormParts
         car.steerSpeed = drive.SteerSpeed;
         car.Axis = name => inputCounts() ? Axis(world, name) : 0f;
         var settings = GameSettings.Of(world);
-        car.HandbrakeHeld = () => inputCounts() && (TouchInput.GetKey(world, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(world, Key.GamepadA));
+        car.HandbrakeHeld = () => inputCounts() && settings.Held(GameAction.Climb);
 
         var gun = RoofGun(world, obj, tuning);
         var shooter = obj.AddComponent<WeaponShooter>();
@@ -91,6 +99,12 @@ internal sealed class PlayerCar : FormParts
         chase.distance = drive.CameraDistance;
         chase.height = drive.CameraHeight;
         chase.baseFieldOfView = drive.CameraFieldOfView;
+
+        // The middle of the view runs far up the street at a body's height, so what is ahead of the car is
+        // under the crosshair at any range and the roof gun, which fires at the crosshair, hits it.
+        chase.lookAhead = ChaseLookAhead;
+        chase.lookHeight = ChaseLookHeight;
+        camObj.AddComponent<OccluderFader>().Target = () => obj.Transform;
 
         obj.SetActive(false);
         camObj.SetActive(false);
@@ -125,9 +139,6 @@ internal sealed class PlayerCar : FormParts
         launcher.magazineSize = tuning.MagazineSize;
         launcher.reloadTime = tuning.ReloadTime;
         launcher.spread = tuning.Spread;
-
-        // The chase camera looks over the roof, not along the barrel: the gun fires where the car points.
-        launcher.aimAtCrosshair = false;
         launcher.aimAssist = new EnemyAimAssist(world, tuning.AimAssistAngle);
         launcher.audioSource = car.AddComponent<AudioSource>();
         launcher.fireClip = GameSounds.Get(GameSounds.Gunshot);

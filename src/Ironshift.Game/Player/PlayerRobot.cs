@@ -85,7 +85,7 @@ internal sealed class PlayerRobot : FormParts
         var settings = GameSettings.Of(world);
         controller.Button = name => inputCounts() && name switch
         {
-            ThirdPersonController.JumpButtonName => TouchInput.GetKey(world, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(world, Key.GamepadA),
+            ThirdPersonController.JumpButtonName => settings.Held(GameAction.Climb),
             ThirdPersonController.RunButtonName => TouchInput.GetKey(world, Key.LeftShift) || TouchInput.GetKey(world, Key.RightShift),
             _ => false,
         };

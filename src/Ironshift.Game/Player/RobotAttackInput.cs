@@ -10,8 +10,8 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Player;
 
 /// <summary>
-/// The robot's attack controls: fire is held by F, the on-screen FIRE button (which holds F), the pad's
-/// right trigger or the left mouse button; Q and E start the special attacks (the number row is the forms'). A mouse press that lands
+/// The robot's attack controls: fire is held by the fire action (F, the on-screen FIRE button, the pad's
+/// right trigger) or the left mouse button; punch and stomp (Q and E, the pad's X and Y) start the special attacks. A mouse press that lands
 /// on an on-screen control belongs to that control, not to the gun. The gun arm rises at each shot.
 /// </summary>
 public sealed class RobotAttackInput : Component
@@ -29,7 +29,6 @@ public sealed class RobotAttackInput : Component
     private Animator? animator;
     private UiSystem? ui;
     private readonly FireTrigger trigger = new();
-    private bool firing;
     private GameSettings? settings;
 
     protected override void Awake()
@@ -53,24 +52,30 @@ public sealed class RobotAttackInput : Component
             launcher.Fired -= OnFired;
         }
 
-        trigger.Release();
-        SetFiring(false);
+        if (trigger.Stop())
+        {
+            Hold(false);
+        }
     }
 
     protected override void Update()
     {
         var counts = inputCounts?.Invoke() ?? true;
-        SetFiring(counts && trigger.Held(World, ui));
+        if (trigger.Update(World, ui, counts))
+        {
+            Hold(trigger.Firing);
+        }
+
         if (!counts || !attacks.Exists())
         {
             return;
         }
 
-        if (TouchInput.GetKeyDown(World, Settings.KeyOf(GameAction.Punch)))
+        if (Settings.Pressed(GameAction.Punch))
         {
             attacks.Attack(0);
         }
-        else if (TouchInput.GetKeyDown(World, Settings.KeyOf(GameAction.Stomp)))
+        else if (Settings.Pressed(GameAction.Stomp))
         {
             attacks.Attack(1);
         }
@@ -78,15 +83,12 @@ public sealed class RobotAttackInput : Component
 
     private GameSettings Settings => settings ??= GameSettings.Of(World);
 
-    private void SetFiring(bool held)
+    private void Hold(bool held)
     {
-        if (held == firing || !shooter.Exists())
+        if (shooter.Exists())
         {
-            return;
+            shooter.Hold(held);
         }
-
-        firing = held;
-        shooter.Hold(held);
     }
 
     private void OnFired(WeaponLauncher source, GameObject shot) => animator?.SetTrigger(RobotAnimations.Shoot);

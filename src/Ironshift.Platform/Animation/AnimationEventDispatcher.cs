@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ironshift.Platform.Core;
 
@@ -82,7 +83,8 @@ internal sealed class AnimationEventDispatcher
     /// A void method of that name taking nothing or one string, int or float. The overload matching
     /// the event's argument wins, then the parameterless one. The engine's own base class is not searched.
     /// </summary>
-    private static MethodInfo? FindMethod(Type type, string name, EventArgumentKind kind)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base walked to derives from Component, whose annotation keeps the methods of every such type.")]
+    private static MethodInfo? FindMethod([DynamicallyAccessedMembers(Component.Reflected)] Type type, string name, EventArgumentKind kind)
     {
         MethodInfo? plain = null;
         MethodInfo? text = null;

@@ -35,6 +35,8 @@ public sealed class AudioMixer : IWorldSystem
     private double owedSamples;
     private int oneShots;
     private float masterVolume = 1f;
+    private float appliedMaster = 1f;
+    private volatile bool backgroundMuted;
 
     /// <summary>Held while voices are mixed, started or released.</summary>
     internal Lock Gate { get; } = new();
@@ -47,12 +49,28 @@ public sealed class AudioMixer : IWorldSystem
         }
     }
 
-    /// <summary>0..1, applied before the soft clipper.</summary>
+    /// <summary>0..1, applied before the soft clipper; a change is heard at once.</summary>
     public float MasterVolume
     {
         get => masterVolume;
-        set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (!backgroundMuted)
+            {
+                appliedMaster = masterVolume;
+            }
+        }
     }
+
+    /// <summary>
+    /// Silent while the window has lost the focus (read at each frame's end from the world's input);
+    /// the voices go on, so the sound comes back where it would have been.
+    /// </summary>
+    public bool MuteUnfocused { get; set; }
+
+    /// <summary>Muted now because another window has the focus.</summary>
+    public bool MutedInBackground => backgroundMuted;
 
     private readonly float[] busVolumes = [1f, 1f];
 
@@ -96,7 +114,7 @@ public sealed class AudioMixer : IWorldSystem
             }
         }
 
-        MixKernels.SoftClip(output, masterVolume);
+        ApplyMaster(output, backgroundMuted ? 0f : masterVolume);
         Recorder?.Write(output);
         SamplesElapsed += output.Length;
     }
@@ -150,6 +168,7 @@ public sealed class AudioMixer : IWorldSystem
     /// <summary>The frame clock; see the class summary.</summary>
     public void OnEndFrame(World world)
     {
+        backgroundMuted = MuteUnfocused && !world.Input.HasFocus;
         if (DrivenByOutput)
         {
             return;
@@ -170,6 +189,25 @@ public sealed class AudioMixer : IWorldSystem
             Mix(block.AsSpan(0, take));
             n -= take;
         }
+    }
+
+    /// <summary>The master gain and the clipper; going silent in the background and coming back ramp, so neither clicks.</summary>
+    private void ApplyMaster(Span<float> output, float target)
+    {
+        if (appliedMaster == target)
+        {
+            MixKernels.SoftClip(output, target);
+            return;
+        }
+
+        var step = 1f / RampSamples;
+        for (var i = 0; i < output.Length; i++)
+        {
+            appliedMaster = appliedMaster < target ? Math.Min(target, appliedMaster + step) : Math.Max(target, appliedMaster - step);
+            output[i] *= appliedMaster;
+        }
+
+        MixKernels.SoftClip(output, 1f);
     }
 
     /// <summary>Call with <see cref="Gate"/> held.</summary>

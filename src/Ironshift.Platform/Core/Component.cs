@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Ironshift.Platform.Core;
@@ -15,9 +16,16 @@ namespace Ironshift.Platform.Core;
 /// <item>OnDestroy: once, at destruction, for components whose Awake ran.</item>
 /// </list>
 /// Only components that override Update, FixedUpdate or LateUpdate are visited by those phases.
+/// The engine finds those overrides, delayed calls by name and animation event receivers on the
+/// component's own type by reflection; the annotation keeps every component type's methods in a
+/// trimmed build, so that stays true there.
 /// </summary>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component : EngineObject
 {
+    /// <summary>What the engine looks up on a component's type (<see cref="object.GetType"/>).</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
     private GameObject? gameObject;
 

@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool isStatic;
+    private int layer;
     private string name;
 
     internal GameObject(World world, string name, Transform? parent)
@@ -40,7 +41,27 @@ public sealed class GameObject : EngineObject
     public string Tag { get; set; } = Tags.Untagged;
 
     /// <summary>Layer 0–31, used by physics masks and cameras.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value == layer)
+            {
+                return;
+            }
+
+            var old = layer;
+            layer = value;
+            foreach (var c in components)
+            {
+                if (c is Physics.Collider collider)
+                {
+                    collider.LayerChanged(old);
+                }
+            }
+        }
+    }
 
     /// <summary>Marks geometry that never moves, so the renderer can merge it.</summary>
     public bool IsStatic

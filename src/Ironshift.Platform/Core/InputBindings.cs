@@ -1,24 +1,34 @@
 namespace Ironshift.Platform.Core;
 
 /// <summary>
-/// One key per action, the actions numbered 0 … n-1 by whoever defines them. No key serves two
-/// actions: binding an action to a key another action holds gives that action the old key, so a
-/// binding is never lost. <see cref="Version"/> moves on every change, so readers that show a key
-/// can refresh only when it does.
+/// The named actions' container: one key per action, the actions numbered 0 … n-1 by whoever defines
+/// them, and beside it a fixed pad button per action (or none). No key serves two actions: binding an
+/// action to a key another action holds gives that action the old key, so a binding is never lost.
+/// <see cref="Version"/> moves on every change, so readers that show a key can refresh only when it does.
+/// Readers ask for an action (<c>TouchInput.GetAction</c>), never for its key.
 /// </summary>
 public sealed class InputBindings
 {
     private readonly Key[] defaults;
     private readonly Key[] keys;
+    private readonly Key[] pad;
 
     /// <param name="defaults">Each action's key when nothing else is set; distinct, none of them <see cref="Key.None"/>.</param>
-    public InputBindings(IReadOnlyList<Key> defaults)
+    /// <param name="pad">Each action's pad button, <see cref="Key.None"/> for none; distinct apart from None. Left out: no pad.</param>
+    public InputBindings(IReadOnlyList<Key> defaults, IReadOnlyList<Key>? pad = null)
     {
         ArgumentNullException.ThrowIfNull(defaults);
         this.defaults = [.. defaults];
         if (Array.IndexOf(this.defaults, Key.None) >= 0 || this.defaults.Distinct().Count() != this.defaults.Length)
         {
             throw new ArgumentException("default keys must be distinct and not None", nameof(defaults));
+        }
+
+        this.pad = pad is null ? new Key[this.defaults.Length] : [.. pad];
+        var named = this.pad.Where(k => k != Key.None).ToArray();
+        if (this.pad.Length != this.defaults.Length || named.Distinct().Count() != named.Length || named.Any(k => this.defaults.Contains(k)))
+        {
+            throw new ArgumentException("one pad button or None per action, no button twice and none that is also a key", nameof(pad));
         }
 
         keys = [.. this.defaults];
@@ -32,6 +42,9 @@ public sealed class InputBindings
 
     public Key DefaultOf(int action) => defaults[action];
 
+    /// <summary>The action's pad button, <see cref="Key.None"/> when it has none.</summary>
+    public Key PadOf(int action) => pad[action];
+
     /// <summary>The action bound to <paramref name="key"/>, or -1.</summary>
     public int ActionOf(Key key) => Array.IndexOf(keys, key);
 
@@ -43,9 +56,9 @@ public sealed class InputBindings
     {
         ArgumentOutOfRangeException.ThrowIfNegative(action);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(action, keys.Length);
-        if (key == Key.None)
+        if (key == Key.None || Array.IndexOf(pad, key) >= 0)
         {
-            throw new ArgumentException("an action cannot be bound to no key", nameof(key));
+            throw new ArgumentException("an action cannot be bound to no key or to another action's pad button", nameof(key));
         }
 
         var other = ActionOf(key);

@@ -13,4 +13,6 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     MouseLeft, MouseRight, MouseMiddle,
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadRightTrigger, GamepadLeftTrigger, GamepadStart,
+    GamepadLeftBumper, GamepadRightBumper, GamepadBack,
+    GamepadDpadUp, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight,
 }

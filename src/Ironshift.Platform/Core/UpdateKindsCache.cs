@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ironshift.Platform.Core;
@@ -8,9 +9,10 @@ internal static class UpdateKindsCache
 {
     private static readonly ConcurrentDictionary<Type, UpdateKinds> Cache = new();
 
-    public static UpdateKinds For(Type type) => Cache.GetOrAdd(type, Compute);
+    public static UpdateKinds For([DynamicallyAccessedMembers(Component.Reflected)] Type type) =>
+        Cache.TryGetValue(type, out var kinds) ? kinds : Cache.GetOrAdd(type, Compute(type));
 
-    private static UpdateKinds Compute(Type type)
+    private static UpdateKinds Compute([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {
         var kinds = UpdateKinds.None;
         if (Overrides(type, "Update"))
@@ -31,7 +33,7 @@ internal static class UpdateKindsCache
         return kinds;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.Reflected)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

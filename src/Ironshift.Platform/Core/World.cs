@@ -60,8 +60,14 @@ public sealed partial class World
 
     public IKeyValueStore Store { get; }
 
-    /// <summary>The date and time the game sees; hosts may move it in tests.</summary>
-    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    /// <summary>
+    /// The date and time the game sees, in UTC, so a change of time zone moves no stored time; hosts
+    /// may move it in tests. <see cref="TimeZone"/> turns it into the player's local date.
+    /// </summary>
+    public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>The player's time zone: where local days begin and end.</summary>
+    public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
 
     /// <summary>
     /// Named settings the host passes in (development switches and the like). The engine gives them no

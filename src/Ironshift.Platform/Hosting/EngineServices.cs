@@ -3,6 +3,7 @@ using Ironshift.Platform.Navigation;
 using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Rendering;
+using Ironshift.Platform.Storage;
 
 namespace Ironshift.Platform.Hosting;
 
@@ -19,6 +20,7 @@ public static class EngineServices
         Add(world, () => new VirtualCameraRegistry());
         Add(world, () => new CameraInput(world));
         Add(world, () => new WeaponSystem());
+        Add(world, () => new CheckedReads(world));
     }
 
     private static void Add<T>(World world, Func<T> make)

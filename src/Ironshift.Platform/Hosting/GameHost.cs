@@ -24,8 +24,10 @@ public sealed class GameHost
             RethrowErrors = Options.RethrowErrors,
             Switches = Options.Switches,
         };
+        World.Log.Sink = Options.LogSink;
         fixedNow = Options.StartDate;
         World.Clock = Now;
+        World.TimeZone = Options.TimeZone ?? (fixedNow is null ? TimeZoneInfo.Local : TimeZoneInfo.Utc);
 
         // The statics the game reaches by name live in the world, so a new world starts them afresh;
         // the reset is kept for values a game keeps elsewhere.
@@ -106,8 +108,8 @@ public sealed class GameHost
 
     public void SetKey(Key key, bool down) => World.Input.SetKey(key, down);
 
-    /// <summary>The date the game sees: fixed if a start date was given, moved by <see cref="AdvanceClock"/>.</summary>
-    public DateTime Now() => (fixedNow ?? DateTime.Now) + clockOffset;
+    /// <summary>The date the game sees, in UTC: fixed if a start date was given, moved by <see cref="AdvanceClock"/>.</summary>
+    public DateTime Now() => (fixedNow ?? DateTime.UtcNow) + clockOffset;
 
     public void AdvanceClock(TimeSpan by) => clockOffset += by;
 

@@ -15,8 +15,17 @@ public sealed class HostOptions
     /// <summary>Throw from failing callbacks instead of logging them; tests want the stack trace.</summary>
     public bool RethrowErrors { get; init; }
 
-    /// <summary>The date the game sees at start; the real clock when null.</summary>
+    /// <summary>The date the game sees at start, in UTC; the real clock when null.</summary>
     public DateTime? StartDate { get; init; }
+
+    /// <summary>The player's time zone; the machine's own when null, or UTC when a start date is given, so a fixed date means the same day everywhere.</summary>
+    public TimeZoneInfo? TimeZone { get; init; }
+
+    /// <summary>
+    /// Receives every log line as it is written, from the first: the game's own set-up, which runs
+    /// while the host is made, logs too.
+    /// </summary>
+    public Action<string>? LogSink { get; init; }
 
     /// <summary>How many of the newest log lines the log keeps; every line when null (tests read the whole log).</summary>
     public int? LogLimit { get; init; }

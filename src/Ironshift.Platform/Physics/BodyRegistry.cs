@@ -29,6 +29,9 @@ internal sealed class BodyRegistry(JWorld world)
 
     public bool HasPending => pendingColliders.Count > 0 || pendingBodies.Count > 0;
 
+    /// <summary>Per layer, colliders flushed (joined, left, changed) or moved as statics; see <see cref="PhysicsSystem.ColliderChanges"/>.</summary>
+    public int[] ChangesByLayer { get; } = new int[32];
+
     public Collider? ColliderOf(ulong shapeId) => byShape.GetValueOrDefault(shapeId);
 
     public void Enqueue(Collider c, bool rebuildShape)
@@ -39,6 +42,13 @@ internal sealed class BodyRegistry(JWorld world)
             c.Queued = true;
             pendingColliders.Add(c);
         }
+    }
+
+    /// <summary>Both layers count a change; nothing else to redo, since queries read the layer as they go.</summary>
+    public void LayerChanged(Collider c, int oldLayer)
+    {
+        ChangesByLayer[oldLayer & 31]++;
+        ChangesByLayer[c.GameObject.Layer & 31]++;
     }
 
     public void Enqueue(Rigidbody rb)
@@ -81,6 +91,7 @@ internal sealed class BodyRegistry(JWorld world)
     public void SyncStatic(BodyState s)
     {
         var c = s.Colliders[0];
+        ChangesByLayer[c.GameObject.Layer & 31]++;
         if (c.AbsScale() != s.StaticScale)
         {
             BuildStatic(s);
@@ -130,6 +141,7 @@ internal sealed class BodyRegistry(JWorld world)
     private void FlushCollider(Collider c)
     {
         c.Queued = false;
+        ChangesByLayer[c.GameObject.Layer & 31]++;
         var dirty = c.Dirty;
         c.Dirty = false;
         BodyState? target = null;

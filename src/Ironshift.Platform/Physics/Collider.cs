@@ -106,6 +106,15 @@ public abstract class Collider : Component, IWorldBounds
 
     protected override void OnDisable() => Simulation?.Enqueue(this, rebuild: false);
 
+    /// <summary>Queries read the layer as they go; this only tells caches of them (see <see cref="PhysicsSystem.ColliderChanges"/>).</summary>
+    internal void LayerChanged(int oldLayer)
+    {
+        if (Owner is not null)
+        {
+            Simulation?.LayerChanged(this, oldLayer);
+        }
+    }
+
     /// <summary>Size, centre or trigger flag changed: the shape is rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {

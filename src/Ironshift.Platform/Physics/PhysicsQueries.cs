@@ -21,11 +21,13 @@ internal sealed class PhysicsQueries
     private const float SweepShare = 0.04f;
 
     private readonly DynamicTree tree;
+    private readonly BoxShape probe = new(1f);
     private readonly BodyRegistry registry;
     private readonly DynamicTree.RayCastFilterPre accept;
     private readonly DynamicTree.RayCastFilterPost nearest;
     private readonly DynamicTree.RayCastFilterPost collect;
     private readonly Comparison<RaycastHit> byDistance = (x, y) => x.Distance.CompareTo(y.Distance);
+    private readonly Comparison<Collider> byId = (x, y) => x.Id.CompareTo(y.Id);
     private int mask;
     private bool includeTriggers;
     private Vector3 rayOrigin;
@@ -95,6 +97,30 @@ internal sealed class PhysicsQueries
             tree.Query(ref sink, box);
         }
 
+        // The tree's order shifts with every insert and removal; callers that keep results, or walk them
+        // and stop early, get the same order from the same colliders.
+        results.Sort(byId);
+        return results.Count;
+    }
+
+    /// <summary>Every collider whose shape truly meets a turned box, in the tree's order.</summary>
+    public int OverlapBox(Vector3 centre, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask, bool triggers)
+    {
+        results.Clear();
+        if (!(halfExtents.X > 0f && halfExtents.Y > 0f && halfExtents.Z > 0f))
+        {
+            return 0;
+        }
+
+        // The world box around the turned box: the half extents seen along each world axis.
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var reach = new Vector3(
+            (MathF.Abs(m.M11) * halfExtents.X) + (MathF.Abs(m.M21) * halfExtents.Y) + (MathF.Abs(m.M31) * halfExtents.Z),
+            (MathF.Abs(m.M12) * halfExtents.X) + (MathF.Abs(m.M22) * halfExtents.Y) + (MathF.Abs(m.M32) * halfExtents.Z),
+            (MathF.Abs(m.M13) * halfExtents.X) + (MathF.Abs(m.M23) * halfExtents.Y) + (MathF.Abs(m.M33) * halfExtents.Z));
+        probe.Size = halfExtents * 2f;
+        var sink = new BoxSink(probe, centre, rotation, layerMask, triggers, results);
+        tree.Query(ref sink, new JBoundingBox(centre - reach, centre + reach));
         return results.Count;
     }
 
@@ -200,6 +226,25 @@ internal sealed class PhysicsQueries
             if (far.LengthSquared() <= radiusSq || unrotatedBox || c.OverlapsSphere(centre, radius))
             {
                 results.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Candidates from the tree, each tested exactly against the probe box.</summary>
+    private readonly struct BoxSink(BoxShape probe, Vector3 centre, Quaternion rotation, int mask, bool triggers, List<Collider> results) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is not (RigidBodyShape shape and IColliderShape s) || !Accepts(s, mask, triggers) || shape.RigidBody is not { } body)
+            {
+                return;
+            }
+
+            JQuaternion at = rotation;
+            JVector where = centre;
+            if (NarrowPhase.Overlap(probe, shape, at, body.Orientation, where, body.Position))
+            {
+                results.Add(s.Collider);
             }
         }
     }

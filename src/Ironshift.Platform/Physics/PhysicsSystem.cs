@@ -90,6 +90,28 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Goes up whenever a collider on one of the layers of <paramref name="layerMask"/> joins or leaves the
+    /// simulation (enabled, disabled, added, destroyed), changes its shape, body or layer (both layers
+    /// count), or is moved into its new place as a static collider. Moving bodies stepping do not count. A cache of query results over
+    /// static colliders on those layers is current while this stays the same.
+    /// </summary>
+    public int ColliderChanges(int layerMask)
+    {
+        Flush();
+        var sum = 0;
+        var counts = registry.ChangesByLayer;
+        for (var layer = 0; layer < counts.Length; layer++)
+        {
+            if ((layerMask & (1 << layer)) != 0)
+            {
+                sum += counts[layer];
+            }
+        }
+
+        return sum;
+    }
+
     /// <summary>The engine's world, for diagnostics (its step timings) in benchmarks.</summary>
     internal JWorld Engine => physics;
 
@@ -139,11 +161,18 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         return sphereCasts.CastAll(origin, radius, direction, results, maxDistance, layerMask, HitsTriggers(triggers, RaycastsHitTriggers));
     }
 
-    /// <summary>Every collider touching the sphere, into <paramref name="results"/> (cleared first), in the tree's order.</summary>
+    /// <summary>Every collider touching the sphere, into <paramref name="results"/> (cleared first), in the order the colliders first joined the simulation.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllMask, TriggerQuery triggers = TriggerQuery.UseDefault)
     {
         Flush();
         return queries.OverlapSphere(center, radius, results, layerMask, HitsTriggers(triggers, OverlapsHitTriggers));
+    }
+
+    /// <summary>Every collider whose shape meets the box at <paramref name="center"/>, turned by <paramref name="rotation"/>, into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = Layers.AllMask, TriggerQuery triggers = TriggerQuery.UseDefault)
+    {
+        Flush();
+        return queries.OverlapBox(center, halfExtents, rotation, results, layerMask, HitsTriggers(triggers, OverlapsHitTriggers));
     }
 
     /// <summary>
@@ -174,6 +203,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         Bind(c.World);
         registry.Enqueue(c, rebuild);
     }
+
+    internal void LayerChanged(Collider c, int oldLayer) => registry.LayerChanged(c, oldLayer);
 
     internal void Enqueue(Rigidbody rb)
     {

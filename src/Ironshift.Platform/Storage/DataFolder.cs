@@ -13,9 +13,13 @@ public static class DataFolder
     /// <returns>The full path of the folder.</returns>
     /// <exception cref="StorageException">The folder cannot be found, created or written.</exception>
     public static string Resolve(string? dataDirOption, string appFolderName) =>
-        Prepare(Locate(dataDirOption, appFolderName, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+        Prepare(Locate(dataDirOption, appFolderName, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ThisSystem));
 
-    internal static string Locate(string? dataDirOption, string appFolderName, Func<string, string?> environment, string? home)
+    /// <summary>The convention of the system the program runs on.</summary>
+    public static DataFolderConvention ThisSystem =>
+        OperatingSystem.IsWindows() ? DataFolderConvention.Windows : OperatingSystem.IsMacOS() ? DataFolderConvention.MacOS : DataFolderConvention.Xdg;
+
+    internal static string Locate(string? dataDirOption, string appFolderName, Func<string, string?> environment, string? home, DataFolderConvention convention = DataFolderConvention.Xdg)
     {
         if (dataDirOption is not null)
         {
@@ -27,6 +31,22 @@ public static class DataFolder
             return Path.GetFullPath(dataDirOption);
         }
 
+        if (convention == DataFolderConvention.Windows)
+        {
+            var local = environment("LOCALAPPDATA");
+            if (!string.IsNullOrEmpty(local) && Path.IsPathRooted(local))
+            {
+                return Path.Combine(local, appFolderName);
+            }
+
+            return Path.Combine(Home(home), "AppData", "Local", appFolderName);
+        }
+
+        if (convention == DataFolderConvention.MacOS)
+        {
+            return Path.Combine(Home(home), "Library", "Application Support", appFolderName);
+        }
+
         // The XDG rules say a relative value is invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
@@ -34,13 +54,11 @@ public static class DataFolder
             return Path.Combine(xdg, appFolderName);
         }
 
-        if (string.IsNullOrEmpty(home))
-        {
-            throw new StorageException("cannot find the home folder to keep the save in; pass --data-dir");
-        }
-
-        return Path.Combine(home, ".local", "share", appFolderName);
+        return Path.Combine(Home(home), ".local", "share", appFolderName);
     }
+
+    private static string Home(string? home) =>
+        string.IsNullOrEmpty(home) ? throw new StorageException("cannot find the home folder to keep the save in; pass --data-dir") : home;
 
     /// <summary>Creates the folder if needed and proves it can be written by creating a file in it.</summary>
     /// <exception cref="StorageException">The folder cannot be created or written.</exception>
@@ -51,7 +69,15 @@ public static class DataFolder
         {
             Directory.CreateDirectory(full);
             var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+
+            // CreateNew follows no link (O_EXCL): a link planted under the name would otherwise have its
+            // target truncated. What stands there is a leftover of a process gone; the entry itself goes.
+            if (SaveFileEntries.Exists(probe))
+            {
+                File.Delete(probe);
+            }
+
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
         }

@@ -26,6 +26,13 @@ public sealed class DataFolderLock : IDisposable
     {
         var full = Path.GetFullPath(folder);
         var path = Path.Combine(full, FileName);
+
+        // Opening a link would follow it: a dangling one makes a file wherever it points.
+        if (SaveFileEntries.LinkTarget(path) is { } target)
+        {
+            throw new StorageException($"cannot lock the data folder {full}: {path} is a symbolic link (to {target}); remove it");
+        }
+
         FileStream file;
         try
         {

@@ -36,6 +36,10 @@ internal static class SaveFile
                 throw new StorageException($"cannot open save file {path}: it is a folder, not a file; move it out of the way");
             case SaveFileEntries.Kind.EmptyReadOnly:
                 throw new StorageException($"cannot open save file {path}: it is empty and cannot be written");
+
+            // Refused, not moved aside: the progress may well be in the target, and starting afresh would hide it.
+            case SaveFileEntries.Kind.Link:
+                throw new StorageException($"cannot open save file {path}: it is a symbolic link (to {SaveFileEntries.LinkTarget(path)}), not the file itself; put the file there or pass --data-dir");
             case SaveFileEntries.Kind.Special:
                 problem = "not a regular file";
                 break;
@@ -47,6 +51,11 @@ internal static class SaveFile
                 break;
             default:
                 ClearCompanions(path, clock, notices);
+                if (CanWrite(path))
+                {
+                    LetCompanionsBeWritten(path);
+                }
+
                 var connection = TryOpen(path, metaTable, out problem);
                 if (connection is not null)
                 {
@@ -83,6 +92,12 @@ internal static class SaveFile
                 return null;
             }
 
+            // A file only we cannot write is still played from: it is read as it is, and nothing is set up in it.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                return connection;
+            }
+
             Configure(connection);
             if (empty)
             {
@@ -113,6 +128,75 @@ internal static class SaveFile
         }
     }
 
+    /// <summary>Opens the save again for writing once the file can be written; null while it cannot.</summary>
+    public static SqliteConnection? Reopen(string path, string metaTable)
+    {
+        if (!CanWrite(path) || !LetCompanionsBeWritten(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return TryOpen(path, metaTable, out _);
+        }
+        catch (StorageException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A run on a read-only save leaves its log and shared memory behind with the file's read-only
+    /// mode; once the file is writable they take its mode, or SQLite would open it read-only still.
+    /// </summary>
+    /// <returns>False when one of them cannot be made writable.</returns>
+    private static bool LetCompanionsBeWritten(string path)
+    {
+        foreach (var suffix in (string[])["-wal", "-shm"])
+        {
+            var companion = path + suffix;
+            if (File.Exists(companion) && SaveFileEntries.LinkTarget(companion) is null && !CanWrite(companion) && !TakeMode(companion, path))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the file opens for writing; a cheap test before a whole reopen.</summary>
+    public static bool CanWrite(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TakeMode(string path, string from)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return false;
+        }
+
+        try
+        {
+            File.SetUnixFileMode(path, File.GetUnixFileMode(from));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static bool IsDiskFull(string path)
     {
         try
@@ -126,8 +210,9 @@ internal static class SaveFile
     }
 
     /// <summary>
-    /// Moves a folder, pipe or device out of the way of the journal, WAL or shared-memory file. None
-    /// can hold a journal, and SQLite would refuse to open the save (or wait on a pipe) every launch.
+    /// Moves a folder, pipe, device or symbolic link out of the way of the journal, WAL or shared-memory
+    /// file. None can hold a journal, and SQLite would refuse to open the save (or wait on a pipe) every
+    /// launch; through a link it would write outside the data folder.
     /// </summary>
     private static void ClearCompanions(string path, TimeProvider clock, List<string> notices)
     {
@@ -136,10 +221,17 @@ internal static class SaveFile
             var companion = path + suffix;
             // A read-only companion stays: it may hold committed writes, and SQLite reads it as it is.
             var kind = SaveFileEntries.KindOf(companion);
-            if (kind is not (SaveFileEntries.Kind.Folder or SaveFileEntries.Kind.Special))
+            if (kind is not (SaveFileEntries.Kind.Folder or SaveFileEntries.Kind.Special or SaveFileEntries.Kind.Link))
             {
                 continue;
             }
+
+            var what = kind switch
+            {
+                SaveFileEntries.Kind.Folder => "a folder",
+                SaveFileEntries.Kind.Link => $"a symbolic link (to {SaveFileEntries.LinkTarget(companion)})",
+                _ => "not a regular file",
+            };
 
             var target = SaveFileEntries.FreeName(companion, clock, []);
             try
@@ -151,7 +243,6 @@ internal static class SaveFile
                 throw new StorageException($"cannot open save file {path}: {companion} is in the way and cannot be moved: {StorageException.OneLine(e.Message)}");
             }
 
-            var what = kind == SaveFileEntries.Kind.Folder ? "a folder" : "not a regular file";
             notices.Add($"{companion} was {what}, in the way of the save's journal; moved it to {Path.GetFileName(target)}");
         }
     }
@@ -295,7 +386,7 @@ internal static class SaveFile
             File.Move(path, target);
             foreach (var suffix in Companions)
             {
-                if (Path.Exists(path + suffix))
+                if (SaveFileEntries.Exists(path + suffix))
                 {
                     SaveFileEntries.Move(path + suffix, target + suffix);
                 }

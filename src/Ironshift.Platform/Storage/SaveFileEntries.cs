@@ -16,6 +16,12 @@ internal static class SaveFileEntries
 
         /// <summary>Neither writable nor readable without the risk of waiting: empty and refused to us.</summary>
         EmptyReadOnly,
+
+        /// <summary>
+        /// A symbolic link, dangling or not: SQLite would follow it and keep its journal beside the
+        /// target, outside the data folder, and opening it to test it would write through it.
+        /// </summary>
+        Link,
     }
 
     /// <summary>
@@ -24,6 +30,11 @@ internal static class SaveFileEntries
     /// </summary>
     public static Kind KindOf(string path)
     {
+        if (LinkTarget(path) is not null)
+        {
+            return Kind.Link;
+        }
+
         if (Directory.Exists(path))
         {
             return Kind.Folder;
@@ -52,12 +63,28 @@ internal static class SaveFileEntries
         }
     }
 
+    /// <summary>Where the symbolic link at <paramref name="path"/> points; null when no link stands there.</summary>
+    public static string? LinkTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether anything stands at <paramref name="path"/>, a dangling link included; links are not followed.</summary>
+    public static bool Exists(string path) => Path.Exists(path) || LinkTarget(path) is not null;
+
     /// <summary><paramref name="path"/> with a ".broken-" time stamp that nothing (with any of <paramref name="suffixes"/>) uses yet.</summary>
     public static string FreeName(string path, TimeProvider clock, string[] suffixes)
     {
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.broken-{stamp}";
-        for (var n = 2; suffixes.Append(string.Empty).Any(s => Path.Exists(target + s)); n++)
+        for (var n = 2; suffixes.Append(string.Empty).Any(s => Exists(target + s)); n++)
         {
             target = $"{path}.broken-{stamp}-{n}";
         }
@@ -65,10 +92,10 @@ internal static class SaveFileEntries
         return target;
     }
 
-    /// <summary>Renames a file, folder or pipe.</summary>
+    /// <summary>Renames a file, folder, pipe or link (the link itself, never its target).</summary>
     public static void Move(string from, string to)
     {
-        if (Directory.Exists(from))
+        if (Directory.Exists(from) && LinkTarget(from) is null)
         {
             Directory.Move(from, to);
         }

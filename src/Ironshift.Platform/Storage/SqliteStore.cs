@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Ironshift.Platform.Storage;
 
@@ -12,46 +11,37 @@ namespace Ironshift.Platform.Storage;
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
-    private readonly SqliteConnection connection;
+    // While the file is read-only, about once a second at 60 frames a second it is tried again.
+    private const int FlushesPerReadOnlyProbe = 60;
+    private const string ReadOnlyReason = "the file is read-only";
+
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
     private readonly HashSet<string> misreadKeys = new(StringComparer.Ordinal);
     private readonly List<string> notices;
-    private readonly sqlite3 db;
-    private readonly sqlite3_stmt begin;
-    private readonly sqlite3_stmt commit;
-    private readonly sqlite3_stmt rollback;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteParameter deleteKey;
+    private readonly string metaTable;
+    // Null between a read-only connection closed and a writable one opened.
+    private SaveConnection? connection;
     private Action<string>? log;
     private Action<string>? saves;
+    private Action<bool>? atCommit;
     private bool disposed;
+    private bool outOfSpace;
+    private int flushesToProbe = FlushesPerReadOnlyProbe;
 
-    private SqliteStore(string path, SqliteConnection connection, List<string> notices)
+    private SqliteStore(string path, string metaTable, SaveConnection connection, List<string> notices)
     {
         FilePath = path;
+        this.metaTable = metaTable;
         this.connection = connection;
         this.notices = notices;
-        db = connection.Handle!;
-        Load();
-
-        // The transaction statements go straight to SQLite: its busy handler is off, so a lock held
-        // by another program fails them at once, where the library's own retry loop would sleep for
-        // up to its command timeout inside the frame.
-        raw.sqlite3_busy_timeout(db, 0);
-        begin = Prepare("BEGIN IMMEDIATE");
-        commit = Prepare("COMMIT");
-        rollback = Prepare("ROLLBACK");
-        upsert = Command($"INSERT OR REPLACE INTO {SaveFile.ValuesTable} (key, value) VALUES ($key, $value)");
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-
-        // No declared type: each value binds as its own (integer, real or text).
-        upsertValue = upsert.Parameters.AddWithValue("$value", 0);
-        delete = Command($"DELETE FROM {SaveFile.ValuesTable} WHERE key = $key");
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        connection.Load(values);
+        if (connection.ReadOnly)
+        {
+            // Played on as a save that fails in play: the warning shows and the values wait in memory.
+            FailureReason = ReadOnlyReason;
+            notices.Add($"save file {path} is read-only: progress is kept in memory and saving is retried until it can be written");
+        }
     }
 
     /// <summary>The full path of <c>save.db</c>.</summary>
@@ -80,14 +70,24 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         var path = Path.Combine(Path.GetFullPath(folder), SaveFile.FileName);
         var notices = new List<string>();
-        var connection = SaveFile.Open(path, metaTable, clock ?? TimeProvider.System, notices);
+        var opened = SaveFile.Open(path, metaTable, clock ?? TimeProvider.System, notices);
+        SaveConnection? connection = null;
         try
         {
-            return new SqliteStore(path, connection, notices);
+            connection = new SaveConnection(opened);
+            return new SqliteStore(path, metaTable, connection, notices);
         }
         catch (SqliteException e)
         {
-            connection.Dispose();
+            if (connection is null)
+            {
+                opened.Dispose();
+            }
+            else
+            {
+                connection.Dispose();
+            }
+
             throw new StorageException($"cannot read save file {path}: {StorageException.Reason(e)}");
         }
     }
@@ -108,6 +108,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// crash of the process from then on.
     /// </summary>
     public void ReportSaves(Action<string> sink) => saves = sink;
+
+    /// <summary>
+    /// For crash checks: <paramref name="hook"/> runs inside every write, with its changes in the open
+    /// transaction just before the commit (false), and again just after the commit, before the line of
+    /// <see cref="ReportSaves"/> (true). Whatever it does (print, wait) happens on the frame's thread.
+    /// </summary>
+    public void WatchCommits(Action<bool> hook) => atCommit = hook;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -181,7 +188,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public void Flush()
     {
-        if (changed.Count > 0 && !disposed)
+        if (disposed || (!Writable && !Reconnect(probeNow: false)))
+        {
+            return;
+        }
+
+        if (changed.Count > 0)
         {
             Write();
         }
@@ -195,19 +207,24 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public bool FlushWaiting(TimeSpan patience)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (!Writable && !Reconnect(probeNow: true))
+        {
+            return changed.Count == 0;
+        }
+
         if (changed.Count == 0)
         {
             return true;
         }
 
-        raw.sqlite3_busy_timeout(db, (int)Math.Clamp(patience.TotalMilliseconds, 0, int.MaxValue));
+        connection!.WaitForLocks(patience);
         try
         {
             return Write();
         }
         finally
         {
-            raw.sqlite3_busy_timeout(db, 0);
+            connection.WaitForLocks(TimeSpan.Zero);
         }
     }
 
@@ -221,62 +238,98 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
         Flush();
         disposed = true;
-        begin.Dispose();
-        commit.Dispose();
-        rollback.Dispose();
-        upsert.Dispose();
-        delete.Dispose();
-        connection.Dispose();
+        connection?.Dispose();
     }
+
+    private bool Writable => connection is { ReadOnly: false };
 
     private bool Write()
     {
-        var rc = Step(begin, out var problem);
-        if (rc != raw.SQLITE_DONE)
+        // The log grows into the disk's last free bytes, and SQLite folds it back into the file only
+        // after a commit that worked. So after a failure for space the log is folded in and cut to
+        // nothing before the retry: once the file has the few KB it needs, the log's space is free.
+        var writer = connection!;
+        var folded = outOfSpace && writer.EmptyLog();
+        var written = writer.TryWrite(changed, values, atCommit, out var problem, out var code)
+            || (!folded && IsForSpace(code) && writer.EmptyLog() && writer.TryWrite(changed, values, atCommit, out problem, out code));
+        if (!written)
         {
+            outOfSpace = IsForSpace(code);
             return Failed(problem);
+        }
+
+        outOfSpace = false;
+        atCommit?.Invoke(true);
+        saves?.Invoke(Describe(changed));
+        changed.Clear();
+        Commits++;
+        WorksAgain();
+        return true;
+    }
+
+    /// <summary>
+    /// A connection opened on a read-only file stays read-only, so once the file can be written it is
+    /// opened afresh; tried about once a second, or at once for the last flush.
+    /// </summary>
+    /// <returns>True when the store can write again.</returns>
+    private bool Reconnect(bool probeNow)
+    {
+        if (!probeNow && --flushesToProbe > 0)
+        {
+            return false;
+        }
+
+        flushesToProbe = FlushesPerReadOnlyProbe;
+        if (!SaveFile.CanWrite(FilePath))
+        {
+            return false;
+        }
+
+        // Closed first: SQLite shares one handle on the shared memory between the connections of a
+        // process, and the read-only one would keep it read-only for the new one.
+        connection?.Dispose();
+        connection = null;
+        var fresh = SaveFile.Reopen(FilePath, metaTable);
+        if (fresh is null)
+        {
+            return false;
         }
 
         try
         {
-            foreach (var key in changed)
-            {
-                if (values.TryGetValue(key, out var v))
-                {
-                    upsertKey.Value = key;
-                    upsertValue.Value = v.ToParameter();
-                    upsert.ExecuteNonQuery();
-                }
-                else
-                {
-                    deleteKey.Value = key;
-                    delete.ExecuteNonQuery();
-                }
-            }
+            connection = new SaveConnection(fresh);
         }
-        catch (SqliteException e)
+        catch (SqliteException)
         {
-            RollBack();
-            return Failed(StorageException.Reason(e));
+            fresh.Dispose();
+            return false;
         }
 
-        if (Step(commit, out problem) != raw.SQLITE_DONE)
+        if (connection.ReadOnly)
         {
-            RollBack();
-            return Failed(problem);
+            return false;
         }
 
-        saves?.Invoke(Describe(changed));
-        changed.Clear();
-        Commits++;
+        if (changed.Count == 0)
+        {
+            WorksAgain();
+        }
+
+        return true;
+    }
+
+    private void WorksAgain()
+    {
         if (FailureReason is not null)
         {
             FailureReason = null;
             Report($"saving to {FilePath} works again");
         }
-
-        return true;
     }
+
+    // SQLite says "disk full" for a write that ran out of space, "I/O error" where the shared memory
+    // or a sync did.
+    private static bool IsForSpace(int code) => (code & 0xff) is SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR;
 
     private string Describe(HashSet<string> keys)
     {
@@ -303,23 +356,6 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         return false;
     }
 
-    private int Step(sqlite3_stmt statement, out string problem)
-    {
-        var rc = raw.sqlite3_step(statement);
-        problem = rc == raw.SQLITE_DONE ? string.Empty : raw.sqlite3_errmsg(db).utf8_to_string();
-        raw.sqlite3_reset(statement);
-        return rc;
-    }
-
-    private void RollBack()
-    {
-        // SQLite rolls back by itself on some errors; then there is nothing left to undo.
-        if (raw.sqlite3_get_autocommit(db) == 0)
-        {
-            Step(rollback, out _);
-        }
-    }
-
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -344,53 +380,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    private void Load()
-    {
-        using var select = Command($"SELECT key, typeof(value), value FROM {SaveFile.ValuesTable}");
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            values[key] = reader.GetString(1) switch
-            {
-                "integer" => Integer(reader.GetInt64(2)),
-                "real" => StoredValue.Of((float)reader.GetDouble(2)),
-                "text" => StoredValue.Of(reader.GetString(2)),
-                "blob" => Blob(reader.GetFieldValue<byte[]>(2)),
-                _ => StoredValue.Unreadable("NULL"),
-            };
-        }
-    }
-
-    private static StoredValue Integer(long n) => n is >= int.MinValue and <= int.MaxValue
-        ? StoredValue.Of((int)n)
-        : StoredValue.Unreadable(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    // A NaN float is kept as its four bytes; any other blob is no value of ours.
-    private static StoredValue Blob(byte[] bytes) =>
-        bytes.Length == sizeof(float) ? StoredValue.Of(BitConverter.ToSingle(bytes)) : StoredValue.Unreadable($"a blob of {bytes.Length} bytes");
-
     private void Report(string line)
     {
         notices.Add(line);
         log?.Invoke(line);
-    }
-
-    private sqlite3_stmt Prepare(string sql)
-    {
-        var rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
-        if (rc != raw.SQLITE_OK)
-        {
-            throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
-        }
-
-        return statement;
-    }
-
-    private SqliteCommand Command(string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
     }
 }

@@ -53,6 +53,9 @@ public sealed class Button : Component
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The tint while the pad's focus is on it.</summary>
+    public Color FocusColor { get; set; } = new(0.72f, 0.86f, 1f);
+
     /// <summary>A key that presses the button while it is active and interactable; None for no key.</summary>
     public Key Shortcut { get; set; }
 
@@ -63,6 +66,9 @@ public sealed class Button : Component
     public UiEvent OnRelease { get; } = new();
 
     public bool IsHovered { get; private set; }
+
+    /// <summary>The pad's focus is on it: its submit action presses it.</summary>
+    public bool IsFocused { get; private set; }
 
     /// <summary>Held down by the pointer or the shortcut key.</summary>
     public bool IsHeld => pointerHeld || keyHeld;
@@ -79,6 +85,15 @@ public sealed class Button : Component
         if (IsHovered != value)
         {
             IsHovered = value;
+            RefreshTint();
+        }
+    }
+
+    internal void SetFocused(bool value)
+    {
+        if (IsFocused != value)
+        {
+            IsFocused = value;
             RefreshTint();
         }
     }
@@ -146,6 +161,7 @@ public sealed class Button : Component
         (ui ??= World.GetSystem<UiSystem>())?.Unregister(this);
         ReleaseAll();
         IsHovered = false;
+        IsFocused = false;
         if (Target is { } t)
         {
             t.Tint = Color.White;
@@ -192,6 +208,7 @@ public sealed class Button : Component
 
         t.Tint = !interactable ? DisabledColor
             : keyHeld || (pointerHeld && IsHovered) ? PressedColor
+            : IsFocused ? FocusColor
             : IsHovered ? HoverColor
             : NormalColor;
     }

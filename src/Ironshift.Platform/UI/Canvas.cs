@@ -37,6 +37,12 @@ public sealed class Canvas : Component
     /// </summary>
     public bool BlocksKeysBelow { get; set; }
 
+    /// <summary>
+    /// The screen moves its own selection with the <see cref="UiAction"/>s (a list of rows): the pad's
+    /// focus leaves its buttons alone.
+    /// </summary>
+    public bool NavigatesItself { get; set; }
+
     /// <summary>0 matches the reference width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 

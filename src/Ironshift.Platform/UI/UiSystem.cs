@@ -8,9 +8,10 @@ namespace Ironshift.Platform.UI;
 /// input phase and paints the canvases for the renderer. Canvases sort by sort order (higher on top,
 /// ties in the order they were enabled); inside a canvas, later siblings lie above earlier ones and
 /// children above parents. Only active objects and enabled components take part.
+/// The pad works the screens as the pointer does: see <see cref="Navigation"/>.
 /// Add it with <c>world.AddSystem(new UiSystem(world))</c>; canvases and buttons built before that are found then.
 /// </summary>
-public sealed class UiSystem : IWorldSystem
+public sealed partial class UiSystem : IWorldSystem
 {
     private readonly World world;
     private readonly List<Canvas> canvases = [];
@@ -115,7 +116,9 @@ public sealed class UiSystem : IWorldSystem
             pressed = null;
         }
 
-        Shortcuts(input);
+        DropStaleFocus();
+        var floor = Shortcuts(input);
+        MoveFocus(input, floor);
     }
 
     /// <summary>The topmost raycast target at a point in window pixels.</summary>
@@ -257,7 +260,8 @@ public sealed class UiSystem : IWorldSystem
         return ordered;
     }
 
-    private void Shortcuts(InputState input)
+    /// <returns>The sort order below which keys rest.</returns>
+    private int Shortcuts(InputState input)
     {
         // Taken before any handler runs, so a modal screen a key closes still keeps that key from the canvases below.
         var floor = int.MinValue;
@@ -281,15 +285,20 @@ public sealed class UiSystem : IWorldSystem
         // Handlers may enable or disable buttons, so go over a copy.
         foreach (var b in shortcutScratch)
         {
-            if (input.GetKeyDown(b.Shortcut) && DrawnCanvasOf(b.GameObject) is { } canvas && canvas.SortOrder >= floor)
+            var canvas = DrawnCanvasOf(b.GameObject);
+            var pad = canvas is null ? Key.None : PadFor(b.Shortcut, canvas);
+            var down = input.GetKeyDown(b.Shortcut) || (pad != Key.None && input.GetKeyDown(pad));
+            if (down && canvas is not null && canvas.SortOrder >= floor)
             {
                 b.PressKey();
             }
-            else if (b.KeyHeld && !input.GetKey(b.Shortcut))
+            else if (b.KeyHeld && !input.GetKey(b.Shortcut) && (pad == Key.None || !input.GetKey(pad)))
             {
                 b.ReleaseKey();
             }
         }
+
+        return floor;
     }
 
     private readonly struct SnapshotCollector(List<UiWidgetInfo> widgets) : UiTree.IVisitor

@@ -33,8 +33,15 @@ internal sealed class AdsFixture(AdNetworkOptions? network = null) : IGameSetup
         var host = new GameHost(new HostOptions { Store = store ?? new MemoryStore(), RethrowErrors = true, FrameTime = FrameTime }, new AdsFixture(network));
         host.Launch();
         host.Step();
+        Uncap();
         return host;
     }
+
+    /// <summary>
+    /// Lifts the frequency cap of the launch's ad manager (made by its first frame): these tests show
+    /// interstitials at will; the cap has tests of its own.
+    /// </summary>
+    public static void Uncap() => Ads.interstitialCap = InterstitialCap.Off;
 
     /// <summary>A store whose terms were accepted at an earlier launch.</summary>
     public static MemoryStore Returning()

@@ -18,6 +18,7 @@ public class AdsInFlowTests
         var host = new GameHost(new HostOptions { Store = store, RethrowErrors = true, FrameTime = 0.02f }, new IronshiftGame());
         host.Launch();
         host.Step();
+        AdsFixture.Uncap();
         return host;
     }
 

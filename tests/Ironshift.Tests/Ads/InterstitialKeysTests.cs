@@ -16,6 +16,7 @@ public class InterstitialKeysTests
         var host = new GameHost(new HostOptions { Store = AdsFixture.Returning(), RethrowErrors = true, FrameTime = AdsFixture.FrameTime }, new IronshiftGame());
         host.Launch();
         host.Step();
+        AdsFixture.Uncap();
         host.LoadScene(SceneTable.Gameplay);
         host.Step();
         GameManager.instance!.SkipCutscene();

@@ -36,7 +36,7 @@ public class StartUpConsentTests
 
         Assert.True(host.Click(TermsOfServiceDialog.AcceptPath));
         Assert.Single(host.Log.Lines, AdsPluginScript.AcceptedTermsLine);
-        Assert.True(ConsentRecords.TermsAccepted(store));
+        Assert.True(ConsentRecords.TermsAccepted(host.World));
         Assert.Equal(AdsFixture.Next, host.World.Scenes.ActiveScene.Name);
         Assert.True(AdsPluginScript.userConsent);
         Assert.False(host.Find(TermsOfServiceDialog.ObjectName).Exists());

@@ -27,6 +27,41 @@ public class AudioMixerTests
     }
 
     [Theory]
+    [InlineData(true, false, 0f)] // muted in the background
+    [InlineData(true, true, 0.2f)]
+    [InlineData(false, false, 0.2f)] // the player wants to hear it from behind other windows
+    public void Background_mute_silences_the_mix_only_while_the_window_is_unfocused(bool mute, bool focused, float expected)
+    {
+        var f = new AudioFixture();
+        f.Mixer.MuteUnfocused = mute;
+        f.Source(AudioFixture.Constant(0.2f), loop: true).Play();
+        f.World.Input.HasFocus = focused;
+        f.World.Frame(TestWorld.Dt);
+
+        var mix = f.Mix(4410);
+        Assert.Equal(expected, mix[^1], 3);
+        Assert.Equal(mute && !focused, f.Mixer.MutedInBackground);
+    }
+
+    [Fact]
+    public void Going_silent_and_coming_back_ramp_so_neither_clicks()
+    {
+        var f = new AudioFixture();
+        f.Mixer.MuteUnfocused = true;
+        f.Source(AudioFixture.Constant(0.2f), loop: true).Play();
+        f.Mix(100);
+        foreach (var focused in new[] { false, true })
+        {
+            f.World.Input.HasFocus = focused;
+            f.World.Frame(TestWorld.Dt);
+            var mix = f.Mix(AudioMixer.RampSamples * 2);
+            var steps = mix.Zip(mix.Skip(1), (a, b) => MathF.Abs(b - a));
+            Assert.True(steps.Max() < 0.01f, $"a jump of {steps.Max()} on focus {focused}");
+            Assert.Equal(focused ? 0.2f : 0f, mix[^1], 3);
+        }
+    }
+
+    [Theory]
     [InlineData(AudioBus.Music, 0.5f, 0.1f, 0.1f, 0.02f)]
     [InlineData(AudioBus.Effects, 1f, 0.25f, 0.05f, 0.2f)]
     public void A_buss_volume_scales_only_the_sources_on_it(AudioBus bus, float music, float effects, float onBus, float offBus)

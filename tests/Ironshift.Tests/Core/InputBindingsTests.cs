@@ -33,6 +33,23 @@ public class InputBindingsTests
     }
 
     [Fact]
+    public void Pad_buttons_stay_with_their_actions_through_rebinding_and_cannot_be_taken_as_keys()
+    {
+        var bindings = new InputBindings([Key.F, Key.Q, Key.E], [Key.GamepadRightTrigger, Key.None, Key.GamepadY]);
+        bindings.Bind(0, Key.Q);
+        Assert.Equal([Key.GamepadRightTrigger, Key.None, Key.GamepadY], Enumerable.Range(0, 3).Select(bindings.PadOf));
+        Assert.Throws<ArgumentException>(() => bindings.Bind(1, Key.GamepadY));
+        Assert.Equal(Key.None, Three().PadOf(2));
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.GamepadA })] // one short
+    [InlineData(new[] { Key.GamepadA, Key.GamepadA })] // one button for two actions
+    [InlineData(new[] { Key.GamepadA, Key.Q })] // a pad button that is another action's key
+    public void Pad_buttons_are_one_per_action_and_none_twice(Key[] pad) =>
+        Assert.Throws<ArgumentException>(() => new InputBindings([Key.F, Key.Q], pad));
+
+    [Fact]
     public void Defaults_must_be_distinct_keys_and_no_action_goes_without_one()
     {
         Assert.Throws<ArgumentException>(() => new InputBindings([Key.F, Key.F]));

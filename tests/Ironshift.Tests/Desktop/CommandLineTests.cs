@@ -1,5 +1,6 @@
 using Ironshift.Desktop;
 using Ironshift.Desktop.Cli;
+using Ironshift.Desktop.Shell;
 
 namespace Ironshift.Tests.Desktop;
 
@@ -17,6 +18,7 @@ public class CommandLineTests
         { ["--ads", "latency=2,fill=0"], new LaunchOptions { Ads = new AdsSimulation(0f, 2f) } },
         { ["--frames", "1", "--screenshot", "a.QOI"], new LaunchOptions { Frames = 1, Screenshot = "a.QOI" } },
         { ["--seed", "3", "--help"], new LaunchOptions { ShowHelp = true } },
+        { ["--seed", "3", "--version"], new LaunchOptions { ShowVersion = true } },
     };
 
     public static TheoryData<string[]> BadLines => new()
@@ -86,6 +88,19 @@ public class CommandLineTests
         Assert.Equal(Program.ExitOk, code);
         Assert.StartsWith("Usage: Ironshift [options]", stdout.ToString());
         Assert.Equal(string.Empty, stderr.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version_and_exits_0()
+    {
+        var stdout = new StringWriter();
+
+        var code = Program.Run(["--version"], stdout, new StringWriter(), new StubGame());
+
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Equal(AppVersion.Line, stdout.ToString().TrimEnd());
+        Assert.StartsWith("Ironshift 0.", stdout.ToString());
+        Assert.Contains(System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, stdout.ToString());
     }
 
     [Theory]

@@ -25,8 +25,23 @@ internal static class DesktopProcess
         return false;
     }
 
+    // xvfb-run's own failure after the program has ended: it could not remove its scratch folder, and
+    // reports that with its own exit code in place of the program's.
+    private const string XvfbCleanupFailure = "xvfb-run: error: problem while cleaning up temporary directory";
+
     /// <summary>The program's own arguments, run with `dotnet`, optionally behind a wrapper such as xvfb-run.</summary>
     public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> wrapper, IEnumerable<string> args, Action<ProcessStartInfo>? setup = null)
+    {
+        var result = RunOnce(wrapper, args, setup);
+        for (var retry = 0; retry < 3 && result.Stderr.Contains(XvfbCleanupFailure, StringComparison.Ordinal); retry++)
+        {
+            result = RunOnce(wrapper, args, setup);
+        }
+
+        return result;
+    }
+
+    private static (int Code, string Stdout, string Stderr) RunOnce(IEnumerable<string> wrapper, IEnumerable<string> args, Action<ProcessStartInfo>? setup)
     {
         var command = new List<string>(wrapper) { Dotnet, ProgramPath };
         command.AddRange(args);

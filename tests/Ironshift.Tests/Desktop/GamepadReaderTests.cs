@@ -32,12 +32,20 @@ public class GamepadReaderTests
         public float Axis(int pad, GamepadAxis axis) => Axes.GetValueOrDefault(axis);
     }
 
-    // The README's controls: A climb or jump, B descend, right trigger fire, Start pause.
+    // The README's controls: A climb or jump, B descend, right trigger fire, Start pause, X punch, Y stomp,
+    // the right bumper the next form, the d-pad the screens' focus.
     [Theory]
     [InlineData(GamepadButton.RightFaceDown, Key.GamepadA)]
     [InlineData(GamepadButton.RightFaceRight, Key.GamepadB)]
     [InlineData(GamepadButton.RightTrigger2, Key.GamepadRightTrigger)]
     [InlineData(GamepadButton.MiddleRight, Key.GamepadStart)]
+    [InlineData(GamepadButton.RightFaceLeft, Key.GamepadX)]
+    [InlineData(GamepadButton.RightFaceUp, Key.GamepadY)]
+    [InlineData(GamepadButton.RightTrigger1, Key.GamepadRightBumper)]
+    [InlineData(GamepadButton.LeftFaceUp, Key.GamepadDpadUp)]
+    [InlineData(GamepadButton.LeftFaceDown, Key.GamepadDpadDown)]
+    [InlineData(GamepadButton.LeftFaceLeft, Key.GamepadDpadLeft)]
+    [InlineData(GamepadButton.LeftFaceRight, Key.GamepadDpadRight)]
     public void Each_pad_button_holds_its_game_key_and_only_that(GamepadButton button, Key expected)
     {
         var pads = new FakePads();

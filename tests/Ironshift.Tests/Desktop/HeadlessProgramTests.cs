@@ -1,4 +1,5 @@
 using Ironshift.Desktop;
+using Ironshift.Desktop.Shell;
 using Ironshift.Platform.Storage;
 using Ironshift.Tests.Storage;
 
@@ -84,6 +85,25 @@ public class HeadlessProgramTests
         Assert.Equal(Program.ExitCannotRun, code);
         Assert.Contains($"could not save to {folder.SaveFile}: disk full; will retry", stdout.ToString());
         Assert.Equal($"progress of this run could not be saved to {folder.SaveFile}: disk full", stderr.ToString().TrimEnd());
+    }
+
+    // The settings are read while the host is made, before the log reached stdout.
+    [Fact]
+    public void A_warning_of_the_game_set_up_reaches_stdout()
+    {
+        var folder = ScratchFolder();
+        var (held, store) = StoreOpener.OpenStore(folder);
+        using (held)
+        using (store)
+        {
+            store.SetString("Settings_Key_Fire", "Escape");
+        }
+
+        var stdout = new StringWriter();
+
+        Program.Run(["--headless", "--frames", "1", "--data-dir", folder], stdout, new StringWriter());
+
+        Assert.Contains("warning: stored key 'Escape' for Fire is not a key that can be bound; keeping F", stdout.ToString());
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public class WindowCloseTests
     private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
 
     // The close button's message ends the run like EXIT does: the save closed, the folder free, exit 0.
+    // The window shows the game's icon until then.
     [XvfbFact]
     public void Closing_the_window_ends_the_run_with_exit_0_and_leaves_the_save_closed_and_the_folder_free()
     {
@@ -39,6 +40,8 @@ public class WindowCloseTests
                 var (display, before) = seen.Result;
                 Assert.True(display is not null, before);
 
+                // While it is open: the icon the game drew is what a taskbar shows (width, height, then the pixels, per size).
+                Assert.Equal(WindowIcon.Sizes.Sum(size => 2L + (size * size)), X11Close.PropertyLength(display, WindowRun.Title, "_NET_WM_ICON"));
                 Assert.True(X11Close.Request(display, WindowRun.Title), $"no window '{WindowRun.Title}' on {display}\n{before}");
                 var rest = process.StandardOutput.ReadToEndAsync();
                 Assert.True(process.WaitForExit(Guard), "the window closed but the program went on");

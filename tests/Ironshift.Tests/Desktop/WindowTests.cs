@@ -56,6 +56,19 @@ public class WindowTests
         Assert.Equal(string.Empty, stdout);
     }
 
+    // A driver with OpenGL older than 3.3 let the display check pass, and window creation then crashed
+    // the process (exit 139 after "GLX: Failed to create context: GLXBadFBConfig").
+    [XvfbFact]
+    public void On_a_display_without_OpenGL_3_3_a_windowed_run_exits_1_with_one_line()
+    {
+        var (code, stdout, stderr) = DesktopProcess.Run(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"], ["--frames", "1"],
+            info => info.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1");
+
+        Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Equal(GlxContextProbe.NoContextMessage, stderr.TrimEnd('\n', '\r'));
+        Assert.Equal(string.Empty, stdout);
+    }
+
     private static void AssertNotBlank(PngImage image)
     {
         var counts = new Dictionary<uint, int>();

@@ -5,6 +5,7 @@ namespace Ironshift.Tests.Desktop;
 /// <summary>
 /// Asks a top-level window to close the way a window manager's close button does: a
 /// WM_DELETE_WINDOW client message. A bare X server has no window manager to send it.
+/// Also reads what the window tells a window manager (its properties).
 /// </summary>
 internal static class X11Close
 {
@@ -39,6 +40,42 @@ internal static class X11Close
             var sent = XSendEvent(d, window, 0, 0, ref message) != 0;
             XFlush(d);
             return sent;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    /// <summary>How many 32-bit items the named window's <paramref name="property"/> holds; -1 when the window is not there.</summary>
+    public static long PropertyLength(string display, string windowName, string property)
+    {
+        var d = XOpenDisplay(display);
+        if (d == IntPtr.Zero)
+        {
+            return -1;
+        }
+
+        try
+        {
+            var window = FindTopLevel(d, windowName);
+            if (window == 0)
+            {
+                return -1;
+            }
+
+            const long anyType = 0;
+            if (XGetWindowProperty(d, window, XInternAtom(d, property, 0), 0, 1 << 24, 0, anyType, out _, out _, out var items, out _, out var data) != 0)
+            {
+                return -1;
+            }
+
+            if (data != IntPtr.Zero)
+            {
+                XFree(data);
+            }
+
+            return (long)items;
         }
         finally
         {
@@ -117,4 +154,8 @@ internal static class X11Close
 
     [DllImport(X11)]
     private static extern int XFlush(IntPtr display);
+
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(IntPtr display, nuint window, nuint property, long offset, long length, int delete, long type,
+        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
 }

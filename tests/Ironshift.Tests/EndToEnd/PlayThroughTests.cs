@@ -57,7 +57,7 @@ public class PlayThroughTests
         Assert.Equal(SceneTable.StartUp, host.World.Scenes.ActiveScene.Name);
         Assert.Equal(1, store.GetInt("GDPRShown"));
         Assert.Equal(0, store.GetInt(ConsentRecords.TermsKey));
-        Sees("Terms of Service", "Accept [Enter]");
+        Sees("Terms of Service", "Accept [Enter] (A)");
         Assert.True(host.Click(TermsOfServiceDialog.AcceptPath));
         Assert.Single(host.Log.Lines, AdsPluginScript.AcceptedTermsLine);
         Assert.Equal(1, store.GetInt(ConsentRecords.TermsKey));
@@ -67,7 +67,7 @@ public class PlayThroughTests
         // The splash's bar loads the menu; a fresh save has day 1 of the daily rewards waiting.
         Assert.True(host.StepUntil(() => Shown("MainMenu"), 2000));
         host.Step(2);
-        Sees("PLAY  [Enter]", "DAILY REWARDS", "You can claim your reward!", "CLAIM  [C]");
+        Sees("PLAY  [Enter] (A)", "DAILY REWARDS", "You can claim your reward!", "CLAIM  [C]");
         Assert.True(Shown("DailyRewardPanel"));
         Press(Key.C);
         Assert.Contains("You got 100 Coins!", host.VisibleTexts());
@@ -88,7 +88,7 @@ public class PlayThroughTests
         CloseInterstitial();
         Assert.True(host.StepUntil(() => Shown("CharacterSelection"), 2000));
         Assert.Equal(0, ModeSelection.modeNumber);
-        Sees("ROBOTS", "SELECT  [Enter]", "+1000 COINS  [V]");
+        Sees("ROBOTS", "SELECT  [Enter] (A)", "+1000 COINS  [V]");
         Assert.True(Shown("Garage/Stand/Robot0"));
         Press(Key.Enter);
         CloseInterstitial();
@@ -101,7 +101,7 @@ public class PlayThroughTests
         host.Step();
         Assert.Equal(0, store.GetInt(StoreKeys.CurrentLevel));
         Assert.Equal(0, store.GetInt(StoreKeys.LevelsDone));
-        Sees("SKIP  [Enter]");
+        Sees("SKIP  [Enter] (A)");
 
         // Level 1: the intro flight (skipped), the objective typed on its panel, then play.
         Press(Key.Enter);
@@ -148,7 +148,7 @@ public class PlayThroughTests
         Assert.True(host.StepUntil(() => Shown("WinScreen"), 600));
         // The reward types itself in over five seconds.
         host.StepSeconds(6f);
-        Sees("LEVEL COMPLETE", "REWARD", "NEXT  [Enter]");
+        Sees("LEVEL COMPLETE", "REWARD", "NEXT  [Enter] (A)");
         Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), gm.winRewardText!.Value);
         Assert.Equal(100 + reward, Coins);
         Assert.Equal(1, store.GetInt(StoreKeys.LevelsDone));
@@ -200,7 +200,7 @@ public class PlayThroughTests
         Assert.True(host.StepUntil(() => Shown("MainMenu"), 3000));
         host.Step(2);
         CloseInterstitial();
-        Sees("PLAY  [Enter]");
+        Sees("PLAY  [Enter] (A)");
         Assert.False(GameManager.instance.Exists());
         Assert.Equal((100 + reward).ToString(CultureInfo.InvariantCulture), Balance);
 
@@ -217,7 +217,7 @@ public class PlayThroughTests
             coins += paid;
             Assert.Equal(coins, Coins);
             Assert.Equal(day, store.GetInt("DailyRewards_LastDay"));
-            Assert.Equal(host.Now().Ticks.ToString(CultureInfo.InvariantCulture), store.GetString("DailyRewards_LastTime"));
+            Assert.Equal(DateTime.SpecifyKind(host.Now(), DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture), store.GetString("DailyRewards_LastTime"));
             Press(Key.Enter);
             Press(Key.Escape);
             Assert.False(Shown("DailyRewardPanel"));
@@ -444,7 +444,7 @@ public class PlayThroughTests
         Assert.True(host.StepUntil(() => host.IsVisible("ObjectivePanel/Dim/Box/OkButton"), 2000));
         CloseInterstitial();
         host.StepSeconds(2f);
-        Sees("OBJECTIVE", "OK  [Enter]");
+        Sees("OBJECTIVE", "OK  [Enter] (A)");
 
         // The level's clock runs (the objective types on), whatever the ad before it found.
         Assert.Equal(1f, host.World.Time.TimeScale);

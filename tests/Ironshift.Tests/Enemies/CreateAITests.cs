@@ -69,36 +69,59 @@ public class CreateAITests
 
     /// <summary>
     /// The search keeps its ring of nodes between steps while every node is in view; a node moved
-    /// out of view or the camera turned away must get its car at once, a node added within a second.
+    /// out of view, added, switched on or moved in from afar, or the camera turned away, gets its car
+    /// within the two steps a search of every step would take.
     /// </summary>
     [Theory]
     [InlineData("moved")]
     [InlineData("added")]
+    [InlineData("enabled")]
+    [InlineData("collider enabled")]
+    [InlineData("moved in from afar")]
     [InlineData("camera turned")]
-    public void A_search_that_found_nothing_still_sees_nodes_moved_added_or_turned_out_of_view(string change)
+    public void A_search_that_found_nothing_still_sees_nodes_moved_added_enabled_or_turned_out_of_view(string change)
     {
         var seen = Node(new Vector3(0f, 1f, 300f));
+        var off = Node(new Vector3(300f, 1f, 0f));
+        off.GameObject.SetActive(false);
+        var muted = Node(new Vector3(-300f, 1f, 0f));
+        muted.GetComponent<Collider>()!.Enabled = false;
+        var afar = Node(new Vector3(0f, 1f, 900f));
         world.Frames(10);
         Assert.Empty(world.FindObjectsOfType<CarMark>());
 
-        var expected = new Vector3(0f, 0f, -300f);
+        var expected = change switch
+        {
+            "moved" => new Vector3(0f, 0f, -300f),
+            "added" => new Vector3(250f, 0f, -250f),
+            "enabled" => new Vector3(300f, 0f, 0f),
+            "collider enabled" => new Vector3(-300f, 0f, 0f),
+            "moved in from afar" => new Vector3(0f, 0f, -400f),
+            _ => new Vector3(0f, 0f, 300f),
+        };
         switch (change)
         {
             case "moved":
                 seen.Transform.Position = new Vector3(0f, 1f, -300f);
                 break;
             case "added":
-                expected = new Vector3(300f, 0f, 0f);
-                Node(new Vector3(300f, 1f, 0f));
+                Node(new Vector3(250f, 1f, -250f));
+                break;
+            case "enabled":
+                off.GameObject.SetActive(true);
+                break;
+            case "collider enabled":
+                muted.GetComponent<Collider>()!.Enabled = true;
+                break;
+            case "moved in from afar":
+                afar.Transform.Position = new Vector3(0f, 1f, -400f);
                 break;
             default:
-                expected = new Vector3(0f, 0f, 300f);
                 world.Find("Camera")!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
                 break;
         }
 
-        // A move or a turn counts at the next step, as before the ring was kept; a new node within the ring's refresh.
-        world.Frames(change == "added" ? (int)((RoadNodeRing.RefreshSeconds + 0.2f) / TestWorld.Dt) : 2);
+        world.Frames(2);
         var car = Assert.Single(world.FindObjectsOfType<CarMark>());
         Assert.True(Vector3.Distance(car.Transform.Position with { Y = 0f }, expected) < 10f, $"car at {car.Transform.Position}");
     }

@@ -3,6 +3,7 @@ using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Packages.DailyRewards;
 using Ironshift.Platform.Storage;
 using Ironshift.Platform.UI;
@@ -18,9 +19,10 @@ public class DailyRewardPanelTests
 
     private sealed class Panel
     {
-        public Panel(IKeyValueStore? store = null, DateTime? now = null)
+        public Panel(IKeyValueStore? store = null, DateTime? now = null, TimeZoneInfo? zone = null)
         {
-            World = new World(store) { RethrowErrors = true };
+            World = new World(store) { RethrowErrors = true, TimeZone = zone ?? TimeZoneInfo.Utc };
+            EngineServices.Install(World);
             Now = now ?? Noon;
             World.Clock = () => Now;
             var calendarObj = World.CreateObject("Calendar");
@@ -162,16 +164,19 @@ public class DailyRewardPanelTests
         Assert.Equal([DailyRewardCellState.Claimed, DailyRewardCellState.UnclaimedAvailable], p.States[..2]);
     }
 
-    [Fact]
-    public void The_countdown_ticks_every_frame_without_allocating_while_its_second_stands()
+    // Berlin keeps summer time: its local dates go through the zone's rules every frame.
+    [Theory]
+    [InlineData("UTC", "12:00:00")]
+    [InlineData("Europe/Berlin", "11:00:00")]
+    public void The_countdown_ticks_every_frame_without_allocating_while_its_second_stands(string zone, string wait)
     {
-        var p = new Panel();
+        var p = new Panel(zone: TimeZoneInfo.FindSystemTimeZoneById(zone));
         p.Ui.Claim_Button();
         p.World.Frames(2);
         var before = GC.GetAllocatedBytesForCurrentThread();
         p.World.Frames(50);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal("Come back in 12:00:00 for your next reward", p.Ui.textTimeDue!.Value);
+        Assert.Equal($"Come back in {wait} for your next reward", p.Ui.textTimeDue!.Value);
     }
 
     [Fact]

@@ -39,6 +39,10 @@ public class GameSettingsTests
         Assert.Equal(GameSettings.DefaultMusicVolume, settings.MusicVolume);
         Assert.Equal(1f, settings.MouseSensitivity);
         Assert.False(settings.InvertY);
+        Assert.Equal(GameSettings.DefaultMasterVolume, settings.MasterVolume);
+        Assert.True(settings.MuteUnfocused);
+        Assert.Equal((Key.GamepadRightTrigger, Key.GamepadX, Key.GamepadY, Key.GamepadRightBumper, Key.GamepadStart, Key.None),
+            (settings.PadOf(GameAction.Fire), settings.PadOf(GameAction.Punch), settings.PadOf(GameAction.Stomp), settings.PadOf(GameAction.NextForm), settings.PadOf(GameAction.Pause), settings.PadOf(GameAction.CarForm)));
     }
 
     [Fact]
@@ -49,6 +53,8 @@ public class GameSettingsTests
         var window = new FakeWindow();
         world.App.Display = window;
         var settings = GameSettings.Of(world);
+        settings.SetMasterVolume(0.5f);
+        settings.SetMuteUnfocused(false);
         settings.SetMusicVolume(0.3f);
         settings.SetEffectsVolume(0.6f);
         settings.SetMouseSensitivity(2.5f);
@@ -59,6 +65,7 @@ public class GameSettingsTests
         var mixer = world.GetSystem<AudioMixer>()!;
         Assert.Equal(0.3f, mixer.VolumeOf(AudioBus.Music));
         Assert.Equal(0.6f, mixer.VolumeOf(AudioBus.Effects));
+        Assert.Equal((0.5f, false), (mixer.MasterVolume, mixer.MuteUnfocused));
         var look = CameraInput.Of(world);
         Assert.Equal(2.5f, look.LookSensitivity);
         Assert.True(look.InvertY);
@@ -71,6 +78,7 @@ public class GameSettingsTests
         var read = GameSettings.Of(again);
         Assert.Equal((0.3f, 0.6f, 2.5f, true, Key.G), (read.MusicVolume, read.EffectsVolume, read.MouseSensitivity, read.InvertY, read.KeyOf(GameAction.Fire)));
         Assert.Equal(0.3f, again.GetSystem<AudioMixer>()!.VolumeOf(AudioBus.Music));
+        Assert.Equal((0.5f, false), (again.GetSystem<AudioMixer>()!.MasterVolume, again.GetSystem<AudioMixer>()!.MuteUnfocused));
         Assert.Equal(2.5f, CameraInput.Of(again).LookSensitivity);
         Assert.True(nextWindow.IsFullscreen);
         Assert.Equal(1, nextWindow.Switches);
@@ -125,8 +133,10 @@ public class GameSettingsTests
     {
         var settings = GameSettings.Of(Launch(new MemoryStore()).World);
         settings.SetMusicVolume(volume);
+        settings.SetMasterVolume(volume);
         settings.SetMouseSensitivity(sensitivity);
         Assert.Equal(volumeKept, settings.MusicVolume);
+        Assert.Equal(volumeKept, settings.MasterVolume);
         Assert.Equal(sensitivityKept, settings.MouseSensitivity);
     }
 
@@ -153,7 +163,9 @@ public class GameSettingsTests
 
         var fire = run.Host.Get("RobotCanvas/FireButton");
         Assert.Equal(Key.G, fire.GetComponent<Ironshift.Platform.UI.Button>()!.Shortcut);
-        Assert.Equal(Key.G, fire.GetComponent<Ironshift.Platform.Packages.TouchInput.TouchButton>()!.key);
-        Assert.Contains("FIRE\n[G]", run.Host.VisibleTexts());
+        var hold = fire.GetComponent<Ironshift.Platform.Packages.TouchInput.TouchButton>()!;
+        Assert.Equal((Key.None, (int)GameAction.Fire), (hold.key, hold.action));
+        Assert.Same(GameSettings.Of(run.World).Bindings, hold.bindings);
+        Assert.Contains("FIRE\n[G]\n(RT)", run.Host.VisibleTexts());
     }
 }

@@ -69,10 +69,10 @@ public class LevelAndModeSelectionTests
     }
 
     [Theory]
-    [InlineData(2, "PLAY LEVEL 3  [Enter]")]
-    [InlineData(0, "PLAY LEVEL 1  [Enter]")]
-    [InlineData(42, "PLAY LEVEL 10  [Enter]")]
-    [InlineData(-3, "PLAY LEVEL 1  [Enter]")]
+    [InlineData(2, "PLAY LEVEL 3  [Enter] (A)")]
+    [InlineData(0, "PLAY LEVEL 1  [Enter] (A)")]
+    [InlineData(42, "PLAY LEVEL 10  [Enter] (A)")]
+    [InlineData(-3, "PLAY LEVEL 1  [Enter] (A)")]
     public void The_forward_button_names_the_level_it_plays(int currentLevel, string expected)
     {
         var (world, screen) = LevelScreen(levelsDone: 9, currentLevel);

@@ -63,6 +63,54 @@ public class MenuFlowTests
     private static Button LevelButton(GameHost host, int level) => host.Get("LevelSelection/Level" + level).GetComponent<Button>()!;
 
     [Fact]
+    public void The_pad_alone_goes_from_the_terms_through_the_daily_reward_and_every_screen_into_play()
+    {
+        var game = new IronshiftGame { AdNetwork = new AdNetworkOptions(FillRate: 0f) };
+        var host = new GameHost(new HostOptions { RethrowErrors = true, Store = new MemoryStore(), StartDate = Morning }, game);
+        host.World.Scenes.Register(new SceneDefinition(SceneTable.Gameplay, SceneTable.GameplayIndex, GameplayRun.PlainSquare));
+        host.Launch();
+        host.Step();
+        void Pad(Key button)
+        {
+            host.SetKey(button, true);
+            host.Step();
+            host.SetKey(button, false);
+            host.Step();
+        }
+
+        if (Active(host, TermsOfServiceDialog.ObjectName))
+        {
+            Pad(Key.GamepadA);
+        }
+
+        Assert.True(host.StepUntil(() => Active(host, "DailyRewardPanel"), 2000));
+        Pad(Key.GamepadB);
+        Assert.False(Active(host, "DailyRewardPanel"));
+
+        // Down twice: the first lands on PLAY, the next on DAILY REWARD.
+        Pad(Key.GamepadDpadDown);
+        Pad(Key.GamepadDpadDown);
+        Assert.Equal("DailyRewardButton", host.World.GetSystem<UiSystem>()!.Focused?.GameObject.Name);
+        Pad(Key.GamepadA);
+        Assert.True(Active(host, "DailyRewardPanel"));
+        Pad(Key.GamepadB);
+        Assert.False(Active(host, "DailyRewardPanel"));
+
+        Pad(Key.GamepadA);
+        Assert.True(host.StepUntil(() => Active(host, "ModeSelection"), 2000));
+        host.Step();
+        Pad(Key.GamepadDpadDown);
+        Pad(Key.GamepadA);
+        Assert.True(host.StepUntil(() => Active(host, "CharacterSelection"), 2000));
+        host.Step();
+        Pad(Key.GamepadA);
+        Assert.True(host.StepUntil(() => Active(host, "LevelSelection"), 2000));
+        host.Step();
+        Pad(Key.GamepadA);
+        Assert.True(host.StepUntil(() => GameManager.instance.Exists(), 2000));
+    }
+
+    [Fact]
     public void From_a_fresh_store_through_mode_robot_and_level_into_play_and_home_with_the_reward_and_the_next_level_open()
     {
         var host = Launch();
@@ -114,7 +162,7 @@ public class MenuFlowTests
         Assert.True(LevelButton(host, 2).Interactable);
         Assert.False(LevelButton(host, 3).Interactable);
         host.Step();
-        Assert.Contains("PLAY LEVEL 2  [Enter]", host.VisibleTexts());
+        Assert.Contains("PLAY LEVEL 2  [Enter] (A)", host.VisibleTexts());
     }
 
     [Fact]

@@ -101,11 +101,14 @@ public class RobotShopTests
         Assert.All(shop.Selection.particle, p => Assert.True(p!.IsPlaying));
     }
 
-    // Owned key value → buy button shown, price text, forward button usable.
+    // Owned key value → buy button shown, price text, forward button usable. A value other than 0 and
+    // 1 once hid the buy button and kept the forward button off: that robot could be neither bought
+    // nor played. It reads as not owned now, with a log line, and can be bought again.
     [Theory]
     [InlineData(0, true, "1500", false)]
     [InlineData(1, false, "", true)]
-    [InlineData(2, false, "", false)]
+    [InlineData(2, true, "1500", false)]
+    [InlineData(-1, true, "1500", false)]
     public void The_buy_button_and_the_forward_button_follow_the_robots_key(int key, bool buyShown, string price, bool forward)
     {
         var shop = new Shop().Enter();
@@ -114,6 +117,50 @@ public class RobotShopTests
         Assert.Equal(buyShown, shop.Selection.buyButton!.ActiveSelf);
         Assert.Equal(price, shop.Selection.characterPrice!.Value);
         Assert.Equal(forward, shop.Next.Interactable);
+        Assert.Equal(key is 0 or 1 ? 0 : 1, shop.World.Log.Lines.Count(l => l.Contains("under PlayerRobot1", StringComparison.Ordinal)));
+    }
+
+    public enum SinceTheConfirmOpened
+    {
+        Nothing,
+        CoinsSpent,
+        BoughtAlready,
+        PressedTwice,
+    }
+
+    // The confirmation used to take the price without a look: a second press bought the robot twice,
+    // and a balance spent in between went below zero.
+    [Theory]
+    [InlineData(SinceTheConfirmOpened.Nothing, 100, "Congrats")]
+    [InlineData(SinceTheConfirmOpened.CoinsSpent, 100, "NotEnough")]
+    [InlineData(SinceTheConfirmOpened.BoughtAlready, 1600, null)]
+    [InlineData(SinceTheConfirmOpened.PressedTwice, 100, "Congrats")]
+    public void Confirming_a_purchase_tests_the_balance_and_the_key_again(SinceTheConfirmOpened change, int coinsAfter, string? panel)
+    {
+        var shop = new Shop(coins: 1600).Enter().At(1);
+        shop.Selection.BuyRobot();
+        Assert.True(shop.Selection.confirmPanel!.ActiveSelf);
+        switch (change)
+        {
+            case SinceTheConfirmOpened.CoinsSpent:
+                shop.World.Store.SetInt(StoreKeys.LevelPoints, 100);
+                break;
+            case SinceTheConfirmOpened.BoughtAlready:
+                shop.World.Store.SetInt(StoreKeys.PlayerRobot(1), 1);
+                break;
+            case SinceTheConfirmOpened.PressedTwice:
+                shop.Selection.ConfirmPurchase();
+                break;
+        }
+
+        shop.Selection.ConfirmPurchase();
+
+        Assert.Equal(coinsAfter, shop.World.Store.GetInt(StoreKeys.LevelPoints));
+        Assert.Equal(change == SinceTheConfirmOpened.CoinsSpent ? 0 : 1, shop.World.Store.GetInt(StoreKeys.PlayerRobot(1)));
+        Assert.False(shop.Selection.confirmPanel.ActiveSelf);
+        Assert.Equal(panel == "Congrats", shop.Selection.congratsPanel!.ActiveSelf);
+        Assert.Equal(panel == "NotEnough", shop.Selection.notEnoughCoins!.ActiveSelf);
+        Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Selection.coinsText!.Value);
     }
 
     [Fact]

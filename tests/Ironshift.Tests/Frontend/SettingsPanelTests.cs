@@ -3,6 +3,7 @@ using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.UI;
 using Ironshift.Tests.Play;
 using Ironshift.Tests.Support;
 
@@ -67,7 +68,7 @@ public class SettingsPanelTests
         Press(run.Host, Key.Enter);
         Press(run.Host, Key.G);
         Assert.Equal((Key.G, Key.Q), (settings.KeyOf(GameAction.Punch), settings.KeyOf(GameAction.Fire)));
-        Assert.Contains("[Q]", run.Host.VisibleTexts());
+        Assert.Contains("[Q] (RT)", run.Host.VisibleTexts()); // fire's row: the new key, the pad button it keeps
 
         // Esc while a key is awaited keeps the old key and the panel up.
         Press(run.Host, Key.Enter);
@@ -81,6 +82,34 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void The_pad_alone_works_every_row_keeps_a_key_on_B_and_closes_on_B()
+    {
+        var run = MenuRun.Start();
+        var settings = GameSettings.Of(run.World);
+        Press(run.Host, Key.S);
+        var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
+
+        Press(run.Host, Key.GamepadDpadLeft);
+        Assert.Equal(0.9f, settings.MasterVolume, 3);
+        Press(run.Host, Key.GamepadDpadDown);
+        Assert.Equal(SettingsPanel.MusicRow, panel.Selected);
+        Press(run.Host, Key.GamepadDpadUp);
+        Press(run.Host, Key.GamepadDpadUp);
+        Assert.Equal(SettingsPanel.RowCount - 1, panel.Selected);
+
+        Press(run.Host, Key.GamepadA);
+        Assert.True(panel.TakingKey);
+        Press(run.Host, Key.GamepadB);
+        Assert.False(panel.TakingKey);
+        Assert.Equal(Key.Escape, settings.KeyOf(GameAction.Pause));
+        Assert.Null(run.World.GetSystem<UiSystem>()!.Focused);
+
+        Press(run.Host, Key.GamepadB);
+        Assert.False(run.Shown(Panel));
+        Assert.True(run.Shown("MainMenu"));
+    }
+
+    [Fact]
     public void Arrows_change_the_volumes_sensitivity_and_toggles_and_the_change_is_heard_and_saved_at_once()
     {
         var run = MenuRun.Start();
@@ -89,6 +118,12 @@ public class SettingsPanelTests
         Press(run.Host, Key.S);
         var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
 
+        Assert.Equal(SettingsPanel.MasterRow, panel.Selected);
+        Press(run.Host, Key.Left);
+        Assert.Equal(0.9f, mixer.MasterVolume, 3);
+        Assert.Equal(0.9f, run.Host.Store.GetFloat(StoreKeys.MasterVolume), 3);
+
+        Select(run.Host, panel, SettingsPanel.MusicRow);
         Press(run.Host, Key.Left);
         Assert.Equal(0.7f, mixer.VolumeOf(AudioBus.Music), 3);
         Assert.Equal(0.7f, run.Host.Store.GetFloat(StoreKeys.MusicVolume), 3);
@@ -110,6 +145,12 @@ public class SettingsPanelTests
         Select(run.Host, panel, SettingsPanel.FullScreenRow);
         Press(run.Host, Key.Right);
         Assert.True(run.World.App.IsFullscreen);
+
+        Assert.True(mixer.MuteUnfocused);
+        Select(run.Host, panel, SettingsPanel.MuteRow);
+        Press(run.Host, Key.Enter);
+        Assert.False(mixer.MuteUnfocused);
+        Assert.Equal(0, run.Host.Store.GetInt(StoreKeys.MuteUnfocused, 1));
     }
 
     [Fact]
@@ -138,6 +179,49 @@ public class SettingsPanelTests
         var s = GameSettings.Of(run.World);
         Assert.Equal(expected, row switch { SettingsPanel.MusicRow => s.MusicVolume, SettingsPanel.EffectsRow => s.EffectsVolume, _ => s.MouseSensitivity }, 3);
         Assert.Equal(row, run.Host.Get(Panel).GetComponent<SettingsPanel>()!.Selected);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(540, 720, true)]
+    [InlineData(480, 480, true)]
+    public void A_small_window_shows_one_column_at_a_time_the_one_with_the_selected_row(int width, int height, bool compact)
+    {
+        var run = MenuRun.Start();
+        run.World.Screen.Width = width;
+        run.World.Screen.Height = height;
+        Press(run.Host, Key.S);
+        var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
+        var music = Panel + "/Dim/Box/Row" + SettingsPanel.MusicRow;
+        var fire = Panel + "/Dim/Box/Row" + (SettingsPanel.FirstActionRow + (int)GameAction.Fire);
+        const string keysTab = Panel + "/Dim/Box/Tabs/KeysTab";
+        Assert.True(run.Host.IsVisible(music));
+        Assert.Equal(!compact, run.Host.IsVisible(fire));
+        Assert.Equal(compact, run.Host.IsVisible(keysTab));
+
+        // ↓ from the last setting walks into the keys.
+        Select(run.Host, panel, SettingsPanel.FirstActionRow);
+        Assert.True(run.Host.IsVisible(fire));
+        Assert.Equal(!compact, run.Host.IsVisible(music));
+        if (!compact)
+        {
+            return;
+        }
+
+        // The tabs change the column and only select: no toggle flips, no key is taken.
+        var settings = GameSettings.Of(run.World);
+        var full = settings.FullScreen;
+        Assert.True(run.Host.Click(Panel + "/Dim/Box/Tabs/GeneralTab"));
+        run.Host.Step();
+        Assert.Equal(SettingsPanel.MasterRow, panel.Selected);
+        Assert.True(run.Host.IsVisible(music));
+        Assert.False(run.Host.IsVisible(fire));
+        Assert.True(run.Host.Click(keysTab));
+        run.Host.Step();
+        Assert.True(run.Host.IsVisible(fire));
+        Assert.False(panel.TakingKey);
+        Assert.Equal(full, settings.FullScreen);
     }
 
     private static void Select(GameHost host, SettingsPanel panel, int row)

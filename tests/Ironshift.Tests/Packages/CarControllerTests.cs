@@ -45,6 +45,37 @@ public class CarControllerTests
         public void Dispose() => Scene.Dispose();
     }
 
+    /// <summary>
+    /// Driven into a wall (head on, or at an angle from the wall's normal) and held there, the car then
+    /// either turns away under steering or slides along the wall; it is never pinned in place.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, true)]
+    [InlineData(0f, -1f, true)]
+    [InlineData(30f, 1f, true)]
+    [InlineData(30f, -1f, true)]
+    [InlineData(30f, 0f, false)]
+    [InlineData(60f, 0f, false)]
+    public void A_car_held_against_a_wall_turns_away_or_slides_along_it(float angle, float steer, bool turns)
+    {
+        using var d = new Drive();
+        d.Scene.Box("Wall", new Vector3(0f, 2f, 12f), new Vector3(60f, 4f, 2f));
+        d.Car.Body!.Position = new Vector3(0f, 0.3f, 0f);
+        d.Car.Body.Rotation = Rotation.FromEuler(0f, angle, 0f);
+        d.Seconds(0.5f);
+        d.Throttle = 1f;
+        d.Seconds(3f);
+        Assert.True(d.Car.Transform.Position.Z > 6f, $"never reached the wall: {d.Car.Transform.Position}");
+
+        var at = d.Car.Transform.Position;
+        var yaw = d.Car.Transform.EulerAngles.Y;
+        d.Steer = steer;
+        d.Seconds(4f);
+        var turned = MathF.Abs(Mathx.DeltaAngle(yaw, d.Car.Transform.EulerAngles.Y));
+        var moved = Vector3.Distance(at, d.Car.Transform.Position);
+        Assert.True(turns ? turned > 40f : moved > 5f, $"turned {turned}°, moved {moved} m");
+    }
+
     [Fact]
     public void Cars_of_two_worlds_share_their_meshes_and_neither_can_change_them()
     {

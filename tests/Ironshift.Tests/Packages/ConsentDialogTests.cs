@@ -22,7 +22,7 @@ public class ConsentDialogTests
         var dialog = new TermsOfServiceDialog(host.World).SetTermsURL("https://example.com/terms").SetPrivacyPolicyURL("https://example.com/privacy");
         dialog.Show(() => closed++);
         host.Step();
-        Assert.False(ConsentRecords.TermsAccepted(host.Store));
+        Assert.False(ConsentRecords.TermsAccepted(host.World));
 
         Assert.True(host.Click(TermsOfServiceDialog.ObjectName + "/Dim/Panel/TermsLink"));
         Assert.Equal("https://example.com/terms", Assert.Single(host.World.App.OpenedLinks).AbsoluteUri);
@@ -50,7 +50,7 @@ public class ConsentDialogTests
         var dialog = new ConsentDialog(host.World).AddSection("Ads", "Ads", "About ads.", initial).AddPrivacyPolicies(["https://example.com/a"]);
         var wait = (WaitWhile)dialog.ShowAndWait();
         host.Step();
-        Assert.Equal(ConsentState.Unknown, ConsentRecords.State(host.Store, "Ads"));
+        Assert.Equal(ConsentState.Unknown, ConsentRecords.State(host.World, "Ads"));
 
         if (flip)
         {
@@ -61,7 +61,7 @@ public class ConsentDialogTests
         Assert.True(host.Click(ConsentDialog.ClosePath));
 
         Assert.False(wait.Condition());
-        Assert.Equal(stored, ConsentRecords.State(host.Store, "Ads"));
+        Assert.Equal(stored, ConsentRecords.State(host.World, "Ads"));
         Assert.Equal((int)stored, host.Store.GetInt("GDPR_Ads"));
     }
 

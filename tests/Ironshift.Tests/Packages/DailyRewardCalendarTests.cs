@@ -1,4 +1,5 @@
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Packages.DailyRewards;
 using Ironshift.Platform.Storage;
 using Ironshift.Tests.Storage;
@@ -12,9 +13,10 @@ public class DailyRewardCalendarTests
 
     private sealed class Fixture
     {
-        public Fixture(IKeyValueStore? store = null, DateTime? start = null)
+        public Fixture(IKeyValueStore? store = null, DateTime? start = null, TimeZoneInfo? zone = null)
         {
-            World = new World(store) { RethrowErrors = true };
+            World = new World(store) { RethrowErrors = true, TimeZone = zone ?? TimeZoneInfo.Utc };
+            EngineServices.Install(World);
             Now = start ?? Evening;
             World.Clock = () => Now;
             var obj = World.CreateObject("Calendar");
@@ -146,6 +148,85 @@ public class DailyRewardCalendarTests
         var nextDay = new Fixture(reopened, Evening.AddDays(2));
         Assert.Equal((3, 2), nextDay.Check());
     }
+
+    // A claim in one zone and a launch a minute later two hours further east paid the next day at
+    // once: the local dates were compared as they were stored, with no zone.
+    [Theory]
+    [InlineData(2, 1, 0)]
+    [InlineData(-5, 1, 0)]
+    [InlineData(2, 60 * 24, 2)]
+    public void Claims_count_in_UTC_so_a_change_of_time_zone_pays_nothing_early(int hoursEast, int minutesLater, int available)
+    {
+        var store = new MemoryStore();
+        var first = new Fixture(store, Evening.AddMinutes(-30));
+        first.Calendar.ClaimPrize();
+
+        var later = new Fixture(store, Evening.AddMinutes(-30 + minutesLater), Zone(hoursEast));
+
+        Assert.Equal(available, later.Check().Available);
+        Assert.True(later.Calendar.GetTimeDifference() <= TimeSpan.FromDays(1));
+    }
+
+    [Fact]
+    public void Days_change_at_the_players_local_midnight()
+    {
+        // 23:50 UTC is 01:50 the next day two hours east: the claim belongs to that day.
+        var f = new Fixture(zone: Zone(2));
+        f.Calendar.ClaimPrize();
+        Assert.Equal(TimeSpan.FromHours(22) + TimeSpan.FromMinutes(10), f.Calendar.GetTimeDifference());
+        f.Now = Evening.AddHours(22).AddMinutes(10);
+        Assert.Equal((2, 1), f.Check());
+    }
+
+    [Fact]
+    public void A_claim_stored_by_an_earlier_build_as_local_ticks_counts_from_its_instant()
+    {
+        // 23:50 on the 24th two hours east is 21:50 UTC; 22:00 UTC is already the 25th there.
+        var store = new MemoryStore();
+        store.SetInt("DailyRewards_LastDay", 1);
+        store.SetString("DailyRewards_LastTime", Evening.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        var f = new Fixture(store, Evening.AddMinutes(-110), Zone(2));
+
+        Assert.Equal((2, 1), f.Check());
+        Assert.Empty(f.World.Log.Lines);
+    }
+
+    public enum StoredTime
+    {
+        AYearAhead,
+        NearTheLargestDate,
+        NotANumber,
+    }
+
+    // A claim made with the clock a year ahead locked the reward for that year ("Come back in
+    // 8769:03:27"); a time near the largest date threw at every launch and the calendar never started.
+    [Theory]
+    [InlineData(StoredTime.AYearAhead, 0, "is later than now")]
+    [InlineData(StoredTime.NearTheLargestDate, 1, "reading it as never claimed")]
+    [InlineData(StoredTime.NotANumber, 1, "reading it as never claimed")]
+    public void A_stored_claim_time_the_calendar_cannot_count_from_is_mended_with_one_log_line(StoredTime stored, int available, string logged)
+    {
+        var store = new MemoryStore();
+        store.SetInt("DailyRewards_LastDay", 3);
+        store.SetString("DailyRewards_LastTime", stored switch
+        {
+            StoredTime.AYearAhead => Evening.AddDays(365).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            StoredTime.NearTheLargestDate => (DateTime.MaxValue.Ticks - 5).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => "yesterday",
+        });
+
+        var f = new Fixture(store);
+        f.World.Frames(3);
+
+        Assert.Equal([false], f.Inits);
+        Assert.Equal(available, f.Check().Available);
+        Assert.InRange(f.Calendar.GetTimeDifference(), TimeSpan.Zero, TimeSpan.FromMinutes(10));
+        Assert.Contains(logged, Assert.Single(f.World.Log.Lines), StringComparison.Ordinal);
+    }
+
+    private static TimeZoneInfo Zone(int hoursEast) =>
+        TimeZoneInfo.CreateCustomTimeZone($"test{hoursEast}", TimeSpan.FromHours(hoursEast), $"UTC{hoursEast:+0;-0}", $"UTC{hoursEast:+0;-0}");
 
     [Theory]
     [InlineData(0, 0, 0, "00:00:00")]

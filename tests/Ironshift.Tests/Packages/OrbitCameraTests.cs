@@ -257,6 +257,48 @@ public sealed class OrbitCameraTests : IDisposable
         Assert.Equal(0f, orbit.CurrentRise);
     }
 
+    public static TheoryData<string> TightPlaces => new() { "gap", "back to a wall", "corner" };
+
+    /// <summary>
+    /// Held in close, with the look left alone, the view comes round (or rises) until the eye is well
+    /// back again and the robot in view; the player's own look stops it at once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TightPlaces))]
+    public void In_a_tight_place_the_view_comes_round_to_room_unless_the_player_looks(string place)
+    {
+        switch (place)
+        {
+            case "gap":
+                // A 4 m gap along x, the camera looking along z across it.
+                scene.Box("North", new Vector3(0f, 15f, 12f), new Vector3(80f, 30f, 20f));
+                scene.Box("South", new Vector3(0f, 15f, -12f), new Vector3(80f, 30f, 20f));
+                break;
+            case "back to a wall":
+                scene.Box("Wall", new Vector3(0f, 15f, -3f), new Vector3(80f, 30f, 1f));
+                break;
+            default:
+                scene.Box("Wall", new Vector3(0f, 15f, -3f), new Vector3(80f, 30f, 1f));
+                scene.Box("Side", new Vector3(-3.5f, 15f, 10f), new Vector3(1f, 30f, 40f));
+                break;
+        }
+
+        scene.Step(0.5f);
+        Assert.True(orbit.CurrentDistance < orbit.Distance * 0.45f, $"not tight: {orbit.CurrentDistance} m");
+
+        var look = CameraInput.Of(scene.World);
+        look.AxisHook = name => name == InputAxes.MouseX ? 0.01f : 0f;
+        scene.Step(2f);
+        Assert.True(orbit.CurrentDistance < orbit.Distance * 0.45f, $"came round while looked: {orbit.CurrentDistance} m");
+
+        look.AxisHook = _ => 0f;
+        scene.Step(4f);
+        Assert.True(orbit.CurrentDistance > orbit.Distance * 0.75f, $"still in close: {orbit.CurrentDistance} m, yaw {orbit.Yaw}, pitch {orbit.Pitch}");
+        var head = robot.Transform.Position + new Vector3(0f, Head, 0f);
+        var onScreen = lens.WorldToViewportPoint(head);
+        Assert.True(onScreen.Z > 0f && onScreen.X is > 0f and < 1f && onScreen.Y is > 0f and < 1f, $"head at {onScreen}");
+    }
+
     /// <summary>How far the near plane's corners are from the eye.</summary>
     private float NearCorners()
     {

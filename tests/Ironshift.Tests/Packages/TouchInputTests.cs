@@ -135,6 +135,38 @@ public class TouchInputTests
     }
 
     [Fact]
+    public void A_button_raising_an_action_holds_the_action_not_a_key_and_key_pad_and_button_make_one_press()
+    {
+        var hud = new Hud();
+        var bindings = new InputBindings([Key.F, Key.Q], [Key.GamepadRightTrigger, Key.None]);
+        hud.Fire.bindings = bindings;
+        hud.Fire.action = 0;
+        (bool Held, bool Down) Fire() => (TouchInput.GetAction(hud.World, bindings, 0), TouchInput.GetActionDown(hud.World, bindings, 0));
+
+        Assert.True(hud.Host.PointerDown("Hud/Fire"));
+        Assert.Equal((true, true), Fire());
+        Assert.Equal((false, false, false), hud.KeyState(Key.J));
+        Assert.False(TouchInput.GetAction(hud.World, bindings, 1));
+
+        // The pad and the key joining the held button press nothing new.
+        hud.Host.SetKey(Key.GamepadRightTrigger, true);
+        hud.Host.Step();
+        hud.Host.PointerUp();
+        Assert.Equal((true, false), Fire());
+        hud.Host.SetKey(Key.F, true);
+        hud.Host.SetKey(Key.GamepadRightTrigger, false);
+        hud.Host.Step();
+        Assert.Equal((true, false), Fire());
+        hud.Host.SetKey(Key.F, false);
+        hud.Host.Step();
+        Assert.Equal((false, false), Fire());
+
+        hud.Host.SetKey(Key.GamepadRightTrigger, true);
+        hud.Host.Step();
+        Assert.Equal((true, true), Fire());
+    }
+
+    [Fact]
     public void Dragging_over_the_look_area_writes_scaled_look_deltas_and_leaves_the_stick_alone()
     {
         var hud = new Hud();

@@ -68,6 +68,26 @@ public class OverlapTests
         Assert.Equal(found ? 1 : 0, s.Physics.OverlapSphere(Vector3.Zero, radius, results));
     }
 
+    /// <summary>
+    /// A 4 × 2 × 10 probe at the origin against a 2 m cube whose face is 2.5 m from the origin along x:
+    /// lengthwise the probe's side stops at 2 m; turned across, its end reaches 5 m; turned 45° between.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 3.4f, false)]
+    [InlineData(90f, 3.4f, true)]
+    [InlineData(45f, 3.4f, true)]
+    [InlineData(0f, 2.5f, false)]
+    [InlineData(0f, 1.9f, true)]
+    [InlineData(90f, 5.1f, false)]
+    public void Box_overlap_tests_the_turned_box_against_the_shape_itself(float yaw, float face, bool found)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Wall", new Vector3(face + 1f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var results = new List<Collider>();
+        var count = s.Physics.OverlapBox(Vector3.Zero, new Vector3(2f, 1f, 5f), Rotation.FromEuler(0f, yaw, 0f), results);
+        Assert.Equal(found ? 1 : 0, count);
+    }
+
     [Fact]
     public void Overlap_honours_the_layer_mask_and_finds_triggers_unless_told_not_to()
     {

@@ -31,11 +31,12 @@ public class LevelOutcomeTests
     }
 
     // A win on a balance near the top, or a huge reward won twice, used to store a negative balance.
+    // A negative balance (a damaged save) counts as 0, so the reward lands on 0.
     [Theory]
     [InlineData(int.MaxValue - 50, 100, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue - 100, 100, int.MaxValue)]
-    [InlineData(-50, 100, 50)]
+    [InlineData(-50, 100, 100)]
     public void The_coin_balance_stops_at_the_largest_integer(int balance, int reward, int after)
     {
         var run = GameplayRun.Start(levels: GameplayRun.Table(goal: 100, reward: reward)).Play();

@@ -67,6 +67,38 @@ public class StaticBatchingTests
         }
     }
 
+    /// <summary>
+    /// A level's merge opens a builder per chunk, each with buffers as large as its chunk; kept in the
+    /// pool they held another copy of the whole city after each load. Only a few stay, and a later
+    /// one-cell merge still finds them.
+    /// </summary>
+    [Fact]
+    public void A_whole_city_merge_keeps_only_a_few_chunk_builders()
+    {
+        var world = TestWorld.Create();
+        var materials = new[] { new Material { Color = Color.Gray }, new Material { Color = Color.Red, Shader = ShaderRegistry.Unlit } };
+        var batcher = new StaticBatcher { CellSize = 10f };
+        var boxes = new List<MeshRenderer>();
+        for (var x = 0; x < 20; x++)
+        {
+            for (var z = 0; z < 20; z++)
+            {
+                boxes.Add(Box(world, new Vector3(x * 10f + 5f, 0f, z * 10f + 5f), materials[(x + z) % 2]));
+                boxes.Add(Box(world, new Vector3(x * 10f + 3f, 0f, z * 10f + 3f), materials[(x + z + 1) % 2]));
+            }
+        }
+
+        var cache = new GpuCache();
+        batcher.Update(RenderRegistry.Of(world), new Material(), cache);
+        Assert.True(batcher.Chunks.Count >= 400, $"{batcher.Chunks.Count} chunks");
+        Assert.InRange(batcher.PooledBuilders, 1, 16);
+
+        boxes[0].Transform.Position += Vector3.UnitY;
+        batcher.Update(RenderRegistry.Of(world), new Material(), cache);
+        Assert.Equal(1, batcher.RebuiltCells);
+        Assert.InRange(batcher.PooledBuilders, 1, 16);
+    }
+
     /// <summary>Ways a merged lamp can change; each is applied in turn, and each must re-merge the lamp's cell alone.</summary>
     public static TheoryData<string> LampChanges => ["moved", "holder moved", "re-parented", "disabled", "static flag", "material swapped", "mesh swapped", "mesh edited", "stand-in swapped", "made see-through", "texture swapped", "filter removed", "destroyed"];
 

@@ -1,11 +1,15 @@
 using System.Text;
 using Ironshift.Game;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
+using Ironshift.Game.Scenes;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Packages.Ads;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.UI;
+using Ironshift.Tests.Ads;
 using Ironshift.Tests.Play;
 using Ironshift.Tests.Support;
 
@@ -33,7 +37,7 @@ public class HudLayoutTests
     public static TheoryData<string, int, int> Layouts()
     {
         var rows = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { "Gameplay", "GameplayCar", "Street", "Menu", "MenuSettings", "PauseSettings" })
+        foreach (var scene in new[] { "Gameplay", "GameplayCar", "Street", "Menu", "MenuSettings", "PauseSettings", "Paused", "Won", "Lost", "ExitPanel" })
         {
             foreach (var (w, h) in Shapes)
             {
@@ -55,14 +59,33 @@ public class HudLayoutTests
             "Menu" => Menu(),
             "MenuSettings" => Settings(Menu(), takingKey: false),
             "PauseSettings" => Settings(Paused(), takingKey: true),
+            "Paused" => Paused(),
+            "Won" or "Lost" => Outcome(won: scene == "Won"),
+            "ExitPanel" => Tapped(Menu(), Key.Escape),
             _ => Street(),
         };
         host.World.Screen.Width = width;
         host.World.Screen.Height = height;
+        var settings = scene.EndsWith("Settings", StringComparison.Ordinal);
+        if (settings)
+        {
+            // The panel picks its layout for the window in the frame after a resize, as a window's does.
+            host.Step();
+        }
+
         var snapshot = host.UiSnapshot();
-        // The settings panel's dim lies over the screen it opens from by design: its own widgets are what is checked.
-        var widgets = scene.EndsWith("Settings", StringComparison.Ordinal)
-            ? snapshot.Widgets.Where(w => w.Path.StartsWith("SettingsPanel/", StringComparison.Ordinal)).ToList()
+        // A panel's dim lies over the screen it opens from by design: its own widgets are what is checked.
+        var panel = scene switch
+        {
+            "MenuSettings" or "PauseSettings" => "SettingsPanel/",
+            "Paused" => "PauseScreen/",
+            "Won" => "WinScreen/",
+            "Lost" => "FailScreen/",
+            "ExitPanel" => "ExitPanel/",
+            _ => null,
+        };
+        var widgets = panel is not null
+            ? snapshot.Widgets.Where(w => w.Path.StartsWith(panel, StringComparison.Ordinal)).ToList()
             : snapshot.Widgets.ToList();
         Assert.NotEmpty(widgets);
         var faults = new StringBuilder();
@@ -78,7 +101,16 @@ public class HudLayoutTests
             {
                 Fit(host, w, faults);
                 Backed(host, w, widgets, faults);
+                if (settings && width >= 480 && height >= 480)
+                {
+                    Readable(host, w, faults);
+                }
             }
+        }
+
+        if (settings && widgets.Single(w => w.Path == "SettingsPanel/Dim/Box").Color.A < 1f)
+        {
+            faults.AppendLine("the settings box lets the screen beneath show through");
         }
 
         for (var i = 0; i < widgets.Count; i++)
@@ -90,6 +122,66 @@ public class HudLayoutTests
         }
 
         Assert.True(faults.Length == 0, $"at {width}×{height}:\n{faults}\n{snapshot}");
+    }
+
+    /// <summary>The shapes of the HUD layout and the one the banner was seen to cover the level at.</summary>
+    public static TheoryData<int, int> BannerShapes()
+    {
+        var rows = new TheoryData<int, int> { { 800, 600 } };
+        foreach (var (w, h) in Shapes)
+        {
+            rows.Add(w, h);
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(BannerShapes))]
+    public void In_play_the_hud_lays_out_around_the_top_banner(int width, int height)
+    {
+        var host = new GameHost(new HostOptions { RethrowErrors = true, Store = AdsFixture.Returning(), FrameTime = 0.02f }, new IronshiftGame());
+        host.World.Screen.Width = width;
+        host.World.Screen.Height = height;
+        host.Launch();
+        host.Step();
+        host.Store.SetInt(StoreKeys.CurrentLevel, 9);
+        host.LoadScene(SceneTable.Gameplay);
+        host.Step(3);
+        Assert.True(host.Click(GameplayRun.OkButton));
+        host.Step(3);
+
+        var banner = AdsPluginScript.instance!.bannerView!;
+        Assert.Equal(AdPosition.Top, banner.Position);
+        Assert.True(banner.TryGetScreenRect(out var ad));
+        var snapshot = host.UiSnapshot();
+        var hud = snapshot.Widgets.Where(w => !w.Path.StartsWith(AdOverlay.ObjectName + "/", StringComparison.Ordinal)).ToList();
+        Assert.Contains(hud, w => w.Text == "LEVEL : 10");
+        var faults = new StringBuilder();
+        foreach (var w in hud)
+        {
+            var across = MathF.Min(w.Rect.Right, ad.Right) - MathF.Max(w.Rect.X, ad.X);
+            var down = MathF.Min(w.Rect.Bottom, ad.Bottom) - MathF.Max(w.Rect.Y, ad.Y);
+            if (across > 0.5f && down > 0.5f)
+            {
+                faults.AppendLine($"{w.Path} lies under the banner");
+            }
+
+            if (!Inside(w.Rect, new UiRect(0f, 0f, width, height)))
+            {
+                faults.AppendLine($"{w.Path} leaves the screen");
+            }
+        }
+
+        for (var i = 0; i < hud.Count; i++)
+        {
+            for (var j = i + 1; j < hud.Count; j++)
+            {
+                Apart(hud[i], hud[j], faults);
+            }
+        }
+
+        Assert.True(faults.Length == 0, $"at {width}×{height}, the banner at {ad}:\n{faults}\n{snapshot}");
     }
 
     /// <summary>Level 10 at play with the widest texts its labels take: two-digit level, four-digit points, reloading.</summary>
@@ -131,6 +223,30 @@ public class HudLayoutTests
         run.Gm.Pause();
         run.Host.Step();
         return run.Host;
+    }
+
+    /// <summary>Level 10 over, won or lost.</summary>
+    private static GameHost Outcome(bool won)
+    {
+        var run = GameplayRun.Start(currentLevel: 9).Play();
+        if (won)
+        {
+            run.Gm.AddPoints(5000);
+            run.Gm.CheckGameOver();
+        }
+        else
+        {
+            run.Gm.UpdateHealth(1000f, HealthMode.subtract);
+        }
+
+        Assert.True(run.Host.StepUntil(() => run.Host.IsVisible(won ? GameplayRun.NextButton : GameplayRun.RestartButton), 600), "no outcome screen");
+        return run.Host;
+    }
+
+    private static GameHost Tapped(GameHost host, Key key)
+    {
+        Tap(host, key);
+        return host;
     }
 
     /// <summary>The settings panel opened with its key; taking a key for the action with the longest name, so the hint is at its widest.</summary>
@@ -197,6 +313,17 @@ public class HudLayoutTests
         if (tall > w.Rect.Height + 0.5f)
         {
             faults.AppendLine($"{w.Path}: {lines.Length} line(s) need {tall:0.#} px of height in {w.Rect.Height:0.#}");
+        }
+    }
+
+    /// <summary>No text under 12 window pixels high.</summary>
+    private static void Readable(GameHost host, UiWidgetInfo w, StringBuilder faults)
+    {
+        var text = host.Get(w.Path).GetComponent<Text>()!;
+        var size = text.FontSize * RootCanvas(text.GameObject).ScaleFactor;
+        if (size < 12f)
+        {
+            faults.AppendLine($"{w.Path}: \"{w.Text}\" is {size:0.#} px high");
         }
     }
 

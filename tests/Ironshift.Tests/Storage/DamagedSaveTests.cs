@@ -21,6 +21,10 @@ public class DamagedSaveTests
     {
         Folder,
         NamedPipe,
+
+        /// <summary>A link to a file outside the data folder, which SQLite would write through.</summary>
+        Link,
+        DanglingLink,
     }
 
     [Theory]
@@ -104,25 +108,41 @@ public class DamagedSaveTests
     }
 
     // A folder or pipe where SQLite keeps its journal, log or shared memory blocked every launch (a
-    // pipe hung it). It is moved aside on its own: the save beside it is sound and keeps its values.
+    // pipe hung it; a link gave "unable to open database file"). It is moved aside on its own: the
+    // save beside it is sound and keeps its values, and a link's target is left as it was.
     [Theory]
     [InlineData("-wal", Obstacle.Folder)]
     [InlineData("-journal", Obstacle.Folder)]
     [InlineData("-shm", Obstacle.Folder)]
     [InlineData("-wal", Obstacle.NamedPipe)]
     [InlineData("-journal", Obstacle.NamedPipe)]
+    [InlineData("-wal", Obstacle.Link)]
+    [InlineData("-shm", Obstacle.Link)]
+    [InlineData("-journal", Obstacle.Link)]
+    [InlineData("-wal", Obstacle.DanglingLink)]
+    [InlineData("-shm", Obstacle.DanglingLink)]
     public void Something_in_the_way_of_the_journal_is_moved_aside_and_the_save_plays_on(string suffix, Obstacle obstacle)
     {
         using var folder = new TempFolder();
+        using var outside = new TempFolder();
         SeedSave(folder);
         var companion = folder.SaveFile + suffix;
-        if (obstacle == Obstacle.Folder)
+        var target = outside.File("elsewhere");
+        switch (obstacle)
         {
-            Directory.CreateDirectory(Path.Combine(companion, "inside"));
-        }
-        else
-        {
-            MakePipe(companion);
+            case Obstacle.Folder:
+                Directory.CreateDirectory(Path.Combine(companion, "inside"));
+                break;
+            case Obstacle.NamedPipe:
+                MakePipe(companion);
+                break;
+            case Obstacle.Link:
+                File.WriteAllText(target, "not ours");
+                File.CreateSymbolicLink(companion, target);
+                break;
+            case Obstacle.DanglingLink:
+                File.CreateSymbolicLink(companion, target);
+                break;
         }
 
         using (var store = SqliteStore.Open(folder.Path, FixedClock.LeapDay))
@@ -135,7 +155,14 @@ public class DamagedSaveTests
             Assert.True(store.FlushWaiting(TimeSpan.Zero), store.FailureReason);
         }
 
-        Assert.True(Path.Exists(folder.File($"save.db{suffix}.broken-20240229235958")));
+        var aside = folder.File($"save.db{suffix}.broken-20240229235958");
+        Assert.True(Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null);
+        Assert.Equal(obstacle == Obstacle.Link ? ["elsewhere"] : [], Directory.GetFiles(outside.Path).Select(Path.GetFileName));
+        if (obstacle == Obstacle.Link)
+        {
+            Assert.Equal("not ours", File.ReadAllText(target));
+        }
+
         using var reopened = SqliteStore.Open(folder.Path, FixedClock.LeapDay);
         Assert.Empty(reopened.Notices);
         Assert.Equal(2, reopened.GetInt("old"));

@@ -16,6 +16,36 @@ public class DataFolderTests
         Assert.Equal(expected, DataFolder.Locate(option, "ironshift", Env(xdg), home));
     }
 
+    [Theory]
+    [InlineData(DataFolderConvention.Windows, "/games/saves", "/games/saves")]
+    [InlineData(DataFolderConvention.Windows, null, "/local/ironshift")]
+    [InlineData(DataFolderConvention.MacOS, "/games/saves", "/games/saves")]
+    [InlineData(DataFolderConvention.MacOS, null, "/home/u/Library/Application Support/ironshift")]
+    public void Each_system_has_its_own_folder_and_the_option_overrides_it(DataFolderConvention system, string? option, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/xdg", ["LOCALAPPDATA"] = "/local" };
+
+        Assert.Equal(Path.GetFullPath(expected), DataFolder.Locate(option, "ironshift", name => environment.GetValueOrDefault(name), "/home/u", system));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative")]
+    public void Windows_without_a_usable_local_app_data_falls_back_to_the_home_folders(string? local)
+    {
+        Assert.Equal(Path.Combine("/home/u", "AppData", "Local", "ironshift"), DataFolder.Locate(null, "ironshift", name => name == "LOCALAPPDATA" ? local : null, "/home/u", DataFolderConvention.Windows));
+    }
+
+    [Theory]
+    [InlineData(DataFolderConvention.Windows)]
+    [InlineData(DataFolderConvention.MacOS)]
+    public void Without_a_home_folder_every_system_asks_for_the_option(DataFolderConvention system)
+    {
+        var error = Assert.Throws<StorageException>(() => DataFolder.Locate(null, "ironshift", Env(null), null, system));
+        Assert.Contains("--data-dir", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_relative_option_is_taken_from_the_current_folder()
     {

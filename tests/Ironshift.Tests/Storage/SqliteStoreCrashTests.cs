@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Ironshift.Platform.Storage;
 
 namespace Ironshift.Tests.Storage;
@@ -31,35 +30,6 @@ public class SqliteStoreCrashTests
         Assert.Equal("value 417", store.GetString("crash.string"));
     }
 
-    private static Process StartWriter(string folder, int value)
-    {
-        var writer = typeof(SqliteStoreCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "StoreWriter").Value;
-        Assert.True(File.Exists(writer), $"the writer was not built: {writer}");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "exec", writer!, folder, value.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        return Process.Start(start)!;
-    }
-
-    // The host running these tests, so the child uses the same runtime.
-    private static string DotnetHost()
-    {
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            return self;
-        }
-
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-    }
+    private static Process StartWriter(string folder, int value) =>
+        StoreWriterChild.Start([], [folder, value.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 }

@@ -123,6 +123,31 @@ public class SqliteStoreFlushTests
         Assert.Equal("saved coins=200", saves[^1]);
     }
 
+    /// <summary>The kill check aims at both sides of a commit; each side must be what the hook says it is.</summary>
+    [Fact]
+    public void The_commit_hook_runs_with_the_write_not_yet_visible_then_visible_before_its_saved_line()
+    {
+        using var folder = new TempFolder();
+        using var store = SqliteStore.Open(folder.Path);
+        var journal = new List<string>();
+        store.ReportSaves(journal.Add);
+        store.WatchCommits(committed => journal.Add($"{(committed ? "after" : "before")}: {Coins(folder)}"));
+
+        store.SetInt("coins", 100);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal(["before: (none)", "after: 100", "saved coins=100"], journal);
+    }
+
+    private static string Coins(TempFolder folder)
+    {
+        using var other = folder.Connect();
+        using var read = other.CreateCommand();
+        read.CommandText = "SELECT value FROM prefs WHERE key = 'coins'";
+        return read.ExecuteScalar()?.ToString() ?? "(none)";
+    }
+
     [Fact]
     public void A_flush_while_another_program_holds_the_write_lock_leaves_the_writes_pending_for_a_later_frame()
     {

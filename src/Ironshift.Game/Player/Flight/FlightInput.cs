@@ -23,7 +23,6 @@ public sealed class FlightInput : Component
     private readonly FireTrigger trigger = new();
     private UiSystem? ui;
     private int vertical;
-    private bool firing;
     private GameSettings? settings;
 
     protected override void Awake() => ui = World.GetSystem<UiSystem>();
@@ -32,20 +31,25 @@ public sealed class FlightInput : Component
     {
         var counts = inputCounts?.Invoke() ?? true;
         SetVertical(counts ? Vertical() : 0);
-        SetFiring(counts && trigger.Held(World, ui));
+        if (trigger.Update(World, ui, counts))
+        {
+            Hold(trigger.Firing);
+        }
     }
 
     protected override void OnDisable()
     {
-        trigger.Release();
         SetVertical(0);
-        SetFiring(false);
+        if (trigger.Stop())
+        {
+            Hold(false);
+        }
     }
 
     private int Vertical()
     {
         settings ??= GameSettings.Of(World);
-        if (TouchInput.GetKey(World, settings.KeyOf(GameAction.Climb)) || TouchInput.GetKey(World, Key.GamepadA))
+        if (settings.Held(GameAction.Climb))
         {
             return 1;
         }
@@ -54,7 +58,7 @@ public sealed class FlightInput : Component
         var descend = settings.KeyOf(GameAction.Descend);
         var alternates = descend == settings.Bindings.DefaultOf((int)GameAction.Descend) &&
             (Alternate(Key.RightControl) || Alternate(Key.C) || Alternate(Key.Q));
-        return TouchInput.GetKey(World, descend) || alternates || TouchInput.GetKey(World, Key.GamepadB) ? -1 : 0;
+        return settings.Held(GameAction.Descend) || alternates ? -1 : 0;
     }
 
     /// <summary>A spare descend key, unless the player gave it to an action that works in the air (punch does not).</summary>
@@ -76,14 +80,8 @@ public sealed class FlightInput : Component
         }
     }
 
-    private void SetFiring(bool held)
+    private void Hold(bool held)
     {
-        if (held == firing)
-        {
-            return;
-        }
-
-        firing = held;
         if (breath.Exists())
         {
             breath.SetBreathing(held);

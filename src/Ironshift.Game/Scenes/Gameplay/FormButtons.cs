@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
+using Ironshift.Game.Player;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.UI;
 
@@ -18,6 +19,15 @@ internal static class FormButtons
     private const float Top = 204f;
     private const float Gap = 6f;
 
+    /// <summary>The names the form buttons of the level's forms go by on every overlay.</summary>
+    public static IEnumerable<string> Names(GameManager gm)
+    {
+        foreach (var form in gm.Forms)
+        {
+            yield return NameOf(form);
+        }
+    }
+
     public static void Add(Transform canvas, GameManager gm)
     {
         var settings = GameSettings.Of(canvas.GameObject.World);
@@ -28,11 +38,13 @@ internal static class FormButtons
             var key = form.Action is { } action ? settings.KeyOf(action) : form.Key;
             var caption = form.Caption + "\n[" + KeyNames.Caption(key) + "]";
             var at = new Vector2(Left + ((slot % 2) * (Size.X + Gap)), Top + ((slot / 2) * (Size.Y + Gap)));
-            var button = UiFactory.Button(canvas, form.Body.Name + "FormButton", caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
+            var button = UiFactory.Button(canvas, NameOf(form), caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
             if (form.Action is { } bound)
             {
                 BoundKey.Attach(button, bound, form.Caption + "\n");
             }
         }
     }
+
+    private static string NameOf(PlayerForm form) => form.Body.Name + "FormButton";
 }

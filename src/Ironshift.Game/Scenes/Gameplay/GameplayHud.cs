@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Ads;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay.Forms;
@@ -21,6 +22,11 @@ internal static class GameplayHud
     /// <summary>What the points label shows until the level start or the first kill fills it.</summary>
     public const string PointsPlaceholder = "0";
 
+    // The groups that move down together from under a top banner.
+    private const int CentreGroup = 0;
+    private const int LeftGroup = 1;
+    private const int RightGroup = 2;
+
     public static void BuildGeneral(World world, GameManager gm)
     {
         var canvas = HudCanvas(world, "GeneralCanvas", HudStyle.GeneralOrder);
@@ -35,16 +41,33 @@ internal static class GameplayHud
         UiFactory.Label(plate.Transform, "PointsCaption", "POINTS", UiFactory.TopLeft, new Vector2(14f, 60f), new Vector2(96f, 36f), 24f, TextAlign.Left, HudStyle.Accent);
         gm.pointsText = UiFactory.Label(plate.Transform, "Points", PointsPlaceholder, UiFactory.TopLeft, new Vector2(118f, 56f), new Vector2(206f, 40f), 32f, TextAlign.Left);
 
-        var pause = UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopLeft, new Vector2(16f, 140f), new Vector2(170f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
+        var pause = UiFactory.Button(t, "PauseButton", "PAUSE  [Esc]", UiFactory.TopLeft, new Vector2(16f, 140f), new Vector2(240f, 52f), HudStyle.Neutral, gm.Pause, Key.Escape, 22f);
         BoundKey.Attach(pause, GameAction.Pause, "PAUSE  ");
 
+        // Under the points, beside the pause button: what the level asks, once its panel is closed.
+        var goal = UiFactory.Image(t, "ObjectiveLine", UiFactory.TopLeft, new Vector2(266f, 140f), new Vector2(170f, 72f), HudStyle.Panel, Sprite.RoundedRect);
+        goal.RaycastTarget = false;
+        var line = canvas.GameObject.AddComponent<ObjectiveLine>();
+        line.box = goal.GameObject;
+        line.label = UiFactory.Label(goal.Transform, "Text", string.Empty, UiFactory.Center, Vector2.Zero, new Vector2(158f, 66f), 16f, TextAlign.Left);
+        goal.GameObject.SetActive(false);
+
         gm.levelNoText = UiFactory.Label(t, "LevelNo", "LEVEL : 1", UiFactory.Top, new Vector2(0f, 18f), new Vector2(220f, 46f), 34f);
+
+        // The level under the top banner; the left column, as one, below it where the window is narrow.
+        var clearance = canvas.GameObject.AddComponent<BannerClearance>();
+        clearance.Add(CentreGroup, gm.levelNoText.GameObject.GetComponent<RectTransform>());
+        foreach (var widget in (ReadOnlySpan<Component>)[plate, pause, goal])
+        {
+            clearance.Add(LeftGroup, widget.GameObject.GetComponent<RectTransform>());
+        }
 
         // Without a rect of its own the map takes its stock 220-pixel square in the top-right corner.
         var mapObj = world.CreateObject("Minimap", t);
         gm.miniMap = mapObj.AddComponent<Minimap>();
         gm.miniMap.radius = 160f;
         mapObj.SetActive(false);
+        clearance.Add(RightGroup, mapObj.GetComponent<RectTransform>());
 
         gm.generalCanvas = canvas.GameObject;
         canvas.GameObject.SetActive(false);
@@ -61,6 +84,17 @@ internal static class GameplayHud
         foreach (var form in gm.Forms)
         {
             FormButtons.Add(form.Overlay!.Transform, gm);
+        }
+
+        if (gm.generalCanvas?.GetComponent<BannerClearance>() is { } clearance)
+        {
+            foreach (var form in gm.Forms)
+            {
+                foreach (var name in FormButtons.Names(gm))
+                {
+                    clearance.Add(LeftGroup, form.Overlay!.Transform.Find(name)?.GameObject.GetComponent<RectTransform>());
+                }
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Effects;
+using Ironshift.Game.Frontend;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Timeline;
@@ -76,7 +77,7 @@ internal static class IntroCutscene
         var canvas = UiFactory.Canvas(world, "CutsceneCanvas", HudStyle.CutsceneOrder, root.Transform);
         Letterbox(canvas.Transform, "TopBar", UiFactory.Top);
         Letterbox(canvas.Transform, "BottomBar", UiFactory.Bottom);
-        UiFactory.Button(canvas.Transform, "SkipButton", "SKIP  [Enter]", UiFactory.BottomRight, new Vector2(-32f, -14f), new Vector2(200f, 52f), HudStyle.Neutral, onSkip, Key.Enter, 24f);
+        UiFactory.Button(canvas.Transform, "SkipButton", MenuKeys.Caption("SKIP", MenuAction.Skip), UiFactory.BottomRight, new Vector2(-32f, -14f), new Vector2(200f, 52f), HudStyle.Neutral, onSkip, MenuKeys.KeyOf(MenuAction.Skip), 24f);
         root.SetActive(false);
         return (root, director);
     }

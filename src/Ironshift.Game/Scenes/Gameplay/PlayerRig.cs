@@ -70,7 +70,8 @@ internal sealed class PlayerRig
         var main = brain.AddComponent<Camera>();
         main.Depth = BrainDepth;
         main.FarClip = ViewDistance;
-        brain.AddComponent<CameraBrain>();
+        var live = brain.AddComponent<CameraBrain>();
+        brain.AddComponent<OccluderFader>().Target = () => live.ActiveCamera?.Follow;
         brain.SetActive(false);
         rig.Brain = brain;
 

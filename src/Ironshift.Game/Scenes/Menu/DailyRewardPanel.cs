@@ -65,13 +65,13 @@ public static class DailyRewardPanel
         var coins = UiFactory.Rect(box, "Coins", UiFactory.TopRight, new Vector2(-24f, 24f), new Vector2(180f, 40f));
         UiFactory.Label(coins.Transform, "Caption", "COINS", UiFactory.Left, Vector2.Zero, new Vector2(80f, 36f), 20f, TextAlign.Left, MenuStyle.Coin);
         ui.coinsText = UiFactory.Label(coins.Transform, "Balance", string.Empty, UiFactory.Right, Vector2.Zero, new Vector2(100f, 36f), 26f, TextAlign.Right);
-        ui.buttonClaim = UiFactory.Button(box, "ClaimButton", "CLAIM  [C]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Claim_Button, Key.C);
-        UiFactory.Button(box, "CloseButton", "CLOSE  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, ui.OnClose, Key.Escape);
+        ui.buttonClaim = UiFactory.Button(box, "ClaimButton", MenuKeys.Caption("CLAIM", MenuAction.Claim), UiFactory.Bottom, new Vector2(-140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Claim_Button, MenuKeys.KeyOf(MenuAction.Claim));
+        UiFactory.Button(box, "CloseButton", MenuKeys.Caption("CLOSE", MenuAction.CloseRewards), UiFactory.Bottom, new Vector2(140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, ui.OnClose, MenuKeys.KeyOf(MenuAction.CloseRewards));
 
         var debug = UiFactory.Rect(box, "Debug", UiFactory.TopLeft, new Vector2(20f, 20f), new Vector2(420f, 44f));
-        UiFactory.Button(debug.Transform, "DayButton", "+DAY [F6]", UiFactory.Left, Vector2.Zero, DebugButton, MenuStyle.Neutral, ui.Advanced_One_Day, Key.F6, 18f);
-        UiFactory.Button(debug.Transform, "HourButton", "+HOUR [F7]", UiFactory.Left, new Vector2(140f, 0f), DebugButton, MenuStyle.Neutral, ui.advance_one_hour, Key.F7, 18f);
-        UiFactory.Button(debug.Transform, "ResetButton", "RESET [F8]", UiFactory.Left, new Vector2(280f, 0f), DebugButton, MenuStyle.Danger, ui.Reset_All_Values, Key.F8, 18f);
+        UiFactory.Button(debug.Transform, "DayButton", MenuKeys.Caption("+DAY", MenuAction.AddDay, " "), UiFactory.Left, Vector2.Zero, DebugButton, MenuStyle.Neutral, ui.Advanced_One_Day, MenuKeys.KeyOf(MenuAction.AddDay), 18f);
+        UiFactory.Button(debug.Transform, "HourButton", MenuKeys.Caption("+HOUR", MenuAction.AddHour, " "), UiFactory.Left, new Vector2(140f, 0f), DebugButton, MenuStyle.Neutral, ui.advance_one_hour, MenuKeys.KeyOf(MenuAction.AddHour), 18f);
+        UiFactory.Button(debug.Transform, "ResetButton", MenuKeys.Caption("RESET", MenuAction.ResetRewards, " "), UiFactory.Left, new Vector2(280f, 0f), DebugButton, MenuStyle.Danger, ui.Reset_All_Values, MenuKeys.KeyOf(MenuAction.ResetRewards), 18f);
         ui.panelDebug = debug.GameObject;
         ui.isDebug = world.Switches.ContainsKey(DevSwitch);
 
@@ -81,7 +81,7 @@ public static class DailyRewardPanel
         ui.imageReward = UiFactory.Image(givenBox, "Picture", UiFactory.Top, new Vector2(0f, 90f), new Vector2(64f, 64f), MenuStyle.Coin, Sprite.Circle);
         ui.imageReward.RaycastTarget = false;
         ui.textReward = UiFactory.Label(givenBox, "Message", string.Empty, UiFactory.Top, new Vector2(0f, 168f), new Vector2(480f, 40f), 30f);
-        UiFactory.Button(givenBox, "OkButton", "OK  [Enter]", UiFactory.Bottom, new Vector2(0f, -26f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Close_Reward_Given_Panel, Key.Enter);
+        UiFactory.Button(givenBox, "OkButton", MenuKeys.Caption("OK", MenuAction.Confirm), UiFactory.Bottom, new Vector2(0f, -26f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Close_Reward_Given_Panel, MenuKeys.KeyOf(MenuAction.Confirm));
         ui.panelReward = given;
         return ui;
     }

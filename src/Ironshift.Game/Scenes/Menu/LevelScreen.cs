@@ -21,7 +21,7 @@ internal static class LevelScreen
 
     public static LevelSelection Build(World world, LoadingWidgets loading, int levelCount)
     {
-        var (canvas, _, _, back) = MenuSceneBuilder.Screen(world, "LevelSelection", "CHOOSE A LEVEL", "BACK  [Esc]");
+        var (canvas, _, _, back) = MenuSceneBuilder.Screen(world, "LevelSelection", "CHOOSE A LEVEL", "BACK", MenuAction.Back);
         var levels = canvas.GameObject.AddComponent<LevelSelection>();
         MenuSceneBuilder.Wire(levels, loading, back);
 
@@ -47,7 +47,7 @@ internal static class LevelScreen
             levels.levels[i] = button.GameObject;
         }
 
-        var play = UiFactory.Button(canvas.Transform, "PlayButton", "CONTINUE  [Enter]", UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, levels.OnNext, Key.Enter);
+        var play = UiFactory.Button(canvas.Transform, "PlayButton", MenuKeys.Caption("CONTINUE", MenuAction.PlayLevel), UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, levels.OnNext, MenuKeys.KeyOf(MenuAction.PlayLevel));
         var caption = canvas.GameObject.AddComponent<ContinueCaption>();
         caption.levels = levels;
         caption.caption = play.GetComponentInChildren<Text>(includeInactive: true);

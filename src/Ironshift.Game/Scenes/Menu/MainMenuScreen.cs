@@ -12,7 +12,7 @@ internal static class MainMenuScreen
 {
     public static MainMenu Build(World world, LoadingWidgets loading, ShopContent shop)
     {
-        var (canvas, _, header, back) = MenuSceneBuilder.Screen(world, "MainMenu", "IRONSHIFT", "EXIT  [Esc]");
+        var (canvas, _, header, back) = MenuSceneBuilder.Screen(world, "MainMenu", "IRONSHIFT", "EXIT", MenuAction.Exit);
         var menu = canvas.GameObject.AddComponent<MainMenu>();
         MenuSceneBuilder.Wire(menu, loading, back);
         menu.moreGamesLink = MenuStyle.MoreGamesLink;
@@ -25,13 +25,13 @@ internal static class MainMenuScreen
 
         var t = canvas.Transform;
         var x = 60f;
-        UiFactory.Button(t, "PlayButton", "PLAY  [Enter]", UiFactory.Left, new Vector2(x, -120f), MenuStyle.ButtonSize, MenuStyle.Go, menu.OnNext, Key.Enter, 30f);
-        UiFactory.Button(t, "DailyRewardButton", "DAILY REWARD  [D]", UiFactory.Left, new Vector2(x, -36f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.OpenDailyReward, Key.D);
-        UiFactory.Button(t, "MoreGamesButton", "MORE GAMES  [M]", UiFactory.Left, new Vector2(x, 48f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.MoreGames, Key.M);
-        UiFactory.Button(t, "RateUsButton", "RATE US  [U]", UiFactory.Left, new Vector2(x, 132f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.RateUs, Key.U);
-        UiFactory.Button(t, "PrivacyButton", "PRIVACY  [P]", UiFactory.Left, new Vector2(x, 216f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.PrivacyPolicy, Key.P);
+        UiFactory.Button(t, "PlayButton", MenuKeys.Caption("PLAY", MenuAction.Play), UiFactory.Left, new Vector2(x, -120f), MenuStyle.ButtonSize, MenuStyle.Go, menu.OnNext, MenuKeys.KeyOf(MenuAction.Play), 30f);
+        UiFactory.Button(t, "DailyRewardButton", MenuKeys.Caption("DAILY REWARD", MenuAction.DailyReward), UiFactory.Left, new Vector2(x, -36f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.OpenDailyReward, MenuKeys.KeyOf(MenuAction.DailyReward));
+        UiFactory.Button(t, "MoreGamesButton", MenuKeys.Caption("MORE GAMES", MenuAction.MoreGames), UiFactory.Left, new Vector2(x, 48f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.MoreGames, MenuKeys.KeyOf(MenuAction.MoreGames));
+        UiFactory.Button(t, "RateUsButton", MenuKeys.Caption("RATE US", MenuAction.RateUs), UiFactory.Left, new Vector2(x, 132f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.RateUs, MenuKeys.KeyOf(MenuAction.RateUs));
+        UiFactory.Button(t, "PrivacyButton", MenuKeys.Caption("PRIVACY", MenuAction.Privacy), UiFactory.Left, new Vector2(x, 216f), MenuStyle.ButtonSize, MenuStyle.Neutral, menu.PrivacyPolicy, MenuKeys.KeyOf(MenuAction.Privacy));
         var settings = SettingsPanelBuilder.Build(world, MenuStyle.PanelOrder + 5);
-        UiFactory.Button(t, "SettingsButton", "SETTINGS  [S]", UiFactory.Left, new Vector2(x, 300f), MenuStyle.ButtonSize, MenuStyle.Neutral, settings.Open, Key.S);
+        UiFactory.Button(t, "SettingsButton", MenuKeys.Caption("SETTINGS", MenuAction.Settings), UiFactory.Left, new Vector2(x, 300f), MenuStyle.ButtonSize, MenuStyle.Neutral, settings.Open, MenuKeys.KeyOf(MenuAction.Settings));
 
         BuildCrossPromotion(t);
         menu.exitPanel = BuildExitPanel(world, menu);
@@ -45,8 +45,8 @@ internal static class MainMenuScreen
         var (root, box) = MenuSceneBuilder.Modal(world, "ExitPanel", new Vector2(620f, 300f));
         UiFactory.Label(box, "Title", "LEAVE IRONSHIFT?", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
         UiFactory.Label(box, "Message", "Your coins and levels are saved.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
-        UiFactory.Button(box, "QuitButton", "QUIT  [Y]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Danger, menu.ExitGame, Key.Y);
-        UiFactory.Button(box, "StayButton", "STAY  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, Key.Escape);
+        UiFactory.Button(box, "QuitButton", MenuKeys.Caption("QUIT", MenuAction.Quit), UiFactory.Bottom, new Vector2(-140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Danger, menu.ExitGame, MenuKeys.KeyOf(MenuAction.Quit));
+        UiFactory.Button(box, "StayButton", MenuKeys.Caption("STAY", MenuAction.Stay), UiFactory.Bottom, new Vector2(140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, menu.OnCancelExit, MenuKeys.KeyOf(MenuAction.Stay));
 
         // The rectangle ad stands at the bottom left while the panel is up.
         root.AddComponent<Rectangularad>();

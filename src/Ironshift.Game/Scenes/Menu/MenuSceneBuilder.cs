@@ -61,7 +61,7 @@ public static class MenuSceneBuilder
     }
 
     /// <summary>A screen object: an inactive canvas with its <see cref="Screens"/>, a header and a back button with its key.</summary>
-    internal static (Canvas Canvas, Screens Screens, Transform Header, Button Back) Screen(World world, string name, string title, string backCaption)
+    internal static (Canvas Canvas, Screens Screens, Transform Header, Button Back) Screen(World world, string name, string title, string backLabel, MenuAction backAction)
     {
         var canvas = UiFactory.Canvas(world, name, MenuStyle.ScreenOrder);
         canvas.MinimumSize = MenuStyle.LeastRoom;
@@ -69,7 +69,7 @@ public static class MenuSceneBuilder
         var header = UiFactory.Rect(canvas.Transform, "Header", UiFactory.Top, new Vector2(0f, 0f), new Vector2(1280f, 110f));
         UiFactory.Label(header.Transform, "Title", title, UiFactory.Top, new Vector2(0f, 22f), new Vector2(560f, 70f), 56f, TextAlign.Center, MenuStyle.Accent);
         screens.header = header.GameObject;
-        var back = UiFactory.Button(canvas.Transform, "BackButton", backCaption, UiFactory.TopLeft, new Vector2(24f, 24f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, null, Key.Escape, 24f);
+        var back = UiFactory.Button(canvas.Transform, "BackButton", MenuKeys.Caption(backLabel, backAction), UiFactory.TopLeft, new Vector2(24f, 24f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, null, MenuKeys.KeyOf(backAction), 24f);
         canvas.GameObject.SetActive(false);
         return (canvas, screens, header.Transform, back);
     }

@@ -25,7 +25,7 @@ internal static class MenuStyle
     public static readonly Vector2 LeastRoom = new(1280f, 720f);
 
     public static readonly Vector2 ButtonSize = new(300f, 64f);
-    public static readonly Vector2 SmallButtonSize = new(220f, 56f);
+    public static readonly Vector2 SmallButtonSize = new(250f, 56f);
 
     public static readonly Color Panel = new(0.07f, 0.09f, 0.14f, 0.92f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);

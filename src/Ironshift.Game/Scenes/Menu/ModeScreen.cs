@@ -14,7 +14,7 @@ internal static class ModeScreen
 
     public static ModeSelection Build(World world, LoadingWidgets loading, ShopContent content)
     {
-        var (canvas, _, _, back) = MenuSceneBuilder.Screen(world, "ModeSelection", "CHOOSE A MODE", "BACK  [Esc]");
+        var (canvas, _, _, back) = MenuSceneBuilder.Screen(world, "ModeSelection", "CHOOSE A MODE", "BACK", MenuAction.Back);
         var modes = canvas.GameObject.AddComponent<ModeSelection>();
         MenuSceneBuilder.Wire(modes, loading, back);
 

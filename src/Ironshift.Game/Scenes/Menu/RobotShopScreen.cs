@@ -21,7 +21,7 @@ internal static class RobotShopScreen
 
     public static CharacterSelection Build(World world, LoadingWidgets loading, Vector3 stage, ShopContent content)
     {
-        var (canvas, screens, header, back) = MenuSceneBuilder.Screen(world, "CharacterSelection", "ROBOTS", "BACK  [Esc]");
+        var (canvas, screens, header, back) = MenuSceneBuilder.Screen(world, "CharacterSelection", "ROBOTS", "BACK", MenuAction.Back);
         var shop = canvas.GameObject.AddComponent<CharacterSelection>();
         MenuSceneBuilder.Wire(shop, loading, back);
 
@@ -40,11 +40,11 @@ internal static class RobotShopScreen
 
         var t = canvas.Transform;
         const float x = 60f;
-        UiFactory.Button(t, "PreviousButton", "PREVIOUS  [A]", UiFactory.Left, new Vector2(x, -80f), MenuStyle.ButtonSize, MenuStyle.Neutral, shop.PreviousCharacter, Key.A);
-        UiFactory.Button(t, "NextRobotButton", "NEXT ROBOT  [D]", UiFactory.Left, new Vector2(x, 4f), MenuStyle.ButtonSize, MenuStyle.Neutral, shop.NextCharacter, Key.D);
+        UiFactory.Button(t, "PreviousButton", MenuKeys.Caption("PREVIOUS", MenuAction.PreviousRobot), UiFactory.Left, new Vector2(x, -80f), MenuStyle.ButtonSize, MenuStyle.Neutral, shop.PreviousCharacter, MenuKeys.KeyOf(MenuAction.PreviousRobot));
+        UiFactory.Button(t, "NextRobotButton", MenuKeys.Caption("NEXT ROBOT", MenuAction.NextRobot), UiFactory.Left, new Vector2(x, 4f), MenuStyle.ButtonSize, MenuStyle.Neutral, shop.NextCharacter, MenuKeys.KeyOf(MenuAction.NextRobot));
 
-        var buy = UiFactory.Button(t, "BuyButton", string.Empty, UiFactory.Left, new Vector2(x, 120f), new Vector2(300f, 96f), MenuStyle.Coin, shop.BuyRobot, Key.B);
-        Plain(UiFactory.Label(buy.Transform, "Caption", "BUY  [B]", UiFactory.Top, new Vector2(0f, 8f), new Vector2(300f, 40f), 30f, TextAlign.Center, MenuStyle.Backdrop));
+        var buy = UiFactory.Button(t, "BuyButton", string.Empty, UiFactory.Left, new Vector2(x, 120f), new Vector2(300f, 96f), MenuStyle.Coin, shop.BuyRobot, MenuKeys.KeyOf(MenuAction.Buy));
+        Plain(UiFactory.Label(buy.Transform, "Caption", MenuKeys.Caption("BUY", MenuAction.Buy), UiFactory.Top, new Vector2(0f, 8f), new Vector2(300f, 40f), 30f, TextAlign.Center, MenuStyle.Backdrop));
         Plain(UiFactory.Label(buy.Transform, "Unit", "COINS", UiFactory.Bottom, new Vector2(70f, -12f), new Vector2(100f, 36f), 22f, TextAlign.Left, MenuStyle.Backdrop));
         shop.characterPrice = Plain(UiFactory.Label(buy.Transform, "Price", string.Empty, UiFactory.Bottom, new Vector2(-45f, -8f), new Vector2(120f, 40f), 32f, TextAlign.Right, MenuStyle.Backdrop));
         shop.buyButton = buy.GameObject;
@@ -56,9 +56,9 @@ internal static class RobotShopScreen
 
         // The rewarded-video offer: 1000 coins for a video watched to its end.
         var offer = canvas.GameObject.AddComponent<RewardredVideoAdScript>();
-        UiFactory.Button(t, "WatchVideoButton", "+1000 COINS  [V]", UiFactory.Left, new Vector2(x, 236f), MenuStyle.ButtonSize, MenuStyle.Go, offer.ShowVideo, Key.V);
+        UiFactory.Button(t, "WatchVideoButton", MenuKeys.Caption("+1000 COINS", MenuAction.WatchVideo), UiFactory.Left, new Vector2(x, 236f), MenuStyle.ButtonSize, MenuStyle.Go, offer.ShowVideo, MenuKeys.KeyOf(MenuAction.WatchVideo));
 
-        var next = UiFactory.Button(t, "SelectButton", "SELECT  [Enter]", UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, shop.OnNext, Key.Enter);
+        var next = UiFactory.Button(t, "SelectButton", MenuKeys.Caption("SELECT", MenuAction.Select), UiFactory.BottomRight, new Vector2(-40f, -40f), MenuStyle.ButtonSize, MenuStyle.Go, shop.OnNext, MenuKeys.KeyOf(MenuAction.Select));
         shop.nextButton = next.GameObject;
 
         shop.confirmPanel = BuildConfirm(world, shop);
@@ -121,8 +121,8 @@ internal static class RobotShopScreen
         var (root, box) = MenuSceneBuilder.Modal(world, "ConfirmPanel", new Vector2(620f, 300f));
         UiFactory.Label(box, "Title", "BUY THIS ROBOT?", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Accent);
         UiFactory.Label(box, "Message", "The price comes off your coins.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
-        UiFactory.Button(box, "YesButton", "BUY  [Y]", UiFactory.Bottom, new Vector2(-130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.ConfirmPurchase, Key.Y);
-        UiFactory.Button(box, "NoButton", "CANCEL  [Esc]", UiFactory.Bottom, new Vector2(130f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, shop.CancelPurchase, Key.Escape);
+        UiFactory.Button(box, "YesButton", MenuKeys.Caption("BUY", MenuAction.ConfirmBuy), UiFactory.Bottom, new Vector2(-140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.ConfirmPurchase, MenuKeys.KeyOf(MenuAction.ConfirmBuy));
+        UiFactory.Button(box, "NoButton", MenuKeys.Caption("CANCEL", MenuAction.CancelBuy), UiFactory.Bottom, new Vector2(140f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, shop.CancelPurchase, MenuKeys.KeyOf(MenuAction.CancelBuy));
         return root;
     }
 
@@ -131,7 +131,7 @@ internal static class RobotShopScreen
         var (root, box) = MenuSceneBuilder.Modal(world, "NotEnoughCoinsPanel", new Vector2(620f, 300f));
         UiFactory.Label(box, "Title", "NOT ENOUGH COINS", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Danger);
         UiFactory.Label(box, "Message", "Win levels and claim daily rewards to earn more.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 70f), 26f);
-        UiFactory.Button(box, "OkButton", "OK  [Esc]", UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, () => root.SetActive(false), Key.Escape);
+        UiFactory.Button(box, "OkButton", MenuKeys.Caption("OK", MenuAction.Dismiss), UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Neutral, () => root.SetActive(false), MenuKeys.KeyOf(MenuAction.Dismiss));
         return root;
     }
 
@@ -140,7 +140,7 @@ internal static class RobotShopScreen
         var (root, box) = MenuSceneBuilder.Modal(world, "CongratsPanel", new Vector2(620f, 300f));
         UiFactory.Label(box, "Title", "CONGRATULATIONS!", UiFactory.Top, new Vector2(0f, 34f), new Vector2(560f, 56f), 44f, TextAlign.Center, MenuStyle.Coin);
         UiFactory.Label(box, "Message", "The robot is yours. Select it to play.", UiFactory.Top, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f);
-        UiFactory.Button(box, "OkButton", "OK  [Enter]", UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.OnCongratsPanelClick, Key.Enter);
+        UiFactory.Button(box, "OkButton", MenuKeys.Caption("OK", MenuAction.Confirm), UiFactory.Bottom, new Vector2(0f, -30f), MenuStyle.SmallButtonSize, MenuStyle.Go, shop.OnCongratsPanelClick, MenuKeys.KeyOf(MenuAction.Confirm));
         return root;
     }
 }

@@ -19,6 +19,9 @@ public sealed class AdOverlay : Component
     public const string SkipCaption = "Skip";
     public const Key CloseKey = Key.X;
 
+    /// <summary>Also closes an interstitial, as a desktop player expects of anything covering the screen.</summary>
+    public const Key DismissKey = Key.Escape;
+
     private static readonly Color Badge = new(1f, 0.84f, 0.1f);
     private static readonly Color Ink = new(0.08f, 0.08f, 0.1f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.92f);
@@ -26,6 +29,8 @@ public sealed class AdOverlay : Component
     private readonly Dictionary<BannerView, GameObject> banners = [];
     private SimulatedAdNetwork network = null!;
     private GameObject? fullScreen;
+    private FullScreenAd? shownAd;
+    private int openedFrame;
     private RewardedAd? video;
     private Text? countdown;
     private Image? progress;
@@ -66,6 +71,19 @@ public sealed class AdOverlay : Component
         }
     }
 
+    /// <summary>Where a banner on screen lies, in window pixels; false when it is not on screen.</summary>
+    internal bool TryGetRect(BannerView view, out UiRect rect)
+    {
+        if (view.IsVisible && banners.TryGetValue(view, out var widget) && widget.ActiveInHierarchy && widget.GetComponent<RectTransform>() is { } r)
+        {
+            rect = r.GetScreenRect();
+            return true;
+        }
+
+        rect = default;
+        return false;
+    }
+
     internal void Open(FullScreenAd ad)
     {
         CloseFullScreen();
@@ -77,6 +95,8 @@ public sealed class AdOverlay : Component
         canvas.BlocksKeysBelow = true;
         World.Scenes.KeepAcrossLoads(canvas.GameObject);
         fullScreen = canvas.GameObject;
+        shownAd = ad;
+        openedFrame = Time.FrameCount;
         var panel = UiFactory.Panel(canvas.Transform, ad is RewardedAd ? "RewardedAd" : "InterstitialAd", Shade);
         var card = UiFactory.Image(panel.Transform, "Creative", UiFactory.Center, Vector2.Zero, new Vector2(900f, 540f), creative.Back);
         AddBadge(card.Transform, 28f);
@@ -112,6 +132,7 @@ public sealed class AdOverlay : Component
         }
 
         fullScreen = null;
+        shownAd = null;
         video = null;
         countdown = null;
         progress = null;
@@ -120,6 +141,13 @@ public sealed class AdOverlay : Component
 
     protected override void Update()
     {
+        // Not in the frame it opened: the Esc that pressed a screen's button (a resume) would close it unseen.
+        if (shownAd is InterstitialAd interstitial && Time.FrameCount > openedFrame && World.Input.GetKeyDown(DismissKey))
+        {
+            interstitial.Close();
+            return;
+        }
+
         if (video is null || video.Earned)
         {
             return;

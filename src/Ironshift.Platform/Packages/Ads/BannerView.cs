@@ -1,3 +1,5 @@
+using Ironshift.Platform.UI;
+
 namespace Ironshift.Platform.Packages.Ads;
 
 /// <summary>
@@ -21,6 +23,9 @@ public sealed class BannerView : LoadableAd
 
     /// <summary>On screen: loaded, not hidden and not destroyed.</summary>
     public bool IsVisible => Loaded && !hidden && !IsDestroyed;
+
+    /// <summary>Where the banner lies on screen, in window pixels, so a screen can lay out around it; false while it is not on screen.</summary>
+    public bool TryGetScreenRect(out UiRect rect) => Network.Overlay.TryGetRect(this, out rect);
 
     public void Show()
     {

@@ -83,6 +83,12 @@ public sealed class CarController : Component
     /// <summary>Seconds a car may lie on its side or roof, nearly still, before it is set back on its wheels; 0 never.</summary>
     public float autoRightDelay = 3f;
 
+    /// <summary>Seconds of throttle with the car held still (a wall, a kerb it cannot climb) before the tyres scrub free.</summary>
+    public float blockedDelay = 0.3f;
+
+    /// <summary>The speed a blocked car pivots as if creeping at, in metres per second: how quickly it turns away under steering.</summary>
+    public float blockedCreep = 3f;
+
     public int groundMask = Layers.DefaultRaycastMask;
 
     public Key handbrakeKey = Key.Space;
@@ -105,6 +111,7 @@ public sealed class CarController : Component
     private bool handbrakeInput;
     private float steer;
     private float upsetTime;
+    private float blockedTime;
     private Func<string, float>? worldAxis;
 
     /// <summary>Reads an axis by name; defaults to the world's input. Point it elsewhere for touch controls.</summary>
@@ -122,6 +129,12 @@ public sealed class CarController : Component
     public float SteerAngle { get; internal set; }
 
     public int GroundedWheels { get; internal set; }
+
+    /// <summary>
+    /// Throttle held while the car stays put: its tyres would hold it pinned against what stops it, so
+    /// they scrub and the car pivots under steering (or slides along a wall it meets at an angle).
+    /// </summary>
+    public bool Blocked => blockedDelay > 0f && blockedTime >= blockedDelay;
 
     /// <summary>The inputs the last step used: throttle −1..1 (negative reverses), steering −1..1, brake 0..1.</summary>
     public float Throttle => throttleInput;
@@ -196,6 +209,7 @@ public sealed class CarController : Component
         steer = Mathx.MoveTowards(steer, target, rate * dt);
         SyncMounts();
         dynamics.Step(Body, steer, dt);
+        CheckBlocked(dt);
         CheckUpset(dt);
     }
 
@@ -230,6 +244,14 @@ public sealed class CarController : Component
         }
 
         Drive(throttle, h, brake, hand);
+    }
+
+    private void CheckBlocked(float dt)
+    {
+        // Once blocked, it stays so until it moves off at a walking pace, so the pivot does not flicker.
+        var still = MathF.Abs(ForwardSpeed) < (Blocked ? 2f : 0.6f);
+        var pushing = MathF.Abs(throttleInput) > 0.1f && GroundedWheels >= 2;
+        blockedTime = still && pushing ? blockedTime + dt : 0f;
     }
 
     private void CheckUpset(float dt)

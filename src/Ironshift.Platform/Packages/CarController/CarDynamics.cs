@@ -10,6 +10,18 @@ internal sealed class CarDynamics(CarController car, PhysicsSystem physics)
     /// <summary>Rebound is damped this much harder than bump, so a landing is soaked up instead of thrown back.</summary>
     private const float ReboundDamping = 2f;
 
+    /// <summary>Share of the tyres' sideways grip left while the car is blocked: they scrub instead of pinning it.</summary>
+    private const float BlockedGrip = 0.15f;
+
+    /// <summary>Per second: how quickly a blocked car's yaw rate follows the pivot its steering asks for.</summary>
+    private const float PivotResponse = 6f;
+
+    /// <summary>Share of the drive left while blocked.</summary>
+    private const float BlockedDrive = 0.3f;
+
+    /// <summary>How far beyond the body's end a blocked car looks for what stops it.</summary>
+    private const float ObstacleReach = 1.5f;
+
     public void Step(Rigidbody body, float steer, float dt)
     {
         var t = car.Transform;
@@ -44,7 +56,8 @@ internal sealed class CarDynamics(CarController car, PhysicsSystem physics)
         AntiRoll(body, up, wheels[0], wheels[1], stiffness * car.antiRoll);
         AntiRoll(body, up, wheels[2], wheels[3], stiffness * car.antiRoll);
 
-        var driveForce = rearGrounded > 0 ? DriveAcceleration(forwardSpeed) * mass / rearGrounded : 0f;
+        // A blocked car's wheels spin: pushing on at full force would only press it harder into the wall.
+        var driveForce = rearGrounded > 0 ? DriveAcceleration(forwardSpeed) * mass / rearGrounded * (car.Blocked ? BlockedDrive : 1f) : 0f;
         var steerRad = steerAngle * Mathx.Deg2Rad;
         var frontForward = (forward * MathF.Cos(steerRad)) + (t.Right * MathF.Sin(steerRad));
         var locked = car.Handbrake;
@@ -65,6 +78,11 @@ internal sealed class CarDynamics(CarController car, PhysicsSystem physics)
             body.AddForce(-velocity * (speed * car.airDrag * mass));
         }
 
+        if (car.Blocked && grounded >= 2)
+        {
+            Pivot(body, up, forward, steerRad, angular, dt);
+        }
+
         if (grounded < 4)
         {
             // Rights the car on two wheels or in the air; on all four the springs do that.
@@ -72,6 +90,34 @@ internal sealed class CarDynamics(CarController car, PhysicsSystem physics)
             var tumble = angular - (Vector3.UnitY * angular.Y);
             body.AddTorque((tiltAxis * car.uprightAssist) - (tumble * (car.uprightAssist * 0.25f)), ForceMode.Acceleration);
         }
+    }
+
+    /// <summary>
+    /// As if the car crept along its front wheels: the rear axle stays and the nose swings to the steered
+    /// side. Unsteered, it swings along the face of what stops it, the way a car nosed into a wall at an
+    /// angle scrapes round until it runs along it; head on, it stays.
+    /// </summary>
+    private void Pivot(Rigidbody body, Vector3 up, Vector3 forward, float steerRad, Vector3 angular, float dt)
+    {
+        var direction = MathF.Sign(car.Throttle);
+        var turn = MathF.Tan(steerRad);
+        if (MathF.Abs(turn) < 0.05f)
+        {
+            var reach = (car.wheelBase * 0.5f) + ObstacleReach;
+            var from = body.WorldCenterOfMass;
+            if (!physics.Raycast(from, forward * direction, reach + 1f, car.groundMask, out var hit) || hit.Rigidbody == body)
+            {
+                return;
+            }
+
+            // Turn the nose away from the face's normal: the side the heading already leans to.
+            var lean = Vector3.Dot(Vector3.Cross(hit.Normal, forward * direction), up);
+            turn = MathF.Abs(lean) < 0.1f ? 0f : MathF.Sign(lean) * -0.5f * direction;
+        }
+
+        var rate = direction * car.blockedCreep * turn / MathF.Max(0.5f, car.wheelBase);
+        var yawRate = Vector3.Dot(angular, up);
+        body.AngularVelocity = angular + (up * ((rate - yawRate) * Mathx.Clamp01(PivotResponse * dt)));
     }
 
     /// <summary>Casts the wheel's ray and pushes the body up at the mount; true when the wheel touches.</summary>
@@ -165,7 +211,7 @@ internal sealed class CarDynamics(CarController car, PhysicsSystem physics)
         var vSide = Vector3.Dot(pointVelocity, side);
         var locked = car.Handbrake && !w.Front;
 
-        var lateral = -vSide / MathF.Max(dt, car.gripTime) * cornerMass * (locked ? car.handbrakeGrip : 1f);
+        var lateral = -vSide / MathF.Max(dt, car.gripTime) * cornerMass * (locked ? car.handbrakeGrip : 1f) * (car.Blocked ? BlockedGrip : 1f);
         var decel = car.rollingResistance + (car.Brake * car.brakeDeceleration) + (locked ? car.brakeDeceleration : 0f);
 
         // Braking never pushes past a standstill, so a held brake also holds the car.

@@ -76,7 +76,7 @@ public sealed class ConsentDialog(World world)
             y += 44f;
         }
 
-        UiFactory.Button(card.Transform, "Close", "Save and close [Enter]", UiFactory.Bottom, new Vector2(0f, -20f), new Vector2(360f, 60f), DialogLook.Accent, Close, Key.Enter);
+        UiFactory.Button(card.Transform, "Close", "Save and close [Enter] (A)", UiFactory.Bottom, new Vector2(0f, -20f), new Vector2(360f, 60f), DialogLook.Accent, Close, Key.Enter);
     }
 
     /// <summary>Shows the dialog and returns a wait that ends once the player has closed it.</summary>

@@ -45,7 +45,7 @@ public sealed class TermsOfServiceDialog(World world)
         DialogLook.Label(card.Transform, "Body", "Before you play, please read and accept our Terms of Service. Our Privacy Policy explains which data is used and why.", new Vector2(0f, 100f), new Vector2(680f, 120f), 24f);
         DialogLook.Link(card.Transform, "TermsLink", "Terms of Service", new Vector2(-170f, 240f), new Vector2(300f, 50f), world, termsLink, Key.T);
         DialogLook.Link(card.Transform, "PrivacyLink", "Privacy Policy", new Vector2(170f, 240f), new Vector2(300f, 50f), world, privacyLink, Key.P);
-        UiFactory.Button(card.Transform, "Accept", "Accept [Enter]", UiFactory.Bottom, new Vector2(0f, -30f), new Vector2(320f, 64f), DialogLook.Accent, () => Accept(onClosed), Key.Enter);
+        UiFactory.Button(card.Transform, "Accept", "Accept [Enter] (A)", UiFactory.Bottom, new Vector2(0f, -30f), new Vector2(320f, 64f), DialogLook.Accent, () => Accept(onClosed), Key.Enter);
     }
 
     private void Accept(Action onClosed)

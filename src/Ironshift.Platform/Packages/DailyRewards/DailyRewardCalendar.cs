@@ -6,15 +6,24 @@ namespace Ironshift.Platform.Packages.DailyRewards;
 /// <summary>
 /// A streak of reward days kept in the store. Day 1 waits on a fresh store; after a claim the next
 /// day waits from the next midnight on; a whole calendar day without a claim starts the streak over
-/// at day 1, and so does claiming the last day. The date comes from the world's clock plus
-/// <see cref="DebugTimeOffset"/>, read by <see cref="RefreshClock"/>.
+/// at day 1, and so does claiming the last day. The time comes from the world's clock (UTC) plus
+/// <see cref="DebugTimeOffset"/>, read by <see cref="RefreshClock"/>; claims are kept in UTC and
+/// days are told apart in the player's time zone, so moving to another zone pays nothing early.
 /// </summary>
 public sealed class DailyRewardCalendar : Component
 {
     public const string ObjectTag = "Daily_Rewards";
 
+    // Two days short of the largest date: the next midnight of a claim must still be a date.
+    private static readonly long LatestClaimTicks = DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay * 2;
+
     private DateTime now;
     private bool initialized;
+    private bool reportedUnreadable;
+
+    // The stored text last read and what it meant: the countdown reads it every frame.
+    private string? readText;
+    private DateTime readTime;
     private string keyPrefix = "DailyRewards";
 
     // Kept whole, so the once-a-frame countdown builds no strings.
@@ -45,21 +54,30 @@ public sealed class DailyRewardCalendar : Component
     /// <summary>The last day of the running streak that was claimed, 0 for none; set by <see cref="CheckRewards"/>.</summary>
     public int LastReward { get; private set; }
 
-    /// <summary>The date the calendar last read; see <see cref="RefreshClock"/>.</summary>
+    /// <summary>The time (UTC) the calendar last read; see <see cref="RefreshClock"/>.</summary>
     public DateTime Now => now;
 
-    /// <summary>The time of the last claim; <see cref="DateTime.MinValue"/> when nothing was ever claimed.</summary>
+    /// <summary>
+    /// The time (UTC) of the last claim; <see cref="DateTime.MinValue"/> when nothing was ever claimed.
+    /// Stored as a UTC time ("2026-12-24T23:50:00.0000000Z"); a store from before holds the local
+    /// time's ticks. A stored value that is no time the calendar can count from reads as never
+    /// claimed, logged once.
+    /// </summary>
     public DateTime LastRewardTime
     {
         get
         {
             var text = World.Store.GetString(timeKey);
-            return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
-                ? new DateTime(ticks)
-                : DateTime.MinValue;
+            if (!ReferenceEquals(text, readText))
+            {
+                readTime = Parse(text);
+                readText = text;
+            }
+
+            return readTime;
         }
 
-        set => World.Store.SetString(timeKey, value.Ticks.ToString(CultureInfo.InvariantCulture));
+        set => World.Store.SetString(timeKey, DateTime.SpecifyKind(value, DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture));
     }
 
     /// <summary>Raised with the day just claimed.</summary>
@@ -77,6 +95,13 @@ public sealed class DailyRewardCalendar : Component
         RefreshClock();
         var lastDay = World.Store.GetInt(dayKey);
         var lastTime = LastRewardTime;
+        if (lastTime > now)
+        {
+            // Claimed with the clock ahead: waiting for that date would lock the reward for as long.
+            World.Log.Warning($"the last daily claim ({Text(lastTime)} UTC) is later than now ({Text(now)} UTC); counting it as made now");
+            LastRewardTime = lastTime = now;
+        }
+
         if (Rewards.Count == 0)
         {
             AvailableReward = 0;
@@ -91,7 +116,7 @@ public sealed class DailyRewardCalendar : Component
             return;
         }
 
-        var daysSince = (now.Date - lastTime.Date).Days;
+        var daysSince = (LocalDate(now) - LocalDate(lastTime)).Days;
         if (daysSince <= 0)
         {
             // Claimed today (or the clock went back): nothing until the next midnight.
@@ -136,7 +161,13 @@ public sealed class DailyRewardCalendar : Component
     public TimeSpan GetTimeDifference()
     {
         CheckRewards();
-        return AvailableReward != 0 ? TimeSpan.Zero : LastRewardTime.Date.AddDays(1) - now;
+        if (AvailableReward != 0)
+        {
+            return TimeSpan.Zero;
+        }
+
+        // On the local clock: the wait runs to the local midnight after the claim.
+        return LocalDate(LastRewardTime).AddDays(1) - Local(now);
     }
 
     /// <summary>"hh:mm:ss", hours running past 24 when the wait is longer.</summary>
@@ -159,6 +190,41 @@ public sealed class DailyRewardCalendar : Component
         AvailableReward = 0;
         LastReward = 0;
     }
+
+    private DateTime Parse(string text)
+    {
+        if (text.Length == 0)
+        {
+            return DateTime.MinValue;
+        }
+
+        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var utc)
+            && utc.Kind == DateTimeKind.Utc && utc.Ticks <= LatestClaimTicks)
+        {
+            return utc;
+        }
+
+        // Earlier builds kept the local time's ticks; the zone's offset then says which instant it was.
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks >= TimeSpan.TicksPerDay && ticks <= LatestClaimTicks)
+        {
+            var local = new DateTime(ticks, DateTimeKind.Unspecified);
+            return new DateTime(ticks - World.TimeZone.GetUtcOffset(local).Ticks, DateTimeKind.Utc);
+        }
+
+        if (!reportedUnreadable)
+        {
+            reportedUnreadable = true;
+            World.Log.Warning($"stored value '{text}' under {timeKey} is no time of a claim; reading it as never claimed");
+        }
+
+        return DateTime.MinValue;
+    }
+
+    private DateTime Local(DateTime utc) => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), World.TimeZone);
+
+    private DateTime LocalDate(DateTime utc) => Local(utc).Date;
+
+    private static string Text(DateTime time) => time.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 
     protected override void Start()
     {

@@ -19,4 +19,24 @@ public static class TouchInput
 
     public static bool GetKeyUp(World world, Key key) =>
         TouchInputSystem.Of(world) is { } s ? s.GetKeyUp(key) : world.Input.GetKeyUp(key);
+
+    /// <summary>Whether <paramref name="action"/> of <paramref name="bindings"/> is held: its key, its pad button or an on-screen button raising it.</summary>
+    public static bool GetAction(World world, InputBindings bindings, int action) =>
+        TouchInputSystem.Of(world) is { } s ? s.GetAction(bindings, action) : Held(world.Input, bindings, action);
+
+    /// <summary>True for the one frame in which <paramref name="action"/> went from released to held.</summary>
+    public static bool GetActionDown(World world, InputBindings bindings, int action) =>
+        TouchInputSystem.Of(world) is { } s ? s.GetActionDown(bindings, action) : ReadDown(world.Input, bindings, action);
+
+    private static bool Held(InputState input, InputBindings bindings, int action) =>
+        input.GetKey(bindings.KeyOf(action)) || (bindings.PadOf(action) is var pad && pad != Key.None && input.GetKey(pad));
+
+    private static bool ReadDown(InputState input, InputBindings bindings, int action)
+    {
+        var key = bindings.KeyOf(action);
+        var pad = bindings.PadOf(action);
+        var heldBefore = (input.GetKey(key) && !input.GetKeyDown(key)) || input.GetKeyUp(key) ||
+            (pad != Key.None && ((input.GetKey(pad) && !input.GetKeyDown(pad)) || input.GetKeyUp(pad)));
+        return !heldBefore && (input.GetKeyDown(key) || (pad != Key.None && input.GetKeyDown(pad)));
+    }
 }

@@ -9,7 +9,8 @@ namespace Ironshift.Platform.Packages.TouchInput;
 /// An axis takes whichever source is pushed further and is clamped to ±1, except the look axes
 /// ("Mouse X", "Mouse Y"), which are per-frame deltas and not clamped. A key is held while either
 /// source holds it; edges show for one frame. Controls count only while they are active and under
-/// an active, enabled canvas.
+/// an active, enabled canvas. An action (<see cref="InputBindings"/>) is held while its key, its pad
+/// button or an on-screen button raising it is held.
 /// The on-screen state is read once per frame, at the first question after the input phase, so
 /// every reader in a frame sees the same values whatever the order of systems and components.
 /// Add it next to the UiSystem with <c>world.AddSystem(new TouchInputSystem(world))</c>; controls
@@ -24,6 +25,8 @@ public sealed class TouchInputSystem : IWorldSystem
     private readonly Dictionary<string, float> axes = [];
     private readonly bool[] now = new bool[KeyCount];
     private readonly bool[] before = new bool[KeyCount];
+    private readonly List<(InputBindings Bindings, int Action)> actionsNow = [];
+    private readonly List<(InputBindings Bindings, int Action)> actionsBefore = [];
     private int readFrame = -1;
 
     public TouchInputSystem(World world)
@@ -54,6 +57,17 @@ public sealed class TouchInputSystem : IWorldSystem
 
     public bool GetKeyUp(Key key) => !GetKey(key) && WasHeld(key);
 
+    public bool GetAction(InputBindings bindings, int action)
+    {
+        Refresh();
+        var pad = bindings.PadOf(action);
+        return GetKey(bindings.KeyOf(action)) || (pad != Key.None && GetKey(pad)) || actionsNow.Contains((bindings, action));
+    }
+
+    public bool GetActionDown(InputBindings bindings, int action) => GetAction(bindings, action) && !WasHeld(bindings, action);
+
+    public bool GetActionUp(InputBindings bindings, int action) => !GetAction(bindings, action) && WasHeld(bindings, action);
+
     internal static bool IsDeltaAxis(string name) => name is InputAxes.MouseX or InputAxes.MouseY;
 
     internal static TouchInputSystem? Of(World world) => world.GetSystem<TouchInputSystem>();
@@ -83,6 +97,20 @@ public sealed class TouchInputSystem : IWorldSystem
 
     internal void HoldKey(Key key) => now[(int)key] = true;
 
+    internal void HoldAction(InputBindings bindings, int action)
+    {
+        if (!actionsNow.Contains((bindings, action)))
+        {
+            actionsNow.Add((bindings, action));
+        }
+    }
+
+    private bool WasHeld(InputBindings bindings, int action)
+    {
+        var pad = bindings.PadOf(action);
+        return WasHeld(bindings.KeyOf(action)) || (pad != Key.None && WasHeld(pad)) || actionsBefore.Contains((bindings, action));
+    }
+
     private bool WasHeld(Key key)
     {
         var input = world.Input;
@@ -101,6 +129,9 @@ public sealed class TouchInputSystem : IWorldSystem
         readFrame = frame;
         Array.Copy(now, before, KeyCount);
         Array.Clear(now);
+        actionsBefore.Clear();
+        actionsBefore.AddRange(actionsNow);
+        actionsNow.Clear();
         axes.Clear();
         for (var i = 0; i < controls.Count; i++)
         {

@@ -14,7 +14,9 @@ namespace Ironshift.Platform.Packages.VirtualCameras;
 /// and grows back smoothly once the wall is gone. A wall at the shoulder sends the view over to the
 /// other shoulder while that side is free; something low behind raises the eye over it, the look
 /// direction kept. Pulled in close, the shoulder shrinks with the distance and the view tips down as
-/// far as it must to keep the target's top on screen.
+/// far as it must to keep the target's top on screen. Held in close for a while (a narrow gap, the
+/// target's back to a wall) with the look input left alone, the view comes round to the nearest roomy
+/// direction, or rises to look down from above.
 /// </summary>
 public sealed class OrbitCamera : VirtualCamera
 {
@@ -42,6 +44,18 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Metres the back leg must gain from a rise for the eye to take it.</summary>
     private const float RiseGain = 1f;
 
+    /// <summary>Yaw steps tried, nearest first, when the view comes round.</summary>
+    private static readonly float[] RoundTurns = [30f, -30f, 60f, -60f, 90f, -90f, 120f, -120f, 150f, -150f, 180f];
+
+    /// <summary>A back leg shorter than this share of the distance counts as tight.</summary>
+    private const float TightShare = 0.45f;
+
+    /// <summary>A direction with this share of the distance free is roomy enough to come round to.</summary>
+    private const float RoomyShare = 0.8f;
+
+    /// <summary>Seconds between searches for a roomier direction while tight.</summary>
+    private const float SearchEvery = 0.25f;
+
     private readonly CameraProbe probe = new();
     private CameraInput? input;
     private PhysicsSystem? physics;
@@ -55,6 +69,12 @@ public sealed class OrbitCamera : VirtualCamera
     private float currentDistance;
     private float tip;
     private bool placed;
+    private float tightTime;
+    private float idleTime;
+    private float searchIn;
+    private bool coming;
+    private float roundYaw;
+    private float roundPitch;
 
     public string XAxis { get; set; } = InputAxes.MouseX;
 
@@ -89,6 +109,9 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Height above the target's origin of the point a pulled-in camera keeps on screen: the top of the character.</summary>
     public float KeepInViewHeight { get; set; } = 4f;
 
+    /// <summary>Share of <see cref="KeepInViewHeight"/> at which a second point, the target's middle, is kept on screen too; 0 keeps the top only.</summary>
+    public float KeepLowShare { get; set; } = 0.45f;
+
     /// <summary>Least radius of the sphere kept clear round the eye; it grows to cover the near plane's corners on wide windows.</summary>
     public float ProbeRadius { get; set; } = 0.5f;
 
@@ -100,6 +123,12 @@ public sealed class OrbitCamera : VirtualCamera
 
     /// <summary>Most metres the eye rises when that clears something low that cuts the back leg; 0 never rises.</summary>
     public float RiseHeight { get; set; } = 4f;
+
+    /// <summary>Seconds the view stays tight, with no look input, before it comes round; 0 never.</summary>
+    public float ComeRoundDelay { get; set; } = 1f;
+
+    /// <summary>Degrees per second at which the view comes round.</summary>
+    public float ComeRoundSpeed { get; set; } = 120f;
 
     /// <summary>Returns how far the probe may go from a point along a direction, up to a length, before a wall; null asks the physics.</summary>
     public Func<Vector3, Vector3, float, float>? Obstruction { get; set; }
@@ -115,6 +144,9 @@ public sealed class OrbitCamera : VirtualCamera
 
     /// <summary>How far the eye is raised now over something low behind.</summary>
     public float CurrentRise => rise;
+
+    /// <summary>True while the view turns on its own towards a roomier direction.</summary>
+    public bool ComingRound => coming;
 
     public override void Snap() => placed = false;
 
@@ -132,8 +164,16 @@ public sealed class OrbitCamera : VirtualCamera
         }
 
         input ??= CameraInput.Of(World);
-        Yaw = Mathx.WrapAngle(Yaw + (input.GetAxis(XAxis) * XSpeed * input.LookSensitivity));
+        var dx = input.GetAxis(XAxis);
+        Yaw = Mathx.WrapAngle(Yaw + (dx * XSpeed * input.LookSensitivity));
         var dy = input.GetAxis(YAxis) * YSpeed * input.LookSensitivity;
+        idleTime = dx != 0f || dy != 0f ? 0f : idleTime + deltaTime;
+        if (idleTime == 0f)
+        {
+            // The player's own look always wins.
+            coming = false;
+        }
+
         Pitch = Mathx.Clamp(Pitch + (InvertY != input.InvertY ? dy : -dy), MinPitch, MaxPitch);
 
         var first = !placed;
@@ -189,13 +229,84 @@ public sealed class OrbitCamera : VirtualCamera
         }
 
         currentDistance = Settle(currentDistance, clear, deltaTime);
+        ComeRound(walls, top, length, radius, clear, first, deltaTime);
         var eye = raised + (back * currentDistance);
 
         var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
         var wantTip = TipToKeep(eye, keep);
+        if (KeepLowShare > 0f && currentDistance < Distance * TightShare)
+        {
+            // Pulled in close, the top alone is a head against a wall: the body's middle is kept too, as
+            // far as the top stays under the upper edge.
+            var low = smoothedPivot + new Vector3(0f, (KeepInViewHeight * KeepLowShare) - PivotHeight, 0f);
+            wantTip = MathF.Max(wantTip, MathF.Min(TipToKeep(eye, low), TipRoomAbove(eye, keep)));
+        }
+
         tip = first ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
         return new CameraState(eye, Mathematics.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
     }
+
+    /// <summary>
+    /// Tight for long enough with the look left alone: picks the nearest turn (or, failing that, the
+    /// steepest view) whose back leg is roomy, and eases yaw and pitch there over the coming frames.
+    /// </summary>
+    private void ComeRound(PhysicsSystem? walls, Vector3 top, float length, float radius, float clear, bool first, float deltaTime)
+    {
+        var tight = length > 0f && clear < length * TightShare;
+        tightTime = tight && !first ? tightTime + deltaTime : 0f;
+        searchIn -= deltaTime;
+        if (!coming && ComeRoundDelay > 0f && tightTime >= ComeRoundDelay && idleTime >= ComeRoundDelay && searchIn <= 0f)
+        {
+            searchIn = SearchEvery;
+            coming = FindRoom(walls, top, length, radius, clear);
+        }
+
+        if (!coming)
+        {
+            return;
+        }
+
+        var step = ComeRoundSpeed * deltaTime;
+        Yaw = Mathx.WrapAngle(Mathx.MoveTowardsAngle(Yaw, roundYaw, step));
+        Pitch = Mathx.Clamp(Mathx.MoveTowards(Pitch, roundPitch, step), MinPitch, MaxPitch);
+        if (MathF.Abs(Mathx.DeltaAngle(Yaw, roundYaw)) < 0.5f && MathF.Abs(Pitch - roundPitch) < 0.5f)
+        {
+            coming = false;
+            tightTime = 0f;
+        }
+    }
+
+    private bool FindRoom(PhysicsSystem? walls, Vector3 top, float length, float radius, float clear)
+    {
+        var want = length * RoomyShare;
+        var best = clear + 2f;
+        var found = false;
+
+        // Round at the same pitch first; then from above, straight on before turning.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var pitch = pass == 0 ? Pitch : MaxPitch;
+            for (var i = pass == 0 ? 1 : 0; i <= RoundTurns.Length; i++)
+            {
+                var yaw = Mathx.WrapAngle(Yaw + (i == 0 ? 0f : RoundTurns[i - 1]));
+                var c = Clear(walls, top, BackOf(pitch, yaw), length, radius);
+                if (c >= want)
+                {
+                    (roundYaw, roundPitch) = (yaw, pitch);
+                    return true;
+                }
+
+                if (c > best)
+                {
+                    (best, roundYaw, roundPitch, found) = (c, yaw, pitch, true);
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private static Vector3 BackOf(float pitch, float yaw) => -Vector3.Transform(Vector3.UnitZ, Mathematics.Rotation.FromEuler(pitch, yaw, 0f));
 
     /// <summary>
     /// The shoulder's offset along <paramref name="right"/>: on its own side, or eased over to the other
@@ -251,6 +362,16 @@ public sealed class OrbitCamera : VirtualCamera
         var aspect = World.Screen.Aspect;
         var corner = near * MathF.Sqrt(1f + (t * t * (1f + (aspect * aspect))));
         return MathF.Max(ProbeRadius, corner * 1.1f);
+    }
+
+    /// <summary>Degrees the view may tip down beyond the pitch before the kept point leaves by the upper edge.</summary>
+    private float TipRoomAbove(Vector3 eye, Vector3 keep)
+    {
+        var to = keep - eye;
+        var yaw = Yaw * Mathx.Deg2Rad;
+        var ahead = (to.X * MathF.Sin(yaw)) + (to.Z * MathF.Cos(yaw));
+        var below = MathF.Atan2(-to.Y, MathF.Max(ahead, 1e-3f)) * Mathx.Rad2Deg;
+        return MathF.Max(0f, below - Pitch + (FieldOfView * 0.5f * KeepInside));
     }
 
     /// <summary>Degrees the view must tip down beyond the pitch for the kept point to stay on screen.</summary>

@@ -111,9 +111,11 @@ internal static class RiverBuilder
         city.Kerbed("Sidewalk", root, city.Palette.Pavement, new Rect2(minX, z0, x - halfRoad, z1), BlockBuilder.SlabHeight);
         city.Kerbed("Sidewalk", root, city.Palette.Pavement, new Rect2(x + halfRoad, z0, maxX, z1), BlockBuilder.SlabHeight);
 
-        // Parapets stop robots walking off the edge; they are not ground, so the grid ignores them.
-        CityScene.Solid(city.Slab("Parapet", root, concrete, new Vector3(minX, 0f, z0), new Vector3(minX + 0.5f, 1.2f, z1)));
-        CityScene.Solid(city.Slab("Parapet", root, concrete, new Vector3(maxX - 0.5f, 0f, z0), new Vector3(maxX, 1.2f, z1)));
+        // Parapets stop robots walking off the edge; they are not ground, so the grid ignores them. They
+        // span the water only: where the deck rests on the banks they would stand across the promenades
+        // there, stubs the grid does not see that pin whatever walks or drives along the water's edge.
+        CityScene.Solid(city.Slab("Parapet", root, concrete, new Vector3(minX, 0f, river.South), new Vector3(minX + 0.5f, 1.2f, river.North)));
+        CityScene.Solid(city.Slab("Parapet", root, concrete, new Vector3(maxX - 0.5f, 0f, river.South), new Vector3(maxX, 1.2f, river.North)));
         var span = river.North - river.South;
         foreach (var z in new[] { river.South + span * 0.3f, river.North - span * 0.3f })
         {

@@ -18,9 +18,12 @@ internal sealed class FlyingForm : FormParts
 
     private const float FeetInside = 0.15f;
 
-    private FlyingForm(GameObject form, Transform body, DragonController controller, FlightInput input, FollowCamera camera)
+    private readonly FormRoom? room;
+
+    private FlyingForm(GameObject form, Transform body, DragonController controller, FlightInput input, FollowCamera camera, FormRoom? room)
         : base(form, camera.GameObject)
     {
+        this.room = room;
         Body = body;
         Controller = controller;
         Input = input;
@@ -80,8 +83,12 @@ internal sealed class FlyingForm : FormParts
         cam.Damping = tuning.CameraDamping;
         cam.FieldOfView = tuning.CameraFieldOfView;
         cam.Transform.SetPositionAndRotation(at + tuning.CameraOffset, Quaternion.Identity);
-        return new FlyingForm(form, visual, c, input, cam);
+        var room = world.GetSystem<PhysicsSystem>() is { } physics ? new FormRoom(physics, tuning.Collider, centre) : null;
+        return new FlyingForm(form, visual, c, input, cam, room);
     }
+
+    /// <summary>Put where the robot stood: turned, moved aside or raised until its box is clear of the scenery.</summary>
+    public void PutClear() => room?.Put(Form.Transform);
 
     /// <summary>A joint of the model: an empty object at its pivot that animations turn.</summary>
     public static Transform Joint(World world, string name, Transform parent, Vector3 at, Vector3? euler = null)

@@ -40,6 +40,8 @@ internal sealed class FlyingFormKind : FormKind
 
     public override GameObject BuildOverlay(World world) => FlightControls.Build(world, overlayName, fireCaption);
 
+    protected override Steps StepsOf(FormParts parts) => new(Entering: null, PutDown: _ => ((FlyingForm)parts).PutClear(), Shown: null);
+
     protected override FormParts BuildParts(FormSite site, Func<bool> inputCounts) =>
         model(site.World, site.Forms, site.Players, site.Cameras, site.Spawn, site.Robot, inputCounts);
 }

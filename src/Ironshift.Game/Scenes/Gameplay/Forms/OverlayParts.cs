@@ -19,15 +19,15 @@ internal static class OverlayParts
     }
 
     /// <summary>
-    /// A round button in the bottom-right corner that holds its action's key while pressed (and is
-    /// pressed by that key); the caption is what it says before the key.
+    /// A round button in the bottom-right corner that raises its action while held (and is pressed by
+    /// the action's key); the caption is what it says before the key.
     /// </summary>
     public static void Hold(Transform parent, string name, string caption, Vector2 at, GameAction action, float fontSize)
     {
         var key = GameSettings.Of(parent.GameObject.World).KeyOf(action);
         var button = UiFactory.Button(parent, name, caption + "[" + KeyNames.Caption(key) + "]", UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, fontSize);
         button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
-        button.GameObject.AddComponent<TouchButton>().key = key;
+        button.GameObject.AddComponent<TouchButton>();
         BoundKey.Attach(button, action, caption);
     }
 }

@@ -1,0 +1,36 @@
+namespace Ironshift.Game.Frontend;
+
+/// <summary>The named actions of the screens and panels; <see cref="MenuKeys"/> gives each its key.</summary>
+public enum MenuAction
+{
+    Play,
+    DailyReward,
+    MoreGames,
+    RateUs,
+    Privacy,
+    Settings,
+    Exit,
+    Quit,
+    Stay,
+    Back,
+    PlayLevel,
+    PreviousRobot,
+    NextRobot,
+    Buy,
+    WatchVideo,
+    Select,
+    ConfirmBuy,
+    CancelBuy,
+    Dismiss,
+    Confirm,
+    Claim,
+    CloseRewards,
+    AddDay,
+    AddHour,
+    ResetRewards,
+    Resume,
+    Restart,
+    Home,
+    Next,
+    Skip,
+}
