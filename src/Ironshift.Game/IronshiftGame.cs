@@ -71,6 +71,7 @@ public sealed class IronshiftGame : IGameSetup
         GameSettings.Install(world);
         world.AddSystem(new PhysicsSystem());
         LauncherHitRule.Install(world);
+        HitEvents.Install(world);
         SimulatedAdNetwork.Install(world, AdNetwork);
         foreach (var scene in scenes)
         {

@@ -15,6 +15,8 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
     /// <summary>Health taken from the player per hit.</summary>
     public float bulletDamage;
 
+    private const float SourceBack = 20f;
+
     private ProjectileDamage? projectile;
 
     void ITriggerListener.OnTriggerEnter(Collider other)
@@ -47,6 +49,8 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
             return;
         }
 
+        // The bullet flew straight from its shooter: a point back along its path shows where that is.
+        World.GetSystem<HitEvents>()?.PlayerHurt(bulletDamage, Transform.Position - (Transform.Forward * SourceBack));
         gm.UpdateHealth(bulletDamage, HealthMode.subtract);
         Destroy(GameObject);
     }
