@@ -8,6 +8,7 @@ using Ironshift.Tests.Support;
 namespace Ironshift.Tests.Effects;
 
 /// <summary>An afterimage is not drawn over the live body it came from, as the main camera sees them.</summary>
+[Collection(AllocationCollection.Name)]
 public class TrailClearanceTests
 {
     private const float Clear = 1.5f;
@@ -66,5 +67,21 @@ public class TrailClearanceTests
         body.Transform.Position = Vector3.Zero;
         world.Frames(1);
         Assert.Equal(0.5f, material.GetFloat(Trail_control.AlphaProperty), 3);
+    }
+
+    [Fact]
+    public void Clearing_allocates_nothing_per_frame()
+    {
+        var (world, body, snapshot) = Scene();
+        world.Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            body.Transform.Position = new Vector3(i % 7, 0f, i % 5);
+            world.Frame(TestWorld.Dt);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(snapshot.GameObject.ActiveSelf);
     }
 }

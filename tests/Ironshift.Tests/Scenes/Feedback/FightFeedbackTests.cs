@@ -121,7 +121,7 @@ public class FightFeedbackTests
 
         heavy.Seconds(DamageFeedback.FadeSeconds + 0.1f);
         Assert.Equal(0f, Hud<DamageFeedback>(heavy).Flash);
-        Assert.False(heavy.World.Find("FeedbackHud/Layer/HurtEdge")!.ActiveSelf);
+        Assert.Equal(0f, Hud<DamageFeedback>(heavy).EdgeAlpha);
     }
 
     [Theory]
@@ -136,7 +136,7 @@ public class FightFeedbackTests
         run.Seconds(DamageFeedback.FadeSeconds + 0.2f);
 
         Assert.Equal(pulsing, Hud<DamageFeedback>(run).Pulsing);
-        Assert.Equal(pulsing, run.World.Find("FeedbackHud/Layer/HurtEdge")!.ActiveSelf);
+        Assert.Equal(pulsing, Hud<DamageFeedback>(run).EdgeAlpha > 0f);
     }
 
     [Fact]

@@ -41,11 +41,14 @@ public sealed class DamageFeedback : Component
     /// <summary>The red edge's strength from the last hits, before the low-health pulse (0 to 1).</summary>
     public float Flash => flash;
 
+    /// <summary>The red edge's opacity now, pulse included.</summary>
+    public float EdgeAlpha => edge.Exists() ? edge.Color.A : 0f;
+
     /// <summary>The low-health pulse runs.</summary>
     public bool Pulsing { get; private set; }
 
     /// <summary>Arrow <paramref name="i"/> shows; its heading is clockwise from straight ahead.</summary>
-    public bool ArrowShown(int i) => arrows[i].GameObject.ActiveSelf;
+    public bool ArrowShown(int i) => arrows[i].Color.A > 0f;
 
     /// <summary>The heading of arrow <paramref name="i"/> in radians, clockwise from up on the screen.</summary>
     public float ArrowHeading(int i)
@@ -62,7 +65,7 @@ public sealed class DamageFeedback : Component
         for (var i = 0; i < arrows.Length; i++)
         {
             arrowRects[i] = arrows[i].GameObject.GetComponent<RectTransform>()!;
-            arrows[i].GameObject.SetActive(false);
+            arrows[i].Color = Color.Clear;
         }
     }
 
@@ -92,13 +95,7 @@ public sealed class DamageFeedback : Component
         var strength = MathF.Max(flash * 0.85f, pulse);
         if (edge.Exists())
         {
-            var on = strength > 0.01f;
-            if (edge.GameObject.ActiveSelf != on)
-            {
-                edge.GameObject.SetActive(on);
-            }
-
-            edge.Color = Red.WithAlpha(strength);
+            edge.Color = Red.WithAlpha(strength > 0.01f ? strength : 0f);
         }
 
         TurnArrows(dt);
@@ -139,15 +136,10 @@ public sealed class DamageFeedback : Component
         for (var i = 0; i < Math.Min(arrows.Length, arrowLeft.Length); i++)
         {
             arrowLeft[i] = MathF.Max(0f, arrowLeft[i] - dt);
-            var on = arrowLeft[i] > 0f && cam.Exists() && player.Exists();
             var arrow = arrows[i];
-            if (arrow.GameObject.ActiveSelf != on)
+            if (arrowLeft[i] <= 0f || !cam.Exists() || !player.Exists())
             {
-                arrow.GameObject.SetActive(on);
-            }
-
-            if (!on)
-            {
+                arrow.Color = Color.Clear;
                 continue;
             }
 

@@ -69,14 +69,15 @@ public sealed class EnemyMarkers : Component
             count = PlaceMarkers(cam, player.Transform.Position, canvas.ScaleFactor, ref edges);
         }
 
+        // Spare widgets stay active but clear: switching objects on and off every frame costs more.
         for (var i = count; i < markersShown; i++)
         {
-            markerPool[i].GameObject.SetActive(false);
+            markerPool[i].Color = Platform.Mathematics.Color.Clear;
         }
 
         for (var i = edges; i < OffScreen; i++)
         {
-            edgePool[i].GameObject.SetActive(false);
+            edgePool[i].Color = Platform.Mathematics.Color.Clear;
         }
 
         markersShown = count;
@@ -139,11 +140,6 @@ public sealed class EnemyMarkers : Component
                 MathF.Abs(dir.X) > 1e-5f ? half.X / MathF.Abs(dir.X) : float.MaxValue,
                 MathF.Abs(dir.Y) > 1e-5f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue);
             var arrow = edgePool[edges] ??= MakeArrow();
-            if (!arrow.GameObject.ActiveSelf)
-            {
-                arrow.GameObject.SetActive(true);
-            }
-
             arrow.Color = m.DisplayColor;
             arrow.Sprite = headings[FeedbackSprites.Heading(MathF.Atan2(dir.X, -dir.Y))];
             arrow.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = dir * reach;
@@ -189,13 +185,7 @@ public sealed class EnemyMarkers : Component
             return made;
         }
 
-        var image = pool[index];
-        if (!image.GameObject.ActiveSelf)
-        {
-            image.GameObject.SetActive(true);
-        }
-
-        return image;
+        return pool[index];
     }
 
     private Image MakeArrow()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Scenes.Gameplay.Feedback;
@@ -24,18 +25,20 @@ public sealed class HealthChunk : Component
     private float from = -1f;
     private float hold;
     private float lastNow;
+    private Color color;
 
     /// <summary>The fill the chunk reaches up to; equal to the bar's own when nothing shows.</summary>
     public float From => from;
 
-    public bool Shown => chunk.Exists() && chunk.GameObject.ActiveSelf;
+    public bool Shown => chunk.Exists() && chunk.Color.A > 0f;
 
     protected override void Start()
     {
         rect = chunk.Exists() ? chunk.GameObject.GetComponent<RectTransform>() : null;
         if (chunk.Exists())
         {
-            chunk.GameObject.SetActive(false);
+            color = chunk.Color;
+            chunk.Color = Color.Clear;
         }
     }
 
@@ -71,11 +74,7 @@ public sealed class HealthChunk : Component
         }
 
         var on = from - now > 1e-4f;
-        if (chunk.GameObject.ActiveSelf != on)
-        {
-            chunk.GameObject.SetActive(on);
-        }
-
+        chunk.Color = on ? color : Color.Clear;
         if (on)
         {
             rect.AnchorMin = new Vector2(now, 0f);

@@ -31,10 +31,10 @@ public sealed class HitMarker : Component
     private float killLeft;
 
     /// <summary>The hit cross is up now.</summary>
-    public bool HitShown => hit.Exists() && hit.GameObject.ActiveSelf;
+    public bool HitShown => hit.Exists() && hit.Color.A > 0f;
 
     /// <summary>The kill cross is up now.</summary>
-    public bool KillShown => kill.Exists() && kill.GameObject.ActiveSelf;
+    public bool KillShown => kill.Exists() && kill.Color.A > 0f;
 
     protected override void Start()
     {
@@ -64,7 +64,8 @@ public sealed class HitMarker : Component
             }
             else
             {
-                hitLeft = HitSeconds;
+                // While the kill cross shows, a further hit only sounds.
+                hitLeft = killLeft > 0f ? 0f : HitSeconds;
                 Play(hitClip);
             }
 
@@ -83,17 +84,8 @@ public sealed class HitMarker : Component
             return;
         }
 
-        var on = left > 0f;
-        if (image.GameObject.ActiveSelf != on)
-        {
-            image.GameObject.SetActive(on);
-        }
-
-        if (on)
-        {
-            // Full for the first half, then fading out.
-            image.Color = color.WithAlpha(color.A * Mathx.Clamp01(left / (length * 0.5f)));
-        }
+        // Full for the first half, then fading out; a clear image is not drawn.
+        image.Color = color.WithAlpha(color.A * Mathx.Clamp01(left / (length * 0.5f)));
     }
 
     private void Play(AudioClip? clip)
