@@ -6,7 +6,7 @@ using Ironshift.Platform.Packages.VirtualCameras;
 namespace Ironshift.Game.Frontend;
 
 /// <summary>
-/// The player's settings: music and effects volume, mouse sensitivity, invert-Y, full screen and the
+/// The player's settings: music and effects volume, mouse sensitivity, invert-Y, damage numbers, full screen and the
 /// key of each <see cref="GameAction"/>. Read from the store once a launch, written back at each
 /// change and applied at once: to the mixer's buses, the cameras' input and the window.
 /// </summary>
@@ -45,6 +45,9 @@ public sealed class GameSettings : IWorldSystem
 
     public bool InvertY { get; private set; }
 
+    /// <summary>Each hit's damage floats up from the enemy it hurt; off unless chosen.</summary>
+    public bool DamageNumbers { get; private set; }
+
     /// <summary>The window's real state: the desktop's own full-screen key may have changed it.</summary>
     public bool FullScreen => world.App.IsFullscreen;
 
@@ -82,6 +85,12 @@ public sealed class GameSettings : IWorldSystem
         InvertY = on;
         world.Store.SetInt(StoreKeys.InvertY, on ? 1 : 0);
         Apply();
+    }
+
+    public void SetDamageNumbers(bool on)
+    {
+        DamageNumbers = on;
+        world.Store.SetInt(StoreKeys.DamageNumbers, on ? 1 : 0);
     }
 
     public void SetFullScreen(bool on)
@@ -128,6 +137,7 @@ public sealed class GameSettings : IWorldSystem
         EffectsVolume = Volume(store.GetFloat(StoreKeys.EffectsVolume, DefaultEffectsVolume));
         MouseSensitivity = Sensitivity(store.GetFloat(StoreKeys.MouseSensitivity, 1f));
         InvertY = store.GetInt(StoreKeys.InvertY) == 1;
+        DamageNumbers = store.GetInt(StoreKeys.DamageNumbers) == 1;
         world.App.SetFullscreen(store.GetInt(StoreKeys.FullScreen) == 1);
 
         // One at a time through the swap rule, so even a save with one key twice ends with every action on a key.

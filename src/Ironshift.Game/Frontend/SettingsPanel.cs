@@ -22,7 +22,8 @@ public sealed class SettingsPanel : Component
     public const int SensitivityRow = 2;
     public const int InvertRow = 3;
     public const int FullScreenRow = 4;
-    public const int FirstActionRow = 5;
+    public const int DamageNumbersRow = 5;
+    public const int FirstActionRow = 6;
 
     private const float VolumeStep = 0.1f;
     private const float SensitivityStep = 0.1f;
@@ -196,6 +197,7 @@ public sealed class SettingsPanel : Component
                 break;
             case InvertRow:
             case FullScreenRow:
+            case DamageNumbersRow:
                 Activate();
                 return;
             default:
@@ -234,6 +236,9 @@ public sealed class SettingsPanel : Component
                 break;
             case FullScreenRow:
                 s.SetFullScreen(!s.FullScreen);
+                break;
+            case DamageNumbersRow:
+                s.SetDamageNumbers(!s.DamageNumbers);
                 break;
             case >= FirstActionRow:
                 taking = true;
@@ -304,6 +309,7 @@ public sealed class SettingsPanel : Component
         SensitivityRow => s.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture),
         InvertRow => s.InvertY ? "ON" : "OFF",
         FullScreenRow => s.FullScreen ? "ON" : "OFF",
+        DamageNumbersRow => s.DamageNumbers ? "ON" : "OFF",
         _ when taking && row == selected => "[ … ]",
         _ => "[" + KeyNames.Caption(s.KeyOf((GameAction)(row - FirstActionRow))) + "]",
     };

@@ -21,14 +21,14 @@ internal static class SettingsPanelBuilder
     private static readonly Vector2 FooterButton = new(232f, 56f);
     private const float ColumnInset = 40f;
     private const float RowsTop = 100f;
-    private const float SettingPitch = 68f;
+    private const float SettingPitch = 60f;
     private const float ActionPitch = 44f;
 
     private static readonly Color RowColor = new(0.14f, 0.18f, 0.26f);
     private static readonly Color SelectedColor = new(0.3f, 0.42f, 0.62f);
     private static readonly Color TakingColor = new(0.62f, 0.4f, 0.1f);
 
-    private static readonly string[] SettingNames = ["MUSIC VOLUME", "EFFECTS VOLUME", "MOUSE SENSITIVITY", "INVERT Y", "FULL SCREEN"];
+    private static readonly string[] SettingNames = ["MUSIC VOLUME", "EFFECTS VOLUME", "MOUSE SENSITIVITY", "INVERT Y", "FULL SCREEN", "DAMAGE NUMBERS"];
 
     /// <param name="world">The scene's world.</param>
     /// <param name="sortOrder">Above the screen it opens from.</param>
@@ -67,7 +67,7 @@ internal static class SettingsPanelBuilder
             Row(box, panel, row, SettingsPanel.ActionName((GameAction)a), UiFactory.TopRight, at, ActionRow, 22f, 300f, 150f);
         }
 
-        panel.hint = UiFactory.Label(box, "Hint", string.Empty, UiFactory.TopLeft, new Vector2(ColumnInset, RowsTop + (5 * SettingPitch) + 4f), new Vector2(480f, 64f), 22f, TextAlign.Left, new Color(0.8f, 0.85f, 0.9f));
+        panel.hint = UiFactory.Label(box, "Hint", string.Empty, UiFactory.TopLeft, new Vector2(ColumnInset, RowsTop + (SettingsPanel.FirstActionRow * SettingPitch) + 4f), new Vector2(480f, 64f), 22f, TextAlign.Left, new Color(0.8f, 0.85f, 0.9f));
         UiFactory.Button(box, "DefaultKeysButton", "DEFAULT KEYS  [Bksp]", UiFactory.BottomLeft, new Vector2(ColumnInset, -40f), FooterButton, MenuStyle.Neutral, panel.ResetKeys, Key.None, 20f);
         UiFactory.Button(box, "BackButton", "BACK  [Esc]", UiFactory.BottomLeft, new Vector2(ColumnInset + FooterButton.X + 16f, -40f), FooterButton, MenuStyle.Go, panel.Close, Key.None, 20f);
         canvas.GameObject.SetActive(false);

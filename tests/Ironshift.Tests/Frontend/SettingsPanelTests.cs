@@ -110,6 +110,12 @@ public class SettingsPanelTests
         Select(run.Host, panel, SettingsPanel.FullScreenRow);
         Press(run.Host, Key.Right);
         Assert.True(run.World.App.IsFullscreen);
+
+        Assert.False(settings.DamageNumbers);
+        Select(run.Host, panel, SettingsPanel.DamageNumbersRow);
+        Press(run.Host, Key.Enter);
+        Assert.True(settings.DamageNumbers);
+        Assert.Equal(1, run.Host.Store.GetInt(StoreKeys.DamageNumbers));
     }
 
     [Fact]

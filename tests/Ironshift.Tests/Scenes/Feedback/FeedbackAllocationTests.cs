@@ -11,7 +11,7 @@ namespace Ironshift.Tests.Scenes.Feedback;
 public class FeedbackAllocationTests
 {
     [Fact]
-    public void A_fight_with_markers_hits_kills_and_hurts_allocates_nothing_per_frame()
+    public void A_fight_with_markers_numbers_hits_kills_and_hurts_allocates_nothing_per_frame()
     {
         var run = GameplayRun.Start(1).Play();
         var enemies = new List<EnemyWrapper>();
@@ -26,6 +26,7 @@ public class FeedbackAllocationTests
             enemies.Add(enemy);
         }
 
+        Ironshift.Game.Frontend.GameSettings.Of(run.World).SetDamageNumbers(true);
         var hits = run.World.GetSystem<HitEvents>()!;
         void Fight(int frames)
         {

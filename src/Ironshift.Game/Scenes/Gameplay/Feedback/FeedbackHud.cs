@@ -10,7 +10,7 @@ namespace Ironshift.Game.Scenes.Gameplay.Feedback;
 
 /// <summary>
 /// The fight's feedback over the play view: the red edge and the hurt arrows, the hit and kill
-/// crosses, the enemy markers and the lost chunk of the health bar. Its canvas sits just under the
+/// crosses, the enemy markers, the damage numbers (a setting) and the lost chunk of the health bar. Its canvas sits just under the
 /// general overlay, so the status plate and every button stay on top, and shows while that overlay does.
 /// </summary>
 internal static class FeedbackHud
@@ -49,6 +49,15 @@ internal static class FeedbackHud
         for (var i = 0; i < damage.arrows.Length; i++)
         {
             damage.arrows[i] = Quiet(UiFactory.Image(layer, "HurtArrow", UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Color.Clear, arrows[0]));
+        }
+
+        var numbers = root.AddComponent<DamageNumbers>();
+        numbers.labels = new Text[DamageNumbers.Pool];
+        for (var i = 0; i < numbers.labels.Length; i++)
+        {
+            var label = UiFactory.Label(layer, "DamageNumber", string.Empty, UiFactory.Center, Vector2.Zero, new Vector2(120f, 40f), 30f);
+            label.Wrap = false;
+            numbers.labels[i] = label;
         }
 
         var cross = FeedbackSprites.Cross();
