@@ -9,8 +9,8 @@ using Ironshift.Platform.UI;
 namespace Ironshift.Game.Scenes.Gameplay.Feedback;
 
 /// <summary>
-/// How a hurt player sees it: a red edge as strong as the hit was heavy, fading; arrows on a ring round
-/// the crosshair turned towards where the hits came from, also behind or off screen, and kept turned
+/// How a hurt player sees it: a red edge as strong as the hit was heavy, fading; arcs on a ring round
+/// the crosshair, pointed towards where the hits came from, also behind or off screen, and kept turned
 /// while the player moves; and, under a quarter of the health, the edge pulsing. Health is watched, so
 /// every hurt shows (bullets, water); a hit's direction comes from the <see cref="HitEvents"/>.
 /// </summary>
@@ -20,8 +20,8 @@ public sealed class DamageFeedback : Component
     public const float FadeSeconds = 0.9f;
     public const float ArrowSeconds = 1.6f;
 
-    /// <summary>Reference pixels from the crosshair to the arrows.</summary>
-    public const float Ring = 150f;
+    /// <summary>Reference pixels from the crosshair to the outside of the arcs.</summary>
+    public const float Ring = 170f;
 
     private static readonly Color Red = new(0.85f, 0.05f, 0.03f);
 
@@ -32,7 +32,6 @@ public sealed class DamageFeedback : Component
 
     private readonly Vector3[] sources = new Vector3[4];
     private readonly float[] arrowLeft = new float[4];
-    private RectTransform[] arrowRects = [];
     private HitEvents? events;
     private int seenHits;
     private float lastHp = float.NaN;
@@ -47,24 +46,18 @@ public sealed class DamageFeedback : Component
     /// <summary>The low-health pulse runs.</summary>
     public bool Pulsing { get; private set; }
 
-    /// <summary>Arrow <paramref name="i"/> shows; its heading is clockwise from straight ahead.</summary>
+    /// <summary>Arc <paramref name="i"/> shows.</summary>
     public bool ArrowShown(int i) => arrows[i].Color.A > 0f;
 
-    /// <summary>The heading of arrow <paramref name="i"/> in radians, clockwise from up on the screen.</summary>
-    public float ArrowHeading(int i)
-    {
-        var p = arrows[i].GameObject.GetComponent<RectTransform>()!.AnchoredPosition;
-        return MathF.Atan2(p.X, -p.Y);
-    }
+    /// <summary>The heading arc <paramref name="i"/> shows, in radians, clockwise from up on the screen.</summary>
+    public float ArrowHeading(int i) => Array.IndexOf(headings, arrows[i].Sprite) * MathF.Tau / Math.Max(headings.Length, 1);
 
     protected override void Start()
     {
         events = World.GetSystem<HitEvents>();
         seenHits = events?.PlayerHits ?? 0;
-        arrowRects = new RectTransform[arrows.Length];
         for (var i = 0; i < arrows.Length; i++)
         {
-            arrowRects[i] = arrows[i].GameObject.GetComponent<RectTransform>()!;
             arrows[i].Color = Color.Clear;
         }
     }
@@ -144,8 +137,7 @@ public sealed class DamageFeedback : Component
             }
 
             var heading = Bearing(cam!.Transform, player!.Transform.Position, sources[i]);
-            arrow.Sprite = headings.Length > 0 ? headings[FeedbackSprites.Heading(heading)] : arrow.Sprite;
-            arrowRects[i].AnchoredPosition = new Vector2(MathF.Sin(heading), -MathF.Cos(heading)) * Ring;
+            arrow.Sprite = headings.Length > 0 ? headings[FeedbackSprites.Heading(heading, headings.Length)] : arrow.Sprite;
             arrow.Color = Red.WithAlpha(Mathx.Clamp01(arrowLeft[i] / (ArrowSeconds * 0.4f)));
         }
     }

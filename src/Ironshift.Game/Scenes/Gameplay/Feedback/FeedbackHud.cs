@@ -44,11 +44,12 @@ internal static class FeedbackHud
         var damage = root.AddComponent<DamageFeedback>();
         damage.gm = gm;
         damage.edge = edge;
-        damage.headings = arrows;
+        damage.headings = FeedbackSprites.Arcs();
         damage.arrows = new Image[4];
+        var arcSize = 2f * DamageFeedback.Ring / FeedbackSprites.ArcOuter;
         for (var i = 0; i < damage.arrows.Length; i++)
         {
-            damage.arrows[i] = Quiet(UiFactory.Image(layer, "HurtArrow", UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Color.Clear, arrows[0]));
+            damage.arrows[i] = Quiet(UiFactory.Image(layer, "HurtArc", UiFactory.Center, Vector2.Zero, new Vector2(arcSize, arcSize), Color.Clear, damage.headings[0]));
         }
 
         var numbers = root.AddComponent<DamageNumbers>();
