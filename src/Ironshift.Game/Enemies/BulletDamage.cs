@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.Weapons;
@@ -18,6 +19,7 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
     private const float SourceBack = 20f;
 
     private ProjectileDamage? projectile;
+    private Vector3 origin;
 
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
@@ -37,7 +39,13 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
 
     void IProjectileContactHandler.OnProjectileContact(in ProjectileContact contact) => Hit(contact.GameObject);
 
-    protected override void Awake() => projectile = GetComponent<ProjectileDamage>();
+    protected override void Awake()
+    {
+        projectile = GetComponent<ProjectileDamage>();
+
+        // A shot is placed at its muzzle before it wakes.
+        origin = Transform.Position;
+    }
 
     private bool IsProjectile() => projectile.Exists();
 
@@ -49,8 +57,10 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
             return;
         }
 
-        // The bullet flew straight from its shooter: a point back along its path shows where that is.
-        World.GetSystem<HitEvents>()?.PlayerHurt(bulletDamage, Transform.Position - (Transform.Forward * SourceBack));
+        // Where it was fired from shows where the shooter is; a bullet that never moved points back along its path.
+        var at = Transform.Position;
+        var source = Vector3.DistanceSquared(origin, at) > 0.25f ? origin : at - (Transform.Forward * SourceBack);
+        World.GetSystem<HitEvents>()?.PlayerHurt(bulletDamage, source);
         gm.UpdateHealth(bulletDamage, HealthMode.subtract);
         Destroy(GameObject);
     }

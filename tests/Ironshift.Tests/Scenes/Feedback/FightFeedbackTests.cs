@@ -69,17 +69,20 @@ public class FightFeedbackTests
         Assert.False(marker.HitShown || marker.KillShown);
     }
 
-    /// <summary>A bullet from the given side of the robot, flying at it, as an enemy's gun fires it.</summary>
+    /// <summary>
+    /// A bullet fired 30 m away on the given side of the robot that reaches it; it is left facing
+    /// north, as a turned or homing shot may be, so only where it was fired from tells its side.
+    /// </summary>
     private static void ShootFrom(GameplayRun run, Vector3 side, float damage = 10f)
     {
         var robot = run.Gm.players[0]!;
         var at = robot.Transform.Position + new Vector3(0f, 1.5f, 0f);
         var bulletObj = run.World.CreateObject("TestBullet");
-        bulletObj.Transform.Position = at + (side * 2f);
-        bulletObj.Transform.Rotation = Platform.Mathematics.Rotation.LookRotation(-side);
+        bulletObj.Transform.Position = at + (side * 30f);
         var bullet = bulletObj.AddComponent<BulletDamage>();
         bullet.bulletDamage = damage;
         run.Host.Step();
+        bulletObj.Transform.Position = at + side;
         ((ITriggerListener)bullet).OnTriggerEnter(robot.GetComponent<Collider>()!);
         run.Host.Step();
     }
