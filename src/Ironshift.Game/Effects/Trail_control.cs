@@ -51,6 +51,10 @@ public sealed class Trail_control : Component
 
         // The renderer's own instance: made once on first access, the same one every later time.
         material = GetComponent<MeshRenderer>()?.Material;
+
+        // Drawn at once: left to the next update, the snapshot would show one frame on the body at the
+        // opacity its material had before (full, the first time), a flash over the live robot.
+        material?.SetFloat(AlphaProperty, alpha * Clearance());
     }
 
     protected override void Update()

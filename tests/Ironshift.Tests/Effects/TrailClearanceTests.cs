@@ -70,6 +70,52 @@ public class TrailClearanceTests
     }
 
     [Fact]
+    public void A_snapshot_placed_on_the_running_body_is_never_drawn_there_even_in_its_first_frame()
+    {
+        var world = TestWorld.Create();
+        var cam = world.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>();
+        var body = world.CreateObject("Body");
+        body.AddComponent<SkinnedMeshRenderer>();
+        var trails = world.CreateObject("Trails");
+        var manager = trails.AddComponent<Trail_manager>();
+        manager.game_obj_target = body;
+        manager.trail_count = 3;
+        manager.trail_alpha = 0.5f;
+        manager.trail_interval_time = 0.1f;
+        manager.trail_disappear_speed = 1f;
+        manager.clear_radius = Clear;
+
+        // Sideways across the view, so the snapshots left behind show.
+        var drawnAside = 0f;
+        for (var f = 0; f < 120; f++)
+        {
+            body.Transform.Position = new Vector3(f * 0.25f, 0f, 0f);
+            world.Frame(TestWorld.Dt);
+            foreach (var child in trails.Transform.Children)
+            {
+                var drawn = child.GameObject.GetComponent<MeshRenderer>()!.Material!.GetFloat(Trail_control.AlphaProperty);
+                if (!child.GameObject.ActiveSelf)
+                {
+                    continue;
+                }
+
+                if (Vector3.Distance(child.Position, body.Transform.Position) < Clear)
+                {
+                    Assert.Equal(0f, drawn);
+                }
+                else
+                {
+                    drawnAside = MathF.Max(drawnAside, drawn);
+                }
+            }
+        }
+
+        Assert.True(drawnAside > 0.1f, $"the trail never showed ({drawnAside})");
+    }
+
+    [Fact]
     public void Clearing_allocates_nothing_per_frame()
     {
         var (world, body, snapshot) = Scene();
