@@ -22,6 +22,28 @@ public sealed class FormButtonLook : Component
     private Color labelColor;
     private bool shownAvailable = true;
 
+    /// <summary>Gives every form button of every form's overlay its look, found by the buttons' names.</summary>
+    public static void AttachAll(GameManager gm)
+    {
+        foreach (var owner in gm.Forms)
+        {
+            if (owner.Overlay is not { } overlay)
+            {
+                continue;
+            }
+
+            for (var slot = 0; slot < gm.Forms.Count; slot++)
+            {
+                if (overlay.Transform.Find(gm.Forms[slot].Body.Name + "FormButton") is { } button)
+                {
+                    var look = button.GameObject.AddComponent<FormButtonLook>();
+                    look.gm = gm;
+                    look.slot = slot;
+                }
+            }
+        }
+    }
+
     /// <summary>The button shows that its switch would happen.</summary>
     public bool LooksAvailable => shownAvailable;
 

@@ -8,8 +8,7 @@ namespace Ironshift.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The form buttons every control overlay carries, one per form of the level in slot order, two by two
-/// under the pause button, each showing its key: 0 robot, 1 car, 2 dragon, 3 helicopter, and greyed
-/// out while its switch would be refused.
+/// under the pause button, each showing its key: 0 robot, 1 car, 2 dragon, 3 helicopter.
 /// </summary>
 internal static class FormButtons
 {
@@ -30,9 +29,6 @@ internal static class FormButtons
             var caption = form.Caption + "\n[" + KeyNames.Caption(key) + "]";
             var at = new Vector2(Left + ((slot % 2) * (Size.X + Gap)), Top + ((slot / 2) * (Size.Y + Gap)));
             var button = UiFactory.Button(canvas, form.Body.Name + "FormButton", caption, UiFactory.TopLeft, at, Size, HudStyle.Neutral, () => gm.Transformation(no), key, 15f);
-            var look = button.GameObject.AddComponent<FormButtonLook>();
-            look.gm = gm;
-            look.slot = no;
             if (form.Action is { } bound)
             {
                 BoundKey.Attach(button, bound, form.Caption + "\n");
