@@ -67,11 +67,11 @@ public sealed class IronshiftGame : IGameSetup
     {
         world.AddSystem(new UiSystem(world));
         world.AddSystem(new TouchInputSystem(world));
+        HitEvents.Install(world);
         AudioMixer.Install(world);
         GameSettings.Install(world);
         world.AddSystem(new PhysicsSystem());
         LauncherHitRule.Install(world);
-        HitEvents.Install(world);
         SimulatedAdNetwork.Install(world, AdNetwork);
         foreach (var scene in scenes)
         {
