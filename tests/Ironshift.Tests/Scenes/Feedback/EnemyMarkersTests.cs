@@ -99,4 +99,26 @@ public class EnemyMarkersTests
         Assert.Equal(0, Markers(run).OffScreen);
         Assert.Equal(0, Markers(run).OnScreen);
     }
+
+    [Theory]
+    [InlineData("zombie")]
+    [InlineData("robot")]
+    [InlineData("drone")]
+    [InlineData("gunner")]
+    public void A_marker_sits_just_over_the_enemys_health_bar(string kind)
+    {
+        var run = InPlay();
+        var robot = run.Gm.players[0]!.Transform;
+        var enemy = run.World.Spawn(EnemyTemplateTests.Template(kind), robot.Position + (robot.Forward * 45f), System.Numerics.Quaternion.Identity);
+        run.Host.Step();
+
+        var markers = Markers(run);
+        Assert.Equal(1, markers.OnScreen);
+        var marker = markers.MarkerAt(0).GameObject.GetComponent<Platform.UI.RectTransform>()!.GetScreenRect();
+        var bar = enemy.GetComponentInChildren<Ironshift.Game.Enemies.EnemyHealthBar>()!.Transform.Position;
+        var barOnScreen = Platform.Rendering.Camera.Main(run.World)!.WorldToScreenPoint(bar);
+        var bottom = marker.Y + marker.Height;
+        Assert.InRange(barOnScreen.Y - bottom, 2f, 40f);
+        Assert.InRange(marker.X + (marker.Width * 0.5f) - barOnScreen.X, -4f, 4f);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Enemies;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.Minimap;
@@ -18,8 +19,11 @@ public sealed class EnemyMarkers : Component
     public const float Range = 150f;
     public const int EdgeArrows = 3;
 
-    /// <summary>Metres over an enemy's origin (its feet) where its marker sits.</summary>
+    /// <summary>Metres over an enemy's origin (its feet) where its marker sits when it has no health bar.</summary>
     public const float Lift = 3.2f;
+
+    /// <summary>Reference pixels between a marker and the health bar it sits over.</summary>
+    public const float OverBar = 12f;
 
     /// <summary>Reference pixels kept between an edge arrow and the screen's edge.</summary>
     public const float EdgeMargin = 44f;
@@ -100,8 +104,9 @@ public sealed class EnemyMarkers : Component
                 continue;
             }
 
-            var at = m.Transform.Position + new Vector3(0f, Lift, 0f);
-            var distance = Vector3.Distance(at, playerAt);
+            var bar = BarOf(m.Transform);
+            var at = bar is not null ? bar.Position : m.Transform.Position + new Vector3(0f, Lift, 0f);
+            var distance = Vector3.Distance(m.Transform.Position, playerAt);
             if (distance > Range)
             {
                 continue;
@@ -113,7 +118,8 @@ public sealed class EnemyMarkers : Component
             {
                 var image = Pooled(markerPool, count++, MarkerSize, markerSprite);
                 image.Color = m.DisplayColor;
-                image.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(s.X - (width * 0.5f), s.Y - (height * 0.5f)) / scale;
+                var over = bar is not null ? OverBar + (MarkerSize * 0.5f) : 0f;
+                image.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = (new Vector2(s.X - (width * 0.5f), s.Y - (height * 0.5f)) / scale) - new Vector2(0f, over);
                 continue;
             }
 
@@ -147,6 +153,21 @@ public sealed class EnemyMarkers : Component
         }
 
         return count;
+    }
+
+    /// <summary>The health bar over an enemy, a child of its root; the marker goes just over it, clear of the body whatever its height.</summary>
+    private static Transform? BarOf(Transform enemy)
+    {
+        for (var i = 0; i < enemy.ChildCount; i++)
+        {
+            var child = enemy.GetChild(i);
+            if (child.GameObject.GetComponent<EnemyHealthBar>() is not null)
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Keeps the <see cref="EdgeArrows"/> nearest off-screen enemies, nearest first.</summary>
