@@ -77,6 +77,7 @@ public sealed class IronshiftGame : IGameSetup
     {
         world.AddSystem(new UiSystem(world));
         world.AddSystem(new TouchInputSystem(world));
+        HitEvents.Install(world);
         AudioMixer.Install(world);
         GameSettings.Install(world);
         world.AddSystem(new PhysicsSystem());

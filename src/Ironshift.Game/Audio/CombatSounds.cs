@@ -2,7 +2,7 @@ using Ironshift.Platform.Audio;
 
 namespace Ironshift.Game.Audio;
 
-/// <summary>The robot's steps and power attacks, and the health pickup's two answers.</summary>
+/// <summary>The robot's steps and power attacks, the health pickup's two answers and the hit and kill cues.</summary>
 internal static class CombatSounds
 {
     /// <summary>A heavy metal foot: a low thump with a short clank on top.</summary>
@@ -82,6 +82,31 @@ internal static class CombatSounds
         Synth.AddAt(x, 0, Instruments.Blip(220f, 0.09f));
         Synth.AddAt(x, Synth.Samples(0.13f), Instruments.Blip(165f, 0.12f));
         return Finish(x, 0.5f);
+    }
+
+    /// <summary>A shot that hurt: a short bright tick, clear of the gun's own report.</summary>
+    public static float[] HitTick()
+    {
+        var x = new float[Synth.Samples(0.09f)];
+        var phase = 0f;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            x[i] = Synth.Triangle(phase) * Synth.Perc(t, 0.001f, 0.025f);
+            Synth.Advance(ref phase, Synth.Step(2600f - (900f * t / 0.09f)));
+        }
+
+        return Finish(x, 0.55f);
+    }
+
+    /// <summary>A kill: two quick rising bell notes over a dull knock.</summary>
+    public static float[] KillChime()
+    {
+        var x = new float[Synth.Samples(0.4f)];
+        Synth.AddAt(x, 0, Instruments.Blip(140f, 0.06f), 0.6f);
+        Synth.AddAt(x, 0, Instruments.Bell(Synth.NoteHz(84), 0.18f), 0.5f);
+        Synth.AddAt(x, Synth.Samples(0.06f), Instruments.Bell(Synth.NoteHz(91), 0.25f), 0.5f);
+        return Finish(x, 0.65f);
     }
 
     private static float[] Finish(float[] x, float peak)

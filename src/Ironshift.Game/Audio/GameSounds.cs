@@ -32,6 +32,8 @@ public static class GameSounds
     public const string PowerEnd = "power_end";
     public const string Pickup = "pickup";
     public const string PickupUnavailable = "pickup_unavailable";
+    public const string HitTick = "hit_tick";
+    public const string KillChime = "kill_chime";
 
     private static readonly Dictionary<string, Func<float[]>> Makers = new(StringComparer.Ordinal)
     {
@@ -58,6 +60,8 @@ public static class GameSounds
         [PowerEnd] = CombatSounds.PowerEnd,
         [Pickup] = CombatSounds.Pickup,
         [PickupUnavailable] = CombatSounds.Unavailable,
+        [HitTick] = CombatSounds.HitTick,
+        [KillChime] = CombatSounds.KillChime,
     };
 
     // One render per clip, each under its own lock: a clip asked for twice renders once, while different

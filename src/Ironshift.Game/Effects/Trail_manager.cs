@@ -38,6 +38,9 @@ public sealed class Trail_manager : Component
 
     public Color color_trail;
 
+    /// <summary>Handed to every snapshot: the room round the live body kept clear of afterimages (<see cref="Trail_control.clear_radius"/>).</summary>
+    public float clear_radius;
+
     private WaitForSeconds? wait;
 
     /// <summary>The routine is running (the pool was made).</summary>
@@ -64,7 +67,7 @@ public sealed class Trail_manager : Component
             material.SetTexture(ShaderRegistry.MainTextureProperty, body?.SharedMaterial?.MainTexture);
             material.SetColor(RimProperty, color_trail);
             renderer.Material = material;
-            snapshot.AddComponent<Trail_control>();
+            snapshot.AddComponent<Trail_control>().clear_radius = clear_radius;
             snapshot.SetActive(false);
         }
 

@@ -62,15 +62,25 @@ public abstract class AIDamage : Component, IDamageable
         }
     }
 
+    private HitEvents? hits;
+
     public void Damage(float damage)
     {
+        var hurt = curentHealth > 0f && damage > 0f;
         if (curentHealth > 0f)
         {
             curentHealth -= damage;
             ShowHealth();
         }
 
-        if (curentHealth <= 0f && !isDead)
+        var dies = curentHealth <= 0f && !isDead;
+        if (hurt)
+        {
+            // Told before the death handling runs, so the kill shows even if that handling fails.
+            (hits ??= World.GetSystem<HitEvents>())?.EnemyHurt(Transform.Position, damage, dies);
+        }
+
+        if (dies)
         {
             isDead = true;
             onDeath?.Invoke();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.Weapons;
@@ -15,7 +16,10 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
     /// <summary>Health taken from the player per hit.</summary>
     public float bulletDamage;
 
+    private const float SourceBack = 20f;
+
     private ProjectileDamage? projectile;
+    private Vector3 origin;
 
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
@@ -35,7 +39,13 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
 
     void IProjectileContactHandler.OnProjectileContact(in ProjectileContact contact) => Hit(contact.GameObject);
 
-    protected override void Awake() => projectile = GetComponent<ProjectileDamage>();
+    protected override void Awake()
+    {
+        projectile = GetComponent<ProjectileDamage>();
+
+        // A shot is placed at its muzzle before it wakes.
+        origin = Transform.Position;
+    }
 
     private bool IsProjectile() => projectile.Exists();
 
@@ -47,6 +57,10 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
             return;
         }
 
+        // Where it was fired from shows where the shooter is; a bullet that never moved points back along its path.
+        var at = Transform.Position;
+        var source = Vector3.DistanceSquared(origin, at) > 0.25f ? origin : at - (Transform.Forward * SourceBack);
+        World.GetSystem<HitEvents>()?.PlayerHurt(bulletDamage, source);
         gm.UpdateHealth(bulletDamage, HealthMode.subtract);
         Destroy(GameObject);
     }

@@ -9,10 +9,10 @@ namespace Ironshift.Game.Frontend;
 
 /// <summary>
 /// The player's settings: master, music and effects volume, muting while the window is in the
-/// background, mouse sensitivity, invert-Y, full screen and the key of each <see cref="GameAction"/>
-/// (beside its fixed pad button). Read from the store once a launch, written back at each change and
-/// applied at once: to the mixer, the cameras' input and the window. The game asks here whether an
-/// action is held or pressed, never for its key.
+/// background, mouse sensitivity, invert-Y, damage numbers, full screen and the key of each
+/// <see cref="GameAction"/> (beside its fixed pad button). Read from the store once a launch, written back
+/// at each change and applied at once: to the mixer, the cameras' input and the window. The game asks here
+/// whether an action is held or pressed, never for its key.
 /// </summary>
 public sealed class GameSettings : IWorldSystem
 {
@@ -61,6 +61,9 @@ public sealed class GameSettings : IWorldSystem
 
     /// <summary>No sound while another window has the focus.</summary>
     public bool MuteUnfocused { get; private set; }
+
+    /// <summary>Each hit's damage floats up from the enemy it hurt; off unless chosen.</summary>
+    public bool DamageNumbers { get; private set; }
 
     /// <summary>The window's real state: the desktop's own full-screen key may have changed it.</summary>
     public bool FullScreen => world.App.IsFullscreen;
@@ -123,6 +126,12 @@ public sealed class GameSettings : IWorldSystem
         Apply();
     }
 
+    public void SetDamageNumbers(bool on)
+    {
+        DamageNumbers = on;
+        world.Store.SetInt(StoreKeys.DamageNumbers, on ? 1 : 0);
+    }
+
     public void SetFullScreen(bool on)
     {
         world.Store.SetInt(StoreKeys.FullScreen, on ? 1 : 0);
@@ -170,6 +179,7 @@ public sealed class GameSettings : IWorldSystem
         MouseSensitivity = checkedReads.Float(StoreKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
         InvertY = checkedReads.Flag(StoreKeys.InvertY);
         MuteUnfocused = checkedReads.Flag(StoreKeys.MuteUnfocused, true);
+        DamageNumbers = checkedReads.Flag(StoreKeys.DamageNumbers);
         world.App.SetFullscreen(checkedReads.Flag(StoreKeys.FullScreen));
 
         // One at a time through the swap rule, so even a save with one key twice ends with every action on a key.

@@ -25,7 +25,8 @@ public sealed class SettingsPanel : Component
     public const int InvertRow = 4;
     public const int FullScreenRow = 5;
     public const int MuteRow = 6;
-    public const int FirstActionRow = 7;
+    public const int DamageNumbersRow = 7;
+    public const int FirstActionRow = 8;
 
     /// <summary>The pad's button for <see cref="ResetKeys"/>, beside Backspace.</summary>
     public const Key ResetPad = Key.GamepadY;
@@ -225,6 +226,7 @@ public sealed class SettingsPanel : Component
             case InvertRow:
             case FullScreenRow:
             case MuteRow:
+            case DamageNumbersRow:
                 Activate();
                 return;
             default:
@@ -269,6 +271,9 @@ public sealed class SettingsPanel : Component
                 break;
             case MuteRow:
                 s.SetMuteUnfocused(!s.MuteUnfocused);
+                break;
+            case DamageNumbersRow:
+                s.SetDamageNumbers(!s.DamageNumbers);
                 break;
             case >= FirstActionRow:
                 taking = true;
@@ -342,6 +347,7 @@ public sealed class SettingsPanel : Component
         InvertRow => s.InvertY ? "ON" : "OFF",
         FullScreenRow => s.FullScreen ? "ON" : "OFF",
         MuteRow => s.MuteUnfocused ? "ON" : "OFF",
+        DamageNumbersRow => s.DamageNumbers ? "ON" : "OFF",
         _ when taking && row == selected => "[ … ]",
         _ => KeyNames.Both(s.KeyOf((GameAction)(row - FirstActionRow)), s.PadOf((GameAction)(row - FirstActionRow))),
     };

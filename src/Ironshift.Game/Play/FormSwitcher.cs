@@ -70,6 +70,13 @@ public sealed class FormSwitcher
         return no == 0 ? ToRobot() : FromRobot(no);
     }
 
+    /// <summary>
+    /// Whether form button <paramref name="no"/> would switch now: back to the robot always once it is
+    /// in play, to another form only from the robot with no return pending (so not from the car to the dragon).
+    /// </summary>
+    public bool Allows(int no) =>
+        RobotInPlay && Forms.At(no) is not null && (no == 0 || (State == MyPlayerState.Walk && returnsPending == 0));
+
     /// <summary>The level start: the robot in play on foot, with its overlay and camera.</summary>
     public void PutRobotInPlay()
     {

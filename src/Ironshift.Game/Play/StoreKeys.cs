@@ -36,6 +36,9 @@ public static class StoreKeys
     /// <summary>1 when looking up and down is inverted.</summary>
     public const string InvertY = "Settings_InvertY";
 
+    /// <summary>1 when the damage of each hit floats up from the enemy hit.</summary>
+    public const string DamageNumbers = "Settings_DamageNumbers";
+
     /// <summary>1 when the window fills the screen.</summary>
     public const string FullScreen = "Settings_FullScreen";
 

@@ -151,6 +151,12 @@ public class SettingsPanelTests
         Press(run.Host, Key.Enter);
         Assert.False(mixer.MuteUnfocused);
         Assert.Equal(0, run.Host.Store.GetInt(StoreKeys.MuteUnfocused, 1));
+
+        Assert.False(settings.DamageNumbers);
+        Select(run.Host, panel, SettingsPanel.DamageNumbersRow);
+        Press(run.Host, Key.Enter);
+        Assert.True(settings.DamageNumbers);
+        Assert.Equal(1, run.Host.Store.GetInt(StoreKeys.DamageNumbers));
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public class EnemyTemplateTests
         Assert.Equal(new SpawnLimits(humans, vehicles, drones, time), limits);
     }
 
-    private static Template Template(string kind) => kind switch
+    internal static Template Template(string kind) => kind switch
     {
         "zombie" => ZombieTemplate.Create(Roster.Zombie),
         "robot" => HumanoidEnemyTemplate.Create(Roster.Humanoid, female: false),

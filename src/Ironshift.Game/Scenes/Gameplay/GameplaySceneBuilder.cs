@@ -119,6 +119,8 @@ public static class GameplaySceneBuilder
 
         GameplayHud.BuildGeneral(world, gm);
         GameplayHud.BuildControls(world, gm, kinds);
+        FormButtonLook.AttachAll(gm);
+        Feedback.FeedbackHud.Build(world, gm);
 
         // The in-play overlays take the pointer for mouse look; a screen with buttons over them gives it back.
         gm.generalCanvas!.GetComponent<Canvas>()!.CapturesPointer = true;

@@ -61,6 +61,7 @@ internal static class RobotEffects
             manager.trail_interval_time = finish.TrailInterval;
             manager.trail_disappear_speed = finish.TrailFade;
             manager.color_trail = finish.Rim;
+            manager.clear_radius = finish.TrailClear;
 
             // Inactive so that the manager's first frame comes after the handler's choice.
             setUp.SetActive(false);

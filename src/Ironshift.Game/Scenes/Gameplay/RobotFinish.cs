@@ -5,9 +5,9 @@ namespace Ironshift.Game.Scenes.Gameplay;
 /// <summary>
 /// Each robot's colours as the effects use them: its paint (armour, frame, glow, in that order, the
 /// robot model's own from <see cref="RobotLooks"/>) and its afterimage trail, lit round the rim in the
-/// robot's glow colour.
+/// robot's glow colour, and kept off the running robot itself so that it stays readable.
 /// </summary>
-internal sealed record RobotFinish(Color[] Paint, Color Rim, int TrailCount, float TrailAlpha, float TrailInterval, float TrailFade)
+internal sealed record RobotFinish(Color[] Paint, Color Rim, int TrailCount, float TrailAlpha, float TrailInterval, float TrailFade, float TrailClear)
 {
     private const float RimAlpha = 0.6f;
 
@@ -17,6 +17,6 @@ internal sealed record RobotFinish(Color[] Paint, Color Rim, int TrailCount, flo
     {
         var look = RobotLooks.Of(robot);
         var glow = look.Glow;
-        return new([look.Armour, look.Frame, glow], new Color(glow.R, glow.G, glow.B, RimAlpha), TrailCount: 6, TrailAlpha: 0.3f, TrailInterval: 0.1f, TrailFade: 4f);
+        return new([look.Armour, look.Frame, glow], new Color(glow.R, glow.G, glow.B, RimAlpha), TrailCount: 6, TrailAlpha: 0.3f, TrailInterval: 0.1f, TrailFade: 4f, TrailClear: 1.6f);
     }
 }

@@ -3,7 +3,7 @@ using Ironshift.Platform.Core;
 
 namespace Ironshift.Game.Scenes.Templates;
 
-/// <summary>Gives an enemy under construction its health, damage table, points and kind.</summary>
+/// <summary>Gives an enemy under construction its health, damage table, points and kind, and the flash that shows its hits.</summary>
 internal static class EnemyHealth
 {
     public static EnemyWrapper Attach(GameObject enemy, AIType type, EnemyStats stats, Template? destroyParticle = null)
@@ -16,6 +16,7 @@ internal static class EnemyHealth
         health.powerDamage = stats.PowerDamage;
         health.points = stats.Points;
         health.destroyParticle = destroyParticle;
+        enemy.AddComponent<Effects.HitFlash>();
         return health;
     }
 }

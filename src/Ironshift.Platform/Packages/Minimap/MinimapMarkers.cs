@@ -4,13 +4,14 @@ namespace Ironshift.Platform.Packages.Minimap;
 
 /// <summary>
 /// The markers that are showing in one world, kept as they enable and disable so no minimap ever
-/// searches for them. The first minimap adds it to the world and picks up markers enabled before.
+/// searches for them. The first minimap adds it to the world and picks up markers enabled before;
+/// anything else that shows the markers (screen markers, say) reads the same list.
 /// </summary>
-internal sealed class MinimapMarkers : IWorldSystem
+public sealed class MinimapMarkers : IWorldSystem
 {
     private readonly List<MinimapMarker> markers = [];
 
-    public MinimapMarkers(World world)
+    internal MinimapMarkers(World world)
     {
         foreach (var m in world.FindObjectsOfType<MinimapMarker>())
         {
@@ -18,11 +19,13 @@ internal sealed class MinimapMarkers : IWorldSystem
         }
     }
 
+    /// <summary>The markers showing now, in no set order.</summary>
     public IReadOnlyList<MinimapMarker> All => markers;
 
+    /// <summary>The world's list, made (with the markers enabled so far) on the first call.</summary>
     public static MinimapMarkers For(World world) => world.GetSystem<MinimapMarkers>() ?? world.AddSystem(new MinimapMarkers(world));
 
-    public void Add(MinimapMarker m)
+    internal void Add(MinimapMarker m)
     {
         if (m.Slot >= 0)
         {
@@ -34,7 +37,7 @@ internal sealed class MinimapMarkers : IWorldSystem
     }
 
     /// <summary>Swaps the last marker into the gap: order does not matter on a map.</summary>
-    public void Remove(MinimapMarker m)
+    internal void Remove(MinimapMarker m)
     {
         var slot = m.Slot;
         if (slot < 0)
