@@ -1,13 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Content;
 
-/// <summary>A picture in a content file, by the name of one of the shapes the painter draws.</summary>
+/// <summary>A picture in a content file, by the name of one of the shapes the painter draws or of a reward's icon.</summary>
 internal sealed class SpriteConverter : JsonConverter<Sprite>
 {
-    private static readonly Sprite[] Known = [Sprite.Circle, Sprite.RoundedRect];
+    private static readonly Sprite[] Known = [Sprite.Circle, Sprite.RoundedRect, RewardIcons.Coins, RewardIcons.Gun, RewardIcons.MegaGun];
 
     public override Sprite Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

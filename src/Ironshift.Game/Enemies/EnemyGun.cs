@@ -3,6 +3,7 @@ using Ironshift.Game.Play;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.Weapons;
+using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Game.Enemies;
 
@@ -25,6 +26,9 @@ public sealed class EnemyGun : Component
 
     public float bulletLife = 3f;
     public Transform? target;
+
+    /// <summary>Played at each shot, when the gun has one.</summary>
+    public ParticleSystem? flash;
 
     private float cooldown;
     private float look;
@@ -65,6 +69,12 @@ public sealed class EnemyGun : Component
 
         cooldown = 1f / MathF.Max(0.01f, fireRate);
         var shot = Spawn(bullet, origin, Rotation.LookRotation(Vector3.Normalize(aim)));
+        if (flash.Exists())
+        {
+            flash.Stop();
+            flash.Play();
+        }
+
 
         // The muzzle sits on the hull; without its shooter the shot would meet the hull and end there.
         if (shot.GetComponent<ProjectileDamage>() is { } damage)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
@@ -143,6 +144,7 @@ internal sealed class PlayerCar : FormParts
         launcher.audioSource = car.AddComponent<AudioSource>();
         launcher.fireClip = GameSounds.Get(GameSounds.Gunshot);
         launcher.fireVolume = tuning.ShotVolume;
+        launcher.muzzleFlash = GunFlash.Attach(muzzle.Transform, PlayerRobot.GunFlashColor, 0.8f);
         return launcher;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Frontend;
 using Ironshift.Game.Play;
 using Ironshift.Platform.Audio;
@@ -23,6 +24,9 @@ internal sealed class PlayerRobot : FormParts
 {
     public const string RobotName = "Robot";
     public const string CameraName = "RobotCamera";
+
+    /// <summary>The flash of the player's guns, in every form.</summary>
+    public static readonly Color GunFlashColor = new(1f, 0.86f, 0.5f);
 
     private PlayerRobot(GameObject robot, ThirdPersonController controller, WeaponLauncher launcher, OrbitCamera camera)
         : base(robot, camera.GameObject)
@@ -104,6 +108,7 @@ internal sealed class PlayerRobot : FormParts
         launcher.audioSource = obj.AddComponent<AudioSource>();
         launcher.fireClip = GameSounds.Get(GameSounds.Gunshot);
         launcher.fireVolume = tuning.ShotVolume;
+        launcher.muzzleFlash = GunFlash.Attach(launcher.Transform, GunFlashColor, 0.9f);
         return launcher;
     }
 

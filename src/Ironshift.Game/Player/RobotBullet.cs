@@ -15,9 +15,28 @@ internal static class RobotBullet
 
     private static readonly Color Tracer = new(0.55f, 0.95f, 1f);
     private static readonly Color SparkColor = new(1f, 0.85f, 0.4f);
+    private static readonly Color DustColor = new(0.62f, 0.6f, 0.56f, 0.55f);
 
     /// <summary>Seconds a hit's sparks live; they end themselves.</summary>
     private const float SparkLife = 1f;
+
+    /// <summary>A puff of grey dust from the struck wall or street, slower than the sparks and drifting up.</summary>
+    private static void Dust(GameObject spark)
+    {
+        var dust = spark.World.CreateObject("Dust", spark.Transform).AddComponent<ParticleSystem>();
+        dust.Looping = false;
+        dust.Duration = 0.1f;
+        dust.EmissionRate = 0f;
+        dust.BurstCount = 6;
+        dust.MaxParticles = dust.BurstCount;
+        dust.StartColor = DustColor;
+        dust.StartLifetime = 0.8f;
+        dust.StartSpeed = 2.5f;
+        dust.StartSize = 0.6f;
+        dust.EndSizeFactor = 3f;
+        dust.ShapeAngle = 50f;
+        dust.Gravity = -0.05f;
+    }
 
     public static Template Create(RobotTuning tuning)
     {
@@ -39,6 +58,7 @@ internal static class RobotBullet
             ps.EndSizeFactor = 0.2f;
             ps.ShapeAngle = 60f;
             ps.Gravity = 1.5f;
+            Dust(obj);
             obj.AddComponent<DisableDestroyAfterTime>().life = SparkLife;
             return obj;
         });

@@ -1,4 +1,5 @@
 using Ironshift.Game.Content;
+using Ironshift.Game.Scenes.Menu;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Tests.Content;
@@ -34,9 +35,11 @@ public class ContentFilesTests
         Assert.Equal(4, shop.RobotNames.Length);
         Assert.Equal(4, shop.RobotColors.Length);
         Assert.Equal(
-            ["Coins 100 circle", "Coins 200 circle", "Coins 300 circle", "Gun 0 rounded", "Coins 400 circle", "Coins 500 circle", "Mega Gun 0 rounded"],
+            ["Coins 100 coins", "Coins 200 coins", "Coins 300 coins", "Gun 0 gun", "Coins 400 coins", "Coins 500 coins", "Mega Gun 0 megagun"],
             Array.ConvertAll(shop.RewardDays, d => $"{d.Unit} {d.Quantity} {d.Picture}"));
-        Assert.Same(Sprite.Circle, shop.RewardDays[0].Picture);
+        Assert.Same(RewardIcons.Coins, shop.RewardDays[0].Picture);
+        Assert.Same(RewardIcons.Gun, shop.RewardDays[3].Picture);
+        Assert.Same(RewardIcons.MegaGun, shop.RewardDays[6].Picture);
     }
 
     [Fact]
@@ -77,7 +80,7 @@ public class ContentFilesTests
         { File.Shop, "modeNames[1]", "null", "modeNames[1] must be a text that is not empty" },
         { File.Shop, "modeBlurbs[1]", null, "modeBlurbs must hold one blurb per mode (2), not 1" },
         { File.Shop, "rewardDays", "[]", "rewardDays must hold at least one day" },
-        { File.Shop, "rewardDays[0].picture", "\"square\"", "malformed shop (line 1): rewardDays[0].picture must be one of circle, rounded" },
+        { File.Shop, "rewardDays[0].picture", "\"square\"", "malformed shop (line 1): rewardDays[0].picture must be one of circle, rounded, coins, gun, megagun" },
         { File.Shop, "rewardDays[3].unit", "\" \"", "rewardDays[3].unit must be a text that is not empty" },
         { File.Shop, "rewardDays[3].quantity", null, "malformed shop (line 1): rewardDays[3] is missing quantity" },
         { File.Shop, "rewardDays[5].quantity", "1.5", "malformed shop (line 1): rewardDays[5].quantity must be a whole number" },

@@ -16,6 +16,9 @@ public sealed class FireBreath : Component
 {
     public ParticleSystem? flame;
 
+    /// <summary>The white-hot heart of the flame, under <see cref="flame"/>; played and aimed with it.</summary>
+    public ParticleSystem? core;
+
     /// <summary>The trigger volume with the area damage; kept inactive while not breathing.</summary>
     public GameObject? volume;
 
@@ -54,12 +57,14 @@ public sealed class FireBreath : Component
         if (on)
         {
             flame?.Play();
+            core?.Play();
             nextPulse = Time.Time + pulse;
             Roar();
         }
         else
         {
             flame?.Stop();
+            core?.Stop();
         }
 
         SetVolume(on);
@@ -78,6 +83,10 @@ public sealed class FireBreath : Component
 
             var carried = body is null ? 0f : Vector3.Dot(body.Velocity, flame.Transform.Forward);
             flame.StartSpeed = flameSpeed + MathF.Max(0f, carried);
+            if (core is not null)
+            {
+                core.StartSpeed = flame.StartSpeed;
+            }
         }
     }
 

@@ -3,6 +3,7 @@ using Ironshift.Game.Audio;
 using Ironshift.Game.Frontend;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
+using Ironshift.Platform.Mathematics;
 using Ironshift.Platform.Packages.DailyRewards;
 using Ironshift.Platform.UI;
 
@@ -47,7 +48,7 @@ public static class DailyRewardPanel
             var cell = back.GameObject.AddComponent<DailyRewardCell>();
             cell.Background = back;
             cell.DayLabel = UiFactory.Label(back.Transform, "Day", string.Empty, UiFactory.Top, new Vector2(0f, 8f), new Vector2(CellSize.X, 30f), 22f);
-            cell.Picture = UiFactory.Image(back.Transform, "Picture", UiFactory.Center, new Vector2(0f, -6f), new Vector2(46f, 46f), MenuStyle.Coin);
+            cell.Picture = UiFactory.Image(back.Transform, "Picture", UiFactory.Center, new Vector2(0f, -6f), new Vector2(64f, 64f), Color.White);
             cell.Picture.RaycastTarget = false;
             cell.RewardLabel = UiFactory.Label(back.Transform, "Reward", string.Empty, UiFactory.Bottom, new Vector2(0f, -8f), new Vector2(CellSize.X - 4f, 44f), 18f);
             var tick = UiFactory.Image(back.Transform, "Claimed", UiFactory.Center, new Vector2(0f, -6f), new Vector2(CellSize.X, 34f), MenuStyle.Backdrop);
@@ -78,7 +79,7 @@ public static class DailyRewardPanel
         var (given, givenBox) = MenuSceneBuilder.Modal(world, "RewardGivenPanel", new Vector2(520f, 300f));
         given.GetComponent<Canvas>()!.SortOrder = MenuStyle.PanelOrder + 1;
         UiFactory.Label(givenBox, "Title", "DAILY REWARD", UiFactory.Top, new Vector2(0f, 26f), new Vector2(480f, 50f), 38f, TextAlign.Center, MenuStyle.Accent);
-        ui.imageReward = UiFactory.Image(givenBox, "Picture", UiFactory.Top, new Vector2(0f, 90f), new Vector2(64f, 64f), MenuStyle.Coin, Sprite.Circle);
+        ui.imageReward = UiFactory.Image(givenBox, "Picture", UiFactory.Top, new Vector2(0f, 90f), new Vector2(96f, 96f), Color.White, RewardIcons.Coins);
         ui.imageReward.RaycastTarget = false;
         ui.textReward = UiFactory.Label(givenBox, "Message", string.Empty, UiFactory.Top, new Vector2(0f, 168f), new Vector2(480f, 40f), 30f);
         UiFactory.Button(givenBox, "OkButton", MenuKeys.Caption("OK", MenuAction.Confirm), UiFactory.Bottom, new Vector2(0f, -26f), MenuStyle.SmallButtonSize, MenuStyle.Go, ui.Close_Reward_Given_Panel, MenuKeys.KeyOf(MenuAction.Confirm));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Street;
@@ -66,6 +67,7 @@ public static class DroneTemplate
         gun.bullet = EnemyBullet.Create(new("DroneShot", Eye, 0.45f, 55f, 2.5f, stats.ShotDamage));
         gun.range = 70f;
         gun.fireRate = 0.7f;
+        gun.flash = GunFlash.Attach(muzzle.Transform, Eye, 0.9f);
 
         EnemyHealth.Attach(drone, AIType.Drone, stats);
         drone.AddComponent<EnemyDeathEffect>().effect = ExplosionTemplate.Create();

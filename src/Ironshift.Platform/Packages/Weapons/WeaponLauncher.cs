@@ -220,6 +220,8 @@ public sealed class WeaponLauncher : Component
         CountShot();
         if (muzzleFlash.Exists())
         {
+            // Afresh each shot, even while the last flash still fades.
+            muzzleFlash.Stop();
             muzzleFlash.Play();
         }
 

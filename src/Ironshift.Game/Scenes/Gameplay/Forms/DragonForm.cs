@@ -23,7 +23,9 @@ internal static class DragonForm
     public const string MouthPath = DragonAnimations.Neck + "/Head/Mouth";
 
     private static readonly Color FlameColor = new(1f, 0.62f, 0.15f, 0.95f);
+    private static readonly Color CoreColor = new(1f, 0.95f, 0.7f, 1f);
     private static readonly Vector3 BreathVolume = new(6f, 6f, 22f);
+    private const float BreathSpeed = 28f;
 
     public static FlyingForm Build(World world, FormTuning forms, Transform players, Transform cameras, Vector3 at, int robot, Func<bool>? inputCounts)
     {
@@ -159,16 +161,30 @@ internal static class DragonForm
         var mouth = head.Find("Mouth")!;
         var flame = mouth.GameObject.AddComponent<ParticleSystem>();
         flame.Shape = ParticleShape.Cone;
-        flame.ShapeAngle = 12f;
-        flame.ShapeRadius = 0.3f;
+        flame.ShapeAngle = 8f;
+        flame.ShapeRadius = 0.35f;
         flame.StartColor = FlameColor;
-        flame.EmissionRate = 90f;
-        flame.StartSpeed = 28f;
-        flame.StartSize = 1.4f;
-        flame.EndSizeFactor = 3.5f;
-        flame.StartLifetime = 0.6f;
-        flame.MaxParticles = 60;
+        flame.EmissionRate = 150f;
+        flame.StartSpeed = BreathSpeed;
+        flame.StartSize = 1.2f;
+        flame.EndSizeFactor = 4.5f;
+
+        // The flame reaches as far as the volume burns.
+        flame.StartLifetime = BreathVolume.Z / BreathSpeed;
+        flame.MaxParticles = 130;
         flame.PlayOnAwake = false;
+
+        var heart = world.CreateObject("FlameCore", mouth).AddComponent<ParticleSystem>();
+        heart.ShapeAngle = 4f;
+        heart.ShapeRadius = 0.15f;
+        heart.StartColor = CoreColor;
+        heart.EmissionRate = 90f;
+        heart.StartSpeed = BreathSpeed;
+        heart.StartSize = 0.7f;
+        heart.EndSizeFactor = 2.2f;
+        heart.StartLifetime = flame.StartLifetime * 0.55f;
+        heart.MaxParticles = 45;
+        heart.PlayOnAwake = false;
 
         // A body of its own (kinematic), so the volume does not join the dragon's compound and reports its own entries.
         var volume = world.CreateObject("FireVolume", mouth);
@@ -182,6 +198,8 @@ internal static class DragonForm
 
         var breath = dragon.AddComponent<FireBreath>();
         breath.flame = flame;
+        breath.core = heart;
+        breath.flameSpeed = BreathSpeed;
         breath.heading = dragon.Transform;
         breath.volume = volume;
         breath.source = sounds;

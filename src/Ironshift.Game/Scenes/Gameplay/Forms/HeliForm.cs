@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Player;
 using Ironshift.Game.Player.Flight;
 using Ironshift.Platform.Audio;
@@ -114,6 +115,27 @@ internal static class HeliForm
                 .GetComponent<MeshRenderer>()!.CastShadows = false;
             Part(world, "BladeTip", MeshFactory.Cube, new(0f, 0f, 6.8f), new(0.46f, 0.07f, 0.5f), p.Accent, blade);
         }
+
+        Blur(world, body, engine, "RotorDisc", new(0f, 2.02f, 0f), new(14.4f, 0.02f, 14.4f));
+        Blur(world, body, engine, "TailDisc", new(0.26f, 1.5f, -7.2f), new(0.02f, 1.7f, 1.7f)).Transform.LocalRotation = Rotation.FromEuler(0f, 0f, 90f);
+    }
+
+    /// <summary>A flat see-through disc where the blades sweep, thickening with the engine.</summary>
+    private static GameObject Blur(World world, Transform body, DragonController engine, string name, System.Numerics.Vector3 at, System.Numerics.Vector3 size)
+    {
+        var disc = world.CreateObject(name, body);
+        disc.Transform.LocalPosition = at;
+        disc.Transform.LocalScale = size;
+        disc.AddComponent<MeshFilter>().Mesh = MeshFactory.Cylinder;
+        var material = new Material { Name = name, RenderQueue = RenderQueue.Transparent };
+        var renderer = disc.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
+        var blur = disc.AddComponent<RotorBlur>();
+        blur.engine = engine;
+        blur.disc = material;
+        material.Color = blur.color.WithAlpha(blur.idleAlpha);
+        return disc;
     }
 
     /// <summary>A stub wing each side with a gun pod under it; the muzzles face forward.</summary>
@@ -142,6 +164,7 @@ internal static class HeliForm
             gun.audioSource = sound;
             gun.fireClip = GameSounds.Get(GameSounds.Gunshot);
             gun.fireVolume = tuning.ShotVolume * 0.7f;
+            gun.muzzleFlash = GunFlash.Attach(muzzle, PlayerRobot.GunFlashColor, 0.8f);
             guns[i] = gun;
         }
 
