@@ -46,6 +46,9 @@ public static class GameplaySceneBuilder
     /// <summary>Longest the transformation effect shows.</summary>
     private const float TransformEffectLife = 2f;
 
+    // The level's music sits under the fight: every shot, hit and warning is heard over its loudest beats.
+    private const float MusicLevel = 0.55f;
+
     private static readonly string[] SceneSounds =
     [
         GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
@@ -150,6 +153,7 @@ public static class GameplaySceneBuilder
         rescue.SafePoint = spawn + new Vector3(0f, 1f, 0f);
 
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
+        audio.bgmVol = MusicLevel;
         MusicLoader.Attach(audio, GameSounds.GameplayMusic);
         if (world.Switches.TryGetValue(DevSwitch, out var dev) && dev.Length > 0)
         {
