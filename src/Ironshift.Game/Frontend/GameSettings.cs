@@ -62,6 +62,15 @@ public sealed class GameSettings : IWorldSystem
     /// <summary>No sound while another window has the focus.</summary>
     public bool MuteUnfocused { get; private set; }
 
+    /// <summary>When the touch widgets are drawn.</summary>
+    public OnScreenControls OnScreenControls { get; private set; }
+
+    /// <summary>A touch or a click has landed on the touch widgets' area this launch: auto shows them from then on.</summary>
+    public bool TouchSeen { get; private set; }
+
+    /// <summary>Whether the forms' stick and round buttons are drawn now.</summary>
+    public bool ShowsTouchControls => OnScreenControls == OnScreenControls.Always || (OnScreenControls == OnScreenControls.Auto && TouchSeen);
+
     /// <summary>The window's real state: the desktop's own full-screen key may have changed it.</summary>
     public bool FullScreen => world.App.IsFullscreen;
 
@@ -123,6 +132,15 @@ public sealed class GameSettings : IWorldSystem
         Apply();
     }
 
+    public void SetOnScreenControls(OnScreenControls mode)
+    {
+        OnScreenControls = Enum.IsDefined(mode) ? mode : OnScreenControls.Auto;
+        world.Store.SetInt(StoreKeys.OnScreenControls, (int)OnScreenControls);
+    }
+
+    /// <summary>The player used the touch widgets' area: under auto they show from now on.</summary>
+    public void NoteTouch() => TouchSeen = true;
+
     public void SetFullScreen(bool on)
     {
         world.Store.SetInt(StoreKeys.FullScreen, on ? 1 : 0);
@@ -170,6 +188,7 @@ public sealed class GameSettings : IWorldSystem
         MouseSensitivity = checkedReads.Float(StoreKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
         InvertY = checkedReads.Flag(StoreKeys.InvertY);
         MuteUnfocused = checkedReads.Flag(StoreKeys.MuteUnfocused, true);
+        OnScreenControls = (OnScreenControls)checkedReads.OneOf(StoreKeys.OnScreenControls, [0, 1, 2], (int)OnScreenControls.Auto);
         world.App.SetFullscreen(checkedReads.Flag(StoreKeys.FullScreen));
 
         // One at a time through the swap rule, so even a save with one key twice ends with every action on a key.

@@ -36,6 +36,9 @@ public static class StoreKeys
     /// <summary>1 when looking up and down is inverted.</summary>
     public const string InvertY = "Settings_InvertY";
 
+    /// <summary>0 auto, 1 always, 2 never (<see cref="Frontend.OnScreenControls"/>); auto when missing.</summary>
+    public const string OnScreenControls = "Settings_OnScreenControls";
+
     /// <summary>1 when the window fills the screen.</summary>
     public const string FullScreen = "Settings_FullScreen";
 

@@ -23,12 +23,17 @@ internal static class RobotOverlay
 
         var stick = UiFactory.Rect(t, "Joystick", UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(220f, 220f));
         stick.GameObject.AddComponent<VirtualJoystick>();
-        UiFactory.Label(t, "JoystickKeys", "MOVE  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
+        var stickKeys = UiFactory.Label(t, "JoystickKeys", "MOVE  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
 
-        OverlayParts.Hold(t, "JumpButton", "JUMP\n", new Vector2(-40f, -40f), GameAction.Climb, 22f);
-        OverlayParts.Hold(t, "FireButton", "FIRE\n", new Vector2(-180f, -40f), GameAction.Fire, 22f);
-        OverlayParts.Hold(t, "PunchButton", "PUNCH\n", new Vector2(-40f, -180f), GameAction.Punch, 22f);
-        OverlayParts.Hold(t, "StompButton", "STOMP\n", new Vector2(-180f, -180f), GameAction.Stomp, 22f);
+        var jump = OverlayParts.Hold(t, "JumpButton", "JUMP\n", new Vector2(-40f, -40f), GameAction.Climb, 22f);
+        var fire = OverlayParts.Hold(t, "FireButton", "FIRE\n", new Vector2(-180f, -40f), GameAction.Fire, 22f);
+        var punch = OverlayParts.Hold(t, "PunchButton", "PUNCH\n", new Vector2(-40f, -180f), GameAction.Punch, 22f);
+        var stomp = OverlayParts.Hold(t, "StompButton", "STOMP\n", new Vector2(-180f, -180f), GameAction.Stomp, 22f);
+        OverlayParts.TouchWidgets(t, [stick, stickKeys, jump, fire, punch, stomp],
+        [
+            new("MOVE", null, "[WASD]"), new("LOOK", null, "[Mouse]"), new("FIRE", GameAction.Fire, string.Empty),
+            new("PUNCH", GameAction.Punch, string.Empty), new("STOMP", GameAction.Stomp, string.Empty), new("JUMP", GameAction.Climb, string.Empty),
+        ]);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
