@@ -75,7 +75,7 @@ public static class GameplaySceneBuilder
         var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
         var loaded = SceneWork.Join(files);
         var gm = BuildLevel(world, site, loaded.Levels, loaded.Forms);
-        EnemySetup.Build(world, map, gm, loaded.Roster);
+        EnemySetup.Build(world, map, gm, loaded.Roster, site.Spawn);
         StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
     }
