@@ -21,6 +21,24 @@ internal sealed class KeyLegend : Component
 
     private GameSettings? settings;
     private int shownVersion = -1;
+    private string[] marks = [];
+
+    /// <summary>Adds <paramref name="mark"/> after a line (empty to clear it), for a control that shows a state.</summary>
+    public void Mark(int line, string mark)
+    {
+        if (marks.Length != lines.Length)
+        {
+            marks = new string[lines.Length];
+        }
+
+        if (line < 0 || line >= marks.Length || marks[line] == mark)
+        {
+            return;
+        }
+
+        marks[line] = mark;
+        Refresh();
+    }
 
     protected override void OnEnable() => Refresh();
 
@@ -42,15 +60,16 @@ internal sealed class KeyLegend : Component
         }
 
         var text = new StringBuilder();
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Length; i++)
         {
-            if (text.Length > 0)
+            if (i > 0)
             {
                 text.Append('\n');
             }
 
+            var line = lines[i];
             var keys = line.Action is { } action ? "[" + KeyNames.Caption(settings.KeyOf(action)) + "]" : line.Keys;
-            text.Append(keys).Append("  ").Append(line.Name);
+            text.Append(keys).Append("  ").Append(line.Name).Append(i < marks.Length ? marks[i] : null);
         }
 
         label.Value = text.ToString();

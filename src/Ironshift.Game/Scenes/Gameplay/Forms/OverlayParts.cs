@@ -36,7 +36,7 @@ internal static class OverlayParts
     /// Puts the overlay's touch widgets under the on-screen controls setting and gives it the key
     /// legend that stands in for them, in the bottom-left corner the stick takes.
     /// </summary>
-    public static void TouchWidgets(Transform canvas, ReadOnlySpan<Component> widgets, LegendLine[] lines)
+    public static KeyLegend TouchWidgets(Transform canvas, ReadOnlySpan<Component> widgets, LegendLine[] lines)
     {
         var groups = new CanvasGroup[widgets.Length];
         for (var i = 0; i < widgets.Length; i++)
@@ -53,6 +53,7 @@ internal static class OverlayParts
         var view = canvas.GameObject.AddComponent<TouchControlsView>();
         view.widgets = groups;
         view.legend = back.GameObject;
+        return legend;
     }
 
     private const float LegendWidth = 260f;
