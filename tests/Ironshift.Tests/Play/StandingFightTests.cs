@@ -8,7 +8,8 @@ namespace Ironshift.Tests.Play;
 /// <summary>
 /// The first level played by standing in the first street and stomping, as a player who has found one
 /// trick would: the enemies appear on several sides of it, the shooting ones from beyond the
-/// stomp's reach, so the trick alone does not win the level.
+/// stomp's reach, so the trick alone does not win the level; walking up to them with the gun and the
+/// stomp does. The last level destroys a robot left standing, but not at once.
 /// </summary>
 public class StandingFightTests(ITestOutputHelper output)
 {
@@ -49,6 +50,56 @@ public class StandingFightTests(ITestOutputHelper output)
         Assert.True(sides.Count >= 3, $"enemies came from {sides.Count} sides");
         Assert.NotEmpty(shooting);
         Assert.True(shooting.Min() > Reach, $"a zombie spat from {shooting.Min():0.0} m, inside the stomp's reach");
+    }
+
+    [Fact]
+    public void Walking_up_to_the_enemies_and_using_the_gun_and_the_stomp_wins_the_first_level()
+    {
+        var run = GameplayRun.Start(0, city: true).Play();
+        var gm = run.Gm;
+        var robot = gm.players[0]!.Transform;
+        var cam = gm.cameras[0]!.GetComponent<Ironshift.Platform.Packages.VirtualCameras.OrbitCamera>()!;
+        var settings = Ironshift.Game.Frontend.GameSettings.Of(run.World);
+        var (fire, stomp) = (settings.KeyOf(Ironshift.Game.Play.GameAction.Fire), settings.KeyOf(Ironshift.Game.Play.GameAction.Stomp));
+        var step = run.Host.Options.FrameTime;
+        var used = new HashSet<Key>();
+        var seconds = 0f;
+        for (; seconds < 240f && !gm.gameOver; seconds += step)
+        {
+            AIDamage? target = null;
+            var best = float.MaxValue;
+            foreach (var e in run.World.FindObjectsOfType<AIDamage>())
+            {
+                var d = Vector3.Distance(e.Transform.Position, robot.Position);
+                if (!e.isDead && e.type is AIType.Zombie or AIType.Robot && d < best)
+                {
+                    (target, best) = (e, d);
+                }
+            }
+
+            // Looks at the nearest enemy as the mouse would, walks up to it, shoots on the way and stomps once close.
+            var key = Key.None;
+            if (target is not null)
+            {
+                var to = target.Transform.Position - robot.Position;
+                cam.Yaw = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+                key = best < 12f ? stomp : best < 40f ? fire : Key.None;
+            }
+
+            // The desktop turns W into the vertical axis; the headless host takes the axis itself.
+            run.Host.SetAxis(InputAxes.Vertical, target is not null && best > 8f ? 1f : 0f);
+            run.Host.SetKey(fire, key == fire);
+            run.Host.SetKey(stomp, key == stomp && ((int)(seconds / step) % 30) == 0);
+            used.Add(key);
+            run.Host.Step();
+        }
+
+        run.Host.SetAxis(InputAxes.Vertical, 0f);
+        run.Seconds(4f);
+        output.WriteLine($"won {run.Shown(gm.winScreen)} after {seconds:0} s, points {gm.currentPoints}");
+        Assert.True(run.Shown(gm.winScreen), $"the first level was not won in {seconds:0} s ({gm.currentPoints} points)");
+        Assert.Contains(fire, used);
+        Assert.Contains(stomp, used);
     }
 
     [Fact]
