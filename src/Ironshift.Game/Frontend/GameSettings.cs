@@ -64,6 +64,14 @@ public sealed class GameSettings : IWorldSystem
 
     /// <summary>Each hit's damage floats up from the enemy it hurt; off unless chosen.</summary>
     public bool DamageNumbers { get; private set; }
+    /// <summary>When the touch widgets are drawn.</summary>
+    public OnScreenControls OnScreenControls { get; private set; }
+
+    /// <summary>A touch or a click has landed on the touch widgets' area this launch: auto shows them from then on.</summary>
+    public bool TouchSeen { get; private set; }
+
+    /// <summary>Whether the forms' stick and round buttons are drawn now.</summary>
+    public bool ShowsTouchControls => OnScreenControls == OnScreenControls.Always || (OnScreenControls == OnScreenControls.Auto && TouchSeen);
 
     /// <summary>The window's real state: the desktop's own full-screen key may have changed it.</summary>
     public bool FullScreen => world.App.IsFullscreen;
@@ -132,6 +140,15 @@ public sealed class GameSettings : IWorldSystem
         world.Store.SetInt(StoreKeys.DamageNumbers, on ? 1 : 0);
     }
 
+    public void SetOnScreenControls(OnScreenControls mode)
+    {
+        OnScreenControls = Enum.IsDefined(mode) ? mode : OnScreenControls.Auto;
+        world.Store.SetInt(StoreKeys.OnScreenControls, (int)OnScreenControls);
+    }
+
+    /// <summary>The player used the touch widgets' area: under auto they show from now on.</summary>
+    public void NoteTouch() => TouchSeen = true;
+
     public void SetFullScreen(bool on)
     {
         world.Store.SetInt(StoreKeys.FullScreen, on ? 1 : 0);
@@ -180,6 +197,7 @@ public sealed class GameSettings : IWorldSystem
         InvertY = checkedReads.Flag(StoreKeys.InvertY);
         MuteUnfocused = checkedReads.Flag(StoreKeys.MuteUnfocused, true);
         DamageNumbers = checkedReads.Flag(StoreKeys.DamageNumbers);
+        OnScreenControls = (OnScreenControls)checkedReads.OneOf(StoreKeys.OnScreenControls, [0, 1, 2], (int)OnScreenControls.Auto);
         world.App.SetFullscreen(checkedReads.Flag(StoreKeys.FullScreen));
 
         // One at a time through the swap rule, so even a save with one key twice ends with every action on a key.

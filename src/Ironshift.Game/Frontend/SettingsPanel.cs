@@ -10,7 +10,7 @@ namespace Ironshift.Game.Frontend;
 
 /// <summary>
 /// The settings panel over the main menu or the pause screen: the volumes, the mouse, full screen,
-/// muting in the background and one row per <see cref="GameAction"/> with its key. The keyboard alone,
+/// muting in the background, the on-screen controls (auto, always, never) and one row per <see cref="GameAction"/> with its key. The keyboard alone,
 /// or the pad alone, reaches every row (the screens' <see cref="UiAction"/>s): ↑ ↓ choose, ← → change,
 /// Enter (A) switches a toggle or takes the next key pressed for an action (Esc or B keeps the old
 /// one), Backspace (pad Y) puts the default keys back, Esc (B) closes. A click on a row does what Enter
@@ -26,7 +26,8 @@ public sealed class SettingsPanel : Component
     public const int FullScreenRow = 5;
     public const int MuteRow = 6;
     public const int DamageNumbersRow = 7;
-    public const int FirstActionRow = 8;
+    public const int ControlsRow = 8;
+    public const int FirstActionRow = 9;
 
     /// <summary>The pad's button for <see cref="ResetKeys"/>, beside Backspace.</summary>
     public const Key ResetPad = Key.GamepadY;
@@ -223,6 +224,9 @@ public sealed class SettingsPanel : Component
             case SensitivityRow:
                 s.SetMouseSensitivity(Step(s.MouseSensitivity, by * SensitivityStep));
                 break;
+            case ControlsRow:
+                s.SetOnScreenControls((OnScreenControls)(((int)s.OnScreenControls + by + 3) % 3));
+                break;
             case InvertRow:
             case FullScreenRow:
             case MuteRow:
@@ -274,6 +278,9 @@ public sealed class SettingsPanel : Component
                 break;
             case DamageNumbersRow:
                 s.SetDamageNumbers(!s.DamageNumbers);
+                break;
+            case ControlsRow:
+                s.SetOnScreenControls((OnScreenControls)(((int)s.OnScreenControls + 1) % 3));
                 break;
             case >= FirstActionRow:
                 taking = true;
@@ -348,6 +355,7 @@ public sealed class SettingsPanel : Component
         FullScreenRow => s.FullScreen ? "ON" : "OFF",
         MuteRow => s.MuteUnfocused ? "ON" : "OFF",
         DamageNumbersRow => s.DamageNumbers ? "ON" : "OFF",
+        ControlsRow => s.OnScreenControls.ToString().ToUpperInvariant(),
         _ when taking && row == selected => "[ … ]",
         _ => KeyNames.Both(s.KeyOf((GameAction)(row - FirstActionRow)), s.PadOf((GameAction)(row - FirstActionRow))),
     };

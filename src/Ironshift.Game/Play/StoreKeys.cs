@@ -38,6 +38,8 @@ public static class StoreKeys
 
     /// <summary>1 when the damage of each hit floats up from the enemy hit.</summary>
     public const string DamageNumbers = "Settings_DamageNumbers";
+    /// <summary>0 auto, 1 always, 2 never (<see cref="Frontend.OnScreenControls"/>); auto when missing.</summary>
+    public const string OnScreenControls = "Settings_OnScreenControls";
 
     /// <summary>1 when the window fills the screen.</summary>
     public const string FullScreen = "Settings_FullScreen";

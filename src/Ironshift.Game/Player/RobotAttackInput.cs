@@ -4,6 +4,7 @@ using Ironshift.Platform.Animation;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.CharacterController;
 using Ironshift.Platform.Packages.TouchInput;
+using Ironshift.Platform.Packages.VirtualCameras;
 using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.UI;
 
@@ -25,6 +26,9 @@ public sealed class RobotAttackInput : Component
 
     /// <summary>Whether the player's input reaches the robot now; always when null.</summary>
     public Func<bool>? inputCounts;
+
+    /// <summary>The robot's view: it holds still while the gun fires, so a tight place never swings the aim away.</summary>
+    public OrbitCamera? view;
 
     private Animator? animator;
     private UiSystem? ui;
@@ -88,6 +92,11 @@ public sealed class RobotAttackInput : Component
         if (shooter.Exists())
         {
             shooter.Hold(held);
+        }
+
+        if (view is not null)
+        {
+            view.HoldsView = held;
         }
     }
 

@@ -46,6 +46,7 @@ internal static class RobotCombat
         input.shooter = shooter;
         input.launcher = robot.Launcher;
         input.inputCounts = inputCounts;
+        input.view = robot.Camera;
         return attacks;
     }
 

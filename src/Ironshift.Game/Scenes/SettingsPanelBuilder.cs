@@ -15,7 +15,7 @@ namespace Ironshift.Game.Scenes;
 /// </summary>
 internal static class SettingsPanelBuilder
 {
-    private static readonly Vector2 BoxSize = new(1100f, 680f);
+    private static readonly Vector2 BoxSize = new(1100f, 720f);
 
     // One column at a time, under a tab strip, for windows where the wide box would draw text too small.
     private static readonly Vector2 CompactReference = new(640f, 800f);
@@ -30,7 +30,7 @@ internal static class SettingsPanelBuilder
     private static readonly Vector2 ActionRow = new(480f, 40f);
     private static readonly Vector2 FooterButton = new(232f, 56f);
     private const float ColumnInset = 40f;
-    private const float RowsTop = 100f;
+    private const float RowsTop = 90f;
     private const float SettingPitch = 50f;
     private const float ActionPitch = 44f;
 
@@ -42,7 +42,7 @@ internal static class SettingsPanelBuilder
     private static readonly Color SelectedColor = new(0.3f, 0.42f, 0.62f);
     private static readonly Color TakingColor = new(0.62f, 0.4f, 0.1f);
 
-    private static readonly string[] SettingNames = ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MOUSE SENSITIVITY", "INVERT Y", "FULL SCREEN", "BACKGROUND MUTE", "DAMAGE NUMBERS"];
+    private static readonly string[] SettingNames = ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MOUSE SENSITIVITY", "INVERT Y", "FULL SCREEN", "BACKGROUND MUTE", "DAMAGE NUMBERS", "SCREEN CONTROLS"];
 
     /// <param name="world">The scene's world.</param>
     /// <param name="sortOrder">Above the screen it opens from.</param>

@@ -160,6 +160,14 @@ public sealed partial class UiSystem : IWorldSystem
             return false;
         }
 
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (CanvasGroup.Hides(t.GameObject))
+            {
+                return false;
+            }
+        }
+
         var screen = UiTree.Screen(world);
         var rect = UiTree.ScreenRectOf(obj);
         if (!UiTree.Overlaps(rect, screen))

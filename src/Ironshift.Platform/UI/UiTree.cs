@@ -130,7 +130,7 @@ internal static class UiTree
         where TVisitor : struct, IVisitor
     {
         var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || CanvasGroup.Hides(obj))
         {
             return;
         }
@@ -154,7 +154,7 @@ internal static class UiTree
     private static Graphic? Hit(Transform t, UiRect parent, float scale, bool isRoot, Vector2 point)
     {
         var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || CanvasGroup.Ignores(obj))
         {
             return null;
         }

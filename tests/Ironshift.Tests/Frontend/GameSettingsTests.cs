@@ -166,6 +166,10 @@ public class GameSettingsTests
         var hold = fire.GetComponent<Ironshift.Platform.Packages.TouchInput.TouchButton>()!;
         Assert.Equal((Key.None, (int)GameAction.Fire), (hold.key, hold.action));
         Assert.Same(GameSettings.Of(run.World).Bindings, hold.bindings);
+        Assert.Contains("[G]  FIRE", run.Host.VisibleTexts().Single(t => t.Contains("MOVE", StringComparison.Ordinal)));
+
+        GameSettings.Of(run.World).SetOnScreenControls(OnScreenControls.Always);
+        run.Host.Step();
         Assert.Contains("FIRE\n[G]\n(RT)", run.Host.VisibleTexts());
     }
 }

@@ -160,6 +160,26 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void The_screen_controls_row_goes_round_auto_always_never_and_is_saved()
+    {
+        var run = MenuRun.Start();
+        Press(run.Host, Key.S);
+        var panel = run.Host.Get(Panel).GetComponent<SettingsPanel>()!;
+        var settings = GameSettings.Of(run.World);
+        var value = run.Host.Get(Panel + "/Dim/Box/Row" + SettingsPanel.ControlsRow + "/Value").GetComponent<Ironshift.Platform.UI.Text>()!;
+        Select(run.Host, panel, SettingsPanel.ControlsRow);
+        Assert.Equal("AUTO", value.Value);
+
+        foreach (var (key, mode) in new[] { (Key.Right, OnScreenControls.Always), (Key.Enter, OnScreenControls.Never), (Key.Right, OnScreenControls.Auto), (Key.Left, OnScreenControls.Never) })
+        {
+            Press(run.Host, key);
+            Assert.Equal(mode, settings.OnScreenControls);
+            Assert.Equal((int)mode, run.Host.Store.GetInt(StoreKeys.OnScreenControls));
+            Assert.Equal(mode.ToString().ToUpperInvariant(), value.Value);
+        }
+    }
+
+    [Fact]
     public void A_click_on_an_action_row_waits_for_its_key_too()
     {
         var run = MenuRun.Start();

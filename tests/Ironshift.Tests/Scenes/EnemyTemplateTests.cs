@@ -81,10 +81,10 @@ public class EnemyTemplateTests
     }
 
     [Theory]
-    [InlineData(1, 4, 1, 1, 4f)]
-    [InlineData(10, 8, 6, 6, 1.5f)]
-    [InlineData(0, 4, 1, 1, 4f)]
-    [InlineData(25, 8, 6, 6, 1.5f)]
+    [InlineData(1, 6, 1, 1, 3f)]
+    [InlineData(10, 8, 5, 5, 2.5f)]
+    [InlineData(0, 6, 1, 1, 3f)]
+    [InlineData(25, 8, 5, 5, 2.5f)]
     public void Limits_grow_from_a_gentle_first_level_to_a_real_fight_at_the_tenth(int level, int humans, int vehicles, int drones, float time)
     {
         var limits = Roster.ForLevel(level);

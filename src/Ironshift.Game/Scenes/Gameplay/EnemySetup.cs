@@ -21,7 +21,15 @@ internal static class EnemySetup
     /// <summary>Road nodes live on their own layer, so the vehicle search's wide overlap finds nothing else.</summary>
     public const int NodeLayer = Layers.IgnoreRaycast;
 
-    public static void Build(World world, CityMap map, GameManager gm, EnemyRoster roster)
+    /// <param name="world">The scene's world.</param>
+    /// <param name="map">The city.</param>
+    /// <param name="gm">The level's game manager.</param>
+    /// <param name="roster">The enemy kinds.</param>
+    /// <param name="groundCentre">
+    /// Where the ground spawner stands: at the robot's start, so its 200 m search puts enemies on every
+    /// side of the first fight instead of all up the street ahead.
+    /// </param>
+    public static void Build(World world, CityMap map, GameManager gm, EnemyRoster roster, System.Numerics.Vector3 groundCentre)
     {
         RoadNodes(world, map);
         var waypoints = FlyingRoutes(world, map);
@@ -50,7 +58,7 @@ internal static class EnemySetup
             typeof(Despawner));
 
         var ground = world.CreateObject("CreateAI");
-        ground.Transform.Position = map.GroundSpawnCentre + new System.Numerics.Vector3(0f, CityMap.RoadNodeHeight, 0f);
+        ground.Transform.Position = groundCentre with { Y = 0f } + new System.Numerics.Vector3(0f, CityMap.RoadNodeHeight, 0f);
         var create = ground.AddComponent<CreateAI>();
         create.nodeMask = 1 << NodeLayer;
         create.InstantiateTime = limits.InstantiateTime;

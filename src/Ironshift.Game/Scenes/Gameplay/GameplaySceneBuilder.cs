@@ -46,6 +46,9 @@ public static class GameplaySceneBuilder
     /// <summary>Longest the transformation effect shows.</summary>
     private const float TransformEffectLife = 2f;
 
+    // The level's music sits under the fight: every shot, hit and warning is heard over its loudest beats.
+    private const float MusicLevel = 0.55f;
+
     private static readonly string[] SceneSounds =
     [
         GameSounds.UiClick, GameSounds.ProgressClick, GameSounds.CloseClick, GameSounds.Win, GameSounds.Fail,
@@ -72,7 +75,7 @@ public static class GameplaySceneBuilder
         var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
         var loaded = SceneWork.Join(files);
         var gm = BuildLevel(world, site, loaded.Levels, loaded.Forms);
-        EnemySetup.Build(world, map, gm, loaded.Roster);
+        EnemySetup.Build(world, map, gm, loaded.Roster, site.Spawn);
         StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
     }
@@ -152,6 +155,7 @@ public static class GameplaySceneBuilder
         rescue.SafePoint = spawn + new Vector3(0f, 1f, 0f);
 
         var audio = AudioHandlerSetup.Create(world, "AudioHandler", null);
+        audio.bgmVol = MusicLevel;
         MusicLoader.Attach(audio, GameSounds.GameplayMusic);
         if (world.Switches.TryGetValue(DevSwitch, out var dev) && dev.Length > 0)
         {

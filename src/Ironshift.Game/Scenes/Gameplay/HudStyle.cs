@@ -27,6 +27,9 @@ internal static class HudStyle
     public static readonly Color Danger = new(0.82f, 0.22f, 0.2f);
     public static readonly Color Neutral = new(0.22f, 0.32f, 0.48f);
     public static readonly Color Control = new(1f, 1f, 1f, 0.22f);
+
+    /// <summary>A control that cannot act yet (a power attack while another runs).</summary>
+    public static readonly Color Waiting = new(0.9f, 0.3f, 0.2f, 0.35f);
     public static readonly Color Health = new(0.3f, 0.85f, 0.35f);
     public static readonly Color BarBack = new(0.1f, 0.1f, 0.12f, 0.8f);
 }

@@ -72,7 +72,8 @@ public static class ZombieTemplate
         agent.Speed = 3f;
         agent.StoppingDistance = 2f;
         var ai = root.AddComponent<GenericAI>();
-        ai.distanceToAttack = 16f;
+        // Spits from beyond a stomp's reach (15 m round the robot): the player has to close in, or shoot.
+        ai.distanceToAttack = 22f;
         ai.maxAmmo = ai.currentAmmo = 6;
         ai.bulletSpawnPoint = mouth.Transform;
         ai.bulletPrefab = EnemyBullet.Create(Spit with { Damage = stats.ShotDamage });

@@ -109,8 +109,12 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Height above the target's origin of the point a pulled-in camera keeps on screen: the top of the character.</summary>
     public float KeepInViewHeight { get; set; } = 4f;
 
-    /// <summary>Share of <see cref="KeepInViewHeight"/> at which a second point, the target's middle, is kept on screen too; 0 keeps the top only.</summary>
-    public float KeepLowShare { get; set; } = 0.45f;
+    /// <summary>
+    /// Share of <see cref="KeepInViewHeight"/> at which a second point, the target's middle, is kept on
+    /// screen too in a close view; 0 (the default) keeps the top only. Off for the robot: tipping the view
+    /// moves the crosshair, and a fight beside a wall then shoots into the street.
+    /// </summary>
+    public float KeepLowShare { get; set; }
 
     /// <summary>Least radius of the sphere kept clear round the eye; it grows to cover the near plane's corners on wide windows.</summary>
     public float ProbeRadius { get; set; } = 0.5f;
@@ -129,6 +133,13 @@ public sealed class OrbitCamera : VirtualCamera
 
     /// <summary>Degrees per second at which the view comes round.</summary>
     public float ComeRoundSpeed { get; set; } = 120f;
+
+    /// <summary>
+    /// While set (the player is aiming: a gun held on target with the mouse still), the view neither comes
+    /// round (one coming round stops) nor tips down to keep the target's middle in a close view: the
+    /// crosshair stays where the player put it.
+    /// </summary>
+    public bool HoldsView { get; set; }
 
     /// <summary>Returns how far the probe may go from a point along a direction, up to a length, before a wall; null asks the physics.</summary>
     public Func<Vector3, Vector3, float, float>? Obstruction { get; set; }
@@ -234,7 +245,7 @@ public sealed class OrbitCamera : VirtualCamera
 
         var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
         var wantTip = TipToKeep(eye, keep);
-        if (KeepLowShare > 0f && currentDistance < Distance * TightShare)
+        if (KeepLowShare > 0f && !HoldsView && currentDistance < Distance * TightShare)
         {
             // Pulled in close, the top alone is a head against a wall: the body's middle is kept too, as
             // far as the top stays under the upper edge.
@@ -255,6 +266,12 @@ public sealed class OrbitCamera : VirtualCamera
         var tight = length > 0f && clear < length * TightShare;
         tightTime = tight && !first ? tightTime + deltaTime : 0f;
         searchIn -= deltaTime;
+        if (HoldsView)
+        {
+            coming = false;
+            return;
+        }
+
         if (!coming && ComeRoundDelay > 0f && tightTime >= ComeRoundDelay && idleTime >= ComeRoundDelay && searchIn <= 0f)
         {
             searchIn = SearchEvery;

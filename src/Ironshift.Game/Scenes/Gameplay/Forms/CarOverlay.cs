@@ -17,12 +17,19 @@ internal static class CarOverlay
     {
         var canvas = OverlayParts.Canvas(world, "CarCanvas");
         var t = canvas.Transform;
-        Hold(t, "SteerLeftButton", "LEFT\n[A]", UiFactory.BottomLeft, new Vector2(40f, -40f), Key.A);
-        Hold(t, "SteerRightButton", "RIGHT\n[D]", UiFactory.BottomLeft, new Vector2(180f, -40f), Key.D);
-        Hold(t, "ThrottleButton", "GAS\n[W]", UiFactory.BottomRight, new Vector2(-40f, -180f), Key.W);
-        Hold(t, "BrakeButton", "BRAKE\n[S]", UiFactory.BottomRight, new Vector2(-40f, -40f), Key.S);
-        BoundKey.Attach(Hold(t, "HandbrakeButton", "HAND-\nBRAKE\n[Space]", UiFactory.BottomRight, new Vector2(-180f, -40f), Key.Space), GameAction.Climb, "HAND-\nBRAKE\n");
-        BoundKey.Attach(Hold(t, "FireButton", "FIRE\n[F]", UiFactory.BottomRight, new Vector2(-180f, -180f), Key.F), GameAction.Fire, "FIRE\n");
+        var left = Hold(t, "SteerLeftButton", "LEFT\n[A]", UiFactory.BottomLeft, new Vector2(40f, -40f), Key.A);
+        var right = Hold(t, "SteerRightButton", "RIGHT\n[D]", UiFactory.BottomLeft, new Vector2(180f, -40f), Key.D);
+        var gas = Hold(t, "ThrottleButton", "GAS\n[W]", UiFactory.BottomRight, new Vector2(-40f, -180f), Key.W);
+        var brake = Hold(t, "BrakeButton", "BRAKE\n[S]", UiFactory.BottomRight, new Vector2(-40f, -40f), Key.S);
+        var handbrake = Hold(t, "HandbrakeButton", "HAND-\nBRAKE\n[Space]", UiFactory.BottomRight, new Vector2(-180f, -40f), Key.Space);
+        BoundKey.Attach(handbrake, GameAction.Climb, "HAND-\nBRAKE\n");
+        var fire = Hold(t, "FireButton", "FIRE\n[F]", UiFactory.BottomRight, new Vector2(-180f, -180f), Key.F);
+        BoundKey.Attach(fire, GameAction.Fire, "FIRE\n");
+        OverlayParts.TouchWidgets(t, [left, right, gas, brake, handbrake, fire],
+        [
+            new("GAS / BRAKE", null, "[W] [S]"), new("STEER", null, "[A] [D]"),
+            new("FIRE", GameAction.Fire, string.Empty), new("HANDBRAKE", GameAction.Climb, string.Empty),
+        ]);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }

@@ -21,14 +21,19 @@ internal static class FlightControls
 
         var stick = UiFactory.Rect(t, "Joystick", UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(220f, 220f));
         stick.GameObject.AddComponent<VirtualJoystick>();
-        UiFactory.Label(t, "JoystickKeys", "STEER  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
+        var stickKeys = UiFactory.Label(t, "JoystickKeys", "STEER  [WASD]", UiFactory.BottomLeft, new Vector2(60f, -22f), new Vector2(220f, 32f), 20f);
 
-        OverlayParts.Hold(t, "ClimbButton", "CLIMB\n", new Vector2(-40f, -180f), GameAction.Climb, 20f);
-        OverlayParts.Hold(t, "DescendButton", "DESCEND\n", new Vector2(-40f, -40f), GameAction.Descend, 20f);
-        OverlayParts.Hold(t, "FireButton", fireCaption, new Vector2(-180f, -40f), GameAction.Fire, 20f);
+        var climb = OverlayParts.Hold(t, "ClimbButton", "CLIMB\n", new Vector2(-40f, -180f), GameAction.Climb, 20f);
+        var descend = OverlayParts.Hold(t, "DescendButton", "DESCEND\n", new Vector2(-40f, -40f), GameAction.Descend, 20f);
+        var fire = OverlayParts.Hold(t, "FireButton", fireCaption, new Vector2(-180f, -40f), GameAction.Fire, 20f);
 
         // Holds 0, the key that chooses the robot: the form switching answers it like the keyboard's.
-        OverlayParts.Hold(t, "RobotButton", "ROBOT\n", new Vector2(-180f, -180f), GameAction.RobotForm, 20f);
+        var robot = OverlayParts.Hold(t, "RobotButton", "ROBOT\n", new Vector2(-180f, -180f), GameAction.RobotForm, 20f);
+        OverlayParts.TouchWidgets(t, [stick, stickKeys, climb, descend, fire, robot],
+        [
+            new("STEER", null, "[WASD]"), new(fireCaption.TrimEnd('\n'), GameAction.Fire, string.Empty), new("CLIMB", GameAction.Climb, string.Empty),
+            new("DESCEND", GameAction.Descend, string.Empty), new("ROBOT", GameAction.RobotForm, string.Empty),
+        ]);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
