@@ -44,17 +44,18 @@ internal sealed class FrameView
 
     public Vector3 AmbientColor { get; private set; }
 
-    public void Set(World world, Camera camera, int width, int height)
+    /// <summary>Takes the frame from the camera, drawing <paramref name="drawDistance"/> of its far clip (the fade to the sky moves in with it).</summary>
+    public void Set(World world, Camera camera, int width, int height, float drawDistance = 1f)
     {
         View = camera.ViewMatrix;
-        Projection = camera.ProjectionMatrix(width / (float)height);
+        float n = camera.NearClip, f = Math.Max(n * 2f, camera.FarClip * drawDistance);
+        Projection = Perspective(camera.FieldOfView, width / (float)height, n, f);
         ViewProjection = View * Projection;
         Frustum = new Frustum(ViewProjection);
         Eye = camera.Transform.Position;
         Right = camera.Transform.Right;
         Up = camera.Transform.Up;
-        FarClip = camera.FarClip;
-        float n = camera.NearClip, f = camera.FarClip;
+        FarClip = f;
         DepthToView = new Vector2(-2f * f * n / (f - n), 1f + ((f + n) / (f - n)));
         var start = f * FogStart;
         FogRange = new Vector2(1f / (f - start), -start / (f - start));
@@ -72,6 +73,17 @@ internal sealed class FrameView
             SunColor = new Vector3(0.95f, 0.92f, 0.85f);
             AmbientColor = Rgb(Light.DefaultAmbient);
         }
+    }
+
+    /// <summary>The camera's projection (left-handed, depth −1..1) with its own far plane.</summary>
+    private static Matrix4x4 Perspective(float fieldOfView, float aspect, float n, float fa)
+    {
+        var f = 1f / MathF.Tan(fieldOfView * 0.5f * Mathx.Deg2Rad);
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (fa + n) / (fa - n), 1f,
+            0f, 0f, -2f * fa * n / (fa - n), 0f);
     }
 
     public float DistanceSquared(Bounds b) => Vector3.DistanceSquared(b.ClosestPoint(Eye), Eye);

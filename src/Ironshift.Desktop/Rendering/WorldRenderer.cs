@@ -40,11 +40,11 @@ public sealed class WorldRenderer : IDisposable
         painter = new FramePainter(programs, cache, instances, sprites, Stats);
     }
 
-    public bool BlobShadowsEnabled
-    {
-        get => gatherer.ShadowsEnabled;
-        set => gatherer.ShadowsEnabled = value;
-    }
+    /// <summary>Blob shadows where the quality level asks for them; off, none at all.</summary>
+    public bool BlobShadowsEnabled { get; set; } = true;
+
+    /// <summary>The level the last frame was drawn at, from the world's render registry.</summary>
+    public RenderQuality Quality { get; private set; } = RenderQuality.Medium;
 
     /// <summary>Side of the map cells static geometry is merged in; changing it takes effect at the next rebuild.</summary>
     public float StaticCellSize
@@ -106,9 +106,12 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
 
-        view.Set(world, camera!, screenWidth, screenHeight);
+        var registry = RenderRegistry.Of(world);
+        Quality = registry.Quality;
+        gatherer.ShadowsEnabled = BlobShadowsEnabled && Quality.Shadows == ShadowMode.Blob;
+        view.Set(world, camera!, screenWidth, screenHeight, Quality.DrawDistance);
         var start = Stopwatch.GetTimestamp();
-        gatherer.Gather(RenderRegistry.Of(world), view);
+        gatherer.Gather(registry, view);
         Stats.GatherMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Stats.MeshUploads = cache.MeshUploads;
         Stats.TextureUploads = cache.TextureUploads;

@@ -3,13 +3,14 @@ using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Rendering;
 using Ironshift.Platform.Storage;
 
 namespace Ironshift.Game.Frontend;
 
 /// <summary>
 /// The player's settings: master, music and effects volume, muting while the window is in the
-/// background, mouse sensitivity, invert-Y, full screen and the key of each <see cref="GameAction"/>
+/// background, mouse sensitivity, invert-Y, the drawing quality, full screen and the key of each <see cref="GameAction"/>
 /// (beside its fixed pad button). Read from the store once a launch, written back at each change and
 /// applied at once: to the mixer, the cameras' input and the window. The game asks here whether an
 /// action is held or pressed, never for its key.
@@ -21,6 +22,9 @@ public sealed class GameSettings : IWorldSystem
     public const float DefaultEffectsVolume = 1f;
     public const float MinSensitivity = 0.2f;
     public const float MaxSensitivity = 3f;
+
+    /// <summary>The level that holds the frame goals in the level-10 fight drawn by the software rasteriser at 1280×720.</summary>
+    public const QualityLevel DefaultQuality = QualityLevel.Medium;
 
     private static readonly Key[] DefaultKeys =
     [
@@ -61,6 +65,9 @@ public sealed class GameSettings : IWorldSystem
 
     /// <summary>No sound while another window has the focus.</summary>
     public bool MuteUnfocused { get; private set; }
+
+    /// <summary>Shadows, glow, effects density, draw distance and multisampling, as one level.</summary>
+    public QualityLevel Quality { get; private set; }
 
     /// <summary>The window's real state: the desktop's own full-screen key may have changed it.</summary>
     public bool FullScreen => world.App.IsFullscreen;
@@ -123,6 +130,13 @@ public sealed class GameSettings : IWorldSystem
         Apply();
     }
 
+    public void SetQuality(QualityLevel level)
+    {
+        Quality = Enum.IsDefined(level) ? level : DefaultQuality;
+        world.Store.SetInt(StoreKeys.Quality, (int)Quality);
+        Apply();
+    }
+
     public void SetFullScreen(bool on)
     {
         world.Store.SetInt(StoreKeys.FullScreen, on ? 1 : 0);
@@ -169,6 +183,7 @@ public sealed class GameSettings : IWorldSystem
         EffectsVolume = checkedReads.Float(StoreKeys.EffectsVolume, 0f, 1f, DefaultEffectsVolume);
         MouseSensitivity = checkedReads.Float(StoreKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
         InvertY = checkedReads.Flag(StoreKeys.InvertY);
+        Quality = (QualityLevel)checkedReads.OneOf(StoreKeys.Quality, [(int)QualityLevel.Low, (int)QualityLevel.Medium, (int)QualityLevel.High], (int)DefaultQuality);
         MuteUnfocused = checkedReads.Flag(StoreKeys.MuteUnfocused, true);
         world.App.SetFullscreen(checkedReads.Flag(StoreKeys.FullScreen));
 
@@ -202,5 +217,6 @@ public sealed class GameSettings : IWorldSystem
         var look = CameraInput.Of(world);
         look.LookSensitivity = MouseSensitivity;
         look.InvertY = InvertY;
+        RenderRegistry.Of(world).Quality = RenderQuality.For(Quality);
     }
 }

@@ -15,7 +15,7 @@ namespace Ironshift.Game.Scenes;
 /// </summary>
 internal static class SettingsPanelBuilder
 {
-    private static readonly Vector2 BoxSize = new(1100f, 640f);
+    private static readonly Vector2 BoxSize = new(1100f, 690f);
 
     // One column at a time, under a tab strip, for windows where the wide box would draw text too small.
     private static readonly Vector2 CompactReference = new(640f, 800f);
@@ -42,7 +42,7 @@ internal static class SettingsPanelBuilder
     private static readonly Color SelectedColor = new(0.3f, 0.42f, 0.62f);
     private static readonly Color TakingColor = new(0.62f, 0.4f, 0.1f);
 
-    private static readonly string[] SettingNames = ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MOUSE SENSITIVITY", "INVERT Y", "FULL SCREEN", "BACKGROUND MUTE"];
+    private static readonly string[] SettingNames = ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MOUSE SENSITIVITY", "INVERT Y", "FULL SCREEN", "BACKGROUND MUTE", "QUALITY"];
 
     /// <param name="world">The scene's world.</param>
     /// <param name="sortOrder">Above the screen it opens from.</param>

@@ -151,6 +151,19 @@ public class SettingsPanelTests
         Press(run.Host, Key.Enter);
         Assert.False(mixer.MuteUnfocused);
         Assert.Equal(0, run.Host.Store.GetInt(StoreKeys.MuteUnfocused, 1));
+
+        // Quality goes round its levels both ways; the renderer has it on the same frame.
+        var registry = Ironshift.Platform.Rendering.RenderRegistry.Of(run.World);
+        Select(run.Host, panel, SettingsPanel.QualityRow);
+        Press(run.Host, Key.Right);
+        Assert.Equal(Ironshift.Platform.Rendering.QualityLevel.High, registry.Quality.Level);
+        Assert.Contains("HIGH", run.Host.VisibleTexts());
+        Press(run.Host, Key.Right);
+        Press(run.Host, Key.Left);
+        Press(run.Host, Key.Left);
+        Assert.Equal(Ironshift.Platform.Rendering.QualityLevel.Medium, registry.Quality.Level);
+        Press(run.Host, Key.Enter);
+        Assert.Equal((int)Ironshift.Platform.Rendering.QualityLevel.High, run.Host.Store.GetInt(StoreKeys.Quality, -1));
     }
 
     [Fact]
