@@ -26,6 +26,9 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
     public List<(StaticChunk Chunk, float Distance)> VisibleChunks { get; } = [];
 
+    /// <summary>The near chunks inside the shadow map's box, seen or not: a building behind the camera still shades the street ahead.</summary>
+    public List<StaticChunk> ShadowChunks { get; } = [];
+
     /// <summary>The run in the instance stream holding one identity instance, for pre-transformed geometry.</summary>
     public int IdentityInstance { get; private set; }
 
@@ -54,6 +57,7 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         Shadows.Clear();
         sprites.Clear();
         GatherChunks(registry, view);
+        GatherShadowChunks(view);
         GatherRenderers(registry, view);
         if (ShadowsEnabled)
         {
@@ -74,6 +78,34 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         instances.Upload();
         Cpu.Upload();
         sprites.Upload();
+    }
+
+    private void GatherShadowChunks(FrameView view)
+    {
+        ShadowChunks.Clear();
+        if (!view.Shadowed)
+        {
+            return;
+        }
+
+        var cells = Statics.Cells;
+        var box = view.ShadowCovered;
+        for (var c = 0; c < cells.Count; c++)
+        {
+            var cell = cells[c];
+            if (cell.Chunks.Count == 0 || !box.Intersects(cell.NearBounds))
+            {
+                continue;
+            }
+
+            for (var i = 0; i < cell.Chunks.Count; i++)
+            {
+                if (box.Intersects(cell.Chunks[i].Bounds))
+                {
+                    ShadowChunks.Add(cell.Chunks[i]);
+                }
+            }
+        }
     }
 
     public static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);

@@ -44,6 +44,42 @@ internal sealed class FrameView
 
     public Vector3 AmbientColor { get; private set; }
 
+    /// <summary>The camera's forward, unit length.</summary>
+    public Vector3 Forward { get; private set; }
+
+    /// <summary>Clip space back to the world, for the sky's rays.</summary>
+    public Matrix4x4 InverseViewProjection { get; private set; }
+
+    /// <summary>The sky overhead: the haze colour deepened towards blue.</summary>
+    public Vector3 ZenithColor { get; private set; }
+
+    /// <summary>Whether this frame draws and reads the sun's shadow map.</summary>
+    public bool Shadowed { get; private set; }
+
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The world box the shadow map covers: casters outside it are left out.</summary>
+    public Bounds ShadowCovered { get; private set; }
+
+    public int ShadowMapSize { get; private set; }
+
+    /// <summary>How far a receiving vertex moves out along its normal before it looks up the map: about a texel and a half.</summary>
+    public float ShadowNormalOffset { get; private set; }
+
+    /// <summary>Fits the shadow map around this frame's view, or turns it off with a size of 0.</summary>
+    public void SetShadow(int mapSize, float halfSize)
+    {
+        Shadowed = mapSize > 0;
+        ShadowMapSize = mapSize;
+        if (!Shadowed)
+        {
+            return;
+        }
+
+        (LightViewProjection, ShadowCovered) = ShadowFit.Fit(Eye, Forward, SunDirection, halfSize, mapSize);
+        ShadowNormalOffset = 3f * halfSize / mapSize;
+    }
+
     /// <summary>Takes the frame from the camera, drawing <paramref name="drawDistance"/> of its far clip (the fade to the sky moves in with it).</summary>
     public void Set(World world, Camera camera, int width, int height, float drawDistance = 1f)
     {
@@ -52,7 +88,10 @@ internal sealed class FrameView
         Projection = Perspective(camera.FieldOfView, width / (float)height, n, f);
         ViewProjection = View * Projection;
         Frustum = new Frustum(ViewProjection);
+        Matrix4x4.Invert(ViewProjection, out var inverse);
+        InverseViewProjection = inverse;
         Eye = camera.Transform.Position;
+        Forward = camera.Transform.Forward;
         Right = camera.Transform.Right;
         Up = camera.Transform.Up;
         FarClip = f;
@@ -60,6 +99,7 @@ internal sealed class FrameView
         var start = f * FogStart;
         FogRange = new Vector2(1f / (f - start), -start / (f - start));
         FogColor = Rgb(camera.ClearColor);
+        ZenithColor = FogColor * new Vector3(0.55f, 0.68f, 0.95f);
         PixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
         if (Light.Sun(world) is { } sun)
         {

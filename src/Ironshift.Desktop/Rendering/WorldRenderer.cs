@@ -43,6 +43,19 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Blob shadows where the quality level asks for them; off, none at all.</summary>
     public bool BlobShadowsEnabled { get; set; } = true;
 
+    /// <summary>The sun's shadow map where the quality level asks for it; off, none (and no blobs instead).</summary>
+    public bool ShadowMapEnabled { get; set; } = true;
+
+    /// <summary>Half the side of the square around the view the shadow map covers, in metres.</summary>
+    public float ShadowHalfSize { get; set; } = 40f;
+
+    /// <summary>Whether the sky is drawn behind the scene; off, the camera's clear colour shows.</summary>
+    public bool SkyEnabled
+    {
+        get => painter.SkyEnabled;
+        set => painter.SkyEnabled = value;
+    }
+
     /// <summary>The level the last frame was drawn at, from the world's render registry.</summary>
     public RenderQuality Quality { get; private set; } = RenderQuality.Medium;
 
@@ -110,6 +123,7 @@ public sealed class WorldRenderer : IDisposable
         Quality = registry.Quality;
         gatherer.ShadowsEnabled = BlobShadowsEnabled && Quality.Shadows == ShadowMode.Blob;
         view.Set(world, camera!, screenWidth, screenHeight, Quality.DrawDistance);
+        view.SetShadow(Quality.Shadows == ShadowMode.Map && ShadowMapEnabled ? Quality.ShadowMapSize : 0, ShadowHalfSize);
         var start = Stopwatch.GetTimestamp();
         gatherer.Gather(registry, view);
         Stats.GatherMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -133,6 +147,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        painter.Dispose();
         programs.Dispose();
         cache.Dispose();
         gatherer.Cpu.Dispose();
