@@ -13,6 +13,8 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 {
     private readonly Material fallback = new() { Name = "default" };
     private readonly Mesh boundsBox = BoundsBox.Create();
+    private readonly GlowSpots glowSpots = new();
+    private readonly List<(Mesh Mesh, int SubMesh, Matrix4x4 Model, Vector4 Color)> glowing = [];
 
     public StaticBatcher Statics { get; } = new();
 
@@ -37,6 +39,12 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
     public bool ShadowsEnabled { get; set; } = true;
 
+    /// <summary>Soft additive halos around emissive parts and bright particles.</summary>
+    public bool GlowEnabled { get; set; } = true;
+
+    /// <summary>Where the glow quads start in the sprite batch; they come after the particles.</summary>
+    public int GlowQuadsStart { get; private set; }
+
     public float LowDetailPixels { get; set; } = 28f;
 
     public float BoxPixels { get; set; } = 5f;
@@ -56,6 +64,7 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         instances.Clear();
         Shadows.Clear();
         sprites.Clear();
+        glowing.Clear();
         GatherChunks(registry, view);
         GatherShadowChunks(view);
         GatherRenderers(registry, view);
@@ -67,6 +76,12 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         ShadowQuads = sprites.QuadCount;
         stats.Shadows = ShadowQuads;
         stats.Particles = ParticleBillboards.Build(registry.ParticleSystems, sprites, view.Right, view.Up);
+        GlowQuadsStart = sprites.QuadCount;
+        if (GlowEnabled)
+        {
+            ParticleBillboards.BuildGlow(registry.ParticleSystems, sprites, view.Right, view.Up);
+            BuildGlow(view);
+        }
 
         Opaque.WriteTo(instances);
         WriteTransparent();
@@ -222,6 +237,11 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
             var sub = Math.Min(s, drawn.SubMeshCount - 1);
             var kind = RenderPrograms.KindOf(mat.Shader);
+            if (GlowEnabled && kind == ShaderKind.Unlit && drawn == mesh && !mat.IsTransparent)
+            {
+                glowing.Add((mesh, sub, model, ToVector(mat.Color)));
+            }
+
             stats.Copies++;
             if (!mat.IsTransparent && drawn.VertexCount <= CpuBatches.MaxMeshVertices)
             {
@@ -245,6 +265,40 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
             else
             {
                 Opaque.Add(gpu, sub, kind, cache.Get(mat.MainTexture), model, ToVector(mat.Color), UvOf(mat), distance);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A soft halo in front of each emissive piece, in its colour, a little over twice its size; it is
+    /// drawn additively without writing depth, so it blooms over what lies behind it.
+    /// </summary>
+    private void BuildGlow(FrameView view)
+    {
+        for (var i = 0; i < glowing.Count; i++)
+        {
+            var (mesh, sub, model, color) = glowing[i];
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()));
+            foreach (var spot in glowSpots.Of(mesh, sub))
+            {
+                var centre = Vector3.Transform(spot.Center, model);
+                var radius = (spot.Radius * scale * 2.2f) + 0.06f;
+                var toEye = view.Eye - centre;
+                var distance = toEye.Length();
+                if (distance < radius * 1.5f)
+                {
+                    continue;
+                }
+
+                centre += toEye * (radius * 0.6f / distance);
+                var tint = spot.Color * color;
+                var c = new Color(tint.X, tint.Y, tint.Z, 0.32f);
+                var r = view.Right * radius;
+                var u = view.Up * radius;
+                if (!sprites.Add(centre - r - u, centre - r + u, centre + r + u, centre + r - u, GpuGeometry.Pack(c)))
+                {
+                    return;
+                }
             }
         }
     }

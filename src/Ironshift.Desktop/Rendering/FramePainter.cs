@@ -66,7 +66,14 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
 
         DrawSprites(0, frame.ShadowQuads, hardness: 0.3f);
         DrawTransparent(frame);
-        DrawSprites(frame.ShadowQuads, sprites.QuadCount - frame.ShadowQuads, hardness: 0.35f);
+        DrawSprites(frame.ShadowQuads, frame.GlowQuadsStart - frame.ShadowQuads, hardness: 0.35f);
+        if (sprites.QuadCount > frame.GlowQuadsStart)
+        {
+            // Added light: glows brighten what is behind them and never darken it.
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawSprites(frame.GlowQuadsStart, sprites.QuadCount - frame.GlowQuadsStart, hardness: 0f);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
         End3D();
     }
 

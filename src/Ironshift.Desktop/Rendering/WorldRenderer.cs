@@ -122,6 +122,7 @@ public sealed class WorldRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         Quality = registry.Quality;
         gatherer.ShadowsEnabled = BlobShadowsEnabled && Quality.Shadows == ShadowMode.Blob;
+        gatherer.GlowEnabled = Quality.Bloom;
         view.Set(world, camera!, screenWidth, screenHeight, Quality.DrawDistance);
         view.SetShadow(Quality.Shadows == ShadowMode.Map && ShadowMapEnabled ? Quality.ShadowMapSize : 0, ShadowHalfSize);
         var start = Stopwatch.GetTimestamp();
