@@ -66,7 +66,10 @@ public sealed class PerfTableBench : IScenario
     }
 
     /// <summary>IRONSHIFT_PERF_ONLY=drawn measures the drawn frames alone, for quick turns on the renderer.</summary>
-    private static bool DrawnOnly => Environment.GetEnvironmentVariable("IRONSHIFT_PERF_ONLY") == "drawn";
+    private static bool DrawnOnly => Environment.GetEnvironmentVariable("IRONSHIFT_PERF_ONLY") is "drawn" or "quality";
+
+    /// <summary>IRONSHIFT_PERF_ONLY=quality measures the robot's fight at each quality level alone (about a minute a round).</summary>
+    private static bool QualityOnly => Environment.GetEnvironmentVariable("IRONSHIFT_PERF_ONLY") == "quality";
 
     private static void Round(PerfTable table)
     {
@@ -90,7 +93,7 @@ public sealed class PerfTableBench : IScenario
             using var drawn = new DrawnRun(harness, font);
             var options = new HostOptions();
             var fightHost = GameplayFullLoadBench.Prepare(options);
-            var forms = new FightYardstick(harness, drawn).Measure(fightHost, options.FrameTime);
+            var forms = QualityOnly ? [] : new FightYardstick(harness, drawn).Measure(fightHost, options.FrameTime);
             for (var f = 0; f < forms.Length; f++)
             {
                 var form = forms[f];
@@ -116,6 +119,11 @@ public sealed class PerfTableBench : IScenario
                 var s = new Samples(levels[l]);
                 table.Add(PerfTable.QualityRows[l].Frame, s.Median);
                 table.Add(PerfTable.QualityRows[l].P99, s.P99);
+            }
+
+            if (QualityOnly)
+            {
+                return;
             }
 
             foreach (var (scene, median, p99) in new[] { (SceneTable.Gameplay, Row.IntroFrame, Row.IntroP99), (SceneTable.Menu, Row.MenuFrame, Row.MenuP99) })

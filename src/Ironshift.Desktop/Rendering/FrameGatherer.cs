@@ -270,7 +270,7 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
     }
 
     /// <summary>
-    /// A soft halo in front of each emissive piece, in its colour, a little over twice its size; it is
+    /// A soft halo in front of each emissive piece, in its colour, about one and a half times its size; it is
     /// drawn additively without writing depth, so it blooms over what lies behind it.
     /// </summary>
     private void BuildGlow(FrameView view)
@@ -282,7 +282,7 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
             foreach (var spot in glowSpots.Of(mesh, sub))
             {
                 var centre = Vector3.Transform(spot.Center, model);
-                var radius = (spot.Radius * scale * 2.2f) + 0.06f;
+                var radius = (spot.Radius * scale * 1.7f) + 0.05f;
                 var toEye = view.Eye - centre;
                 var distance = toEye.Length();
                 if (distance < radius * 1.5f)
@@ -292,7 +292,7 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
                 centre += toEye * (radius * 0.6f / distance);
                 var tint = spot.Color * color;
-                var c = new Color(tint.X, tint.Y, tint.Z, 0.32f);
+                var c = new Color(tint.X, tint.Y, tint.Z, 0.26f);
                 var r = view.Right * radius;
                 var u = view.Up * radius;
                 if (!sprites.Add(centre - r - u, centre - r + u, centre + r + u, centre + r - u, GpuGeometry.Pack(c)))

@@ -32,8 +32,25 @@ internal static partial class GlCommands
         }
     }
 
+    /// <summary>
+    /// Makes the bound depth texture answer lookups with the comparison against the given depth,
+    /// filtered across the four nearest texels: a soft shadow edge from one read.
+    /// </summary>
+    public static void CompareDepthOnLookup()
+    {
+        const uint texture2D = 0x0DE1, compareMode = 0x884C, compareFunc = 0x884D, compareRefToTexture = 0x884E, lessEqual = 0x0203;
+        const uint minFilter = 0x2801, magFilter = 0x2800, linear = 0x2601;
+        glTexParameteri(texture2D, compareMode, (int)compareRefToTexture);
+        glTexParameteri(texture2D, compareFunc, (int)lessEqual);
+        glTexParameteri(texture2D, minFilter, (int)linear);
+        glTexParameteri(texture2D, magFilter, (int)linear);
+    }
+
     [LibraryImport("libGL.so.1")]
     private static partial void glFlush();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glTexParameteri(uint target, uint name, int value);
 
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);

@@ -49,6 +49,9 @@ internal static class GlslSources
         uniform float shadowNormalOffset;
         out vec4 fragShadow;
         #endif
+        #ifdef WORLD_SPACE
+        out vec2 fragGround;
+        #endif
         #elif !defined(DEPTH_ONLY)
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -86,6 +89,10 @@ internal static class GlslSources
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 sun = sunColor * ndl;
             fragColor.rgb *= ambient + sun;
+        #ifdef WORLD_SPACE
+            // Height above the street and whether this is a wall, for the darkening where walls meet the ground.
+            fragGround = vec2(world.y, abs(n.y) < 0.5 ? 1.0 : 0.0);
+        #endif
         #ifdef SHADOWED
             // Where in the sun's map this vertex lies (pushed out along its normal against acne), and
             // the share of its light that comes from the sun: what a shadow takes away.
@@ -112,22 +119,17 @@ internal static class GlslSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        #if defined(LIT) && defined(WORLD_SPACE)
+        in vec2 fragGround;
+        #endif
         #ifdef SHADOWED
         in vec4 fragShadow;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec2 shadowTexel;
+        // The map compares on lookup and filters the four nearest results: one read gives a soft edge.
         float lit(vec2 at)
         {
-            // Four depth comparisons blended by where the point falls between their texels: a soft edge from four reads.
-            vec2 t = at / shadowTexel - 0.5;
-            vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * shadowTexel;
-            float z = fragShadow.z;
-            float a = step(z, texture(shadowMap, base).r);
-            float b = step(z, texture(shadowMap, base + vec2(shadowTexel.x, 0.0)).r);
-            float c = step(z, texture(shadowMap, base + vec2(0.0, shadowTexel.y)).r);
-            float d = step(z, texture(shadowMap, base + shadowTexel).r);
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            return texture(shadowMap, vec3(at, fragShadow.z));
         }
         #endif
         uniform vec2 depthToView;
@@ -140,6 +142,13 @@ internal static class GlslSources
             finalColor = texture(texture0, fragTexCoord) * fragColor;
         #else
             finalColor = fragColor;
+        #endif
+        #if defined(LIT) && defined(WORLD_SPACE)
+            // Walls darken towards the street they stand on, as the sky's light is shut out there.
+            if (fragGround.y > 0.5 && fragGround.x > -0.3)
+            {
+                finalColor.rgb *= mix(0.6, 1.0, smoothstep(0.0, 1.8, fragGround.x));
+            }
         #endif
         #ifdef SHADOWED
             vec2 at = fragShadow.xy;

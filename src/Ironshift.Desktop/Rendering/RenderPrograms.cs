@@ -134,6 +134,8 @@ internal sealed class RenderPrograms : IDisposable
         var world = index >= 2;
         var textured = (index & 1) == 1;
         var name = ShaderRegistry.LitName + (world ? " world" : "") + (textured ? " textured" : "") + (variant switch { 1 => " shadowed", 2 => " soft shadowed", _ => "" });
+        // The fragment stage of world-space lit surfaces also darkens walls where they meet the street.
+        fragment = world ? GlslSources.Lit(GlslSources.WorldSpace(fragment)) : fragment;
         return (name, world ? GlslSources.WorldSpace(vertex) : vertex, textured ? GlslSources.Textured(fragment) : fragment);
     }
 

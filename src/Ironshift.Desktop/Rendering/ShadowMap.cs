@@ -29,6 +29,10 @@ internal sealed class ShadowMap : IDisposable
             return false;
         }
 
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Texture);
+        GlCommands.CompareDepthOnLookup();
+        Rlgl.DisableTexture();
         Size = size;
         return true;
     }
