@@ -115,7 +115,9 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
             for (var i = 0; i < cell.Chunks.Count; i++)
             {
-                if (box.Intersects(cell.Chunks[i].Bounds))
+                // Flat chunks (the street, the pavements) only receive shadows.
+                var b = cell.Chunks[i].Bounds;
+                if (b.Size.Y > 0.3f && box.Intersects(b))
                 {
                     ShadowChunks.Add(cell.Chunks[i]);
                 }

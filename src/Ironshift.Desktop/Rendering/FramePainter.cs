@@ -102,8 +102,8 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
 
     /// <summary>
     /// The sun's depth from everything opaque near the view: the chunks in the map's box and the
-    /// moving meshes gathered for the camera. Both faces are drawn (thin walls must not leak light)
-    /// and pushed back by their slope, so lit faces do not shade themselves.
+    /// moving meshes gathered for the camera. Only the faces turned away from the sun are drawn, pushed
+    /// back by their slope: lit faces never shade themselves, and the street, facing the sun, costs nothing.
     /// </summary>
     private void DrawShadowMap(FrameGatherer frame)
     {
@@ -111,9 +111,10 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         shadowMap.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         Rlgl.DisableColorBlend();
-        GlCommands.DepthOffset(true, 2f, 4f);
+        GlCommands.DepthOffset(true, 1.5f, 2f);
         var world = programs.WorldDepth;
         world.Use();
         GpuProgram.SetMatrix(world.Location("viewProj"), view.LightViewProjection);
@@ -122,11 +123,7 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         for (var i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i];
-            var gpu = cache.Get(chunk.Mesh);
-            foreach (var f in chunk.Facings)
-            {
-                DrawInstanced(gpu, f.SubMesh, frame.IdentityInstance, 1);
-            }
+            DrawWhole(cache.Get(chunk.Mesh), frame.IdentityInstance);
         }
 
         var cpu = frame.Cpu.Active;
@@ -163,6 +160,34 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         Rlgl.EnableBackfaceCulling();
         ShadowMap.End(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         stats.ShadowDrawCalls = stats.DrawCalls - drawsBefore;
+    }
+
+    /// <summary>Every sub-mesh at once: one draw over each vertex array's whole index range (the sun sees all facings alike).</summary>
+    private void DrawWhole(GpuMesh mesh, int instance)
+    {
+        var parts = mesh.Parts;
+        var i = 0;
+        while (i < parts.Count)
+        {
+            var vao = parts[i].Vao;
+            int start = int.MaxValue, end = 0;
+            for (; i < parts.Count && parts[i].Vao == vao; i++)
+            {
+                if (parts[i].IndexCount > 0)
+                {
+                    start = Math.Min(start, parts[i].IndexStart);
+                    end = Math.Max(end, parts[i].IndexStart + parts[i].IndexCount);
+                }
+            }
+
+            if (end > start)
+            {
+                instances.Bind(vao, instance);
+                Rlgl.DrawVertexArrayElementsInstanced(start, end - start, null, 1);
+                stats.DrawCalls++;
+                stats.Triangles += (end - start) / 3;
+            }
+        }
     }
 
     /// <summary>One triangle over the screen at the far depth: the depth test leaves only the pixels nothing covered.</summary>
