@@ -23,8 +23,12 @@ public sealed class GameSettings : IWorldSystem
     public const float MinSensitivity = 0.2f;
     public const float MaxSensitivity = 3f;
 
-    /// <summary>The level that holds the frame goals in the level-10 fight drawn by the software rasteriser at 1280×720.</summary>
-    public const QualityLevel DefaultQuality = QualityLevel.Medium;
+    /// <summary>
+    /// The level that comes nearest the frame goals in the level-10 fight drawn by the software
+    /// rasteriser at 1280×720 (perf-table's quality rows: medium's shadow map costs about half as much
+    /// again as the whole frame at low); a player with a real GPU turns it up.
+    /// </summary>
+    public const QualityLevel DefaultQuality = QualityLevel.Low;
 
     private static readonly Key[] DefaultKeys =
     [

@@ -154,16 +154,19 @@ public class SettingsPanelTests
 
         // Quality goes round its levels both ways; the renderer has it on the same frame.
         var registry = Ironshift.Platform.Rendering.RenderRegistry.Of(run.World);
+        var levels = Enum.GetValues<Ironshift.Platform.Rendering.QualityLevel>().Length;
+        var start = (int)GameSettings.DefaultQuality;
         Select(run.Host, panel, SettingsPanel.QualityRow);
         Press(run.Host, Key.Right);
-        Assert.Equal(Ironshift.Platform.Rendering.QualityLevel.High, registry.Quality.Level);
-        Assert.Contains("HIGH", run.Host.VisibleTexts());
+        Assert.Equal((start + 1) % levels, (int)registry.Quality.Level);
+        Assert.Contains(registry.Quality.Level switch { Ironshift.Platform.Rendering.QualityLevel.Low => "LOW", Ironshift.Platform.Rendering.QualityLevel.High => "HIGH", _ => "MID" }, run.Host.VisibleTexts());
         Press(run.Host, Key.Right);
         Press(run.Host, Key.Left);
         Press(run.Host, Key.Left);
-        Assert.Equal(Ironshift.Platform.Rendering.QualityLevel.Medium, registry.Quality.Level);
+        Press(run.Host, Key.Left);
+        Assert.Equal((start + levels - 1) % levels, (int)registry.Quality.Level);
         Press(run.Host, Key.Enter);
-        Assert.Equal((int)Ironshift.Platform.Rendering.QualityLevel.High, run.Host.Store.GetInt(StoreKeys.Quality, -1));
+        Assert.Equal(start, run.Host.Store.GetInt(StoreKeys.Quality, -1));
     }
 
     [Fact]
