@@ -26,6 +26,9 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
     /// <summary>Hand the static chunks to the rasteriser before the rest is issued, so its threads shade them meanwhile.</summary>
     public bool FlushAfterChunks { get; set; } = true;
 
+    /// <summary>False once the shadow map turned out impossible here: the blobs stand in.</summary>
+    public bool ShadowMapWorks => shadowMap.Works;
+
     /// <summary>Whether the sky is drawn over what nothing covers; off, the clear colour shows.</summary>
     public bool SkyEnabled { get; set; } = true;
 

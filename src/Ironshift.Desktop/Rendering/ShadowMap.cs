@@ -11,6 +11,9 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; private set; }
 
+    /// <summary>False once the driver refused the map or its GL calls could not be reached; nothing asks again.</summary>
+    public bool Works { get; private set; } = true;
+
     /// <summary>False when the driver refused the framebuffer; the caller then draws without shadows.</summary>
     public bool Ensure(int size)
     {
@@ -19,6 +22,27 @@ internal sealed class ShadowMap : IDisposable
             return true;
         }
 
+        if (!Works)
+        {
+            return false;
+        }
+
+        try
+        {
+            Works = Make(size);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The few GL calls raylib does not wrap come from the system's GL library; without it, no map.
+            Dispose();
+            Works = false;
+        }
+
+        return Works;
+    }
+
+    private bool Make(int size)
+    {
         Dispose();
         Texture = Rlgl.LoadTextureDepth(size, size, false);
         framebuffer = Rlgl.LoadFramebuffer();

@@ -121,10 +121,11 @@ public sealed class WorldRenderer : IDisposable
 
         var registry = RenderRegistry.Of(world);
         Quality = registry.Quality;
-        gatherer.ShadowsEnabled = BlobShadowsEnabled && Quality.Shadows == ShadowMode.Blob;
+        var mapped = Quality.Shadows == ShadowMode.Map && ShadowMapEnabled && painter.ShadowMapWorks;
+        gatherer.ShadowsEnabled = BlobShadowsEnabled && !mapped;
         gatherer.GlowEnabled = Quality.Bloom;
         view.Set(world, camera!, screenWidth, screenHeight, Quality.DrawDistance);
-        view.SetShadow(Quality.Shadows == ShadowMode.Map && ShadowMapEnabled ? Quality.ShadowMapSize : 0, ShadowHalfSize);
+        view.SetShadow(mapped ? Quality.ShadowMapSize : 0, ShadowHalfSize);
         var start = Stopwatch.GetTimestamp();
         gatherer.Gather(registry, view);
         Stats.GatherMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
