@@ -36,7 +36,7 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
     {
         view = frameView;
         shadowed = view.Shadowed && shadowMap.Ensure(view.ShadowMapSize);
-        programs.ShadowVariant = shadowed ? (view.ShadowMapSize > 1024 ? 2 : 1) : 0;
+        programs.ShadowVariant = shadowed ? (view.SoftShadows ? 2 : 1) : 0;
         if (shadowed)
         {
             DrawShadowMap(frame);

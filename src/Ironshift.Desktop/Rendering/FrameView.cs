@@ -63,13 +63,17 @@ internal sealed class FrameView
 
     public int ShadowMapSize { get; private set; }
 
+    /// <summary>Whether the map is read four times a pixel for a wider, softer edge.</summary>
+    public bool SoftShadows { get; private set; }
+
     /// <summary>How far a receiving vertex moves out along its normal before it looks up the map: about a texel and a half.</summary>
     public float ShadowNormalOffset { get; private set; }
 
     /// <summary>Fits the shadow map around this frame's view, or turns it off with a size of 0.</summary>
-    public void SetShadow(int mapSize, float halfSize)
+    public void SetShadow(int mapSize, float halfSize, bool soft = false)
     {
         Shadowed = mapSize > 0;
+        SoftShadows = soft;
         ShadowMapSize = mapSize;
         if (!Shadowed)
         {

@@ -125,7 +125,7 @@ public sealed class WorldRenderer : IDisposable
         gatherer.ShadowsEnabled = BlobShadowsEnabled && !mapped;
         gatherer.GlowEnabled = Quality.Bloom;
         view.Set(world, camera!, screenWidth, screenHeight, Quality.DrawDistance);
-        view.SetShadow(mapped ? Quality.ShadowMapSize : 0, ShadowHalfSize);
+        view.SetShadow(mapped ? Quality.ShadowMapSize : 0, ShadowHalfSize, Quality.ShadowTaps > 1);
         var start = Stopwatch.GetTimestamp();
         gatherer.Gather(registry, view);
         Stats.GatherMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -1,7 +1,8 @@
 namespace Ironshift.Platform.Rendering;
 
 /// <summary>
-/// What one quality level turns on: the shadows, the glow around emissive parts, the share of
+/// What one quality level turns on: the shadows (the map's side in texels and the filtered reads of
+/// it per pixel, each softening its edge over four texels), the glow around emissive parts, the share of
 /// particles emitted, how far the camera sees (a share of its far clip) and multisampling. The
 /// renderer reads it every frame, so a change shows at once; multisampling belongs to the window
 /// and takes effect when the window is next opened.
@@ -18,9 +19,9 @@ public sealed record RenderQuality(
 {
     public static readonly RenderQuality Low = new(QualityLevel.Low, ShadowMode.Blob, 0, 0, false, 0.5f, 0.6f, false);
 
-    public static readonly RenderQuality Medium = new(QualityLevel.Medium, ShadowMode.Map, 1024, 4, true, 1f, 1f, false);
+    public static readonly RenderQuality Medium = new(QualityLevel.Medium, ShadowMode.Map, 1024, 1, true, 1f, 1f, false);
 
-    public static readonly RenderQuality High = new(QualityLevel.High, ShadowMode.Map, 2048, 9, true, 1f, 1f, true);
+    public static readonly RenderQuality High = new(QualityLevel.High, ShadowMode.Map, 2048, 4, true, 1f, 1f, true);
 
     public static RenderQuality For(QualityLevel level) => level switch
     {
