@@ -6,8 +6,8 @@ using Material = Ironshift.Platform.Rendering.Material;
 namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
-/// Issues a gathered frame's draws: static chunks (near first), instanced and CPU-merged opaque
-/// batches, blob shadows, see-through items far to near, particles. Keeps raylib's view of the GL
+/// Issues a gathered frame's draws: the sun's shadow map, static chunks (near first), instanced and
+/// CPU-merged opaque batches, the sky, blob shadows, see-through items far to near, particles, glows. Keeps raylib's view of the GL
 /// state honest: everything it changes is put back before returning to 2D.
 /// </summary>
 internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cache, InstanceStream instances, SpriteBatch sprites, RenderStats stats) : IDisposable

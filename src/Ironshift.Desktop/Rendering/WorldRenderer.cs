@@ -9,9 +9,10 @@ using Mesh = Ironshift.Platform.Rendering.Mesh;
 namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's 3D scene through its rendering camera, between BeginDrawing and EndDrawing: clear
-/// to the camera's sky colour, static chunks, opaque meshes, blob shadows, see-through materials far
-/// to near, then particles; afterwards the state is ready for 2D. Make it after InitWindow (it
+/// Draws a world's 3D scene through its rendering camera, between BeginDrawing and EndDrawing, at the
+/// quality level of the world's render registry: the sun's shadow map (or blob shadows), static
+/// chunks, opaque meshes, the sky where nothing covers it, see-through materials far to near,
+/// particles, then the glow; afterwards the state is ready for 2D. Make it after InitWindow (it
 /// compiles its shaders then) and dispose it before CloseWindow.
 /// <para>
 /// The world stays left-handed all the way: the engine's camera supplies view and projection, so
