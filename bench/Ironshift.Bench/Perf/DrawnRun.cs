@@ -58,6 +58,9 @@ internal sealed class DrawnRun(RenderHarness harness, UiFont font) : IDisposable
     {
         var shares = new double[frames];
         var frame = 0;
+
+        // The sky covers whatever the scene leaves: without it the pixels read back are the scene's own.
+        harness.Renderer.SkyEnabled = false;
         harness.Paint2D = () =>
         {
             if (frame < frames && Camera.Main(host.World) is { } camera)
@@ -69,6 +72,7 @@ internal sealed class DrawnRun(RenderHarness harness, UiFont font) : IDisposable
         };
         host.Run(new FrameHooks { Overlay = overlay, Renderer = harness, Frames = frames + 1 });
         harness.Paint2D = null;
+        harness.Renderer.SkyEnabled = true;
         return new Samples(shares.AsSpan(0, Math.Max(1, frame))).Median;
     }
 

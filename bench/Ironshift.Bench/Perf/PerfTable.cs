@@ -1,4 +1,6 @@
 using System.Text;
+using Ironshift.Game.Frontend;
+using Ironshift.Platform.Rendering;
 
 namespace Ironshift.Bench.Perf;
 
@@ -22,6 +24,12 @@ internal sealed class PerfTable
         [Row.DragonP99] = ("the same fight drawn, dragon: frame, 99th percentile", Goals.FrameP99, "0.00"),
         [Row.HeliFrame] = ("the same fight drawn, helicopter: frame, median", Goals.FrameMedian, "0.00"),
         [Row.HeliP99] = ("the same fight drawn, helicopter: frame, 99th percentile", Goals.FrameP99, "0.00"),
+        [Row.LowFrame] = ("the same fight drawn, robot, low quality: frame, median", QualityGoal(QualityLevel.Low, Goals.FrameMedian), "0.00"),
+        [Row.LowP99] = ("the same fight drawn, robot, low quality: frame, 99th percentile", QualityGoal(QualityLevel.Low, Goals.FrameP99), "0.00"),
+        [Row.MediumFrame] = ("the same fight drawn, robot, medium quality: frame, median", QualityGoal(QualityLevel.Medium, Goals.FrameMedian), "0.00"),
+        [Row.MediumP99] = ("the same fight drawn, robot, medium quality: frame, 99th percentile", QualityGoal(QualityLevel.Medium, Goals.FrameP99), "0.00"),
+        [Row.HighFrame] = ("the same fight drawn, robot, high quality: frame, median", QualityGoal(QualityLevel.High, Goals.FrameMedian), "0.00"),
+        [Row.HighP99] = ("the same fight drawn, robot, high quality: frame, 99th percentile", QualityGoal(QualityLevel.High, Goals.FrameP99), "0.00"),
         [Row.IntroFrame] = ("intro drawn: frame, median", Goals.FrameMedian, "0.00"),
         [Row.IntroP99] = ("intro drawn: frame, 99th percentile", Goals.FrameP99, "0.00"),
         [Row.MenuFrame] = ("menu drawn: frame, median", Goals.FrameMedian, "0.00"),
@@ -41,6 +49,14 @@ internal sealed class PerfTable
         [Row.MenuStart] = ("game: launch to main menu", Goals.MainMenu, "0"),
     };
 
+    /// <summary>The rows of each quality level's drawn fight: frame median, 99th percentile.</summary>
+    public static readonly (Row Frame, Row P99)[] QualityRows =
+    [
+        (Row.LowFrame, Row.LowP99),
+        (Row.MediumFrame, Row.MediumP99),
+        (Row.HighFrame, Row.HighP99),
+    ];
+
     /// <summary>The rows of each form's drawn fight: frame median, 99th percentile, ratio to the reference.</summary>
     public static readonly (Row Frame, Row P99, Row Ratio)[] FormRows =
     [
@@ -51,6 +67,9 @@ internal sealed class PerfTable
     ];
 
     private readonly Dictionary<Row, List<double>> values = [];
+
+    /// <summary>The frame goals bind the default level, which the game starts at; the others are reported beside it.</summary>
+    private static Goal? QualityGoal(QualityLevel level, Goal goal) => level == GameSettings.DefaultQuality ? goal : null;
 
     public void Add(Row row, double value)
     {

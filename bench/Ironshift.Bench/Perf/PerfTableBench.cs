@@ -13,7 +13,7 @@ namespace Ironshift.Bench.Perf;
 /// full-load fight, the same fight drawn at 1280×720 with the overlay in each of the four forms
 /// against its reference (<see cref="FightYardstick"/>: alternating short blocks, the median of the
 /// blocks' ratios), the intro and the menu drawn, and the launch to the first frame and to the main
-/// menu. Every part runs IRONSHIFT_PERF_ROUNDS times (3 by default); the table gives the median of
+/// menu, and the robot's fight at each quality level in alternating blocks. Every part runs IRONSHIFT_PERF_ROUNDS times (3 by default); the table gives the median of
 /// the rounds and their range, with the machine's load average before and after, each row judged
 /// against <see cref="Goals"/>. The parts' own lines go to perf-table.log in the bench's output
 /// folder. A second table sets the runtime's compilation settings side by side, each in fresh
@@ -66,7 +66,10 @@ public sealed class PerfTableBench : IScenario
     }
 
     /// <summary>IRONSHIFT_PERF_ONLY=drawn measures the drawn frames alone, for quick turns on the renderer.</summary>
-    private static bool DrawnOnly => Environment.GetEnvironmentVariable("IRONSHIFT_PERF_ONLY") == "drawn";
+    private static bool DrawnOnly => Environment.GetEnvironmentVariable("IRONSHIFT_PERF_ONLY") is "drawn" or "quality";
+
+    /// <summary>IRONSHIFT_PERF_ONLY=quality measures the robot's fight at each quality level alone (about a minute a round).</summary>
+    private static bool QualityOnly => Environment.GetEnvironmentVariable("IRONSHIFT_PERF_ONLY") == "quality";
 
     private static void Round(PerfTable table)
     {
@@ -89,7 +92,8 @@ public sealed class PerfTableBench : IScenario
             using var font = UiFont.Load(FontLocator.Candidates());
             using var drawn = new DrawnRun(harness, font);
             var options = new HostOptions();
-            var forms = new FightYardstick(harness, drawn).Measure(GameplayFullLoadBench.Prepare(options), options.FrameTime);
+            var fightHost = GameplayFullLoadBench.Prepare(options);
+            var forms = QualityOnly ? [] : new FightYardstick(harness, drawn).Measure(fightHost, options.FrameTime);
             for (var f = 0; f < forms.Length; f++)
             {
                 var form = forms[f];
@@ -107,6 +111,19 @@ public sealed class PerfTableBench : IScenario
                     table.Add(ratio, r);
                     table.Add(Row.Ratio, r);
                 }
+            }
+
+            var levels = new QualityYardstick(drawn).Measure(fightHost, options.FrameTime);
+            for (var l = 0; l < levels.Length; l++)
+            {
+                var s = new Samples(levels[l]);
+                table.Add(PerfTable.QualityRows[l].Frame, s.Median);
+                table.Add(PerfTable.QualityRows[l].P99, s.P99);
+            }
+
+            if (QualityOnly)
+            {
+                return;
             }
 
             foreach (var (scene, median, p99) in new[] { (SceneTable.Gameplay, Row.IntroFrame, Row.IntroP99), (SceneTable.Menu, Row.MenuFrame, Row.MenuP99) })

@@ -13,6 +13,8 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 {
     private readonly Material fallback = new() { Name = "default" };
     private readonly Mesh boundsBox = BoundsBox.Create();
+    private readonly GlowSpots glowSpots = new();
+    private readonly List<(Mesh Mesh, int SubMesh, Matrix4x4 Model, Vector4 Color)> glowing = [];
 
     public StaticBatcher Statics { get; } = new();
 
@@ -26,6 +28,9 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
     public List<(StaticChunk Chunk, float Distance)> VisibleChunks { get; } = [];
 
+    /// <summary>The near chunks inside the shadow map's box, seen or not: a building behind the camera still shades the street ahead.</summary>
+    public List<StaticChunk> ShadowChunks { get; } = [];
+
     /// <summary>The run in the instance stream holding one identity instance, for pre-transformed geometry.</summary>
     public int IdentityInstance { get; private set; }
 
@@ -33,6 +38,12 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
     public int ShadowQuads { get; private set; }
 
     public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Soft additive halos around emissive parts and bright particles.</summary>
+    public bool GlowEnabled { get; set; } = true;
+
+    /// <summary>Where the glow quads start in the sprite batch; they come after the particles.</summary>
+    public int GlowQuadsStart { get; private set; }
 
     public float LowDetailPixels { get; set; } = 28f;
 
@@ -53,7 +64,9 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         instances.Clear();
         Shadows.Clear();
         sprites.Clear();
+        glowing.Clear();
         GatherChunks(registry, view);
+        GatherShadowChunks(view);
         GatherRenderers(registry, view);
         if (ShadowsEnabled)
         {
@@ -63,6 +76,12 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         ShadowQuads = sprites.QuadCount;
         stats.Shadows = ShadowQuads;
         stats.Particles = ParticleBillboards.Build(registry.ParticleSystems, sprites, view.Right, view.Up);
+        GlowQuadsStart = sprites.QuadCount;
+        if (GlowEnabled)
+        {
+            ParticleBillboards.BuildGlow(registry.ParticleSystems, sprites, view.Right, view.Up);
+            BuildGlow(view);
+        }
 
         Opaque.WriteTo(instances);
         WriteTransparent();
@@ -74,6 +93,36 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
         instances.Upload();
         Cpu.Upload();
         sprites.Upload();
+    }
+
+    private void GatherShadowChunks(FrameView view)
+    {
+        ShadowChunks.Clear();
+        if (!view.Shadowed)
+        {
+            return;
+        }
+
+        var cells = Statics.Cells;
+        var box = view.ShadowCovered;
+        for (var c = 0; c < cells.Count; c++)
+        {
+            var cell = cells[c];
+            if (cell.Chunks.Count == 0 || !box.Intersects(cell.NearBounds))
+            {
+                continue;
+            }
+
+            for (var i = 0; i < cell.Chunks.Count; i++)
+            {
+                // Flat chunks (the street, the pavements) only receive shadows.
+                var b = cell.Chunks[i].Bounds;
+                if (b.Size.Y > 0.3f && box.Intersects(b))
+                {
+                    ShadowChunks.Add(cell.Chunks[i]);
+                }
+            }
+        }
     }
 
     public static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
@@ -190,6 +239,11 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
 
             var sub = Math.Min(s, drawn.SubMeshCount - 1);
             var kind = RenderPrograms.KindOf(mat.Shader);
+            if (GlowEnabled && kind == ShaderKind.Unlit && drawn == mesh && !mat.IsTransparent)
+            {
+                glowing.Add((mesh, sub, model, ToVector(mat.Color)));
+            }
+
             stats.Copies++;
             if (!mat.IsTransparent && drawn.VertexCount <= CpuBatches.MaxMeshVertices)
             {
@@ -213,6 +267,40 @@ internal sealed class FrameGatherer(GpuCache cache, InstanceStream instances, Sp
             else
             {
                 Opaque.Add(gpu, sub, kind, cache.Get(mat.MainTexture), model, ToVector(mat.Color), UvOf(mat), distance);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A soft halo in front of each emissive piece, in its colour, about one and a half times its size; it is
+    /// drawn additively without writing depth, so it blooms over what lies behind it.
+    /// </summary>
+    private void BuildGlow(FrameView view)
+    {
+        for (var i = 0; i < glowing.Count; i++)
+        {
+            var (mesh, sub, model, color) = glowing[i];
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()));
+            foreach (var spot in glowSpots.Of(mesh, sub))
+            {
+                var centre = Vector3.Transform(spot.Center, model);
+                var radius = (spot.Radius * scale * 1.7f) + 0.05f;
+                var toEye = view.Eye - centre;
+                var distance = toEye.Length();
+                if (distance < radius * 1.5f)
+                {
+                    continue;
+                }
+
+                centre += toEye * (radius * 0.6f / distance);
+                var tint = spot.Color * color;
+                var c = new Color(tint.X, tint.Y, tint.Z, 0.26f);
+                var r = view.Right * radius;
+                var u = view.Up * radius;
+                if (!sprites.Add(centre - r - u, centre - r + u, centre + r + u, centre + r - u, GpuGeometry.Pack(c)))
+                {
+                    return;
+                }
             }
         }
     }

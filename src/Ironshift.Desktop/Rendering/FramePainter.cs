@@ -6,12 +6,15 @@ using Material = Ironshift.Platform.Rendering.Material;
 namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
-/// Issues a gathered frame's draws: static chunks (near first), instanced and CPU-merged opaque
-/// batches, blob shadows, see-through items far to near, particles. Keeps raylib's view of the GL
+/// Issues a gathered frame's draws: the sun's shadow map, static chunks (near first), instanced and
+/// CPU-merged opaque batches, the sky, blob shadows, see-through items far to near, particles, glows. Keeps raylib's view of the GL
 /// state honest: everything it changes is put back before returning to 2D.
 /// </summary>
-internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cache, InstanceStream instances, SpriteBatch sprites, RenderStats stats)
+internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cache, InstanceStream instances, SpriteBatch sprites, RenderStats stats) : IDisposable
 {
+    private readonly ShadowMap shadowMap = new();
+    private uint emptyVertexArray;
+    private bool shadowed;
     private readonly Vector4[] paletteColors = new Vector4[ChunkBuilder.MaxPalette];
     private readonly Vector4[] paletteUvs = new Vector4[ChunkBuilder.MaxPalette];
     private FrameView view = null!;
@@ -23,10 +26,29 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
     /// <summary>Hand the static chunks to the rasteriser before the rest is issued, so its threads shade them meanwhile.</summary>
     public bool FlushAfterChunks { get; set; } = true;
 
+    /// <summary>False once the shadow map turned out impossible here: the blobs stand in.</summary>
+    public bool ShadowMapWorks => shadowMap.Works;
+
+    /// <summary>Whether the sky is drawn over what nothing covers; off, the clear colour shows.</summary>
+    public bool SkyEnabled { get; set; } = true;
+
     public void Paint(FrameGatherer frame, FrameView frameView)
     {
         view = frameView;
+        shadowed = view.Shadowed && shadowMap.Ensure(view.ShadowMapSize);
+        programs.ShadowVariant = shadowed ? (view.SoftShadows ? 2 : 1) : 0;
+        if (shadowed)
+        {
+            DrawShadowMap(frame);
+        }
+
         Begin3D();
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(shadowMap.Texture);
+            Rlgl.ActiveTextureSlot(0);
+        }
 
         // Blending costs fill rate on a software rasteriser and opaque surfaces do not need it.
         Rlgl.DisableColorBlend();
@@ -38,11 +60,23 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         }
 
         DrawOpaque(frame);
+        if (SkyEnabled)
+        {
+            DrawSky();
+        }
+
         Rlgl.EnableColorBlend();
 
         DrawSprites(0, frame.ShadowQuads, hardness: 0.3f);
         DrawTransparent(frame);
-        DrawSprites(frame.ShadowQuads, sprites.QuadCount - frame.ShadowQuads, hardness: 0.35f);
+        DrawSprites(frame.ShadowQuads, frame.GlowQuadsStart - frame.ShadowQuads, hardness: 0.35f);
+        if (sprites.QuadCount > frame.GlowQuadsStart)
+        {
+            // Added light: glows brighten what is behind them and never darken it.
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawSprites(frame.GlowQuadsStart, sprites.QuadCount - frame.GlowQuadsStart, hardness: 0f);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
         End3D();
     }
 
@@ -60,8 +94,139 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
         Rlgl.SetCullFace(0);
     }
 
-    private static void End3D()
+    public void Dispose()
     {
+        shadowMap.Dispose();
+        if (emptyVertexArray != 0)
+        {
+            Rlgl.UnloadVertexArray(emptyVertexArray);
+        }
+    }
+
+    /// <summary>
+    /// The sun's depth from everything opaque near the view: the chunks in the map's box and the
+    /// moving meshes gathered for the camera. Only the faces turned away from the sun are drawn, pushed
+    /// back by their slope: lit faces never shade themselves, and the street, facing the sun, costs nothing.
+    /// </summary>
+    private void DrawShadowMap(FrameGatherer frame)
+    {
+        var drawsBefore = stats.DrawCalls;
+        shadowMap.Begin();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableColorBlend();
+        GlCommands.DepthOffset(true, 1.5f, 2f);
+        var world = programs.WorldDepth;
+        world.Use();
+        GpuProgram.SetMatrix(world.Location("viewProj"), view.LightViewProjection);
+        GpuProgram.Set(world.Location("usePalette"), 0);
+        var chunks = frame.ShadowChunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            DrawWhole(cache.Get(chunk.Mesh), frame.IdentityInstance);
+        }
+
+        var cpu = frame.Cpu.Active;
+        for (var i = 0; i < cpu.Count; i++)
+        {
+            var batch = cpu[i];
+            if (batch.Kind == ShaderKind.Trail)
+            {
+                continue;
+            }
+
+            instances.Bind(batch.Geometry.Vao, frame.IdentityInstance);
+            Rlgl.DrawVertexArrayElementsInstanced(0, batch.IndexCount, null, 1);
+            stats.DrawCalls++;
+        }
+
+        var depth = programs.Depth;
+        depth.Use();
+        GpuProgram.SetMatrix(depth.Location("viewProj"), view.LightViewProjection);
+        GpuProgram.Set(depth.Location("usePalette"), 0);
+        var batches = frame.Opaque.Active;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Key.Kind != ShaderKind.Trail)
+            {
+                DrawInstanced(batch.Key.Mesh, batch.Key.SubMesh, batch.First, batch.Count);
+            }
+        }
+
+        GlCommands.DepthOffset(false);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        ShadowMap.End(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        stats.ShadowDrawCalls = stats.DrawCalls - drawsBefore;
+    }
+
+    /// <summary>Every sub-mesh at once: one draw over each vertex array's whole index range (the sun sees all facings alike).</summary>
+    private void DrawWhole(GpuMesh mesh, int instance)
+    {
+        var parts = mesh.Parts;
+        var i = 0;
+        while (i < parts.Count)
+        {
+            var vao = parts[i].Vao;
+            int start = int.MaxValue, end = 0;
+            for (; i < parts.Count && parts[i].Vao == vao; i++)
+            {
+                if (parts[i].IndexCount > 0)
+                {
+                    start = Math.Min(start, parts[i].IndexStart);
+                    end = Math.Max(end, parts[i].IndexStart + parts[i].IndexCount);
+                }
+            }
+
+            if (end > start)
+            {
+                instances.Bind(vao, instance);
+                Rlgl.DrawVertexArrayElementsInstanced(start, end - start, null, 1);
+                stats.DrawCalls++;
+                stats.Triangles += (end - start) / 3;
+            }
+        }
+    }
+
+    /// <summary>One triangle over the screen at the far depth: the depth test leaves only the pixels nothing covered.</summary>
+    private void DrawSky()
+    {
+        if (emptyVertexArray == 0)
+        {
+            emptyVertexArray = Rlgl.LoadVertexArray();
+        }
+
+        var p = programs.Sky;
+        p.Use();
+        Reset();
+        GpuProgram.SetMatrix(p.Location("inverseViewProj"), view.InverseViewProjection);
+        GpuProgram.Set(p.Location("eye"), view.Eye);
+        GpuProgram.Set(p.Location("horizonColor"), view.FogColor);
+        GpuProgram.Set(p.Location("zenithColor"), view.ZenithColor);
+        GpuProgram.Set(p.Location("sunDirection"), view.SunDirection);
+        GpuProgram.Set(p.Location("sunColor"), view.SunColor);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(emptyVertexArray);
+        Rlgl.DrawVertexArray(0, 3);
+        stats.DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void End3D()
+    {
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+        }
+
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableVertexArray();
@@ -127,6 +292,13 @@ internal sealed unsafe class FramePainter(RenderPrograms programs, GpuCache cach
             GpuProgram.Set(p.Location("sunDirection"), view.SunDirection);
             GpuProgram.Set(p.Location("sunColor"), view.SunColor);
             GpuProgram.Set(p.Location("ambientColor"), view.AmbientColor);
+            if (shadowed)
+            {
+                GpuProgram.SetMatrix(p.Location("lightViewProj"), view.LightViewProjection);
+                GpuProgram.Set(p.Location("shadowNormalOffset"), view.ShadowNormalOffset);
+                GpuProgram.Set(p.Location("shadowMap"), 1);
+                GpuProgram.Set(p.Location("shadowTexel"), new Vector2(1f / shadowMap.Size, 1f / shadowMap.Size));
+            }
         }
     }
 

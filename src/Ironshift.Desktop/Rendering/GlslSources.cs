@@ -44,7 +44,15 @@ internal static class GlslSources
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        #else
+        #ifdef SHADOWED
+        uniform mat4 lightViewProj;
+        uniform float shadowNormalOffset;
+        out vec4 fragShadow;
+        #endif
+        #ifdef WORLD_SPACE
+        out vec2 fragGround;
+        #endif
+        #elif !defined(DEPTH_ONLY)
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
@@ -78,8 +86,22 @@ internal static class GlslSources
         #ifdef LIT
             vec3 n = normalize(normal);
             float ndl = max(dot(n, -sunDirection), 0.0);
-            fragColor.rgb *= ambientColor * (0.8 + 0.2 * n.y) + sunColor * ndl;
-        #else
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 sun = sunColor * ndl;
+            fragColor.rgb *= ambient + sun;
+        #ifdef WORLD_SPACE
+            // Height above the street and whether this is a wall, for the darkening where walls meet the ground.
+            fragGround = vec2(world.y, abs(n.y) < 0.5 ? 1.0 : 0.0);
+        #endif
+        #ifdef SHADOWED
+            // Where in the sun's map this vertex lies (pushed out along its normal against acne), and
+            // the share of its light that comes from the sun: what a shadow takes away.
+            vec4 lightClip = lightViewProj * vec4(world.xyz + n * shadowNormalOffset, 1.0);
+            float sunLight = dot(sun, vec3(0.3, 0.59, 0.11));
+            float allLight = sunLight + dot(ambient, vec3(0.3, 0.59, 0.11));
+            fragShadow = vec4(lightClip.xyz * 0.5 + 0.5, allLight > 0.0 ? sunLight / allLight : 0.0);
+        #endif
+        #elif !defined(DEPTH_ONLY)
             fragNormal = normal;
             fragPosition = world.xyz;
         #endif
@@ -97,6 +119,19 @@ internal static class GlslSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        #if defined(LIT) && defined(WORLD_SPACE)
+        in vec2 fragGround;
+        #endif
+        #ifdef SHADOWED
+        in vec4 fragShadow;
+        uniform sampler2DShadow shadowMap;
+        uniform vec2 shadowTexel;
+        // The map compares on lookup and filters the four nearest results: one read gives a soft edge.
+        float lit(vec2 at)
+        {
+            return texture(shadowMap, vec3(at, fragShadow.z));
+        }
+        #endif
         uniform vec2 depthToView;
         uniform vec2 fogRange;
         uniform vec3 fogColor;
@@ -107,6 +142,29 @@ internal static class GlslSources
             finalColor = texture(texture0, fragTexCoord) * fragColor;
         #else
             finalColor = fragColor;
+        #endif
+        #if defined(LIT) && defined(WORLD_SPACE)
+            // Walls darken towards the street they stand on, as the sky's light is shut out there.
+            if (fragGround.y > 0.5 && fragGround.x > -0.3)
+            {
+                finalColor.rgb *= mix(0.6, 1.0, smoothstep(0.0, 1.8, fragGround.x));
+            }
+        #endif
+        #ifdef SHADOWED
+            vec2 at = fragShadow.xy;
+            if (fragShadow.w > 0.0 && all(greaterThan(at, vec2(0.0))) && all(lessThan(at, vec2(1.0))) && fragShadow.z < 1.0)
+            {
+        #ifdef SOFT_SHADOWS
+                vec2 o = shadowTexel * 0.75;
+                float light = 0.25 * (lit(at + vec2(-o.x, -o.y)) + lit(at + vec2(o.x, -o.y)) + lit(at + vec2(-o.x, o.y)) + lit(at + o));
+        #else
+                float light = lit(at);
+        #endif
+                // Fades out towards the map's rim, so its edge never shows as a line.
+                vec2 rim = min(at, 1.0 - at);
+                light = mix(1.0, light, clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
+                finalColor.rgb *= 1.0 - fragShadow.w * (1.0 - light);
+            }
         #endif
             float depth = depthToView.x / (2.0 * gl_FragCoord.z - depthToView.y);
             float fog = clamp(depth * fogRange.x + fogRange.y, 0.0, 1.0);
@@ -141,12 +199,66 @@ internal static class GlslSources
         }
         """;
 
-    /// <summary>Camera-facing particles and ground blobs: a round, soft-edged spot in the vertex colour.</summary>
+    /// <summary>The sun's shadow map writes depth only.</summary>
+    public const string DepthFragment = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+
+    /// <summary>
+    /// The sky behind everything: one triangle over the screen at the far depth, so only the pixels
+    /// nothing covered are shaded. Each pixel's ray comes from the inverse view-projection (the far
+    /// point is interpolated in homogeneous form, which stays exact across the screen).
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        uniform mat4 inverseViewProj;
+        out vec4 skyFar;
+        void main()
+        {
+            vec2 p = vec2(gl_VertexID == 1 ? 3.0 : -1.0, gl_VertexID == 2 ? 3.0 : -1.0);
+            skyFar = inverseViewProj * vec4(p, 1.0, 1.0);
+            gl_Position = vec4(p, 0.99999, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// From the haze colour at the horizon (the fog's, so the far city melts into it) up to a deeper
+    /// blue overhead, a warm glow around the sun and its disc; below the horizon the haze.
+    /// </summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec4 skyFar;
+        uniform vec3 eye;
+        uniform vec3 horizonColor;
+        uniform vec3 zenithColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(skyFar.xyz / skyFar.w - eye);
+            vec3 sky = mix(horizonColor, zenithColor, sqrt(clamp(d.y, 0.0, 1.0)));
+            float s = max(dot(d, -sunDirection), 0.0);
+            sky += sunColor * (0.35 * pow(s, 24.0) + 0.15 * pow(s, 4.0) * (1.0 - clamp(d.y, 0.0, 1.0)));
+            sky = mix(sky, vec3(1.0, 0.98, 0.9), smoothstep(0.9990, 0.9994, s));
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
     /// <summary>The same fragment code with texture sampling compiled in; untextured surfaces skip the lookup.</summary>
     public static string Textured(string fragment) => Define(fragment, "TEXTURED");
 
     /// <summary>The mesh vertex stage that lights its vertices.</summary>
     public static string Lit(string vertex) => Define(vertex, "LIT");
+
+    /// <summary>The lit stages that darken what the sun's map says is in shadow (with <c>SOFT_SHADOWS</c>, four soft reads).</summary>
+    public static string Shadowed(string source, bool soft) => soft ? Define(Define(source, "SHADOWED"), "SOFT_SHADOWS") : Define(source, "SHADOWED");
+
+    /// <summary>The mesh vertex stage for the shadow map: position only.</summary>
+    public static string DepthOnly(string vertex) => Define(vertex, "DEPTH_ONLY");
 
     /// <summary>The mesh vertex stage for vertices already in world space.</summary>
     public static string WorldSpace(string vertex) => Define(vertex, "WORLD_SPACE");

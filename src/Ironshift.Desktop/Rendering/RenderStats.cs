@@ -28,7 +28,11 @@ public sealed class RenderStats
 
     public int Particles { get; internal set; }
 
+    /// <summary>Blob shadows drawn.</summary>
     public int Shadows { get; internal set; }
+
+    /// <summary>Of the draw calls, those into the sun's shadow map (0 without one).</summary>
+    public int ShadowDrawCalls { get; internal set; }
 
     /// <summary>CPU time collecting, batching and uploading the frame's draws.</summary>
     public double GatherMs { get; internal set; }
@@ -47,7 +51,7 @@ public sealed class RenderStats
 
     public override string ToString() =>
         $"{DrawCalls} draws, {Triangles / 1000}k triangles ({ChunkTriangles / 1000}k in chunks), {Copies} copies ({CpuMerged} merged on the CPU), chunks {StaticChunksDrawn}/{StaticChunks}, {Transparent} transparent, " +
-        $"{Particles} particles, {Shadows} shadows, {StaticRebuilds} static rebuilds, {MeshUploads} mesh and {TextureUploads} texture uploads, gather {GatherMs:F2} ms, submit {SubmitMs:F2} ms";
+        $"{Particles} particles, {Shadows} shadows, {ShadowDrawCalls} shadow-map draws, {StaticRebuilds} static rebuilds, {MeshUploads} mesh and {TextureUploads} texture uploads, gather {GatherMs:F2} ms, submit {SubmitMs:F2} ms";
 
     internal void BeginFrame()
     {
@@ -61,5 +65,6 @@ public sealed class RenderStats
         Transparent = 0;
         Particles = 0;
         Shadows = 0;
+        ShadowDrawCalls = 0;
     }
 }

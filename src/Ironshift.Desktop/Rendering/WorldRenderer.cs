@@ -9,9 +9,10 @@ using Mesh = Ironshift.Platform.Rendering.Mesh;
 namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's 3D scene through its rendering camera, between BeginDrawing and EndDrawing: clear
-/// to the camera's sky colour, static chunks, opaque meshes, blob shadows, see-through materials far
-/// to near, then particles; afterwards the state is ready for 2D. Make it after InitWindow (it
+/// Draws a world's 3D scene through its rendering camera, between BeginDrawing and EndDrawing, at the
+/// quality level of the world's render registry: the sun's shadow map (or blob shadows), static
+/// chunks, opaque meshes, the sky where nothing covers it, see-through materials far to near,
+/// particles, then the glow; afterwards the state is ready for 2D. Make it after InitWindow (it
 /// compiles its shaders then) and dispose it before CloseWindow.
 /// <para>
 /// The world stays left-handed all the way: the engine's camera supplies view and projection, so
@@ -41,11 +42,24 @@ public sealed class WorldRenderer : IDisposable
         painter = new FramePainter(programs, cache, instances, sprites, Stats);
     }
 
-    public bool BlobShadowsEnabled
+    /// <summary>Blob shadows where the quality level asks for them; off, none at all.</summary>
+    public bool BlobShadowsEnabled { get; set; } = true;
+
+    /// <summary>The sun's shadow map where the quality level asks for it; off, none (and no blobs instead).</summary>
+    public bool ShadowMapEnabled { get; set; } = true;
+
+    /// <summary>Half the side of the square around the view the shadow map covers, in metres.</summary>
+    public float ShadowHalfSize { get; set; } = 40f;
+
+    /// <summary>Whether the sky is drawn behind the scene; off, the camera's clear colour shows.</summary>
+    public bool SkyEnabled
     {
-        get => gatherer.ShadowsEnabled;
-        set => gatherer.ShadowsEnabled = value;
+        get => painter.SkyEnabled;
+        set => painter.SkyEnabled = value;
     }
+
+    /// <summary>The level the last frame was drawn at, from the world's render registry.</summary>
+    public RenderQuality Quality { get; private set; } = RenderQuality.Medium;
 
     /// <summary>Side of the map cells static geometry is merged in; changing it takes effect at the next rebuild.</summary>
     public float StaticCellSize
@@ -110,9 +124,15 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
 
-        view.Set(world, camera!, screenWidth, screenHeight);
+        var registry = RenderRegistry.Of(world);
+        Quality = registry.Quality;
+        var mapped = Quality.Shadows == ShadowMode.Map && ShadowMapEnabled && painter.ShadowMapWorks;
+        gatherer.ShadowsEnabled = BlobShadowsEnabled && !mapped;
+        gatherer.GlowEnabled = Quality.Bloom;
+        view.Set(world, camera!, screenWidth, screenHeight, Quality.DrawDistance);
+        view.SetShadow(mapped ? Quality.ShadowMapSize : 0, ShadowHalfSize, Quality.ShadowTaps > 1);
         var start = Stopwatch.GetTimestamp();
-        gatherer.Gather(RenderRegistry.Of(world), view);
+        gatherer.Gather(registry, view);
         Stats.GatherMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         settler.AfterFrame(world.Scenes.LoadCount, cache);
         Stats.MeshUploads = cache.MeshUploads;
@@ -135,6 +155,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        painter.Dispose();
         programs.Dispose();
         cache.Dispose();
         gatherer.Cpu.Dispose();

@@ -2,6 +2,7 @@ using Ironshift.Desktop.Cli;
 using Ironshift.Desktop.Overlay;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Platform.Hosting;
+using Ironshift.Platform.Rendering;
 using Raylib_cs;
 
 namespace Ironshift.Desktop.Shell;
@@ -26,9 +27,16 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
     /// <summary>Needs a usable display: check <see cref="DisplayCheck.Problem"/> first.</summary>
     public int Run()
     {
-        // Multisampling costs software renderers (and so Xvfb) about 7 ms a frame; opt in with IRONSHIFT_MSAA=1.
+        // IRONSHIFT_QUALITY=low|medium|high draws this launch at that level whatever the save says (for screenshots and comparisons).
+        if (Enum.TryParse<QualityLevel>(Environment.GetEnvironmentVariable("IRONSHIFT_QUALITY"), ignoreCase: true, out var forced) && Enum.IsDefined(forced))
+        {
+            RenderRegistry.Of(host.World).Quality = RenderQuality.For(forced);
+        }
+
+        // Multisampling costs software renderers (and so Xvfb) about 7 ms a frame: the high quality level
+        // asks for it (from the next window on: it is chosen when the window opens), or IRONSHIFT_MSAA=1.
         var flags = ConfigFlags.ResizableWindow;
-        if (Environment.GetEnvironmentVariable("IRONSHIFT_MSAA") == "1")
+        if (Environment.GetEnvironmentVariable("IRONSHIFT_MSAA") == "1" || RenderRegistry.Of(host.World).Quality.Multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }

@@ -3,13 +3,14 @@ using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Packages.TouchInput;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Rendering;
 using Ironshift.Platform.Storage;
 
 namespace Ironshift.Game.Frontend;
 
 /// <summary>
 /// The player's settings: master, music and effects volume, muting while the window is in the
-/// background, mouse sensitivity, invert-Y, damage numbers, full screen and the key of each
+/// background, mouse sensitivity, invert-Y, damage numbers, the on-screen controls, the drawing quality, full screen and the key of each
 /// <see cref="GameAction"/> (beside its fixed pad button). Read from the store once a launch, written back
 /// at each change and applied at once: to the mixer, the cameras' input and the window. The game asks here
 /// whether an action is held or pressed, never for its key.
@@ -21,6 +22,13 @@ public sealed class GameSettings : IWorldSystem
     public const float DefaultEffectsVolume = 1f;
     public const float MinSensitivity = 0.2f;
     public const float MaxSensitivity = 3f;
+
+    /// <summary>
+    /// The level that comes nearest the frame goals in the level-10 fight drawn by the software
+    /// rasteriser at 1280×720 (perf-table's quality rows: medium's shadow map costs about half as much
+    /// again as the whole frame at low); a player with a real GPU turns it up.
+    /// </summary>
+    public const QualityLevel DefaultQuality = QualityLevel.Low;
 
     private static readonly Key[] DefaultKeys =
     [
@@ -72,6 +80,9 @@ public sealed class GameSettings : IWorldSystem
 
     /// <summary>Whether the forms' stick and round buttons are drawn now.</summary>
     public bool ShowsTouchControls => OnScreenControls == OnScreenControls.Always || (OnScreenControls == OnScreenControls.Auto && TouchSeen);
+
+    /// <summary>Shadows, glow, effects density, draw distance and multisampling, as one level.</summary>
+    public QualityLevel Quality { get; private set; }
 
     /// <summary>The window's real state: the desktop's own full-screen key may have changed it.</summary>
     public bool FullScreen => world.App.IsFullscreen;
@@ -149,6 +160,13 @@ public sealed class GameSettings : IWorldSystem
     /// <summary>The player used the touch widgets' area: under auto they show from now on.</summary>
     public void NoteTouch() => TouchSeen = true;
 
+    public void SetQuality(QualityLevel level)
+    {
+        Quality = Enum.IsDefined(level) ? level : DefaultQuality;
+        world.Store.SetInt(StoreKeys.Quality, (int)Quality);
+        Apply();
+    }
+
     public void SetFullScreen(bool on)
     {
         world.Store.SetInt(StoreKeys.FullScreen, on ? 1 : 0);
@@ -195,6 +213,7 @@ public sealed class GameSettings : IWorldSystem
         EffectsVolume = checkedReads.Float(StoreKeys.EffectsVolume, 0f, 1f, DefaultEffectsVolume);
         MouseSensitivity = checkedReads.Float(StoreKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
         InvertY = checkedReads.Flag(StoreKeys.InvertY);
+        Quality = (QualityLevel)checkedReads.OneOf(StoreKeys.Quality, [(int)QualityLevel.Low, (int)QualityLevel.Medium, (int)QualityLevel.High], (int)DefaultQuality);
         MuteUnfocused = checkedReads.Flag(StoreKeys.MuteUnfocused, true);
         DamageNumbers = checkedReads.Flag(StoreKeys.DamageNumbers);
         OnScreenControls = (OnScreenControls)checkedReads.OneOf(StoreKeys.OnScreenControls, [0, 1, 2], (int)OnScreenControls.Auto);
@@ -230,5 +249,6 @@ public sealed class GameSettings : IWorldSystem
         var look = CameraInput.Of(world);
         look.LookSensitivity = MouseSensitivity;
         look.InvertY = InvertY;
+        RenderRegistry.Of(world).Quality = RenderQuality.For(Quality);
     }
 }

@@ -4,13 +4,14 @@ using Ironshift.Game.Play;
 using Ironshift.Game.Scenes.Gameplay.Forms;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
+using Ironshift.Platform.Rendering;
 using Ironshift.Platform.UI;
 
 namespace Ironshift.Game.Frontend;
 
 /// <summary>
 /// The settings panel over the main menu or the pause screen: the volumes, the mouse, full screen,
-/// muting in the background, the on-screen controls (auto, always, never) and one row per <see cref="GameAction"/> with its key. The keyboard alone,
+/// muting in the background, damage numbers, the on-screen controls (auto, always, never), the drawing quality and one row per <see cref="GameAction"/> with its key. The keyboard alone,
 /// or the pad alone, reaches every row (the screens' <see cref="UiAction"/>s): ↑ ↓ choose, ← → change,
 /// Enter (A) switches a toggle or takes the next key pressed for an action (Esc or B keeps the old
 /// one), Backspace (pad Y) puts the default keys back, Esc (B) closes. A click on a row does what Enter
@@ -27,13 +28,15 @@ public sealed class SettingsPanel : Component
     public const int MuteRow = 6;
     public const int DamageNumbersRow = 7;
     public const int ControlsRow = 8;
-    public const int FirstActionRow = 9;
+    public const int QualityRow = 9;
+    public const int FirstActionRow = 10;
 
     /// <summary>The pad's button for <see cref="ResetKeys"/>, beside Backspace.</summary>
     public const Key ResetPad = Key.GamepadY;
 
     private const float VolumeStep = 0.1f;
     private const float SensitivityStep = 0.1f;
+    private static readonly int QualityLevels = Enum.GetValues<QualityLevel>().Length;
 
     private static readonly Key[] Candidates = Array.FindAll(Enum.GetValues<Key>(), KeyNames.IsBindable);
 
@@ -227,6 +230,9 @@ public sealed class SettingsPanel : Component
             case ControlsRow:
                 s.SetOnScreenControls((OnScreenControls)(((int)s.OnScreenControls + by + 3) % 3));
                 break;
+            case QualityRow:
+                s.SetQuality((QualityLevel)(((int)s.Quality + by + QualityLevels) % QualityLevels));
+                break;
             case InvertRow:
             case FullScreenRow:
             case MuteRow:
@@ -281,6 +287,9 @@ public sealed class SettingsPanel : Component
                 break;
             case ControlsRow:
                 s.SetOnScreenControls((OnScreenControls)(((int)s.OnScreenControls + 1) % 3));
+                break;
+            case QualityRow:
+                s.SetQuality((QualityLevel)(((int)s.Quality + 1) % QualityLevels));
                 break;
             case >= FirstActionRow:
                 taking = true;
@@ -356,6 +365,7 @@ public sealed class SettingsPanel : Component
         MuteRow => s.MuteUnfocused ? "ON" : "OFF",
         DamageNumbersRow => s.DamageNumbers ? "ON" : "OFF",
         ControlsRow => s.OnScreenControls.ToString().ToUpperInvariant(),
+        QualityRow => s.Quality switch { QualityLevel.Low => "LOW", QualityLevel.High => "HIGH", _ => "MID" },
         _ when taking && row == selected => "[ … ]",
         _ => KeyNames.Both(s.KeyOf((GameAction)(row - FirstActionRow)), s.PadOf((GameAction)(row - FirstActionRow))),
     };

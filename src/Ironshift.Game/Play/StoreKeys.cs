@@ -44,6 +44,9 @@ public static class StoreKeys
     /// <summary>1 when the window fills the screen.</summary>
     public const string FullScreen = "Settings_FullScreen";
 
+    /// <summary>The drawing quality: 0 low, 1 medium, 2 high; <c>GameSettings.DefaultQuality</c> when missing.</summary>
+    public const string Quality = "Settings_Quality";
+
     private const string PlayerRobotPrefix = "PlayerRobot";
 
     private const string KeyPrefix = "Settings_Key_";

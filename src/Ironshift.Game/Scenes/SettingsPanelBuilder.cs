@@ -26,12 +26,12 @@ internal static class SettingsPanelBuilder
     private const float CompactHintTop = 130f;
     private const float CompactRowsTop = 192f;
     private const float CompactActionPitch = 42f;
-    private static readonly Vector2 SettingRow = new(480f, 48f);
+    private static readonly Vector2 SettingRow = new(480f, 44f);
     private static readonly Vector2 ActionRow = new(480f, 40f);
     private static readonly Vector2 FooterButton = new(232f, 56f);
     private const float ColumnInset = 40f;
     private const float RowsTop = 90f;
-    private const float SettingPitch = 50f;
+    private const float SettingPitch = 46f;
     private const float ActionPitch = 44f;
 
     private static readonly Color RowColor = new(0.14f, 0.18f, 0.26f);
@@ -42,7 +42,7 @@ internal static class SettingsPanelBuilder
     private static readonly Color SelectedColor = new(0.3f, 0.42f, 0.62f);
     private static readonly Color TakingColor = new(0.62f, 0.4f, 0.1f);
 
-    private static readonly string[] SettingNames = ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MOUSE SENSITIVITY", "INVERT Y", "FULL SCREEN", "BACKGROUND MUTE", "DAMAGE NUMBERS", "SCREEN CONTROLS"];
+    private static readonly string[] SettingNames = ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MOUSE SENSITIVITY", "INVERT Y", "FULL SCREEN", "BACKGROUND MUTE", "DAMAGE NUMBERS", "SCREEN CONTROLS", "QUALITY"];
 
     /// <param name="world">The scene's world.</param>
     /// <param name="sortOrder">Above the screen it opens from.</param>

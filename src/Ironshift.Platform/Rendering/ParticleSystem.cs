@@ -136,13 +136,15 @@ public sealed class ParticleSystem : Component, IRegistered
             return;
         }
 
+        // The quality level thins bursts and streams alike; an explicit Emit is left as asked.
+        var density = registry?.Quality.EffectsDensity ?? 1f;
         if (!burstDone)
         {
-            Emit(BurstCount);
+            Emit(density >= 1f ? BurstCount : (int)MathF.Ceiling(BurstCount * density));
             burstDone = true;
         }
 
-        emitDebt += EmissionRate * dt;
+        emitDebt += EmissionRate * density * dt;
         var n = (int)emitDebt;
         emitDebt -= n;
         Emit(n);

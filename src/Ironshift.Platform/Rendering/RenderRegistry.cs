@@ -34,6 +34,9 @@ public sealed class RenderRegistry : IWorldSystem
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => particles.Items;
 
+    /// <summary>What the renderer draws and how much the particle systems emit; the settings set it.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Medium;
+
     /// <summary>Incremented whenever a renderer joins or leaves.</summary>
     public int RendererVersion { get; private set; }
 

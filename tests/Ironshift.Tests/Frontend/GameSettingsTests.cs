@@ -5,6 +5,7 @@ using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Hosting;
 using Ironshift.Platform.Packages.VirtualCameras;
+using Ironshift.Platform.Rendering;
 using Ironshift.Platform.Storage;
 using Ironshift.Tests.Play;
 using Ironshift.Tests.Support;
@@ -82,6 +83,35 @@ public class GameSettingsTests
         Assert.Equal(2.5f, CameraInput.Of(again).LookSensitivity);
         Assert.True(nextWindow.IsFullscreen);
         Assert.Equal(1, nextWindow.Switches);
+    }
+
+    [Fact]
+    public void The_quality_level_reaches_the_renderer_at_once_and_the_next_launch_keeps_it()
+    {
+        var store = new MemoryStore();
+        var world = Launch(store).World;
+        Assert.Equal(RenderQuality.For(GameSettings.DefaultQuality), RenderRegistry.Of(world).Quality);
+        foreach (var level in Enum.GetValues<QualityLevel>())
+        {
+            GameSettings.Of(world).SetQuality(level);
+            Assert.Equal(level, RenderRegistry.Of(world).Quality.Level);
+
+            var again = Launch(store).World;
+            Assert.Equal((level, level), (GameSettings.Of(again).Quality, RenderRegistry.Of(again).Quality.Level));
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void A_stored_quality_that_is_no_level_is_read_as_the_default_with_a_log_line(int stored)
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoreKeys.Quality, stored);
+        var host = Launch(store);
+        Assert.Equal(GameSettings.DefaultQuality, GameSettings.Of(host.World).Quality);
+        Assert.Contains(host.World.Log.Lines, l => l.Contains(StoreKeys.Quality, StringComparison.Ordinal));
     }
 
     [Fact]

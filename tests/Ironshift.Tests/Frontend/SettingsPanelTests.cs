@@ -152,6 +152,22 @@ public class SettingsPanelTests
         Assert.False(mixer.MuteUnfocused);
         Assert.Equal(0, run.Host.Store.GetInt(StoreKeys.MuteUnfocused, 1));
 
+        // Quality goes round its levels both ways; the renderer has it on the same frame.
+        var registry = Ironshift.Platform.Rendering.RenderRegistry.Of(run.World);
+        var levels = Enum.GetValues<Ironshift.Platform.Rendering.QualityLevel>().Length;
+        var start = (int)GameSettings.DefaultQuality;
+        Select(run.Host, panel, SettingsPanel.QualityRow);
+        Press(run.Host, Key.Right);
+        Assert.Equal((start + 1) % levels, (int)registry.Quality.Level);
+        Assert.Contains(registry.Quality.Level switch { Ironshift.Platform.Rendering.QualityLevel.Low => "LOW", Ironshift.Platform.Rendering.QualityLevel.High => "HIGH", _ => "MID" }, run.Host.VisibleTexts());
+        Press(run.Host, Key.Right);
+        Press(run.Host, Key.Left);
+        Press(run.Host, Key.Left);
+        Press(run.Host, Key.Left);
+        Assert.Equal((start + levels - 1) % levels, (int)registry.Quality.Level);
+        Press(run.Host, Key.Enter);
+        Assert.Equal(start, run.Host.Store.GetInt(StoreKeys.Quality, -1));
+
         Assert.False(settings.DamageNumbers);
         Select(run.Host, panel, SettingsPanel.DamageNumbersRow);
         Press(run.Host, Key.Enter);

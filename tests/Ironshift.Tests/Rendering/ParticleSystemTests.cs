@@ -46,6 +46,25 @@ public class ParticleSystemTests
         Assert.Equal(before, ps.Particles[0].Position);
     }
 
+    [Theory]
+    [InlineData(QualityLevel.Low, 7, 8)]
+    [InlineData(QualityLevel.Medium, 14, 15)]
+    [InlineData(QualityLevel.High, 14, 15)]
+    public void The_quality_level_thins_the_burst_and_the_stream_alike(QualityLevel level, int least, int most)
+    {
+        var world = TestWorld.Create();
+        RenderRegistry.Of(world).Quality = RenderQuality.For(level);
+        var ps = Make(world, p =>
+        {
+            p.EmissionRate = 10f;
+            p.BurstCount = 5;
+            p.StartLifetime = 10f;
+        });
+
+        world.Frames(50); // one second: a burst of 5 (3 when halved) and 10 a second (5)
+        Assert.InRange(ps.ParticleCount, least, most);
+    }
+
     [Fact]
     public void Stopping_ends_emission_and_the_particles_die_at_the_end_of_their_life()
     {
