@@ -308,9 +308,16 @@ public sealed class ExploreBot
         var steer = turn > 5f ? 1f : turn < -5f ? -1f : 0f;
         if (slot == 1)
         {
-            // As a player drives a city: easy on the straights, slow into the corners, backing off what it faces.
-            var speed = Player.GetComponent<Ironshift.Platform.Packages.CarController.CarController>()!.ForwardSpeed;
+            // As a player drives a city: easy on the straights, slow into the corners, backing off what it
+            // faces; held up by a post or a wall, full lock towards the route (the car pivots off it).
+            var car = Player.GetComponent<Ironshift.Platform.Packages.CarController.CarController>()!;
+            var speed = car.ForwardSpeed;
             var limit = MathF.Abs(turn) > 30f ? 5f : 14f;
+            if (car.Blocked && MathF.Abs(turn) <= 120f)
+            {
+                steer = turn < 0f ? -1f : 1f;
+            }
+
             Move(MathF.Abs(turn) > 120f && speed < 1f ? -1f : speed < limit ? 1f : 0f, MathF.Abs(turn) > 120f && speed < 1f ? -steer : steer);
             return;
         }
@@ -389,9 +396,10 @@ public sealed class ExploreBot
         ? $"; {car.GroundedWheels} wheels down, blocked {car.Blocked}, speed {car.ForwardSpeed:F1}, up {Player.Transform.Up}"
         : string.Empty;
 
+    /// <summary>What is near, on every layer: lamp posts and trees are on the one ray casts pass through.</summary>
     private string Touching(Vector3 at)
     {
-        World.GetSystem<PhysicsSystem>()?.OverlapSphere(at + (Vector3.UnitY * 1.5f), 4f, near, Layers.DefaultRaycastMask, TriggerQuery.Ignore);
+        World.GetSystem<PhysicsSystem>()?.OverlapSphere(at + (Vector3.UnitY * 1.5f), 4f, near, Layers.AllMask, TriggerQuery.Ignore);
         var names = new List<string>();
         foreach (var c in near)
         {
