@@ -26,7 +26,7 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Share of half the field of view that the kept point is held inside.</summary>
     private const float KeepInside = 0.8f;
 
-    /// <summary>Seconds for the tip of the view to settle.</summary>
+    /// <summary>Seconds for the tip of the view to settle back up.</summary>
     private const float TipTime = 0.12f;
 
     /// <summary>The up leg starts this far above the probe's own size, inside the target.</summary>
@@ -242,7 +242,9 @@ public sealed class OrbitCamera : VirtualCamera
             wantTip = MathF.Max(wantTip, MathF.Min(TipToKeep(eye, low), TipRoomAbove(eye, keep)));
         }
 
-        tip = first ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
+        // Like a cut leg, more tip is taken at once: the eye cut in close in one frame would otherwise
+        // leave the target below the screen while the view caught up. Less tip is eased back.
+        tip = first || wantTip > tip ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
         return new CameraState(eye, Mathematics.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
     }
 
