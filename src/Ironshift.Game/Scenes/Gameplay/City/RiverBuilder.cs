@@ -19,6 +19,7 @@ internal static class RiverBuilder
     private const float TextureTile = 16f;
     private const float RailingHeight = 1.2f;
     private const float RailingWidth = 0.3f;
+    private const float BenchFromEdge = 4.4f;
 
     /// <summary>The water mover's step factor: at 60 frames a second the ripples drift about 1.2 m/s downstream (west).</summary>
     private const float FlowSpeed = 0.0125f;
@@ -195,7 +196,9 @@ internal static class RiverBuilder
             city.Tree(new Vector3(x, BlockBuilder.SlabHeight, z + ((float)random.NextDouble() - 0.5f) * 2f), random, random.Next(2));
         }
 
-        var benchZ = edge - facing * 2.5f;
+        // Back against the lawn, facing the water: the strip between a bench and the railing is room
+        // for the robot to walk, not a slot that pins it.
+        var benchZ = edge - facing * BenchFromEdge;
         for (var x = lawn.MinX + 20f; x < lawn.MaxX - 10f; x += 55f)
         {
             city.Bench(new Vector3(x, BlockBuilder.SlabHeight, benchZ), facing > 0f ? 0f : 180f);
