@@ -366,6 +366,25 @@ public sealed class OrbitCameraTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A corner behind, on the side away from the shoulder: the legs out to the shoulder and back pass it
+    /// clear while the line from the eye to the robot's head runs through it. The eye comes in until it
+    /// sees the head.
+    /// </summary>
+    [Fact]
+    public void A_corner_between_the_eye_and_the_robot_brings_the_eye_in_until_it_sees_the_head()
+    {
+        // Its edge at x = 1: the shoulder's legs at x = 2 pass it with the probe's radius to spare.
+        scene.Box("Corner", new Vector3(-19f, 15f, -8f), new Vector3(40f, 30f, 4f));
+        scene.Step(0.5f);
+
+        var eye = lens.Transform.Position;
+        var head = robot.Transform.Position + new Vector3(0f, Head, 0f);
+        scene.Physics.RaycastAll(eye, head - eye, hits, Vector3.Distance(eye, head));
+        Assert.DoesNotContain(hits, h => !h.Transform.IsChildOf(robot.Transform));
+        Assert.True(Seen(), $"head off screen from {eye}");
+    }
+
     private bool Seen()
     {
         var seen = false;
