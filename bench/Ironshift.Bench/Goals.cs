@@ -36,6 +36,7 @@ public static class Goals
     public static readonly Goal SoakHeapGrowth = new("soak, heap growth in the menu", 8 * 1024, "KB");
     public static readonly Goal SavesBroken = new("kill loop, saves that broke a rule", 0, "saves");
     public static readonly Goal ExploreStuck = new("exploration, stuck spells with a free route", 0, "stuck");
+    public static readonly Goal ExploreDied = new("exploration, levels lost on a free route", 0, "levels");
     public static readonly Goal ExploreLostView = new("exploration, frames without a view of the player", 0, "frames");
     public static readonly Goal ReloadGrowth = new("twenty level loads in the window, resident growth after the first", 8, "MB");
 

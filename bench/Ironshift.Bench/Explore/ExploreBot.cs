@@ -18,7 +18,8 @@ namespace Ironshift.Bench.Explore;
 /// random targets along a free route (the navigation grid on foot, the road network by car, a straight
 /// line over the roofs when flying). Every 5 s it checks that it made 1 m of progress; every frame, that
 /// the camera sees the player (on screen, and no building-sized scenery in between). The enemies are
-/// switched off, so nothing but the city is in the way.
+/// switched off, so nothing but the city is in the way: a level lost (in the river) is the city's doing,
+/// noted with where and what was near, and the level is started again.
 /// </summary>
 public sealed class ExploreBot
 {
@@ -43,6 +44,7 @@ public sealed class ExploreBot
     private NavGrid? grid;
     private RoadGraph? roads;
     private int stuck;
+    private int died;
     private int lost;
     private int frames;
     private int lostNoted;
@@ -88,7 +90,7 @@ public sealed class ExploreBot
         }
 
         Release();
-        return new ExploreResult(Form, targets, reached, noRoute, stuck, lost, frames, events);
+        return new ExploreResult(Form, targets, reached, noRoute, stuck, died, lost, frames, events);
     }
 
     private void Start()
@@ -256,6 +258,15 @@ public sealed class ExploreBot
             Steer(route[next], at);
             Host.Step();
             frames++;
+            if (Gm.gameOver)
+            {
+                died++;
+                Note("lost the level", at, $"{Touching(at)}; heading for ({route[next].X:F1}, {route[next].Y:F1}, {route[next].Z:F1})");
+                Release();
+                Start();
+                return false;
+            }
+
             CheckView();
             windowTime += Frame;
             if (windowTime >= Window)
@@ -263,7 +274,7 @@ public sealed class ExploreBot
                 if (Vector3.Distance(windowStart, Player.Transform.Position) < MinProgress)
                 {
                     stuck++;
-                    Note("stuck", Player.Transform.Position, $"{Touching()}; heading for ({route[next].X:F1}, {route[next].Y:F1}, {route[next].Z:F1})" + Detail());
+                    Note("stuck", Player.Transform.Position, $"{Touching(Player.Transform.Position)}; heading for ({route[next].X:F1}, {route[next].Y:F1}, {route[next].Z:F1})" + Detail());
                     Release();
                     return false;
                 }
@@ -297,9 +308,16 @@ public sealed class ExploreBot
         var steer = turn > 5f ? 1f : turn < -5f ? -1f : 0f;
         if (slot == 1)
         {
-            // As a player drives a city: easy on the straights, slow into the corners, backing off what it faces.
-            var speed = Player.GetComponent<Ironshift.Platform.Packages.CarController.CarController>()!.ForwardSpeed;
+            // As a player drives a city: easy on the straights, slow into the corners, backing off what it
+            // faces; held up by a post or a wall, full lock towards the route (the car pivots off it).
+            var car = Player.GetComponent<Ironshift.Platform.Packages.CarController.CarController>()!;
+            var speed = car.ForwardSpeed;
             var limit = MathF.Abs(turn) > 30f ? 5f : 14f;
+            if (car.Blocked && MathF.Abs(turn) <= 120f)
+            {
+                steer = turn < 0f ? -1f : 1f;
+            }
+
             Move(MathF.Abs(turn) > 120f && speed < 1f ? -1f : speed < limit ? 1f : 0f, MathF.Abs(turn) > 120f && speed < 1f ? -steer : steer);
             return;
         }
@@ -378,9 +396,10 @@ public sealed class ExploreBot
         ? $"; {car.GroundedWheels} wheels down, blocked {car.Blocked}, speed {car.ForwardSpeed:F1}, up {Player.Transform.Up}"
         : string.Empty;
 
-    private string Touching()
+    /// <summary>What is near, on every layer: lamp posts and trees are on the one ray casts pass through.</summary>
+    private string Touching(Vector3 at)
     {
-        World.GetSystem<PhysicsSystem>()?.OverlapSphere(Player.Transform.Position + (Vector3.UnitY * 1.5f), 4f, near, Layers.DefaultRaycastMask, TriggerQuery.Ignore);
+        World.GetSystem<PhysicsSystem>()?.OverlapSphere(at + (Vector3.UnitY * 1.5f), 4f, near, Layers.AllMask, TriggerQuery.Ignore);
         var names = new List<string>();
         foreach (var c in near)
         {
@@ -395,7 +414,7 @@ public sealed class ExploreBot
 
     private void Note(string kind, Vector3 at, string what)
     {
-        if (events.Count < KeptEvents && (kind == "stuck" || lostNoted++ < KeptEvents / 4))
+        if (events.Count < KeptEvents && (kind != "lost view" || lostNoted++ < KeptEvents / 4))
         {
             events.Add(new ExploreEvent(kind, Form, at, what));
         }

@@ -5,8 +5,8 @@ namespace Ironshift.Bench.Explore;
 /// <summary>
 /// The exploration bench (see <see cref="ExploreBot"/>): IRONSHIFT_EXPLORE_TARGETS targets per form (200
 /// unless set), seed IRONSHIFT_EXPLORE_SEED (1 unless set), IRONSHIFT_EXPLORE_FORMS a comma list (all
-/// unless set). Goals (<see cref="Goals.ExploreStuck"/>, <see cref="Goals.ExploreLostView"/>): no stuck spell and
-/// no frame without a view of the player, in every form.
+/// unless set). Goals (<see cref="Goals.ExploreStuck"/>, <see cref="Goals.ExploreDied"/>, <see cref="Goals.ExploreLostView"/>):
+/// no stuck spell, no level lost and no frame without a view of the player, in every form.
 /// </summary>
 public sealed class ExploreScenario : IScenario
 {
@@ -27,7 +27,7 @@ public sealed class ExploreScenario : IScenario
                 Console.WriteLine($"  {e}");
             }
 
-            Console.WriteLine($"  stuck {result.Stuck}, {Goals.ExploreStuck.Verdict(result.Stuck)}; lost view {result.LostViewFrames} frames, {Goals.ExploreLostView.Verdict(result.LostViewFrames)}");
+            Console.WriteLine($"  stuck {result.Stuck}, {Goals.ExploreStuck.Verdict(result.Stuck)}; levels lost {result.Died}, {Goals.ExploreDied.Verdict(result.Died)}; lost view {result.LostViewFrames} frames, {Goals.ExploreLostView.Verdict(result.LostViewFrames)}");
         }
     }
 }

@@ -178,13 +178,22 @@ public class PlayThroughTests
         Assert.Equal(1, store.GetInt(StoreKeys.CurrentLevel));
         ConfirmObjective();
 
-        // South of the start runs the river: the mouse turns the robot off the bridge's line, and it walks in.
+        // South of the start runs the river: the mouse turns the robot off the bridge's line, it walks to the
+        // bank and, hopping as it goes, jumps the railing into the water.
         var start = gm.players[0]!.Transform.Position;
         var toRiver = NearestWater(start) - start;
         Look(gm, MathF.Atan2(toRiver.X, toRiver.Z) * (180f / MathF.PI));
         host.SetAxis(InputAxes.Vertical, 1f);
-        var reached = host.StepUntil(() => gm.gameOver, 60 * 40);
+        var frame = 0;
+        var reached = host.StepUntil(
+            () =>
+            {
+                host.SetKey(Key.Space, frame++ % 40 < 5);
+                return gm.gameOver;
+            },
+            60 * 40);
         host.SetAxis(InputAxes.Vertical, 0f);
+        host.SetKey(Key.Space, false);
         Assert.True(reached, "the robot never reached the river");
         // The water's blow, not the enemies', ended it.
         Assert.True(gm.hp <= gm.maxHealth - WaterMover.Damage);

@@ -299,6 +299,104 @@ public sealed class OrbitCameraTests : IDisposable
         Assert.True(onScreen.Z > 0f && onScreen.X is > 0f and < 1f && onScreen.Y is > 0f and < 1f, $"head at {onScreen}");
     }
 
+    /// <summary>
+    /// The player who keeps turning the look in a tight place never sees the view come round: every
+    /// frame the eye is where the look puts it, pulled in, and the robot (its middle or its head) stays
+    /// on screen however the walls cut the eye's distance from one frame to the next.
+    /// </summary>
+    [Theory]
+    [InlineData("gap", 1f)]
+    [InlineData("gap", -3f)]
+    [InlineData("back to a wall", 3f)]
+    [InlineData("corner", 2f)]
+    [InlineData("corner", -1f)]
+    public void In_a_tight_place_the_robot_stays_on_screen_while_the_player_keeps_turning(string place, float turn)
+    {
+        switch (place)
+        {
+            case "gap":
+                scene.Box("North", new Vector3(0f, 15f, 12f), new Vector3(80f, 30f, 20f));
+                scene.Box("South", new Vector3(0f, 15f, -12f), new Vector3(80f, 30f, 20f));
+                break;
+            case "back to a wall":
+                scene.Box("Wall", new Vector3(0f, 15f, -3f), new Vector3(80f, 30f, 1f));
+                break;
+            default:
+                scene.Box("Wall", new Vector3(0f, 15f, -3f), new Vector3(80f, 30f, 1f));
+                scene.Box("Side", new Vector3(-3.5f, 15f, 10f), new Vector3(1f, 30f, 40f));
+                break;
+        }
+
+        scene.Step(0.5f);
+        CameraInput.Of(scene.World).AxisHook = name => name == InputAxes.MouseX ? turn : 0f;
+        var missed = new List<string>();
+        for (var i = 0; i < 300; i++)
+        {
+            scene.Step(0.02f);
+            if (!Seen() && missed.Count < 5)
+            {
+                missed.Add($"frame {i}: yaw {orbit.Yaw:F0}, {orbit.CurrentDistance:F1} m, rise {orbit.CurrentRise:F1}");
+            }
+        }
+
+        Assert.True(missed.Count == 0, string.Join("; ", missed));
+    }
+
+    /// <summary>
+    /// A wall that cuts the eye in at once (the robot stepped back to it, or a turn of the look swept the
+    /// eye against it) tips the view down in the same frame: the robot is never below the screen's edge
+    /// while the tip would catch up.
+    /// </summary>
+    [Theory]
+    [InlineData(-2.2f, 0f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(-2.2f, 25f)]
+    public void A_wall_that_cuts_the_eye_in_keeps_the_robot_on_screen_in_that_very_frame(float wallZ, float yaw)
+    {
+        var wall = scene.Box("Wall", new Vector3(0f, 15f, wallZ - 0.5f), new Vector3(80f, 30f, 1f));
+        wall.SetActive(false);
+        orbit.Yaw = yaw;
+        scene.Step(0.5f);
+
+        wall.SetActive(true);
+        for (var i = 0; i < 10; i++)
+        {
+            scene.Step(0.02f);
+            Assert.True(Seen(), $"frame {i}: {orbit.CurrentDistance:F1} m, looking {lens.Transform.Forward}");
+        }
+    }
+
+    /// <summary>
+    /// A corner behind, on the side away from the shoulder: the legs out to the shoulder and back pass it
+    /// clear while the line from the eye to the robot's head runs through it. The eye comes in until it
+    /// sees the head.
+    /// </summary>
+    [Fact]
+    public void A_corner_between_the_eye_and_the_robot_brings_the_eye_in_until_it_sees_the_head()
+    {
+        // Its edge at x = 1: the shoulder's legs at x = 2 pass it with the probe's radius to spare.
+        scene.Box("Corner", new Vector3(-19f, 15f, -8f), new Vector3(40f, 30f, 4f));
+        scene.Step(0.5f);
+
+        var eye = lens.Transform.Position;
+        var head = robot.Transform.Position + new Vector3(0f, Head, 0f);
+        scene.Physics.RaycastAll(eye, head - eye, hits, Vector3.Distance(eye, head));
+        Assert.DoesNotContain(hits, h => !h.Transform.IsChildOf(robot.Transform));
+        Assert.True(Seen(), $"head off screen from {eye}");
+    }
+
+    private bool Seen()
+    {
+        var seen = false;
+        foreach (var up in new[] { Head * 0.4f, Head })
+        {
+            var v = lens.WorldToViewportPoint(robot.Transform.Position + new Vector3(0f, up, 0f));
+            seen |= v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f;
+        }
+
+        return seen;
+    }
+
     /// <summary>How far the near plane's corners are from the eye.</summary>
     private float NearCorners()
     {

@@ -18,7 +18,7 @@ public class ExploreBotTests
     {
         var result = new ExploreBot(form, seed: 1).Run(targets: 2);
 
-        Assert.True(result.Stuck == 0, string.Join("; ", result.Events));
+        Assert.True(result.Stuck == 0 && result.Died == 0, string.Join("; ", result.Events));
         Assert.Equal(result.Targets - result.NoRoute, result.Reached);
         Assert.True(result.LostViewFrames * 50 <= result.Frames, result.ToString());
     }

@@ -13,7 +13,8 @@ namespace Ironshift.Platform.Packages.VirtualCameras;
 /// plane, so the eye never ends inside or behind scenery. A leg that meets a wall is cut short at once
 /// and grows back smoothly once the wall is gone. A wall at the shoulder sends the view over to the
 /// other shoulder while that side is free; something low behind raises the eye over it, the look
-/// direction kept. Pulled in close, the shoulder shrinks with the distance and the view tips down as
+/// direction kept; a corner that hides the target's top from the eye while the legs pass it brings the
+/// eye in until it sees the top again. Pulled in close, the shoulder shrinks with the distance and the view tips down as
 /// far as it must to keep the target's top on screen. Held in close for a while (a narrow gap, the
 /// target's back to a wall) with the look input left alone, the view comes round to the nearest roomy
 /// direction, or rises to look down from above.
@@ -26,7 +27,7 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Share of half the field of view that the kept point is held inside.</summary>
     private const float KeepInside = 0.8f;
 
-    /// <summary>Seconds for the tip of the view to settle.</summary>
+    /// <summary>Seconds for the tip of the view to settle back up.</summary>
     private const float TipTime = 0.12f;
 
     /// <summary>The up leg starts this far above the probe's own size, inside the target.</summary>
@@ -52,6 +53,9 @@ public sealed class OrbitCamera : VirtualCamera
 
     /// <summary>A direction with this share of the distance free is roomy enough to come round to.</summary>
     private const float RoomyShare = 0.8f;
+
+    /// <summary>Tries at pulling the eye in until the kept point is in sight.</summary>
+    private const int SightTries = 3;
 
     /// <summary>Seconds between searches for a roomier direction while tight.</summary>
     private const float SearchEvery = 0.25f;
@@ -239,11 +243,19 @@ public sealed class OrbitCamera : VirtualCamera
             clear = Clear(walls, raised, back, length, radius);
         }
 
+        var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
+        if (rise <= 0f && walls is not null)
+        {
+            // The legs run above the target's top: past a corner lower than the pivot the leg is clear
+            // while the body is hidden. The eye comes in until it sees the kept point again (in the
+            // physics scene; an obstruction hook speaks for the legs only).
+            clear = MathF.Min(clear, SightDistance(walls, raised, back, keep, clear, radius));
+        }
+
         currentDistance = Settle(currentDistance, clear, deltaTime);
         ComeRound(walls, top, length, radius, clear, first, deltaTime);
         var eye = raised + (back * currentDistance);
 
-        var keep = smoothedPivot + new Vector3(0f, KeepInViewHeight - PivotHeight, 0f);
         var wantTip = TipToKeep(eye, keep);
         if (KeepLowShare > 0f && !HoldsView && currentDistance < Distance * TightShare)
         {
@@ -253,7 +265,9 @@ public sealed class OrbitCamera : VirtualCamera
             wantTip = MathF.Max(wantTip, MathF.Min(TipToKeep(eye, low), TipRoomAbove(eye, keep)));
         }
 
-        tip = first ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
+        // Like a cut leg, more tip is taken at once: the eye cut in close in one frame would otherwise
+        // leave the target below the screen while the view caught up. Less tip is eased back.
+        tip = first || wantTip > tip ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
         return new CameraState(eye, Mathematics.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
     }
 
@@ -321,6 +335,35 @@ public sealed class OrbitCamera : VirtualCamera
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// The longest back leg, up to <paramref name="length"/>, from whose end the line to <paramref name="keep"/>
+    /// is clear: a few tries, each cut to the share of the line found clear.
+    /// </summary>
+    private float SightDistance(PhysicsSystem? walls, Vector3 from, Vector3 back, Vector3 keep, float length, float radius)
+    {
+        var d = length;
+        var thin = radius * 0.5f;
+        for (var i = 0; i < SightTries && d > 0f; i++)
+        {
+            var to = from + (back * d) - keep;
+            var span = to.Length();
+            if (span < 1e-3f)
+            {
+                break;
+            }
+
+            var seen = Clear(walls, keep, to / span, span, thin);
+            if (seen >= span - 1e-3f)
+            {
+                return d;
+            }
+
+            d = MathF.Max(0f, (d * seen / span) - radius);
+        }
+
+        return d;
     }
 
     private static Vector3 BackOf(float pitch, float yaw) => -Vector3.Transform(Vector3.UnitZ, Mathematics.Rotation.FromEuler(pitch, yaw, 0f));

@@ -17,6 +17,9 @@ internal static class RiverBuilder
 {
     private const float DeckBottom = -1.4f;
     private const float TextureTile = 16f;
+    private const float RailingHeight = 1.2f;
+    private const float RailingWidth = 0.3f;
+    private const float BenchFromEdge = 4.4f;
 
     /// <summary>The water mover's step factor: at 60 frames a second the ripples drift about 1.2 m/s downstream (west).</summary>
     private const float FlowSpeed = 0.0125f;
@@ -32,21 +35,23 @@ internal static class RiverBuilder
         var bed = city.Slab("River bed", root, city.Palette.RiverBed, new Vector3(-far, RiverPlan.BedTop - 1.5f, river.WaterSouth), new Vector3(far, RiverPlan.BedTop, river.WaterNorth));
         CityScene.Solid(bed);
 
-        // Surface pieces: beyond the city, under each deck, and the open stretches between (which kill).
-        var cuts = new List<float> { -far, -h };
+        // Surface pieces: beyond the world's walls, under each deck, and the open stretches between (which
+        // kill). The outer stretches kill up to the walls: the channel runs on under the edge's bank there.
+        var wall = h + city.Layout.EdgeWallDistance;
+        var cuts = new List<float> { -far, -wall };
         foreach (var b in river.Bridges)
         {
             cuts.Add(b.MinX);
             cuts.Add(b.MaxX);
         }
 
-        cuts.Add(h);
+        cuts.Add(wall);
         cuts.Add(far);
         for (var i = 0; i + 1 < cuts.Count; i++)
         {
             var x0 = cuts[i];
             var x1 = cuts[i + 1];
-            var deadly = x0 >= -h && x1 <= h && (i - 1) % 2 == 0;
+            var deadly = x0 >= -wall && x1 <= wall && (i - 1) % 2 == 0;
             Surface(city, root, river, x0, x1, deadly);
         }
 
@@ -60,6 +65,7 @@ internal static class RiverBuilder
         flow.speed = FlowSpeed;
 
         Banks(city, river);
+        Railings(city, river);
         city.River = new Bounds(new Vector3(-h, RiverPlan.BedTop, river.South), new Vector3(h, 0f, river.North));
     }
 
@@ -146,6 +152,32 @@ internal static class RiverBuilder
         }
     }
 
+    /// <summary>
+    /// A stone railing along both water edges, from the city's edge to each bridge's parapet and between
+    /// the bridges: what walks or drives along the promenades, or cuts the corner onto a bridge, is kept
+    /// out of the river; only a jump or a flight takes a form into it. Not ground, so the grid ignores it
+    /// as it does the parapets it joins.
+    /// </summary>
+    private static void Railings(CityScene city, RiverPlan river)
+    {
+        var root = city.Root("River");
+        var h = city.Grid.Half;
+        var ends = new List<float> { -h };
+        foreach (var b in river.Bridges)
+        {
+            ends.Add(b.MinX);
+            ends.Add(b.MaxX);
+        }
+
+        ends.Add(h);
+        for (var i = 0; i + 1 < ends.Count; i += 2)
+        {
+            var (x0, x1) = (ends[i], ends[i + 1]);
+            CityScene.Solid(city.Slab("Railing", root, city.Palette.Stone, new Vector3(x0, 0f, river.South - RailingWidth), new Vector3(x1, RailingHeight, river.South)));
+            CityScene.Solid(city.Slab("Railing", root, city.Palette.Stone, new Vector3(x0, 0f, river.North), new Vector3(x1, RailingHeight, river.North + RailingWidth)));
+        }
+    }
+
     private static void Bank(CityScene city, Random random, Rect2 bank, Rect2 lawn, float edge, float facing)
     {
         var root = city.Root("River");
@@ -164,7 +196,9 @@ internal static class RiverBuilder
             city.Tree(new Vector3(x, BlockBuilder.SlabHeight, z + ((float)random.NextDouble() - 0.5f) * 2f), random, random.Next(2));
         }
 
-        var benchZ = edge - facing * 2.5f;
+        // Back against the lawn, facing the water: the strip between a bench and the railing is room
+        // for the robot to walk, not a slot that pins it.
+        var benchZ = edge - facing * BenchFromEdge;
         for (var x = lawn.MinX + 20f; x < lawn.MaxX - 10f; x += 55f)
         {
             city.Bench(new Vector3(x, BlockBuilder.SlabHeight, benchZ), facing > 0f ? 0f : 180f);
