@@ -113,12 +113,8 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>Height above the target's origin of the point a pulled-in camera keeps on screen: the top of the character.</summary>
     public float KeepInViewHeight { get; set; } = 4f;
 
-    /// <summary>
-    /// Share of <see cref="KeepInViewHeight"/> at which a second point, the target's middle, is kept on
-    /// screen too in a close view; 0 (the default) keeps the top only. Off for the robot: tipping the view
-    /// moves the crosshair, and a fight beside a wall then shoots into the street.
-    /// </summary>
-    public float KeepLowShare { get; set; }
+    /// <summary>Share of <see cref="KeepInViewHeight"/> at which a second point, the target's middle, is kept on screen too; 0 keeps the top only.</summary>
+    public float KeepLowShare { get; set; } = 0.45f;
 
     /// <summary>Least radius of the sphere kept clear round the eye; it grows to cover the near plane's corners on wide windows.</summary>
     public float ProbeRadius { get; set; } = 0.5f;
@@ -139,9 +135,9 @@ public sealed class OrbitCamera : VirtualCamera
     public float ComeRoundSpeed { get; set; } = 120f;
 
     /// <summary>
-    /// While set (the player is aiming: a gun held on target with the mouse still), the view neither comes
-    /// round (one coming round stops) nor tips down to keep the target's middle in a close view: the
-    /// crosshair stays where the player put it.
+    /// While set (the player is aiming: a gun held on target), the view neither comes round (one coming
+    /// round stops) nor changes its tip to keep the target in a close view: the crosshair stays where the
+    /// player put it.
     /// </summary>
     public bool HoldsView { get; set; }
 
@@ -257,7 +253,7 @@ public sealed class OrbitCamera : VirtualCamera
         var eye = raised + (back * currentDistance);
 
         var wantTip = TipToKeep(eye, keep);
-        if (KeepLowShare > 0f && !HoldsView && currentDistance < Distance * TightShare)
+        if (KeepLowShare > 0f && currentDistance < Distance * TightShare)
         {
             // Pulled in close, the top alone is a head against a wall: the body's middle is kept too, as
             // far as the top stays under the upper edge.
@@ -267,6 +263,12 @@ public sealed class OrbitCamera : VirtualCamera
 
         // Like a cut leg, more tip is taken at once: the eye cut in close in one frame would otherwise
         // leave the target below the screen while the view caught up. Less tip is eased back.
+        // While the player aims the tip holds: tipping the view would move the crosshair off the target.
+        if (HoldsView && !first)
+        {
+            wantTip = tip;
+        }
+
         tip = first || wantTip > tip ? wantTip : tip + ((wantTip - tip) * (1f - MathF.Exp(-deltaTime / TipTime)));
         return new CameraState(eye, Mathematics.Rotation.FromEuler(Pitch + tip, Yaw, 0f), FieldOfView);
     }
