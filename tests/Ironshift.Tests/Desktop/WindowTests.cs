@@ -5,7 +5,7 @@ namespace Ironshift.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class WindowTests
 {
-    private static readonly string[] Xvfb = ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"];
+    private static readonly string[] Xvfb = ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"];
 
     [XvfbFact]
     public void A_windowed_run_saves_a_screenshot_of_a_drawn_frame()
