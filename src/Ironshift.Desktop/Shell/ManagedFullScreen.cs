@@ -37,8 +37,10 @@ internal sealed class ManagedFullScreen(X11Desktop desktop, Func<nuint> window) 
     public void Refresh()
     {
         var target = window();
+        var was = actual;
         actual = target != 0 && desktop.IsFullScreen(target);
-        if (asked == actual || ++framesWaited > PatienceFrames)
+        // Any change is the manager's answer, even one other than asked for (it may refuse, or the player used its key).
+        if (asked == actual || was != actual || ++framesWaited > PatienceFrames)
         {
             asked = null;
         }

@@ -15,7 +15,7 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
     public const string NoWindowMessage = "could not open a window";
     private const int StartWidth = 1280;
     private const int StartHeight = 720;
-    private readonly WindowWatch watch = WindowWatch.Open();
+    private readonly WindowWatch watch = WindowWatch.Open(host.World.Log);
     private readonly LinkNotice links = new();
 
     /// <summary>Shows the frame rate in the corner; on by default in debug builds.</summary>

@@ -18,6 +18,7 @@ public sealed class WindowWatch : IDisposable
     // Asking the X server for the work area is a round trip; a screen change can wait a quarter second.
     private const int AreaCheckFrames = 15;
 
+    private readonly GameLog log;
     private readonly X11Desktop? desktop;
     private readonly ManagedFullScreen? managed;
     private readonly WindowDisplayMode? borderless;
@@ -28,8 +29,9 @@ public sealed class WindowWatch : IDisposable
     private int settleIn = -1;
     private int areaCheckIn;
 
-    private WindowWatch(X11Desktop? desktop)
+    private WindowWatch(GameLog log, X11Desktop? desktop)
     {
+        this.log = log;
         this.desktop = desktop;
         if (desktop is { ManagerDoesFullScreen: true })
         {
@@ -44,7 +46,7 @@ public sealed class WindowWatch : IDisposable
     }
 
     /// <summary>Call before the window opens: the work area is known then already under X.</summary>
-    public static WindowWatch Open() => new(X11Desktop.TryOpen());
+    public static WindowWatch Open(GameLog log) => new(log, X11Desktop.TryOpen());
 
     /// <summary>The full-screen switch the game's settings and F11 use.</summary>
     public IDisplayMode Display { get; }
@@ -84,6 +86,11 @@ public sealed class WindowWatch : IDisposable
     {
         managed?.Refresh();
         Minimised = Raylib.IsWindowMinimized();
+        if (Minimised != wasMinimised)
+        {
+            log.Info(Minimised ? "window minimised: running slowly" : "window restored");
+        }
+
         var fullscreen = Display.IsFullscreen;
         if ((wasFullscreen && !fullscreen) || (wasMinimised && !Minimised))
         {

@@ -51,16 +51,17 @@ internal sealed unsafe partial class X11Desktop : IDisposable
         netCurrentDesktop = XInternAtom(display, "_NET_CURRENT_DESKTOP", 0);
     }
 
-    public static X11Desktop? TryOpen()
+    /// <param name="displayName">The X display; null for $DISPLAY.</param>
+    public static X11Desktop? TryOpen(string? displayName = null)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(displayName ?? Environment.GetEnvironmentVariable("DISPLAY")))
         {
             return null;
         }
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = displayName is null ? XOpenDisplay(IntPtr.Zero) : XOpenDisplayNamed(displayName);
             return display == IntPtr.Zero ? null : new X11Desktop(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -144,6 +145,14 @@ internal sealed unsafe partial class X11Desktop : IDisposable
         XFlush(display);
     }
 
+    /// <summary>Where the window's drawing area lies on the screen and how large it is.</summary>
+    public ScreenRect ClientRect(nuint window)
+    {
+        XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _);
+        XTranslateCoordinates(display, window, root, 0, 0, out var x, out var y, out _);
+        return new ScreenRect(x, y, (int)width, (int)height);
+    }
+
     /// <summary>The part of the screen the window manager leaves to windows, else the whole screen.</summary>
     public ScreenRect WorkArea()
     {
@@ -176,8 +185,16 @@ internal sealed unsafe partial class X11Desktop : IDisposable
         return new ScreenRect(0, 0, (int)width, (int)height);
     }
 
+    private bool closed;
+
     public void Dispose()
     {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
         XCloseDisplay(display);
         ours = IntPtr.Zero;
     }
@@ -271,6 +288,12 @@ internal sealed unsafe partial class X11Desktop : IDisposable
 
     [LibraryImport(X11)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(X11, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplayNamed(string name);
+
+    [LibraryImport(X11)]
+    private static partial int XTranslateCoordinates(IntPtr display, nuint from, nuint to, int x, int y, out int toX, out int toY, out nuint child);
 
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr display);
