@@ -60,6 +60,22 @@ public static unsafe partial class X11KeyLayout
     public static Func<Key, string?> Lookup(string?[] letters) =>
         key => key is >= Key.A and <= Key.Z ? letters[key - Key.A] : null;
 
+    /// <summary>The letters the layout names otherwise than a US keyboard, "Y=Z Z=Y"; empty when none.</summary>
+    public static string Differences(string?[] letters)
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < letters.Length; i++)
+        {
+            var position = ((char)('A' + i)).ToString();
+            if (letters[i] is { } name && name != position)
+            {
+                text.Append(text.Length > 0 ? " " : string.Empty).Append(position).Append('=').Append(name);
+            }
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>The printable Latin-1 character a key symbol stands for, upper case where Latin-1 has one.</summary>
     public static string? NameOf(nuint keysym)
     {

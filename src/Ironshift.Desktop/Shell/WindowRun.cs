@@ -58,6 +58,10 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
             if (X11KeyLayout.ReadLetters() is { } letters)
             {
                 KeyNames.Layout = X11KeyLayout.Lookup(letters);
+                if (X11KeyLayout.Differences(letters) is { Length: > 0 } named)
+                {
+                    host.World.Log.Info($"keys named by the keyboard layout: {named}");
+                }
             }
 
             host.World.App.Opener = SystemLinkOpener.ForThisSystem(links);

@@ -4,6 +4,7 @@ using Ironshift.Platform.Core;
 
 namespace Ironshift.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class KeyLayoutTests
 {
     [Theory]
@@ -51,5 +52,24 @@ public class KeyLayoutTests
         Assert.Equal("[Y] (A)", KeyNames.Both(Key.Y, Key.GamepadA));
         world.MakeCurrent();
         Assert.Equal("[Z]", KeyNames.Both(Key.Y, Key.None));
+    }
+
+    // "[Y]" on the exit panel was another letter on a QWERTZ or AZERTY keyboard. (A bare virtual screen keeps its
+    // US keys whatever setxkbmap says; under a window manager the layout takes.)
+    [WindowManagerTheory("openbox", "setxkbmap")]
+    [InlineData("de", "Y=Z Z=Y")]
+    [InlineData("fr", "A=Q M=, Q=A W=Z Z=W")]
+    [InlineData("us", null)]
+    public void The_program_names_the_letters_by_the_keyboard_layout_of_its_display(string layout, string? named)
+    {
+        var ready = Path.Combine(Path.GetTempPath(), "ironshift-kb-" + Guid.NewGuid().ToString("N"));
+        var script = "openbox --startup \"touch $0\" >/dev/null 2>&1 & n=0; until [ -e \"$0\" ] || [ $n -ge 200 ]; do sleep 0.05; n=$((n+1)); done; " +
+            $"rm -f \"$0\"; setxkbmap {layout} && exec \"$@\"";
+        var (code, stdout, stderr) = DesktopProcess.Run(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script, ready],
+            ["--frames", "2", "--seed", "1"]);
+
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        var line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith("keys named by the keyboard layout: ", StringComparison.Ordinal))?.TrimEnd();
+        Assert.Equal(named is null ? null : "keys named by the keyboard layout: " + named, line);
     }
 }

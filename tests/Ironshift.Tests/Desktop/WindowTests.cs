@@ -31,6 +31,17 @@ public class WindowTests
         }
     }
 
+    // On a 640×480 screen a 1280×720 window showed a quarter of the menu; with no window manager the whole screen is the work area.
+    [XvfbFact]
+    public void On_a_small_screen_the_window_opens_at_a_size_that_fits_it()
+    {
+        var (code, stdout, stderr) = DesktopProcess.Run(["xvfb-run", "-a", "-s", "-screen 0 640x480x24"], ["--frames", "3", "--seed", "1"],
+            info => info.Environment["IRONSHIFT_STARTUP_TIMES"] = "1");
+
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("window open at 576x324+32+78 ", stdout);
+    }
+
     [Fact]
     public void Without_a_display_a_windowed_run_exits_1_with_one_line()
     {
