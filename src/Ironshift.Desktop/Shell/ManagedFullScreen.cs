@@ -16,33 +16,46 @@ internal sealed class ManagedFullScreen(X11Desktop desktop, Func<nuint> window) 
 
     private bool actual;
     private bool? asked;
+    private bool unsent;
     private int framesWaited;
 
     public bool IsFullscreen => asked ?? actual;
 
     public void ToggleFullscreen()
     {
-        var target = window();
-        if (target == 0)
-        {
-            return;
-        }
-
         asked = !IsFullscreen;
         framesWaited = 0;
-        desktop.RequestFullScreen(target, asked.Value);
+        unsent = true;
+        Send(window());
     }
 
     /// <summary>Reads the manager's state for this frame.</summary>
     public void Refresh()
     {
         var target = window();
+
+        // The saved setting asks before the manager lists the new window: the request goes once it does.
+        Send(target);
+        if (unsent)
+        {
+            return;
+        }
+
         var was = actual;
         actual = target != 0 && desktop.IsFullScreen(target);
         // Any change is the manager's answer, even one other than asked for (it may refuse, or the player used its key).
         if (asked == actual || was != actual || ++framesWaited > PatienceFrames)
         {
             asked = null;
+        }
+    }
+
+    private void Send(nuint target)
+    {
+        if (unsent && target != 0 && asked is { } on)
+        {
+            desktop.RequestFullScreen(target, on);
+            unsent = false;
         }
     }
 }

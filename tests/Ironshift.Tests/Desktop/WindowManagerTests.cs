@@ -1,4 +1,5 @@
 using Ironshift.Desktop.Shell;
+using Ironshift.Game.Play;
 
 namespace Ironshift.Tests.Desktop;
 
@@ -94,6 +95,26 @@ public class WindowManagerTests
                 Assert.Equal((last.Width, last.Height), (opening.Width, opening.Height));
                 Assert.True(Math.Abs(opening.X - last.X) <= 40 && Math.Abs(opening.Y - last.Y) <= 40, $"opened at {opening}, last at {last}");
                 Assert.True(again.Exited(Guard), "the second launch went on");
+            }
+
+            // Full screen kept in the settings: asked for before the manager lists the new window, and still done.
+            var (folder, store) = StoreOpener.OpenStore(data);
+            using (folder)
+            using (store)
+            {
+                store.SetInt(StoreKeys.FullScreen, 1);
+                store.Flush();
+            }
+
+            using (var full = ManagedRun.Start(manager, "1920x1080", "--data-dir", data, "--seed", "1"))
+            {
+                using var desktop = X11Desktop.TryOpen(full.Display);
+                Assert.NotNull(desktop);
+                var window = desktop.FindWindow(full.Pid);
+                full.Until(() => desktop.IsFullScreen(window) && desktop.ClientRect(window) == new ScreenRect(0, 0, 1920, 1080), "the saved full screen was not kept");
+                desktop.Dispose();
+                Assert.True(X11Close.Request(full.Display, WindowRun.Title), "no window to close");
+                Assert.True(full.Exited(Guard), "the window closed but the program went on");
             }
         }
         finally
