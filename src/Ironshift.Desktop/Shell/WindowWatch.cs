@@ -15,6 +15,10 @@ public sealed class WindowWatch : IDisposable
     // The manager sizes a window a moment after its state changes.
     private const int SettleFrames = 5;
 
+    // A window size is kept once it held this long: the frame a manager resizes for full screen, before its
+    // state says so, is no windowed size.
+    private const int SteadyFrames = 10;
+
     // Asking the X server for the work area is a round trip; a screen change can wait a quarter second.
     private const int AreaCheckFrames = 15;
 
@@ -28,6 +32,8 @@ public sealed class WindowWatch : IDisposable
     private bool wasMinimised;
     private int settleIn = -1;
     private int areaCheckIn;
+    private ScreenRect candidate;
+    private int steadyFor;
 
     private WindowWatch(GameLog log, X11Desktop? desktop)
     {
@@ -56,7 +62,7 @@ public sealed class WindowWatch : IDisposable
 
     public bool Minimised { get; private set; }
 
-    /// <summary>The window's place and size when it was last seen windowed; null before the first frame.</summary>
+    /// <summary>The window's place and size when it was last seen windowed (and steady); null until then.</summary>
     public ScreenRect? LastWindowed { get; private set; }
 
     /// <summary>The part of the screen left to windows: the window manager's work area, else the monitor.</summary>
@@ -121,7 +127,17 @@ public sealed class WindowWatch : IDisposable
 
         if (!fullscreen && !Minimised)
         {
-            LastWindowed = Current();
+            var now = Current();
+            steadyFor = now == candidate ? steadyFor + 1 : 0;
+            candidate = now;
+            if (steadyFor >= SteadyFrames)
+            {
+                LastWindowed = now;
+            }
+        }
+        else
+        {
+            steadyFor = 0;
         }
 
         wasFullscreen = fullscreen;
