@@ -21,6 +21,12 @@ public static class WindowPlacement
     /// </summary>
     public static ScreenRect FirstWindow(ScreenRect area)
     {
+        // A screen that reports no size (no monitor found) gets the plain window.
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            return new ScreenRect(area.X, area.Y, BaseWidth, BaseHeight);
+        }
+
         var fit = MathF.Min(area.Width * MostOfScreen / BaseWidth, area.Height * MostOfScreen / BaseHeight);
         var large = MathF.Min(area.Width * LargeScreenShare / BaseWidth, area.Height * LargeScreenShare / BaseHeight);
         var scale = fit < 1f ? fit : MathF.Max(1f, large);
@@ -36,8 +42,13 @@ public static class WindowPlacement
     /// <summary>The window moved (and, if larger, shrunk) so that all of it lies inside the work area.</summary>
     public static ScreenRect Inside(ScreenRect window, ScreenRect area)
     {
-        var width = Math.Clamp(window.Width, Math.Min(MinWidth, area.Width), Math.Max(area.Width, 1));
-        var height = Math.Clamp(window.Height, Math.Min(MinHeight, area.Height), Math.Max(area.Height, 1));
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            return window;
+        }
+
+        var width = Math.Clamp(window.Width, Math.Min(MinWidth, area.Width), area.Width);
+        var height = Math.Clamp(window.Height, Math.Min(MinHeight, area.Height), area.Height);
         var x = Math.Clamp(window.X, area.X, area.Right - width);
         var y = Math.Clamp(window.Y, area.Y, area.Bottom - height);
         return new ScreenRect(x, y, width, height);

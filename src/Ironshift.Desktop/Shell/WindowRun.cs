@@ -26,6 +26,22 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
         false;
 #endif
 
+    /// <summary>
+    /// Names the letter keys as the player's keyboard layout writes them, for the launch of
+    /// <paramref name="host"/>; before its first scene is built, whose buttons show keys.
+    /// </summary>
+    public static void NameKeysByLayout(GameHost host)
+    {
+        if (X11KeyLayout.ReadLetters() is { } letters)
+        {
+            KeyNames.Layout = X11KeyLayout.Lookup(letters);
+            if (X11KeyLayout.Differences(letters) is { Length: > 0 } named)
+            {
+                host.World.Log.Info($"keys named by the keyboard layout: {named}");
+            }
+        }
+    }
+
     /// <summary>Needs a usable display: check <see cref="DisplayCheck.Problem"/> first.</summary>
     public int Run()
     {
@@ -55,15 +71,6 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             StartupTimes.Mark(stdout, $"window open at {place.Width}x{place.Height}+{place.X}+{place.Y}");
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (X11KeyLayout.ReadLetters() is { } letters)
-            {
-                KeyNames.Layout = X11KeyLayout.Lookup(letters);
-                if (X11KeyLayout.Differences(letters) is { Length: > 0 } named)
-                {
-                    host.World.Log.Info($"keys named by the keyboard layout: {named}");
-                }
-            }
-
             host.World.App.Opener = SystemLinkOpener.ForThisSystem(links);
             host.World.App.Display = watch.Display;
             return Loop(stats);

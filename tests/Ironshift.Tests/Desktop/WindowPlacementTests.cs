@@ -32,6 +32,16 @@ public class WindowPlacementTests
         Assert.Equal(new ScreenRect(2240, 193, 1280, 720), window);
     }
 
+    // No monitor found: the library reports a screen of no size.
+    [Fact]
+    public void A_screen_of_no_size_gets_the_plain_window_and_moves_nothing()
+    {
+        var none = new ScreenRect(0, 0, 0, 0);
+        Assert.Equal(new ScreenRect(0, 0, 1280, 720), WindowPlacement.FirstWindow(none));
+        Assert.Equal(new ScreenRect(0, 0, 1280, 720), WindowPlacement.Opening(none, null));
+        Assert.Equal(new ScreenRect(50, 60, 800, 600), WindowPlacement.Inside(new ScreenRect(50, 60, 800, 600), none));
+    }
+
     [Theory]
     [InlineData(100, 80, 1000, 600, true)]
     [InlineData(2500, 80, 1000, 600, false)] // on a monitor that is gone
@@ -53,6 +63,7 @@ public class WindowPlacementTests
     [InlineData(1500, 700, 800, 600, 1120, 480, 800, 600)] // past the right and bottom edges
     [InlineData(-300, -50, 800, 600, 0, 0, 800, 600)]
     [InlineData(200, 300, 2560, 1440, 0, 0, 1920, 1080)] // larger than the screen that shrank under it
+    [InlineData(10, 10, 200, 100, 10, 10, 320, 180)] // below the least window size
     public void A_window_is_brought_back_inside_the_screen(int x, int y, int width, int height, int ex, int ey, int ewidth, int eheight)
     {
         var inside = WindowPlacement.Inside(new ScreenRect(x, y, width, height), new ScreenRect(0, 0, 1920, 1080));
