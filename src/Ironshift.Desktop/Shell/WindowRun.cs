@@ -45,10 +45,11 @@ public sealed class WindowRun(GameHost host, LaunchOptions options, TextWriter s
     /// <summary>Needs a usable display: check <see cref="DisplayCheck.Problem"/> first.</summary>
     public int Run()
     {
-        // Multisampling costs software renderers (and so Xvfb) about 7 ms a frame; opt in with IRONSHIFT_MSAA=1.
         // Hidden until sized and placed for this screen. Always running: a minimised window that waited for
         // events would stop answering the window manager (its close) until restored.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
+
+        // Multisampling costs software renderers (and so Xvfb) about 7 ms a frame; opt in with IRONSHIFT_MSAA=1.
         if (Environment.GetEnvironmentVariable("IRONSHIFT_MSAA") == "1")
         {
             flags |= ConfigFlags.Msaa4xHint;
