@@ -144,6 +144,11 @@ public static class Program
             int code;
             try
             {
+                if (!options.Headless)
+                {
+                    WindowRun.NameKeysByLayout(host);
+                }
+
                 host.LoadScene(scene);
                 StartupTimes.Mark(stdout, $"scene '{scene}' built");
                 using var signals = StopSignals.Listen(host.World);

@@ -17,9 +17,8 @@ public sealed class DesktopInput : IDisposable
     private readonly X11ClickWatcher? clicks;
     private readonly int[] rawPresses = new int[8];
     private readonly GamepadReader pad;
-    private bool tracking;
+    private readonly PointerMotion motion = new();
     private bool captured;
-    private Vector2 lastMouse;
 
     /// <summary>Call after the window is open.</summary>
     public DesktopInput(IGamepads? pads = null)
@@ -39,7 +38,8 @@ public sealed class DesktopInput : IDisposable
     /// <param name="captureWanted">The game wants mouse look (no screen with buttons is up); honoured while the window has focus.</param>
     public void Update(InputState input, float deltaSeconds, bool captureWanted = false)
     {
-        input.HasFocus = Raylib.IsWindowFocused();
+        // A minimised window counts as away even where the window manager leaves it the focus.
+        input.HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         Capture(captureWanted && input.HasFocus);
         input.PointerCaptured = captured;
         WindowKeys.Begin(Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
@@ -57,10 +57,11 @@ public sealed class DesktopInput : IDisposable
             input.SetKey(key, Raylib.IsKeyDown(keyboard) && WindowKeys.Passes(keyboard));
         }
 
-        var motion = MouseMotion();
-        ReadMouse(input, motion);
+        var place = Raylib.GetWindowPosition();
+        var moved = motion.Next(Raylib.GetMousePosition(), captured, Raylib.IsCursorOnScreen(), (int)place.X, (int)place.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadMouse(input, moved);
         ReadText(input);
-        ReadAxes(input, pad.Read(input), motion, deltaSeconds);
+        ReadAxes(input, pad.Read(input), moved, deltaSeconds);
     }
 
     public void Dispose() => clicks?.Dispose();
@@ -83,26 +84,7 @@ public sealed class DesktopInput : IDisposable
         }
 
         // Both calls put the pointer in the middle of the window: that jump is no motion.
-        tracking = false;
-    }
-
-    /// <summary>
-    /// Motion since the last frame, measured from our own last reading: until the window has seen
-    /// the cursor it reports (0, 0), and entering the window is a jump, not a motion.
-    /// </summary>
-    private Vector2 MouseMotion()
-    {
-        var pos = Raylib.GetMousePosition();
-        if (!captured && (!Raylib.IsCursorOnScreen() || (!tracking && pos == Vector2.Zero)))
-        {
-            tracking = false;
-            return Vector2.Zero;
-        }
-
-        var motion = tracking ? pos - lastMouse : Vector2.Zero;
-        lastMouse = pos;
-        tracking = true;
-        return motion;
+        motion.Reset();
     }
 
     private void ReadMouse(InputState input, Vector2 motion)

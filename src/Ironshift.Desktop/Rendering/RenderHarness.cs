@@ -46,6 +46,12 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
     /// <summary>Asked each frame for a file to write this frame's picture to (the screenshot key); null for none. A failure is reported, not fatal.</summary>
     public Func<string?>? PictureWanted { get; set; }
 
+    /// <summary>
+    /// True while nobody can see the window (minimised): the frame is neither gathered nor drawn, only
+    /// handed on, which keeps the window library's frame pacing and event reading going.
+    /// </summary>
+    public Func<bool>? Unseen { get; set; }
+
     /// <summary>Of the last frame: BeginDrawing until the 2D was drawn, before EndDrawing flushes and swaps.</summary>
     public double LastDrawMs { get; private set; }
 
@@ -73,6 +79,18 @@ internal sealed class RenderHarness(ScreenshotWriter screenshots) : IFrameRender
 
     public bool Draw(World world, bool lastFrame)
     {
+        if (!lastFrame && Unseen?.Invoke() == true)
+        {
+            if (!presentPending)
+            {
+                Raylib.BeginDrawing();
+            }
+
+            Raylib.EndDrawing();
+            presentPending = false;
+            return true;
+        }
+
         int width = Width, height = Height;
         world.Screen.Width = width;
         world.Screen.Height = height;

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Ironshift.Desktop.Shell;
 
 /// <summary>
-/// Full screen as a borderless window over the whole monitor: no video mode change, so switching is
-/// quick and other windows survive it. Back in the window, its size and place are put back as they
-/// were, whatever the window library remembered.
+/// Full screen where no window manager keeps it (a bare X server, Windows, macOS): a borderless window
+/// over the whole monitor, no video mode change, so switching is quick and other windows survive it.
+/// Back in the window, its size and place are put back as they were, whatever the window library
+/// remembered. Under a window manager <see cref="ManagedFullScreen"/> is used instead.
 /// </summary>
 public sealed class WindowDisplayMode : IDisplayMode
 {

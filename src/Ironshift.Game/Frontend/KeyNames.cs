@@ -22,7 +22,24 @@ public static class KeyNames
     public static string Both(Key key, Key pad, bool stacked = false) =>
         pad == Key.None ? "[" + Caption(key) + "]" : "[" + Caption(key) + "]" + (stacked ? "\n(" : " (") + Caption(pad) + ")";
 
-    public static string Caption(Key key) => key switch
+    private static readonly WorldSlot<Func<Key, string?>?> LayoutSlot = new();
+
+    /// <summary>
+    /// The player's keyboard layout, set by the program: a key's name as the layout writes it, or null to
+    /// keep the name of its position. Bindings stay by position either way.
+    /// </summary>
+    public static Func<Key, string?>? Layout
+    {
+        get => LayoutSlot.Value;
+        set => LayoutSlot.Value = value;
+    }
+
+    public static string Caption(Key key) => Caption(key, Layout);
+
+    /// <summary>A key's name with <paramref name="layout"/> asked first.</summary>
+    public static string Caption(Key key, Func<Key, string?>? layout) => layout?.Invoke(key) is { Length: > 0 } named ? named : PositionCaption(key);
+
+    private static string PositionCaption(Key key) => key switch
     {
         >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(CultureInfo.InvariantCulture),
         >= Key.Keypad0 and <= Key.Keypad9 => "Num " + ((int)(key - Key.Keypad0)).ToString(CultureInfo.InvariantCulture),

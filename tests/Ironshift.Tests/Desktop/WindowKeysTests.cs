@@ -5,6 +5,7 @@ using Raylib_cs;
 
 namespace Ironshift.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class WindowKeysTests
 {
     [Theory]

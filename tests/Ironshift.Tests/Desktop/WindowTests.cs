@@ -5,7 +5,7 @@ namespace Ironshift.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class WindowTests
 {
-    private static readonly string[] Xvfb = ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"];
+    private static readonly string[] Xvfb = ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"];
 
     [XvfbFact]
     public void A_windowed_run_saves_a_screenshot_of_a_drawn_frame()
@@ -29,6 +29,17 @@ public class WindowTests
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    // On a 640×480 screen a 1280×720 window showed a quarter of the menu; with no window manager the whole screen is the work area.
+    [XvfbFact]
+    public void On_a_small_screen_the_window_opens_at_a_size_that_fits_it()
+    {
+        var (code, stdout, stderr) = DesktopProcess.Run(["xvfb-run", "-a", "-s", "-screen 0 640x480x24"], ["--frames", "3", "--seed", "1"],
+            info => info.Environment["IRONSHIFT_STARTUP_TIMES"] = "1");
+
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("window open at 576x324+32+78 ", stdout);
     }
 
     [Fact]

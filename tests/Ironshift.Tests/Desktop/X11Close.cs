@@ -83,8 +83,29 @@ internal static class X11Close
         }
     }
 
+    // A window manager keeps our window inside its frame and lists its clients; a bare server has them at the root.
     private static nuint FindTopLevel(IntPtr d, string name)
     {
+        var root = XDefaultRootWindow(d);
+        if (XGetWindowProperty(d, root, XInternAtom(d, "_NET_CLIENT_LIST", 0), 0, 1 << 16, 0, 0, out _, out var format, out var items, out _, out var list) == 0 && list != IntPtr.Zero)
+        {
+            try
+            {
+                for (var i = 0; format == 32 && i < (int)items; i++)
+                {
+                    var w = (nuint)(ulong)Marshal.ReadInt64(list, i * sizeof(long));
+                    if (Named(d, w, name))
+                    {
+                        return w;
+                    }
+                }
+            }
+            finally
+            {
+                XFree(list);
+            }
+        }
+
         if (XQueryTree(d, XDefaultRootWindow(d), out _, out _, out var children, out var count) == 0)
         {
             return 0;
@@ -95,14 +116,9 @@ internal static class X11Close
             for (var i = 0; i < count; i++)
             {
                 var w = (nuint)(ulong)Marshal.ReadInt64(children, i * sizeof(long));
-                if (XFetchName(d, w, out var text) != 0 && text != IntPtr.Zero)
+                if (Named(d, w, name))
                 {
-                    var found = Marshal.PtrToStringUTF8(text) == name;
-                    XFree(text);
-                    if (found)
-                    {
-                        return w;
-                    }
+                    return w;
                 }
             }
 
@@ -115,6 +131,18 @@ internal static class X11Close
                 XFree(children);
             }
         }
+    }
+
+    private static bool Named(IntPtr d, nuint window, string name)
+    {
+        if (XFetchName(d, window, out var text) == 0 || text == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        var found = Marshal.PtrToStringUTF8(text) == name;
+        XFree(text);
+        return found;
     }
 
     // Xlib's XClientMessageEvent on 64-bit, padded to the 192 bytes of an XEvent.
