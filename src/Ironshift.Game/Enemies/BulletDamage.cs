@@ -48,6 +48,14 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
         }
 
         gm.UpdateHealth(bulletDamage, HealthMode.subtract);
-        Destroy(GameObject);
+        if (projectile.Exists() && projectile.Mover is { } mover)
+        {
+            // A launcher's bullet goes back to its spares.
+            mover.End();
+        }
+        else
+        {
+            Destroy(GameObject);
+        }
     }
 }
