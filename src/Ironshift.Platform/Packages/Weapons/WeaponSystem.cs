@@ -105,9 +105,10 @@ public sealed class WeaponSystem : IWorldSystem
 
     /// <summary>
     /// A shot of <paramref name="template"/> at the pose: a spent bullet of it made ready when there
-    /// is one, else a new object. Bullets (not missiles, whose smoke outlives them) come back here when they end.
+    /// is one, else a new object. Bullets (not missiles, whose smoke outlives them) come back here when
+    /// they end, so a shooter leaves their end to the bullet's own life time and contacts.
     /// </summary>
-    internal GameObject Shoot(World world, Template template, Vector3 position, Quaternion rotation)
+    public GameObject Shoot(World world, Template template, Vector3 position, Quaternion rotation)
     {
         if (spares.TryGetValue(template, out var stack))
         {
