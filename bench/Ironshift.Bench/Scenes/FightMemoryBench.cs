@@ -10,11 +10,13 @@ namespace Ironshift.Bench.Scenes;
 /// <summary>
 /// The level-10 fight at full load drawn in the 1280×720 window under Xvfb, every form in turn for a
 /// few seconds: the process's resident size and its managed heap as they are (what the player's
-/// machine holds), then the heap after a full collection. Goal: resident under the table's figure.
+/// machine holds), then the heap after a full collection. The level's load is settled first as the
+/// window settles a level entered from the menu. Goal: resident under the table's figure.
 /// </summary>
 public sealed class FightMemoryBench : IScenario
 {
     private const int FramesPerForm = 300;
+    private const int SettleFrames = 3;
 
     public string Name => "memory.gameplay-fight";
 
@@ -30,6 +32,11 @@ public sealed class FightMemoryBench : IScenario
         using var drawn = new DrawnRun(harness, font);
         var options = new HostOptions();
         var host = GameplayFullLoadBench.Prepare(options);
+
+        // The window settles a load that follows another (the menu) with one aggressive collection a few
+        // frames in, once the city is merged; the fight here is the window's first scene, so the same is done here.
+        drawn.Measure(host, 0, SettleFrames);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var gm = GameManager.instance!;
         var pick = new Random(1);
         var found = new List<AIDamage>(64);
