@@ -17,6 +17,7 @@ public static class Goals
     public static readonly Goal FightUpdateMedian = new("full-load fight, world update, median", 0.5, "ms");
     public static readonly Goal FightBytesPerFrame = new("full-load fight, allocated per frame", 1024, "B");
     public static readonly Goal FightGen2 = new("full-load fight, gen-2 collections", 0, "collections");
+    public static readonly Goal FightResident = new("full-load fight drawn in the window, resident", 250, "MB");
 
     // Loads and launches.
     public static readonly Goal GameplayLoad = new("Gameplay scene load", 500, "ms");

@@ -21,7 +21,8 @@ namespace Ironshift.Bench.Scenes;
 /// update's median and 99th percentile, the bytes allocated per frame and where (frames with a spawn,
 /// death or kill, a shot, a special attack), the collections of each generation, and how many enemies
 /// of each kind were alive on average. IRONSHIFT_ALLOC_TYPES=1 adds the runtime's allocation samples
-/// by type; IRONSHIFT_FULLLOAD_OFF leaves parts out (see Off). The measured minutes are played a quarter
+/// by type; IRONSHIFT_FULLLOAD_OFF leaves parts out (see Off); IRONSHIFT_FULLLOAD_LIMITS=N multiplies
+/// every spawn limit by N (see LimitFactor), to see whether allocation grows with the fight. The measured minutes are played a quarter
 /// in each form (robot, car, dragon, helicopter). Its goals are in <see cref="Goals"/>.
 /// </summary>
 public sealed class GameplayFullLoadBench : IScenario
@@ -71,6 +72,10 @@ public sealed class GameplayFullLoadBench : IScenario
         var registry = AIContoller.manager!;
         var flying = FlyingSpawnner.instance!;
         var raised = RaiseToRegistryMaximum(registry);
+        var factor = LimitFactor();
+        registry.maxHumans *= factor;
+        registry.maxVehicles *= factor;
+        flying.max *= factor;
         if (Off("humans"))
         {
             registry.maxHumans = 0;
@@ -86,7 +91,7 @@ public sealed class GameplayFullLoadBench : IScenario
             flying.max = 0;
         }
 
-        Console.WriteLine($"level {gm.currentLevel + 1}: limits humans {registry.maxHumans}, vehicles {registry.maxVehicles}{raised}, drones {flying.max}");
+        Console.WriteLine($"level {gm.currentLevel + 1}: limits humans {registry.maxHumans}, vehicles {registry.maxVehicles}{raised}, drones {flying.max}{(factor > 1 ? $" ({factor}× the level's)" : "")}");
 
         host.SetKey(Key.F, !Off("fire"));
         var frameTime = options.FrameTime;
@@ -129,6 +134,23 @@ public sealed class GameplayFullLoadBench : IScenario
     /// </summary>
     private static bool Off(string part) =>
         (Environment.GetEnvironmentVariable("IRONSHIFT_FULLLOAD_OFF") ?? "").Split(',').Contains(part);
+
+    /// <summary>IRONSHIFT_FULLLOAD_LIMITS: a whole factor of at least 1 for every spawn limit, 1 when unset.</summary>
+    internal static int LimitFactor()
+    {
+        var text = Environment.GetEnvironmentVariable("IRONSHIFT_FULLLOAD_LIMITS");
+        if (string.IsNullOrEmpty(text))
+        {
+            return 1;
+        }
+
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var factor) || factor < 1 || factor > 64)
+        {
+            throw new ArgumentException($"IRONSHIFT_FULLLOAD_LIMITS must be a whole number from 1 to 64, not \"{text}\"");
+        }
+
+        return factor;
+    }
 
     /// <summary>Level 10 allows fewer vehicles than the registry's default; the run uses the larger of the two.</summary>
     private static string RaiseToRegistryMaximum(AIContoller registry)

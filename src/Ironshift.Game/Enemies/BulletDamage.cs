@@ -39,13 +39,10 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
 
     void IProjectileContactHandler.OnProjectileContact(in ProjectileContact contact) => Hit(contact.GameObject);
 
-    protected override void Awake()
-    {
-        projectile = GetComponent<ProjectileDamage>();
+    protected override void Awake() => projectile = GetComponent<ProjectileDamage>();
 
-        // A shot is placed at its muzzle before it wakes.
-        origin = Transform.Position;
-    }
+    // A shot is placed at its muzzle before it comes alive, a spare fired again as well.
+    protected override void OnEnable() => origin = Transform.Position;
 
     private bool IsProjectile() => projectile.Exists();
 
@@ -62,6 +59,14 @@ public sealed class BulletDamage : Component, ITriggerListener, ICollisionListen
         var source = Vector3.DistanceSquared(origin, at) > 0.25f ? origin : at - (Transform.Forward * SourceBack);
         World.GetSystem<HitEvents>()?.PlayerHurt(bulletDamage, source);
         gm.UpdateHealth(bulletDamage, HealthMode.subtract);
-        Destroy(GameObject);
+        if (projectile.Exists() && projectile.Mover is { } mover)
+        {
+            // A launcher's bullet goes back to its spares.
+            mover.End();
+        }
+        else
+        {
+            Destroy(GameObject);
+        }
     }
 }

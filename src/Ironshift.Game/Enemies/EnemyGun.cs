@@ -68,13 +68,12 @@ public sealed class EnemyGun : Component
         }
 
         cooldown = 1f / MathF.Max(0.01f, fireRate);
-        var shot = Spawn(bullet, origin, Rotation.LookRotation(Vector3.Normalize(aim)));
+        var shot = WeaponSystem.Of(World).Shoot(World, bullet, origin, Rotation.LookRotation(Vector3.Normalize(aim)));
         if (flash.Exists())
         {
             flash.Stop();
             flash.Play();
         }
-
 
         // The muzzle sits on the hull; without its shooter the shot would meet the hull and end there.
         if (shot.GetComponent<ProjectileDamage>() is { } damage)
@@ -82,6 +81,10 @@ public sealed class EnemyGun : Component
             damage.owner = GameObject;
         }
 
-        Destroy(shot, bulletLife);
+        // A bullet ends itself within its own life; anything else is removed after ours.
+        if (shot.GetComponent<ProjectileMover>() is null)
+        {
+            Destroy(shot, bulletLife);
+        }
     }
 }

@@ -53,13 +53,17 @@ public sealed class GenericAI : Component
             return;
         }
 
-        var bullet = Spawn(bulletPrefab, bulletSpawnPoint.Position, bulletSpawnPoint.Rotation);
+        var bullet = WeaponSystem.Of(World).Shoot(World, bulletPrefab, bulletSpawnPoint.Position, bulletSpawnPoint.Rotation);
         if (bullet.GetComponent<ProjectileDamage>() is { } damage)
         {
             damage.owner = GameObject;
         }
 
-        Destroy(bullet, BulletLife);
+        // A bullet ends itself within its own life; anything else is removed after ours.
+        if (bullet.GetComponent<ProjectileMover>() is null)
+        {
+            Destroy(bullet, BulletLife);
+        }
     }
 
     /// <summary>For animation events: the shot or reload under way counts as over.</summary>

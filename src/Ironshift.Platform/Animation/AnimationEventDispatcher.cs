@@ -13,6 +13,9 @@ internal sealed class AnimationEventDispatcher
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    // Every new object of a type would otherwise search its methods again; the answer is the type's.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Name, EventArgumentKind Kind), MethodInfo?> Methods = new();
+
     private readonly Dictionary<AnimationEvent, EventReceiver[]> receivers = new(ReferenceEqualityComparer.Instance);
     private int componentCount = -1;
 
@@ -64,7 +67,7 @@ internal sealed class AnimationEventDispatcher
                 continue;
             }
 
-            var m = FindMethod(c.GetType(), e.Function, e.ArgumentKind);
+            var m = CachedMethod(c.GetType(), e.Function, e.ArgumentKind);
             if (m is not null)
             {
                 found.Add(EventReceiver.Create(c, m));
@@ -77,6 +80,18 @@ internal sealed class AnimationEventDispatcher
         }
 
         return [.. found];
+    }
+
+    private static MethodInfo? CachedMethod([DynamicallyAccessedMembers(Component.Reflected)] Type type, string name, EventArgumentKind kind)
+    {
+        var key = (type, name, kind);
+        if (!Methods.TryGetValue(key, out var m))
+        {
+            m = FindMethod(type, name, kind);
+            Methods.TryAdd(key, m);
+        }
+
+        return m;
     }
 
     /// <summary>

@@ -124,14 +124,22 @@ internal sealed class Lifecycle(World world)
         c.Faulted = true;
     }
 
-    private List<Component> Snapshot(GameObject obj)
+    /// <summary>The object's components now, in a pooled list to hand back with <see cref="Return"/>; callbacks may change the object's own.</summary>
+    internal List<Component> Snapshot(GameObject obj)
     {
         var list = pool.Count > 0 ? pool.Pop() : [];
-        list.AddRange(obj.Components);
+
+        // Indexed: AddRange over the view would box it and its enumerator.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            list.Add(components[i]);
+        }
+
         return list;
     }
 
-    private void Return(List<Component> list)
+    internal void Return(List<Component> list)
     {
         list.Clear();
         pool.Push(list);

@@ -17,6 +17,7 @@ public sealed partial class World
     private readonly List<IWorldSystem> systems = [];
     private readonly Dictionary<Type, IWorldSystem?> systemByType = [];
     private readonly Stack<List<Transform>> transformLists = new();
+    private readonly Stack<List<GameObject>> treeLists = new();
     private readonly List<GameObject> subtree = [];
     private int buildDepth;
 
@@ -414,22 +415,28 @@ public sealed partial class World
             return;
         }
 
-        var list = new List<GameObject>();
+        // Destruction runs for every shot and kill: the lists are reused, and a destruction started
+        // from an OnDestroy takes a list of its own.
+        var list = treeLists.Count > 0 ? treeLists.Pop() : [];
         Gather(root, list);
         foreach (var o in list)
         {
             if (o.Live && o.ActiveInHierarchy)
             {
-                foreach (var c in o.Components.ToArray())
+                var components = Lifecycle.Snapshot(o);
+                foreach (var c in components)
                 {
                     Lifecycle.DisableComponent(c);
                 }
+
+                Lifecycle.Return(components);
             }
         }
 
         foreach (var o in list)
         {
-            foreach (var c in o.Components.ToArray())
+            var components = Lifecycle.Snapshot(o);
+            foreach (var c in components)
             {
                 if (c.Awoken && !c.IsDestroyed)
                 {
@@ -438,12 +445,17 @@ public sealed partial class World
 
                 Retire(c);
             }
+
+            Lifecycle.Return(components);
         }
 
         foreach (var o in list)
         {
             o.IsDestroyed = true;
         }
+
+        list.Clear();
+        treeLists.Push(list);
 
         if (root.Transform.Parent is not null)
         {

@@ -59,6 +59,75 @@ public class EnemyShotTests
         Assert.True(gm.hp < gm.maxHealth, $"hp {gm.hp}");
     }
 
+    [Fact]
+    public void Drones_of_one_template_fire_the_same_spent_shots_again_and_every_one_still_hurts()
+    {
+        var world = TestWorld.Create();
+        GameManager.instance = null;
+        world.AddSystem(new PhysicsSystem());
+        var events = HitEvents.Install(world);
+        var gm = EnemyFixtures.Manager(world);
+        gm.maxHealth = 1_000_000f;
+        gm.hp = gm.maxHealth;
+        var player = world.CreateObject("Player");
+        player.Transform.Position = new Vector3(0f, 0f, 22f);
+        player.Tag = GameTags.Player;
+        player.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = player.AddComponent<BoxCollider>();
+        body.Size = new Vector3(2f, 6f, 2f);
+        body.Center = new Vector3(0f, 3f, 0f);
+        var template = DroneTemplate.Create(GameContent.Shipped.Roster.Drone);
+        var guns = new List<EnemyGun>();
+        for (var i = 0; i < 2; i++)
+        {
+            var drone = world.Spawn(template, new Vector3(i * 4f - 2f, 9f, 0f), Quaternion.Identity);
+            drone.Transform.LookAt(player.Transform);
+            guns.Add(drone.GetComponentInChildren<EnemyGun>()!);
+        }
+
+        var shots = new HashSet<GameObject>();
+        var hits = 0;
+        var hp = gm.hp;
+        var found = new List<Ironshift.Platform.Packages.Weapons.BulletMover>();
+        var staleSources = 0;
+        var hitsAfterMove = 0;
+        for (var f = 0; f < 1200; f++)
+        {
+            if (f == 600)
+            {
+                // The drones move off to the sides: a spent shot fired again must show its new muzzle as its source.
+                for (var i = 0; i < guns.Count; i++)
+                {
+                    var drone = guns[i].Transform.Root;
+                    drone.Position = new Vector3(i == 0 ? -14f : 14f, 9f, 0f);
+                    drone.GameObject.Transform.LookAt(player.Transform);
+                }
+            }
+
+            var before = events.PlayerHits;
+            world.Frame(TestWorld.Dt);
+            if (f > 640 && events.PlayerHits > before)
+            {
+                hitsAfterMove++;
+                staleSources += MathF.Abs(events.LastPlayerHit.Source.X) < 8f ? 1 : 0;
+            }
+
+            world.FindObjectsOfType(found);
+            foreach (var b in found)
+            {
+                shots.Add(b.GameObject);
+            }
+
+            hits += gm.hp < hp ? 1 : 0;
+            hp = gm.hp;
+        }
+
+        Assert.Same(guns[0].bullet, guns[1].bullet);
+        Assert.True(hits > shots.Count, $"{hits} hits from {shots.Count} shot objects");
+        Assert.True(hitsAfterMove > 2, $"{hitsAfterMove} hits after the drones moved");
+        Assert.Equal(0, staleSources);
+    }
+
     [Theory]
     [InlineData("zombie")]
     [InlineData("drone")]

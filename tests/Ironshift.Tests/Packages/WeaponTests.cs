@@ -356,6 +356,83 @@ public class WeaponTests
         Assert.Equal("20 / 40", hud.AmmoLabel!.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_spent_bullet_is_fired_again_afresh_and_a_warm_shot_allocates_nothing(bool endsOnAWall)
+    {
+        using var s = new PhysicsScene();
+        var hits = 0;
+        var bullet = Bullet(speed: 50f, lifeTime: 1f, extra: b => b.AddComponent(new Hook(null, "") { OnHit = _ => hits++ }));
+        var gun = Gun(s, bullet, new Vector3(0f, 1f, 1f));
+        gun.aimAtCrosshair = false;
+        gun.fireRate = 0f;
+        gun.magazineSize = 0;
+        if (endsOnAWall)
+        {
+            s.Box("Wall", new Vector3(0f, 1f, 20f), new Vector3(6f, 6f, 1f));
+        }
+
+        var weapons = WeaponSystem.Of(s.World);
+
+        // Fired, flown until it ends, counted: each flight must run its whole course again.
+        int Flight()
+        {
+            Assert.True(gun.Fire());
+            var frames = 0;
+            while (s.World.FindObjectsOfType<BulletMover>().Count > 0 && frames < 200)
+            {
+                s.Step();
+                frames++;
+            }
+
+            return frames;
+        }
+
+        var first = Flight();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(first, Flight());
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(gun.Fire());
+        s.Step(first);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, weapons.SpareCount(bullet));
+        Assert.Equal(endsOnAWall ? 5 : 0, hits);
+        Assert.InRange(first, endsOnAWall ? 10 : 49, endsOnAWall ? 25 : 51);
+    }
+
+    [Fact]
+    public void Spare_bullets_destroyed_with_their_scene_are_let_go_and_not_fired_again()
+    {
+        using var s = new PhysicsScene();
+        var bullet = Bullet(speed: 50f, lifeTime: 0.1f);
+        var gun = Gun(s, bullet, new Vector3(0f, 1f, 1f));
+        gun.aimAtCrosshair = false;
+        gun.fireRate = 0f;
+        gun.magazineSize = 0;
+        var spares = new List<GameObject>();
+        gun.Fired += (_, shot) => spares.Add(shot);
+        Assert.True(gun.Fire());
+        Assert.True(gun.Fire());
+        s.Step(10);
+        var weapons = WeaponSystem.Of(s.World);
+        Assert.Equal(2, weapons.SpareCount(bullet));
+
+        s.World.Destroy(spares[0]);
+        s.Step();
+        Assert.Equal(1, weapons.SpareCount(bullet));
+
+        Assert.True(gun.Fire());
+        s.Step();
+        Assert.Same(spares[1], Assert.Single(s.World.FindObjectsOfType<BulletMover>()).GameObject);
+        Assert.Same(spares[1], spares[2]);
+    }
+
     /// <summary>Writes each contact it sees to the journal: the object and collider hit, the enemy flag and the mover.</summary>
     private sealed class Hook(List<string>? journal, string label) : Component, IProjectileContactHandler
     {

@@ -27,9 +27,14 @@ public static class DroneTemplate
     private static readonly Color Blade = new(0.8f, 0.82f, 0.85f);
     private static readonly Color Eye = new(1f, 0.15f, 0.1f);
 
-    public static Template Create(EnemyStats stats) => new(Name, w => Build(w, stats));
+    public static Template Create(EnemyStats stats)
+    {
+        // One shot template for every drone of the roster, so spent shots are fired again by any of them.
+        var shot = EnemyBullet.Create(new("DroneShot", Eye, 0.45f, 55f, 2.5f, stats.ShotDamage));
+        return new(Name, w => Build(w, stats, shot));
+    }
 
-    private static GameObject Build(World world, EnemyStats stats)
+    private static GameObject Build(World world, EnemyStats stats, Template shot)
     {
         var drone = world.CreateObject(Name);
         drone.Tag = GameTags.Enemy;
@@ -64,7 +69,7 @@ public static class DroneTemplate
         drone.AddComponent<PlayerDistanceCheck>();
         var gun = drone.AddComponent<EnemyGun>();
         gun.muzzle = muzzle.Transform;
-        gun.bullet = EnemyBullet.Create(new("DroneShot", Eye, 0.45f, 55f, 2.5f, stats.ShotDamage));
+        gun.bullet = shot;
         gun.range = 70f;
         gun.fireRate = 0.7f;
         gun.flash = GunFlash.Attach(muzzle.Transform, Eye, 0.9f);

@@ -22,12 +22,18 @@ public static class EnemyCarTemplate
     private static readonly Color Steel = new(0.55f, 0.56f, 0.6f);
     private static readonly Color Warning = new(1f, 0.75f, 0.05f);
 
-    public static Template Rammer(EnemyStats stats) => new("EnemyRammer", w => Build(w, stats, gunner: false));
+    public static Template Rammer(EnemyStats stats) => new("EnemyRammer", w => Build(w, stats, shot: null));
 
-    public static Template Gunner(EnemyStats stats) => new("EnemyGunCar", w => Build(w, stats, gunner: true));
-
-    private static GameObject Build(World world, EnemyStats stats, bool gunner)
+    public static Template Gunner(EnemyStats stats)
     {
+        // One shot template for every gun car of the roster, so spent shots are fired again by any of them.
+        var shot = EnemyBullet.Create(new("CarShot", Warning, 0.4f, 60f, 2f, stats.ShotDamage));
+        return new("EnemyGunCar", w => Build(w, stats, shot));
+    }
+
+    private static GameObject Build(World world, EnemyStats stats, Template? shot)
+    {
+        var gunner = shot is not null;
         var paint = gunner ? GunnerPaint : RammerPaint;
         var car = CarFactory.Create(world, gunner ? "EnemyGunCar" : "EnemyRammer", paint);
         var root = car.GameObject;
@@ -48,7 +54,7 @@ public static class EnemyCarTemplate
             ai.attackMode = AttackMode.RoofGun;
             ai.turret = turret.Transform;
             ai.muzzle = muzzle.Transform;
-            ai.bullet = EnemyBullet.Create(new("CarShot", Warning, 0.4f, 60f, 2f, stats.ShotDamage));
+            ai.bullet = shot;
             ai.fireRate = 1.2f;
             ai.aimHeight = 3f;
         }

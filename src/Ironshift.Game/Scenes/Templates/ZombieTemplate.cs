@@ -30,9 +30,14 @@ public static class ZombieTemplate
 
     private static readonly EnemyBullet.Look Spit = new("ZombieSpit", new Color(0.55f, 1f, 0.15f), 0.45f, 30f, 1.2f, 0f);
 
-    public static Template Create(EnemyStats stats) => new(Name, w => Build(w, stats));
+    public static Template Create(EnemyStats stats)
+    {
+        // One shot template for every zombie of the roster, so spent shots are fired again by any of them.
+        var spit = EnemyBullet.Create(Spit with { Damage = stats.ShotDamage });
+        return new(Name, w => Build(w, stats, spit));
+    }
 
-    private static GameObject Build(World world, EnemyStats stats)
+    private static GameObject Build(World world, EnemyStats stats, Template spit)
     {
         var root = world.CreateObject(Name);
         root.Tag = GameTags.Human;
@@ -76,7 +81,7 @@ public static class ZombieTemplate
         ai.distanceToAttack = 22f;
         ai.maxAmmo = ai.currentAmmo = 6;
         ai.bulletSpawnPoint = mouth.Transform;
-        ai.bulletPrefab = EnemyBullet.Create(Spit with { Damage = stats.ShotDamage });
+        ai.bulletPrefab = spit;
         ai.distance = float.MaxValue;
 
         EnemyHealth.Attach(root, AIType.Zombie, stats);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Platform.Core;
 using Ironshift.Platform.Mathematics;
+using Ironshift.Platform.Packages.Weapons;
 using Ironshift.Platform.Physics;
 
 namespace Ironshift.Platform.Packages.Traffic;
@@ -43,7 +44,7 @@ internal sealed class RoofGun(TrafficAI ai)
             return;
         }
 
-        var shot = ai.World.Spawn(ai.bullet, origin, Rotation.LookRotation(dir));
+        var shot = WeaponSystem.Of(ai.World).Shoot(ai.World, ai.bullet, origin, Rotation.LookRotation(dir));
         if (ai.bulletSpeed > 0f && shot.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = dir * ai.bulletSpeed;

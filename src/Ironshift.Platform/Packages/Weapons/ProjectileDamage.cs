@@ -58,6 +58,14 @@ public sealed class ProjectileDamage : Component, ICollisionListener, ITriggerLi
 
     public ProjectileMover? Mover => mover.Exists() ? mover : mover = GetComponent<ProjectileMover>();
 
+    /// <summary>A spare bullet fired again: no hit yet, and the launcher names its shooter anew.</summary>
+    internal void Rearm()
+    {
+        HasHit = false;
+        owner = null;
+        launcher = null;
+    }
+
     /// <summary>Whether a collider belongs to the shooter or to the projectile itself.</summary>
     public bool IsOwnCollider(Collider collider) =>
         ProjectileRay.IsIgnored(collider, owner.Exists() ? owner.Transform : null, Transform);
@@ -127,8 +135,14 @@ public sealed class ProjectileDamage : Component, ICollisionListener, ITriggerLi
 
         if (destroyOnContact)
         {
-            Mover?.Finish();
-            World.Destroy(GameObject);
+            if (Mover is { } m)
+            {
+                m.End();
+            }
+            else
+            {
+                World.Destroy(GameObject);
+            }
         }
     }
 

@@ -19,7 +19,14 @@ public abstract class ProjectileMover : Component
 
     private ProjectileDamage? damage;
     private bool finished;
+    private bool spent;
     private PhysicsSystem? physics;
+
+    /// <summary>The template a launcher made this bullet from, when it takes spent ones back to fire again.</summary>
+    internal Template? SparesOf { get; set; }
+
+    /// <summary>Ended and put back with the spares of its template.</summary>
+    internal bool IsSpare => spent && SparesOf is not null;
 
     /// <summary>Seconds of game time the projectile has flown.</summary>
     public float Age { get; private set; }
@@ -37,6 +44,52 @@ public abstract class ProjectileMover : Component
             finished = true;
             OnFinished();
         }
+    }
+
+    /// <summary>
+    /// Stops the projectile and takes it away: a launcher's bullet goes back to the spares of its
+    /// template to be fired again, anything else is destroyed.
+    /// </summary>
+    public void End()
+    {
+        Finish();
+        if (spent || IsDestroyed)
+        {
+            return;
+        }
+
+        spent = true;
+        if (SparesOf is { } template && World.GetSystem<WeaponSystem>() is { } weapons)
+        {
+            weapons.PutBack(template, this);
+        }
+        else
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    /// <summary>A spare taken out to be fired again starts its flight afresh.</summary>
+    internal void Rearm()
+    {
+        Age = 0f;
+        finished = false;
+        spent = false;
+        Damage?.Rearm();
+        OnRearmed();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsSpare)
+        {
+            World.GetSystem<WeaponSystem>()?.SpareDestroyed();
+        }
+    }
+
+    /// <summary>A spare is fired again: reset what a flight changed.</summary>
+    protected virtual void OnRearmed()
+    {
     }
 
     /// <summary>Turns and speeds the projectile up for this frame and returns its displacement.</summary>
@@ -59,8 +112,7 @@ public abstract class ProjectileMover : Component
         Move(Advance(dt));
         if (!finished && GameTime.IsReached(Age, lifeTime))
         {
-            Finish();
-            Destroy(GameObject);
+            End();
         }
     }
 
@@ -91,8 +143,7 @@ public abstract class ProjectileMover : Component
         Transform.Position = hit.Point;
         if (Damage is not { } d)
         {
-            Finish();
-            Destroy(GameObject);
+            End();
             return;
         }
 

@@ -215,7 +215,7 @@ public sealed class WeaponLauncher : Component
         var origin = m.Position;
         var dir = aim - origin;
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : m.Forward;
-        var shot = World.Spawn(projectile!, origin, Rotation.LookRotation(Scatter(dir)));
+        var shot = Weapons.Shoot(World, projectile!, origin, Rotation.LookRotation(Scatter(dir)));
         Prepare(shot, aim, target);
         CountShot();
         if (muzzleFlash.Exists())
