@@ -17,19 +17,23 @@ public static class CityBuilder
     public const string StadiumCutsceneVolume = StadiumBuilder.CutsceneVolumeName;
 
     /// <summary>Builds the city into the world (held back inside <see cref="World.Build"/>) and bakes navigation.</summary>
-    public static CityMap Build(World world, CityLayout layout)
+    public static CityMap Build(World world, CityLayout layout) => Build(world, CityPlan.Make(layout));
+
+    /// <summary>Places a city worked out ahead (see <see cref="CityPlan"/>) into the world and bakes navigation.</summary>
+    public static CityMap Build(World world, CityPlan plan)
     {
-        var grid = new StreetGrid(layout, CityScene.RandomFor(layout.Seed, 0));
-        var river = new RiverPlan(grid);
-        var city = new CityScene(world, layout, grid);
+        var layout = plan.Layout;
+        var grid = plan.Grid;
+        var river = plan.River;
+        var city = new CityScene(world, plan);
         world.Build(() =>
         {
             GroundBuilder.Build(city, river);
-            OutskirtsBuilder.Build(city, river);
+            OutskirtsBuilder.Build(city, plan.Outskirts);
             EdgeBuilder.Build(city, river);
             StreetBuilder.Build(city);
             RiverBuilder.Build(city, river);
-            BlockBuilder.Build(city);
+            BlockBuilder.Build(city, plan.Blocks);
             ParkBuilder.Build(city);
             PlazaBuilder.Build(city);
             StadiumBuilder.Build(city);
