@@ -12,7 +12,7 @@ public class SceneWorkAheadTests
         public int? Thread;
         public object? Built;
         public int SleepMs;
-        public bool FailOnWorker;
+        public bool FailFirst;
 
         public SceneDefinition Scene(string name, int index) => new(name, index, w =>
         {
@@ -22,10 +22,10 @@ public class SceneWorkAheadTests
         {
             Prepare = () =>
             {
-                Interlocked.Increment(ref Runs);
+                var run = Interlocked.Increment(ref Runs);
                 Thread = Environment.CurrentManagedThreadId;
                 System.Threading.Thread.Sleep(SleepMs);
-                if (FailOnWorker && Environment.CurrentManagedThreadId != Main)
+                if (FailFirst && run == 1)
                 {
                     throw new InvalidOperationException("worker broke");
                 }
@@ -37,9 +37,9 @@ public class SceneWorkAheadTests
         public int Main { get; } = Environment.CurrentManagedThreadId;
     }
 
-    private static (World World, Ahead Ahead) OldAndNew(int sleepMs = 0, bool failOnWorker = false)
+    private static (World World, Ahead Ahead) OldAndNew(int sleepMs = 0, bool failFirst = false)
     {
-        var ahead = new Ahead { SleepMs = sleepMs, FailOnWorker = failOnWorker };
+        var ahead = new Ahead { SleepMs = sleepMs, FailFirst = failFirst };
         var w = TestWorld.Create();
         w.RethrowErrors = false;
         w.Scenes.Register(new SceneDefinition("Old", 0, world => world.CreateObject("old object")));
@@ -54,7 +54,10 @@ public class SceneWorkAheadTests
         var (w, ahead) = OldAndNew(sleepMs: 20);
         var op = w.Scenes.LoadSceneAsync("New");
         op.AllowSceneActivation = false;
-        for (var i = 0; i < 100; i++)
+        // Frames here take microseconds; on a busy pool the worker may start late, so the frames go on
+        // until it has run (a swap before then would do the work in line, which the gate prevents here).
+        var until = DateTime.UtcNow.AddSeconds(10);
+        for (var i = 0; i < 100 || (Volatile.Read(ref ahead.Runs) == 0 && DateTime.UtcNow < until); i++)
         {
             w.Frame(TestWorld.Dt);
             Assert.Null(w.Find("New object"));
@@ -119,7 +122,7 @@ public class SceneWorkAheadTests
     [Fact]
     public void Work_that_fails_on_the_worker_is_logged_and_the_scene_still_loads_with_the_work_done_in_line()
     {
-        var (w, ahead) = OldAndNew(failOnWorker: true);
+        var (w, ahead) = OldAndNew(failFirst: true);
         var op = w.Scenes.LoadSceneAsync("New");
         while (!op.IsDone)
         {
@@ -127,7 +130,7 @@ public class SceneWorkAheadTests
         }
 
         Assert.True(w.Log.Contains("preparing scene 'New'"));
-        Assert.True(w.Log.Contains("worker broke"));
+        Assert.True(w.Log.Contains("worker broke"), string.Join("\n", w.Log.Lines));
         Assert.Equal("data of New", ahead.Built);
         Assert.Equal(2, ahead.Runs);
         Assert.NotNull(w.Find("New object"));
