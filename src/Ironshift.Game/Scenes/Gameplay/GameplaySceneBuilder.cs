@@ -61,13 +61,16 @@ public static class GameplaySceneBuilder
     /// <summary>The whole scene from data worked out ahead: only the world's objects are made here.</summary>
     public static void Build(World world, GameplayPreparation prepared)
     {
-        var map = CityBuilder.Build(world, prepared.City);
+        var map = CityBuilder.Place(world, prepared.City);
         var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
         var loaded = prepared.Content;
         var gm = BuildLevel(world, site, loaded.Levels, loaded.Forms);
         EnemySetup.Build(world, map, gm, loaded.Roster);
         StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
+
+        // The bake ran beside the level's build; the enemies need it from their first frame.
+        _ = map.Navigation;
     }
 
     /// <summary>Renders the scene's sounds into the shared cache (the first time takes a while); safe off the main thread.</summary>
