@@ -23,6 +23,7 @@ public static class Goals
     public static readonly Goal GameplayLoad = new("Gameplay scene load", 500, "ms");
     public static readonly Goal FirstFrame = new("launch to the first drawn frame", 1000, "ms");
     public static readonly Goal MainMenu = new("launch to the main menu", 1500, "ms");
+    public static readonly Goal LevelStart = new("level start, press to the first frame shown", 650, "ms");
 
     // Single spikes and effects.
     public static readonly Goal PropKnockUpdate = new("world update with props knocked, slowest", 16, "ms");

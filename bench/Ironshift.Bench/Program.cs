@@ -21,6 +21,11 @@ public static class Program
             return Frontend.BareWindow.Run();
         }
 
+        if (args is [Frontend.LevelStartChild.Argument, var way])
+        {
+            return Frontend.LevelStartChild.Run(way);
+        }
+
         if (args is [Perf.JitProbe.Argument])
         {
             return Perf.JitProbe.Run();

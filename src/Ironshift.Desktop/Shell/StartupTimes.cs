@@ -6,8 +6,10 @@ namespace Ironshift.Desktop.Shell;
 
 /// <summary>
 /// For IRONSHIFT_STARTUP_TIMES=1: the time since the process started at which the first frame and
-/// the first frame of each newly loaded scene were drawn, with the wall clock in Unix milliseconds
-/// so that an outside driver (a key sent at a known time) can be set against it.
+/// the first frame of each newly loaded scene were shown, with the wall clock in Unix milliseconds
+/// so that an outside driver (a key sent at a known time) can be set against it. The window shows a
+/// frame while the next is drawn (the present is deferred), so a frame issued in one frame is
+/// reported at the end of the next; the line keeps its wording ("drawn at") for the tools that read it.
 /// </summary>
 public sealed class StartupTimes(World world, TextWriter stdout) : IFrameObserver
 {
@@ -15,6 +17,7 @@ public sealed class StartupTimes(World world, TextWriter stdout) : IFrameObserve
 
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private int drawnLoads = -1;
+    private string? issued;
     private DateTime frameStart;
 
     public static bool IsOn => Environment.GetEnvironmentVariable(Switch) == "1";
@@ -43,15 +46,21 @@ public sealed class StartupTimes(World world, TextWriter stdout) : IFrameObserve
             stdout.WriteLine($"startup: frame {frame} took {took:F0} ms");
         }
 
+        var shown = issued;
+        issued = null;
         var loads = world.Scenes.LoadCount;
-        if (loads == drawnLoads)
+        if (loads != drawnLoads)
+        {
+            drawnLoads = loads;
+            issued = frame == 0 ? "first frame" : $"scene '{world.Scenes.ActiveScene.Name}' first frame";
+        }
+
+        if (shown is null)
         {
             return;
         }
 
-        drawnLoads = loads;
         var now = DateTime.UtcNow;
-        var what = frame == 0 ? "first frame" : $"scene '{world.Scenes.ActiveScene.Name}' first frame";
-        stdout.WriteLine($"startup: {what} drawn at {(now - ProcessStart).TotalMilliseconds:F0} ms after launch (clock {new DateTimeOffset(now).ToUnixTimeMilliseconds()})");
+        stdout.WriteLine($"startup: {shown} drawn at {(now - ProcessStart).TotalMilliseconds:F0} ms after launch (clock {new DateTimeOffset(now).ToUnixTimeMilliseconds()})");
     }
 }

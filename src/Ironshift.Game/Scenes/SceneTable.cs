@@ -42,7 +42,7 @@ public static class SceneTable
         new(StartUp, StartUpIndex, StartUpSceneBuilder.Build),
         new(Splash, SplashIndex, SplashSceneBuilder.Build),
         new(Menu, MenuIndex, w => MenuSceneBuilder.Build(w, content.Value)),
-        new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, content)),
+        new(Gameplay, GameplayIndex, w => GameplaySceneBuilder.Build(w, content)) { Prepare = () => GameplayPreparation.Make(content) },
         new(Sandbox, SandboxIndex, SandboxSceneBuilder.Build),
         new(Street, StreetIndex, w => StreetSceneBuilder.Build(w, content.Value)),
     ];

@@ -14,6 +14,8 @@ public sealed class SceneManager
     private readonly Dictionary<int, SceneDefinition> byIndex = [];
     private SceneDefinition? pending;
     private SceneLoadOperation? asyncOp;
+    private object? prepared;
+    private SceneDefinition? building;
 
     internal SceneManager(World world)
     {
@@ -103,9 +105,21 @@ public sealed class SceneManager
         if (asyncOp is { IsDone: false } op && op.Progress >= 0.9f && op.AllowSceneActivation)
         {
             asyncOp = null;
-            Swap(op.Scene);
+            Swap(op.Scene, op.TakePrepared(world.Log));
             op.Complete();
         }
+    }
+
+    /// <summary>
+    /// For the scene being built: the result of its <see cref="SceneDefinition.Prepare"/>, made on a
+    /// worker during an asynchronous load or in line now. Null for a scene without one; a second call
+    /// in the same build prepares afresh.
+    /// </summary>
+    public object? TakePrepared()
+    {
+        var p = prepared;
+        prepared = null;
+        return p ?? building?.Prepare?.Invoke();
     }
 
     private SceneLoadOperation StartAsync(SceneDefinition def)
@@ -114,15 +128,19 @@ public sealed class SceneManager
         return asyncOp;
     }
 
-    private void Swap(SceneDefinition def)
+    private void Swap(SceneDefinition def, object? made = null)
     {
         var outer = world.Enter();
         try
         {
+            prepared = made;
+            building = def;
             Load(def);
         }
         finally
         {
+            prepared = null;
+            building = null;
             world.Leave(outer);
         }
     }

@@ -58,26 +58,31 @@ public static class GameplaySceneBuilder
     ];
 
     /// <summary>The whole scene, the level played, the enemies and the forms' tuning from <paramref name="content"/>.</summary>
-    public static void Build(World world, Lazy<GameContent> content)
+    public static void Build(World world, Lazy<GameContent> content) =>
+        Build(world, world.Scenes.TakePrepared() as GameplayPreparation ?? GameplayPreparation.Make(content));
+
+    /// <summary>The whole scene from data worked out ahead: only the world's objects are made here.</summary>
+    public static void Build(World world, GameplayPreparation prepared)
     {
-        // Reading the content (when the launch has not already) and rendering the sounds the first time
-        // take a while; they run beside the city's build, and what is not ready is waited for there.
-        var files = Task.Run(() => content.Value);
-        var sounds = Task.Run(() =>
-        {
-            foreach (var name in SceneSounds)
-            {
-                GameSounds.Get(name);
-            }
-        });
-        var map = CityBuilder.Build(world, new CityLayout());
-        SceneWork.Join(sounds);
+        var map = CityBuilder.Place(world, prepared.City);
         var site = world.Switches.TryGetValue(DevSwitch, out var dev) && dev == RiverDevTarget ? PlaySite.ByTheRiver(map) : PlaySite.Of(map);
-        var loaded = SceneWork.Join(files);
+        var loaded = prepared.Content;
         var gm = BuildLevel(world, site, loaded.Levels, loaded.Forms);
         EnemySetup.Build(world, map, gm, loaded.Roster, site.Spawn);
         StadiumCutscene.Build(world, world.Find("Stadium/" + CityBuilder.StadiumCutsceneVolume), map.Stadium, gm.cineMachineBrain!, PlayerRig.ViewDistance);
         PlacePickups(world, map.PickupPoints);
+
+        // The bake ran beside the level's build; the enemies need it from their first frame.
+        _ = map.Navigation;
+    }
+
+    /// <summary>Renders the scene's sounds into the shared cache (the first time takes a while); safe off the main thread.</summary>
+    internal static void RenderSounds()
+    {
+        foreach (var name in SceneSounds)
+        {
+            GameSounds.Get(name);
+        }
     }
 
     /// <summary>A health pickup on the ground under each of the parks' pickup markers.</summary>

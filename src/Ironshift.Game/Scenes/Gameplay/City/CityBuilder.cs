@@ -17,19 +17,34 @@ public static class CityBuilder
     public const string StadiumCutsceneVolume = StadiumBuilder.CutsceneVolumeName;
 
     /// <summary>Builds the city into the world (held back inside <see cref="World.Build"/>) and bakes navigation.</summary>
-    public static CityMap Build(World world, CityLayout layout)
+    public static CityMap Build(World world, CityLayout layout) => Build(world, CityPlan.Make(layout));
+
+    /// <summary>Places a city worked out ahead (see <see cref="CityPlan"/>) into the world and bakes navigation.</summary>
+    public static CityMap Build(World world, CityPlan plan)
     {
-        var grid = new StreetGrid(layout, CityScene.RandomFor(layout.Seed, 0));
-        var river = new RiverPlan(grid);
-        var city = new CityScene(world, layout, grid);
+        var map = Place(world, plan);
+        _ = map.Navigation;
+        return map;
+    }
+
+    /// <summary>
+    /// Places a city worked out ahead into the world and starts its navigation bake on a worker, over
+    /// boxes gathered here; the map's <see cref="CityMap.Navigation"/> waits for it.
+    /// </summary>
+    public static CityMap Place(World world, CityPlan plan)
+    {
+        var layout = plan.Layout;
+        var grid = plan.Grid;
+        var river = plan.River;
+        var city = new CityScene(world, plan);
         world.Build(() =>
         {
             GroundBuilder.Build(city, river);
-            OutskirtsBuilder.Build(city, river);
+            OutskirtsBuilder.Build(city, plan.Outskirts);
             EdgeBuilder.Build(city, river);
             StreetBuilder.Build(city);
             RiverBuilder.Build(city, river);
-            BlockBuilder.Build(city);
+            BlockBuilder.Build(city, plan.Blocks);
             ParkBuilder.Build(city);
             PlazaBuilder.Build(city);
             StadiumBuilder.Build(city);
@@ -37,7 +52,10 @@ public static class CityBuilder
         });
 
         var settings = new NavBakeSettings { CellSize = layout.NavCellSize, Landmarks = layout.NavLandmarks };
-        var navigation = NavigationSystem.Of(world).Bake(world, settings, NavSceneCollector.ByTag([GameTags.Ground], [GameTags.Buildings, GameTags.Water]));
+        var walkable = new List<Bounds>();
+        var blocked = new List<Bounds>();
+        NavSceneCollector.Collect(world, NavSceneCollector.ByTag([GameTags.Ground], [GameTags.Buildings, GameTags.Water]), walkable, blocked);
+        var bake = Task.Run(() => NavBake.Bake(settings, walkable, blocked));
         var h = grid.Half;
         var downtown = new Vector3(layout.Downtown.X, 0f, layout.Downtown.Y);
         var spawnCentre = city.SpawnAreas.Count > 0 ? city.SpawnAreas[0].Center with { Y = 0f } : downtown;
@@ -50,7 +68,7 @@ public static class CityBuilder
             }
         }
 
-        return new CityMap
+        return new CityMap(bake, NavigationSystem.Of(world))
         {
             Layout = layout,
             Area = new Bounds(new Vector3(-h, -GroundBuilder.Depth, -h), new Vector3(h, 0f, h)),
@@ -69,7 +87,6 @@ public static class CityBuilder
             FlyingRoutes = city.FlyingRoutes,
             Stadium = city.Stadium,
             StadiumCutsceneVolume = city.StadiumVolume,
-            Navigation = navigation,
         };
     }
 }

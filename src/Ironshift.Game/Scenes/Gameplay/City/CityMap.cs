@@ -15,6 +15,16 @@ public sealed class CityMap
     /// <summary>Road-node markers stand this far above the street, so a ray cast down from them finds the ground.</summary>
     public const float RoadNodeHeight = 1f;
 
+    private readonly Task<NavGrid> navigationBake;
+    private readonly NavigationSystem navigationSystem;
+    private NavGrid? navigation;
+
+    internal CityMap(Task<NavGrid> navigationBake, NavigationSystem navigationSystem)
+    {
+        this.navigationBake = navigationBake;
+        this.navigationSystem = navigationSystem;
+    }
+
     public required CityLayout Layout { get; init; }
 
     /// <summary>The ground square, from its underside to ground level.</summary>
@@ -65,8 +75,18 @@ public sealed class CityMap
     /// <summary>The trigger box of "Stadium/StadiumCutsceneVolume".</summary>
     public required Bounds StadiumCutsceneVolume { get; init; }
 
-    /// <summary>The grid baked from the city, also set on the world's navigation system.</summary>
-    public required NavGrid Navigation { get; init; }
+    /// <summary>
+    /// The grid baked from the city, also set on the world's navigation system. It bakes on a worker
+    /// from the colliders' boxes while the rest of the scene is built; the first read waits for it.
+    /// </summary>
+    public NavGrid Navigation => navigation ??= InstallNavigation();
+
+    private NavGrid InstallNavigation()
+    {
+        var grid = SceneWork.Join(navigationBake);
+        navigationSystem.Grid = grid;
+        return grid;
+    }
 
     /// <summary>The intersection nearest to a point (on the ground plane).</summary>
     public CityIntersection NearestIntersection(Vector3 point)

@@ -7,6 +7,9 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// <summary>The small shared models of the city (trees, lamps, benches), coloured through their vertices.</summary>
 internal sealed class CityMeshes
 {
+    /// <summary>How many kinds of <see cref="Trees"/> there are.</summary>
+    public const int TreeKinds = 4;
+
     public static readonly Color Bark = new(0.42f, 0.31f, 0.21f);
     public static readonly Color Metal = new(0.26f, 0.28f, 0.31f);
     public static readonly Color LampGlow = new(1f, 0.95f, 0.74f);

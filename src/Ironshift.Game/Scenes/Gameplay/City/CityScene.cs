@@ -13,14 +13,15 @@ namespace Ironshift.Game.Scenes.Gameplay.City;
 /// </summary>
 internal sealed class CityScene
 {
-
     private readonly Dictionary<string, Transform> roots = [];
 
-    public CityScene(World world, CityLayout layout, StreetGrid grid)
+    public CityScene(World world, CityPlan plan)
     {
         World = world;
-        Layout = layout;
-        Grid = grid;
+        Layout = plan.Layout;
+        Grid = plan.Grid;
+        Palette = plan.Palette;
+        Meshes = plan.Meshes;
     }
 
     public World World { get; }
@@ -29,9 +30,9 @@ internal sealed class CityScene
 
     public StreetGrid Grid { get; }
 
-    public CityPalette Palette { get; } = new();
+    public CityPalette Palette { get; }
 
-    public CityMeshes Meshes { get; } = new();
+    public CityMeshes Meshes { get; }
 
     public List<Bounds> Buildings { get; } = [];
 
@@ -102,13 +103,13 @@ internal sealed class CityScene
     }
 
     /// <summary>A tree of a random kind, size and turn, solid and knocked over by a hard enough blow.</summary>
-    public GameObject Tree(Vector3 at, Random random, int? kind = null)
+    public GameObject Tree(Vector3 at, Random random, int? kind = null) => Tree(TreeDraw.Draw(at, random, kind));
+
+    /// <summary>A tree drawn ahead, solid and knocked over by a hard enough blow.</summary>
+    public GameObject Tree(TreeDraw tree)
     {
-        var trees = Meshes.Trees;
-        var k = kind ?? random.Next(trees.Count);
-        var s = 0.8f + (float)random.NextDouble() * 0.5f;
-        var obj = Visual("Tree", Root("Trees"), trees[k], Palette.Painted, at, new Vector3(s), (float)random.NextDouble() * 360f);
-        Meshes.TreeShapes[k].MakeSolid(obj, s);
+        var obj = Visual("Tree", Root("Trees"), Meshes.Trees[tree.Kind], Palette.Painted, tree.At, new Vector3(tree.Scale), tree.Yaw);
+        Meshes.TreeShapes[tree.Kind].MakeSolid(obj, tree.Scale);
         return obj;
     }
 

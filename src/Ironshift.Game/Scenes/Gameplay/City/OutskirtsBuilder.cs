@@ -15,13 +15,23 @@ internal static class OutskirtsBuilder
     /// <summary>The two rows spread up the bank's slope.</summary>
     private const float RowSpacing = 16f;
 
-    public static void Build(CityScene city, RiverPlan river)
+    /// <summary>Places the pieces <see cref="Plan"/> made.</summary>
+    public static void Build(CityScene city, IReadOnlyList<(string Name, Mesh Mesh, Vector3 At)> pieces)
     {
-        var random = city.RandomFor(7);
-        var h = city.Grid.Half;
-        var layout = city.Layout;
-        var woods = h + layout.EdgeWallDistance + 4f;
         var root = city.Root("Surroundings");
+        foreach (var (name, mesh, at) in pieces)
+        {
+            city.Visual(name, root, mesh, city.Palette.Painted, at);
+        }
+    }
+
+    /// <summary>The woods and hills as merged meshes with their places: pure data, made off the main thread.</summary>
+    public static List<(string Name, Mesh Mesh, Vector3 At)> Plan(CityLayout layout, StreetGrid grid, RiverPlan river)
+    {
+        var pieces = new List<(string Name, Mesh Mesh, Vector3 At)>();
+        var random = CityScene.RandomFor(layout.Seed, 7);
+        var h = grid.Half;
+        var woods = h + layout.EdgeWallDistance + 4f;
         var crown = MeshFactory.CreateSphere(0.5f, 4, 7);
         var cone = MeshFactory.CreateCone(0.5f, 1f, 7);
         var trunk = MeshFactory.CreateCylinder(0.5f, 1f, 5);
@@ -58,10 +68,11 @@ internal static class OutskirtsBuilder
 
             var mesh = b.ToMesh("woods");
             mesh.LowDetail = coarse.ToMesh("woods far");
-            city.Visual($"Woods {side}", root, mesh, city.Palette.Painted, Vector3.Zero);
+            pieces.Add(($"Woods {side}", mesh, Vector3.Zero));
         }
 
-        Hills(city, random, root, h);
+        Hills(pieces, random, h);
+        return pieces;
     }
 
     /// <summary>One tree into the near mesh and the same tree, coarser, into the far one.</summary>
@@ -88,7 +99,7 @@ internal static class OutskirtsBuilder
     private sealed record TreeShapes(Mesh Crown, Mesh Cone, Mesh Trunk);
 
     /// <summary>Broad domes far out, kept clear of the river's course east and west.</summary>
-    private static void Hills(CityScene city, Random random, Ironshift.Platform.Core.Transform root, float h)
+    private static void Hills(List<(string Name, Mesh Mesh, Vector3 At)> pieces, Random random, float h)
     {
         var dome = MeshFactory.CreateSphere(0.5f, 8, 20);
         var coarseDome = MeshFactory.CreateSphere(0.5f, 4, 10);
@@ -120,7 +131,7 @@ internal static class OutskirtsBuilder
             MeshShapes.Part(coarse, coarseDome, Vector3.Zero, size, colour);
             var hill = b.ToMesh("hill");
             hill.LowDetail = coarse.ToMesh("hill far");
-            city.Visual("Hill", root, hill, city.Palette.Painted, at);
+            pieces.Add(("Hill", hill, at));
         }
     }
 }
