@@ -67,6 +67,9 @@ public static class GroundShockParts
             var o = b.AddVertex(new Vector3(c1, 0f, s1), Vector3.UnitY, new Vector2(1f, 1f));
             var p = b.AddVertex(new Vector3(c0, 0f, s0), Vector3.UnitY, new Vector2(1f, 0f));
             b.AddQuad(a, n, o, p);
+
+            // Both faces: which one the renderer keeps depends on its handedness flip, and the ring is seen from above either way.
+            b.AddQuad(a, p, o, n);
         }
 
         return b.ToMesh("shock-ring");
