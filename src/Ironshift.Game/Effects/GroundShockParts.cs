@@ -24,7 +24,7 @@ public static class GroundShockParts
 
         var ring = world.CreateObject("ShockRing", robot.Transform);
         ring.AddComponent<MeshFilter>().Mesh = RingMesh.Value;
-        var material = new Material(ShaderRegistry.Unlit) { Name = "ShockRing", RenderQueue = RenderQueue.Transparent, Color = shock.ringColor };
+        var material = new Material { Name = "ShockRing", RenderQueue = RenderQueue.Transparent, Color = shock.ringColor };
         var renderer = ring.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
         renderer.CastShadows = false;

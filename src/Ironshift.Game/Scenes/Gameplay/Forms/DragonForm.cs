@@ -245,7 +245,7 @@ internal static class DragonForm
 
         var patch = world.CreateObject("HeatPatch", dragon.Transform);
         patch.AddComponent<MeshFilter>().Mesh = MeshFactory.Cylinder;
-        var material = new Material(ShaderRegistry.Unlit) { Name = "HeatPatch", RenderQueue = RenderQueue.Transparent, Color = heat.patchColor };
+        var material = new Material { Name = "HeatPatch", RenderQueue = RenderQueue.Transparent, Color = heat.patchColor };
         var renderer = patch.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
         renderer.CastShadows = false;
