@@ -59,6 +59,9 @@ public sealed class CustomAttacks : Component
 
     public AudioClip? powerEnd;
 
+    /// <summary>Raised at each impact with the attack's number, after its effect and damage: for the ground's own answer.</summary>
+    public event Action<int>? Impact;
+
     // The attack has no amount of its own: an enemy loses its own power damage.
     private static readonly DamageHit AreaHit = new(DamageKind.Area, 0f);
 
@@ -108,6 +111,7 @@ public sealed class CustomAttacks : Component
 
         SpawnParticle(attackNo < powerParticle.Length ? powerParticle[attackNo] : null);
         Damage();
+        Impact?.Invoke(attackNo);
     }
 
     public void SpawnParticle(Template? template)

@@ -83,6 +83,9 @@ internal sealed class PlayerCar : FormParts
         var settings = GameSettings.Of(world);
         car.HandbrakeHeld = () => inputCounts() && settings.Held(GameAction.Climb);
 
+        var rear = -PlayerCarModel.WheelBase * 0.5f - 0.3f;
+        CarDust.Attach(obj, car, new Vector3(-PlayerCarModel.Track * 0.5f, 0.15f, rear), new Vector3(PlayerCarModel.Track * 0.5f, 0.15f, rear));
+
         var gun = RoofGun(world, obj, tuning);
         var shooter = obj.AddComponent<WeaponShooter>();
         shooter.weapon = [gun];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Scenes.Templates;
 using Ironshift.Platform.Audio;
 using Ironshift.Platform.Core;
@@ -16,6 +17,8 @@ namespace Ironshift.Game.Player;
 /// </summary>
 internal static class RobotCombat
 {
+    private const int StompAttack = 1;
+
     private static readonly Color HandGlow = new(0.5f, 0.85f, 1f, 0.8f);
 
     public static CustomAttacks Arm(PlayerRobot robot, RobotTuning tuning, Func<bool>? inputCounts)
@@ -29,13 +32,24 @@ internal static class RobotCombat
         attacks.cam = robot.Camera;
         attacks.noiseProfile = NoiseProfile.Shake;
         attacks.powerParticle = [PowerImpactTemplate.Punch(), PowerImpactTemplate.Stomp()];
-        attacks.powerPoint = PowerPoint(world, obj.Transform);
+        var point = PowerPoint(world, obj.Transform);
+        attacks.powerPoint = point;
         attacks.damageRadius = tuning.AttackRadius;
         attacks.handParticle = Glow(world, robot.Launcher.Transform.Parent!);
         attacks.source = sounds;
         attacks.footSounds = [GameSounds.Get(GameSounds.Footstep), GameSounds.Get(GameSounds.Footstep)];
         attacks.powerFill = GameSounds.Get(GameSounds.PowerFill);
         attacks.powerEnd = GameSounds.Get(GameSounds.PowerEnd);
+
+        // The stomp and a landing from a height shake the street: one ring and one dust cloud, replayed.
+        var shock = GroundShockParts.Attach(obj, robot.Controller);
+        attacks.Impact += no =>
+        {
+            if (no == StompAttack)
+            {
+                shock.Play(point.Position, 1f);
+            }
+        };
 
         var shooter = obj.AddComponent<WeaponShooter>();
         shooter.weapon = [robot.Launcher];

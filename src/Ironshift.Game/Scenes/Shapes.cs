@@ -10,6 +10,7 @@ namespace Ironshift.Game.Scenes;
 public static class Shapes
 {
     private static readonly Dictionary<Color, Material> Palette = [];
+    private static readonly Dictionary<Color, Material> Lights = [];
 
     /// <summary>One shared material per colour, so static geometry merges into few draws.</summary>
     public static Material Paint(Color color)
@@ -24,6 +25,31 @@ public static class Shapes
 
             return m;
         }
+    }
+
+    /// <summary>One shared unlit material per colour: eyes, visors and lamps that shine in the shade and read from afar.</summary>
+    public static Material Glow(Color color)
+    {
+        lock (Lights)
+        {
+            if (!Lights.TryGetValue(color, out var m))
+            {
+                m = new Material(ShaderRegistry.Unlit) { Color = color, Name = $"glow {color.R8:X2}{color.G8:X2}{color.B8:X2}" };
+                Lights[color] = m;
+            }
+
+            return m;
+        }
+    }
+
+    /// <summary>A part drawn in its colour unlit, and casting no shadow (it is a light).</summary>
+    public static GameObject GlowPart(World world, string name, Mesh mesh, Vector3 localPosition, Vector3 scale, Color color, Transform? parent = null)
+    {
+        var obj = Part(world, name, mesh, localPosition, scale, color, parent);
+        var renderer = obj.GetComponent<MeshRenderer>()!;
+        renderer.SharedMaterial = Glow(color);
+        renderer.CastShadows = false;
+        return obj;
     }
 
     /// <summary>A box with its centre at <paramref name="position"/>; solid unless told otherwise.</summary>

@@ -36,6 +36,9 @@ public sealed class ParticleSystem : Component, IRegistered
     /// <summary>Whether particles fade to transparent over their life.</summary>
     public bool FadeOut { get; set; } = true;
 
+    /// <summary>Share of a particle's life it keeps its full alpha before fading (0 fades from birth).</summary>
+    public float FadeFrom { get; set; }
+
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 10f;
 
@@ -200,10 +203,12 @@ public sealed class ParticleSystem : Component, IRegistered
             p.Position += p.Velocity * dt;
             var t = p.Age / p.Lifetime;
             p.Size = StartSize * (1f + (EndSizeFactor - 1f) * t);
-            p.Color = FadeOut ? StartColor.WithAlpha(StartColor.A * (1f - t)) : StartColor;
+            p.Color = FadeOut ? StartColor.WithAlpha(StartColor.A * Fade(t)) : StartColor;
             i++;
         }
     }
+
+    private float Fade(float t) => FadeFrom <= 0f ? 1f - t : 1f - Mathx.Clamp01((t - FadeFrom) / MathF.Max(1e-3f, 1f - FadeFrom));
 
     private void Spawn(Vector3 origin, Quaternion rotation)
     {

@@ -65,6 +65,28 @@ public class ParticleSystemTests
         Assert.InRange(ps.ParticleCount, least, most);
     }
 
+    [Theory]
+    [InlineData(0f, 0.25f, 0.75f)]
+    [InlineData(0f, 0.75f, 0.25f)]
+    [InlineData(0.5f, 0.25f, 1f)]
+    [InlineData(0.5f, 0.75f, 0.5f)]
+    public void A_particle_keeps_its_alpha_until_its_fade_starts_then_fades_to_nothing(float fadeFrom, float lifeShare, float alpha)
+    {
+        var world = TestWorld.Create();
+        var ps = Make(world, p =>
+        {
+            p.EmissionRate = 0f;
+            p.BurstCount = 1;
+            p.MaxParticles = 1;
+            p.StartLifetime = 1f;
+            p.FadeFrom = fadeFrom;
+        });
+
+        // The burst comes with the first frame, which does not age it.
+        world.Frames(1 + (int)MathF.Round(lifeShare * 50f));
+        Assert.Equal(alpha, ps.Particles[0].Color.A, 0.03f);
+    }
+
     [Fact]
     public void Stopping_ends_emission_and_the_particles_die_at_the_end_of_their_life()
     {

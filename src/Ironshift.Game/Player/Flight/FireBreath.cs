@@ -19,6 +19,9 @@ public sealed class FireBreath : Component
     /// <summary>The white-hot heart of the flame, under <see cref="flame"/>; played and aimed with it.</summary>
     public ParticleSystem? core;
 
+    /// <summary>Sparks thrown wide of the flame that drift down: the fire's spread, seen from behind.</summary>
+    public ParticleSystem? embers;
+
     /// <summary>The trigger volume with the area damage; kept inactive while not breathing.</summary>
     public GameObject? volume;
 
@@ -58,6 +61,7 @@ public sealed class FireBreath : Component
         {
             flame?.Play();
             core?.Play();
+            embers?.Play();
             nextPulse = Time.Time + pulse;
             Roar();
         }
@@ -65,6 +69,7 @@ public sealed class FireBreath : Component
         {
             flame?.Stop();
             core?.Stop();
+            embers?.Stop();
         }
 
         SetVolume(on);

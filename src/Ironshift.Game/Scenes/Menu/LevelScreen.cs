@@ -16,6 +16,7 @@ internal static class LevelScreen
     public const int PerRow = 5;
 
     private static readonly Vector2 ButtonSize = new(200f, 120f);
+    private static readonly Vector2 BadgeSize = new(56f, 56f);
     private static readonly Vector2 Gap = new(30f, 36f);
     private static readonly Color Locked = new(0.1f, 0.1f, 0.12f, 0.55f);
 
@@ -26,6 +27,8 @@ internal static class LevelScreen
         MenuSceneBuilder.Wire(levels, loading, back);
 
         levels.levels = new GameObject?[levelCount];
+        var badges = canvas.GameObject.AddComponent<LevelCardBadges>();
+        badges.badges = new Image?[levelCount];
         var rows = (levelCount + PerRow - 1) / PerRow;
         var top = -((rows * ButtonSize.Y) + ((rows - 1) * Gap.Y)) / 2f;
         for (var i = 0; i < levelCount; i++)
@@ -40,7 +43,12 @@ internal static class LevelScreen
             // Key hint after the label, so the label is the first text the screen finds.
             var button = UiFactory.Button(canvas.Transform, "Level" + (i + 1).ToString(CultureInfo.InvariantCulture), string.Empty, UiFactory.Center, new Vector2(x, y), ButtonSize, MenuStyle.Go, () => levels.OnLevelClick(no), KeyOf(i));
             UiFactory.Label(button.Transform, "Label", "LEVEL", UiFactory.Top, new Vector2(0f, 18f), new Vector2(ButtonSize.X, 44f), 30f);
-            UiFactory.Label(button.Transform, "Key", KeyHint(i), UiFactory.Bottom, new Vector2(0f, -12f), new Vector2(ButtonSize.X, 34f), 22f);
+            var key = UiFactory.Label(button.Transform, "Key", KeyHint(i), UiFactory.Bottom, new Vector2(0f, -12f), new Vector2(ButtonSize.X, 34f), 22f);
+
+            // Under the key hint, so it is drawn before the lock (the third child) and a locked card greys it too.
+            var badge = UiFactory.Image(key.Transform, "Robot", UiFactory.BottomRight, new Vector2(-10f, 6f), BadgeSize, Color.White, RobotBadges.Of(0));
+            badge.RaycastTarget = false;
+            badges.badges[i] = badge;
             var lockIcon = UiFactory.Image(button.Transform, "Lock", UiFactory.Center, Vector2.Zero, ButtonSize, Locked, Sprite.RoundedRect);
             lockIcon.RaycastTarget = false;
             UiFactory.Label(lockIcon.Transform, "Text", "LOCKED", UiFactory.Center, new Vector2(0f, 6f), new Vector2(ButtonSize.X, 30f), 24f, TextAlign.Center, MenuStyle.Accent);

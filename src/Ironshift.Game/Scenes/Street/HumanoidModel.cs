@@ -30,12 +30,12 @@ internal static class HumanoidModel
         var body = Joint(world, RobotAnimations.Body, root.Transform, new Vector3(0f, Hip, 0f) * scale);
         Mesh(world, "Pelvis", body, new Vector3(0f, 0.15f, 0f), new Vector3(1.9f, 0.6f, 1.1f), paint.Joints, scale);
         Mesh(world, "Torso", body, new Vector3(0f, 1.35f, 0f), new Vector3(2.6f, 1.9f, 1.5f), paint.Armour, scale);
-        Mesh(world, "Chest", body, new Vector3(0f, 1.5f, 0.76f), new Vector3(1.5f, 0.8f, 0.1f), paint.Glow, scale);
+        Light(world, "Chest", body, new Vector3(0f, 1.5f, 0.76f), new Vector3(1.5f, 0.8f, 0.1f), paint.Glow, scale);
         Mesh(world, "Pack", body, new Vector3(0f, 1.4f, -0.95f), new Vector3(1.6f, 1.3f, 0.5f), paint.Joints, scale);
 
         var head = Joint(world, "Head", body, new Vector3(0f, 2.3f, 0f) * scale);
         Mesh(world, "Helmet", head, new Vector3(0f, 0.45f, 0f), new Vector3(1f, 0.85f, 1.05f), paint.Armour, scale);
-        Mesh(world, "Visor", head, new Vector3(0f, 0.5f, 0.53f), new Vector3(0.8f, 0.22f, 0.06f), paint.Glow, scale);
+        Light(world, "Visor", head, new Vector3(0f, 0.5f, 0.53f), new Vector3(0.8f, 0.22f, 0.06f), paint.Glow, scale);
 
         foreach (var side in new[] { -1f, 1f })
         {
@@ -77,6 +77,10 @@ internal static class HumanoidModel
         joint.Transform.LocalPosition = at;
         return joint.Transform;
     }
+
+    /// <summary>A lit-up part (chest light, visor): unlit, so the robot's glow shows at any range and in the shade.</summary>
+    private static void Light(World world, string name, Transform joint, Vector3 at, Vector3 size, Color color, float scale) =>
+        Shapes.GlowPart(world, name, MeshFactory.Cube, at * scale, size * scale, color, joint);
 
     private static void Mesh(World world, string name, Transform joint, Vector3 at, Vector3 size, Color color, float scale) =>
         Shapes.Part(world, name, MeshFactory.Cube, at * scale, size * scale, color, joint);

@@ -39,8 +39,9 @@ public static class DroneTemplate
         var drone = world.CreateObject(Name);
         drone.Tag = GameTags.Enemy;
         Part(world, "Hull", MeshFactory.Cube, Vector3.Zero, new Vector3(2.4f, 0.8f, 3f), Hull, drone.Transform);
-        Part(world, "Stripe", MeshFactory.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(0.5f, 0.06f, 3f), Trim, drone.Transform);
-        Part(world, "Eye", MeshFactory.Sphere, new Vector3(0f, -0.05f, 1.5f), new Vector3(0.7f, 0.5f, 0.4f), Eye, drone.Transform);
+        // The eye and the stripe glow: against the sky a drone is a dark shape, its red eye says what it is.
+        Shapes.GlowPart(world, "Stripe", MeshFactory.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(0.5f, 0.06f, 3f), Trim, drone.Transform);
+        Shapes.GlowPart(world, "Eye", MeshFactory.Sphere, new Vector3(0f, -0.05f, 1.5f), new Vector3(0.7f, 0.5f, 0.4f), Eye, drone.Transform);
         Part(world, "Gun", MeshFactory.Cylinder, new Vector3(0f, -0.6f, 1.1f), new Vector3(0.25f, 1.2f, 0.25f), Arm, drone.Transform)
             .Transform.LocalRotation = Rotation.FromEuler(90f, 0f, 0f);
         var muzzle = world.CreateObject("Muzzle", drone.Transform);

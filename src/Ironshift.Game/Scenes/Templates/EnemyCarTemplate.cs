@@ -22,6 +22,9 @@ public static class EnemyCarTemplate
     private static readonly Color Steel = new(0.55f, 0.56f, 0.6f);
     private static readonly Color Warning = new(1f, 0.75f, 0.05f);
 
+    private static readonly Color HeadLamp = new(1f, 0.95f, 0.75f);
+    private static readonly Color TailLamp = new(1f, 0.1f, 0.08f);
+
     public static Template Rammer(EnemyStats stats) => new("EnemyRammer", w => Build(w, stats, shot: null));
 
     public static Template Gunner(EnemyStats stats)
@@ -39,6 +42,8 @@ public static class EnemyCarTemplate
         var root = car.GameObject;
         root.Tag = GameTags.Vehicle;
         car.playerControlled = false;
+
+        Lamps(world, root.Transform);
 
         var ai = root.AddComponent<TrafficAI>();
         ai.cruiseSpeed = 11f;
@@ -76,5 +81,18 @@ public static class EnemyCarTemplate
         marker.color = Warning;
         HealthBarModel.Add(world, root.Transform, 3.2f, 2.6f);
         return root;
+    }
+
+    /// <summary>Headlamps and tail lamps lit: a car coming or going reads as one down a long street.</summary>
+    private static void Lamps(World world, Transform car)
+    {
+        var front = (CarFactory.BodySize.Z * 0.5f) + 0.02f;
+        var y = CarFactory.BodyCenter.Y + 0.1f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var x = side * CarFactory.BodySize.X * 0.33f;
+            Shapes.GlowPart(world, "HeadLamp", MeshFactory.Cube, new Vector3(x, y, front), new Vector3(0.4f, 0.2f, 0.05f), HeadLamp, car);
+            Shapes.GlowPart(world, "TailLamp", MeshFactory.Cube, new Vector3(x, y, -front), new Vector3(0.4f, 0.16f, 0.05f), TailLamp, car);
+        }
     }
 }

@@ -47,9 +47,11 @@ public static class ZombieTemplate
         Part(world, "Belly", body, new Vector3(0.25f, 0.6f, 0.38f), new Vector3(0.5f, 0.45f, 0.1f), Skin);
         var head = Joint(world, "Head", body, new Vector3(0f, 1.65f, 0.1f));
         Part(world, "Skull", head, new Vector3(0f, 0.35f, 0f), new Vector3(0.75f, 0.75f, 0.75f), Skin);
-        Part(world, "Mouth", head, new Vector3(0f, 0.18f, 0.38f), new Vector3(0.4f, 0.14f, 0.05f), Mouth);
-        Part(world, "EyeL", head, new Vector3(-0.17f, 0.45f, 0.38f), new Vector3(0.14f, 0.1f, 0.05f), Mouth);
-        Part(world, "EyeR", head, new Vector3(0.17f, 0.42f, 0.38f), new Vector3(0.1f, 0.1f, 0.05f), Mouth);
+
+        // Glowing acid mouth and eyes, a little proud of the face: a zombie reads as one from across a square.
+        Glow(world, "Mouth", head, new Vector3(0f, 0.18f, 0.39f), new Vector3(0.42f, 0.15f, 0.06f));
+        Glow(world, "EyeL", head, new Vector3(-0.17f, 0.45f, 0.39f), new Vector3(0.16f, 0.12f, 0.06f));
+        Glow(world, "EyeR", head, new Vector3(0.17f, 0.42f, 0.39f), new Vector3(0.12f, 0.12f, 0.06f));
 
         foreach (var side in new[] { -1f, 1f })
         {
@@ -98,6 +100,9 @@ public static class ZombieTemplate
         joint.Transform.LocalPosition = at;
         return joint.Transform;
     }
+
+    private static void Glow(World world, string name, Transform joint, Vector3 at, Vector3 size) =>
+        Shapes.GlowPart(world, name, MeshFactory.Cube, at, size, Mouth, joint);
 
     private static void Part(World world, string name, Transform joint, Vector3 at, Vector3 size, Color color) =>
         Shapes.Part(world, name, MeshFactory.Cube, at, size, color, joint);

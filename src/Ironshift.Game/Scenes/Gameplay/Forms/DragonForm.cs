@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Game.Audio;
 using Ironshift.Game.Content;
+using Ironshift.Game.Effects;
 using Ironshift.Game.Enemies;
 using Ironshift.Game.Player.Flight;
 using Ironshift.Platform.Animation;
@@ -23,9 +24,11 @@ internal static class DragonForm
     public const string MouthPath = DragonAnimations.Neck + "/Head/Mouth";
 
     private static readonly Color FlameColor = new(1f, 0.62f, 0.15f, 0.95f);
+    private static readonly Color EmberColor = new(1f, 0.75f, 0.3f, 1f);
     private static readonly Color CoreColor = new(1f, 0.95f, 0.7f, 1f);
     private static readonly Vector3 BreathVolume = new(6f, 6f, 22f);
     private const float BreathSpeed = 28f;
+    private const float BreathAimDown = 16f;
 
     public static FlyingForm Build(World world, FormTuning forms, Transform players, Transform cameras, Vector3 at, int robot, Func<bool>? inputCounts)
     {
@@ -161,17 +164,21 @@ internal static class DragonForm
         var mouth = head.Find("Mouth")!;
         var flame = mouth.GameObject.AddComponent<ParticleSystem>();
         flame.Shape = ParticleShape.Cone;
-        flame.ShapeAngle = 8f;
-        flame.ShapeRadius = 0.35f;
+        // Wide enough to fan out on screen when the chase camera looks straight along it.
+        flame.ShapeAngle = 16f;
+        flame.ShapeRadius = 0.5f;
         flame.StartColor = FlameColor;
-        flame.EmissionRate = 150f;
+        flame.EmissionRate = 170f;
         flame.StartSpeed = BreathSpeed;
-        flame.StartSize = 1.2f;
-        flame.EndSizeFactor = 4.5f;
+        flame.StartSize = 0.8f;
+        flame.EndSizeFactor = 8f;
+
+        // Full strength most of the way: a flame faded from the jaws is gone before it reaches anything.
+        flame.FadeFrom = 0.55f;
 
         // The flame reaches as far as the volume burns.
         flame.StartLifetime = BreathVolume.Z / BreathSpeed;
-        flame.MaxParticles = 130;
+        flame.MaxParticles = 150;
         flame.PlayOnAwake = false;
 
         var heart = world.CreateObject("FlameCore", mouth).AddComponent<ParticleSystem>();
@@ -180,11 +187,25 @@ internal static class DragonForm
         heart.StartColor = CoreColor;
         heart.EmissionRate = 90f;
         heart.StartSpeed = BreathSpeed;
-        heart.StartSize = 0.7f;
+        heart.StartSize = 0.5f;
         heart.EndSizeFactor = 2.2f;
         heart.StartLifetime = flame.StartLifetime * 0.55f;
         heart.MaxParticles = 45;
         heart.PlayOnAwake = false;
+
+        var embers = world.CreateObject("Embers", mouth).AddComponent<ParticleSystem>();
+        embers.ShapeAngle = 30f;
+        embers.ShapeRadius = 0.6f;
+        embers.StartColor = EmberColor;
+        embers.EmissionRate = 70f;
+        embers.StartSpeed = BreathSpeed * 0.8f;
+        embers.StartSize = 0.35f;
+        embers.EndSizeFactor = 0.4f;
+        embers.StartLifetime = 1.1f;
+        embers.Gravity = 0.35f;
+        embers.FadeFrom = 0.6f;
+        embers.MaxParticles = 90;
+        embers.PlayOnAwake = false;
 
         // A body of its own (kinematic), so the volume does not join the dragon's compound and reports its own entries.
         var volume = world.CreateObject("FireVolume", mouth);
@@ -199,12 +220,52 @@ internal static class DragonForm
         var breath = dragon.AddComponent<FireBreath>();
         breath.flame = flame;
         breath.core = heart;
+        breath.embers = embers;
         breath.flameSpeed = BreathSpeed;
         breath.heading = dragon.Transform;
+
+        // Down towards the street, clear of the head and the body from the chase camera above and behind.
+        breath.aimDown = BreathAimDown;
         breath.volume = volume;
         breath.source = sounds;
         breath.roar = GameSounds.Get(GameSounds.Whoosh);
+        Heat(world, dragon, breath, flame);
         return breath;
+    }
+
+    /// <summary>The lit patch and the licking flames where the breath meets the street or a wall.</summary>
+    private static void Heat(World world, GameObject dragon, FireBreath breath, ParticleSystem flame)
+    {
+        var heat = dragon.AddComponent<FlameHeat>();
+        heat.breath = breath;
+        heat.flame = flame;
+        heat.reach = BreathVolume.Z + 4f;
+        heat.nearRadius = 8f;
+        heat.farRadius = 5f;
+
+        var patch = world.CreateObject("HeatPatch", dragon.Transform);
+        patch.AddComponent<MeshFilter>().Mesh = MeshFactory.Cylinder;
+        var material = new Material { Name = "HeatPatch", RenderQueue = RenderQueue.Transparent, Color = heat.patchColor };
+        var renderer = patch.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
+        renderer.Enabled = false;
+        heat.patch = patch.Transform;
+        heat.patchRenderer = renderer;
+        heat.patchMaterial = material;
+
+        var licks = world.CreateObject("HeatFlames", dragon.Transform).AddComponent<ParticleSystem>();
+        licks.ShapeAngle = 20f;
+        licks.ShapeRadius = 2f;
+        licks.StartColor = FlameColor;
+        licks.EmissionRate = 0f;
+        licks.StartSpeed = 8f;
+        licks.StartSize = 1.8f;
+        licks.EndSizeFactor = 0.3f;
+        licks.StartLifetime = 0.6f;
+        licks.Gravity = -0.2f;
+        licks.MaxParticles = 60;
+        heat.licks = licks;
     }
 
     private static GameObject Part(World world, string name, Mesh mesh, Vector3 at, Vector3 size, Color color, Transform parent) =>
