@@ -24,11 +24,11 @@ public sealed class GameSettings : IWorldSystem
     public const float MaxSensitivity = 3f;
 
     /// <summary>
-    /// The level that comes nearest the frame goals in the level-10 fight drawn by the software
-    /// rasteriser at 1280×720 (perf-table's quality rows: medium's shadow map costs about half as much
-    /// again as the whole frame at low); a player with a real GPU turns it up.
+    /// The richest level whose level-10 fight, drawn by the software rasteriser at 1280×720, holds the
+    /// frame goals with room on a quiet machine (perf-table's quality rows: medium 9.3 ms median, 12.4 ms
+    /// at the 99th percentile; high's multisampling would add about 7 ms); a real GPU takes high.
     /// </summary>
-    public const QualityLevel DefaultQuality = QualityLevel.Low;
+    public const QualityLevel DefaultQuality = QualityLevel.Medium;
 
     private static readonly Key[] DefaultKeys =
     [
