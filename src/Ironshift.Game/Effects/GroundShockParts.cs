@@ -22,16 +22,7 @@ public static class GroundShockParts
         var shock = robot.AddComponent<GroundShock>();
         shock.controller = controller;
 
-        var ring = world.CreateObject("ShockRing", robot.Transform);
-        ring.AddComponent<MeshFilter>().Mesh = RingMesh.Value;
-        var material = new Material { Name = "ShockRing", RenderQueue = RenderQueue.Transparent, Color = shock.ringColor };
-        var renderer = ring.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        renderer.CastShadows = false;
-        renderer.Enabled = false;
-        shock.ring = ring.Transform;
-        shock.ringRenderer = renderer;
-        shock.ringMaterial = material;
+        (shock.ring, shock.ringRenderer, shock.ringMaterial) = EffectMesh.Create(robot.Transform, "ShockRing", RingMesh.Value, shock.ringColor);
 
         var dustObj = world.CreateObject("ShockDust", robot.Transform);
         var dust = dustObj.AddComponent<ParticleSystem>();

@@ -34,11 +34,11 @@ internal static class CarOverlay
         return canvas.GameObject;
     }
 
+    // Steering and throttle hold the keys the car reads.
     private static Button Hold(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Key key)
     {
-        var button = UiFactory.Button(parent, name, caption, anchor, at, new Vector2(120f, 120f), HudStyle.Control, null, key, 20f);
-        button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
-        button.GameObject.AddComponent<TouchButton>().key = key;
+        var button = OverlayParts.Round(parent, name, caption, anchor, at, key, 20f);
+        button.GameObject.GetComponent<TouchButton>()!.key = key;
         return button;
     }
 }

@@ -243,16 +243,7 @@ internal static class DragonForm
         heat.nearRadius = 8f;
         heat.farRadius = 5f;
 
-        var patch = world.CreateObject("HeatPatch", dragon.Transform);
-        patch.AddComponent<MeshFilter>().Mesh = MeshFactory.Cylinder;
-        var material = new Material { Name = "HeatPatch", RenderQueue = RenderQueue.Transparent, Color = heat.patchColor };
-        var renderer = patch.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        renderer.CastShadows = false;
-        renderer.Enabled = false;
-        heat.patch = patch.Transform;
-        heat.patchRenderer = renderer;
-        heat.patchMaterial = material;
+        (heat.patch, heat.patchRenderer, heat.patchMaterial) = EffectMesh.Create(dragon.Transform, "HeatPatch", MeshFactory.Cylinder, heat.patchColor);
 
         var licks = world.CreateObject("HeatFlames", dragon.Transform).AddComponent<ParticleSystem>();
         licks.ShapeAngle = 20f;

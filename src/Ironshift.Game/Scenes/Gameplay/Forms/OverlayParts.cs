@@ -25,10 +25,17 @@ internal static class OverlayParts
     public static Button Hold(Transform parent, string name, string caption, Vector2 at, GameAction action, float fontSize)
     {
         var key = GameSettings.Of(parent.GameObject.World).KeyOf(action);
-        var button = UiFactory.Button(parent, name, caption + "[" + KeyNames.Caption(key) + "]", UiFactory.BottomRight, at, new Vector2(120f, 120f), HudStyle.Control, null, key, fontSize);
+        var button = Round(parent, name, caption + "[" + KeyNames.Caption(key) + "]", UiFactory.BottomRight, at, key, fontSize);
+        BoundKey.Attach(button, action, caption);
+        return button;
+    }
+
+    /// <summary>A round touch button pressed by <paramref name="key"/>; it holds nothing until told what (a key or an action).</summary>
+    public static Button Round(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Key key, float fontSize)
+    {
+        var button = UiFactory.Button(parent, name, caption, anchor, at, new Vector2(120f, 120f), HudStyle.Control, null, key, fontSize);
         button.GameObject.GetComponent<Image>()!.Sprite = Sprite.Circle;
         button.GameObject.AddComponent<TouchButton>();
-        BoundKey.Attach(button, action, caption);
         return button;
     }
 
